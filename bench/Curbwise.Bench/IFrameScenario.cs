@@ -1,0 +1,8 @@
+namespace Curbwise.Bench;
+
+/// <summary>A scene set up for measuring, advanced one frame at a time.</summary>
+public interface IFrameScenario : IDisposable
+{
+    string Description { get; }
+    void Frame();
+}

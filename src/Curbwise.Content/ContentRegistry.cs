@@ -1,0 +1,25 @@
+using Curbwise.Content.Scenes;
+using Curbwise.Engine.Scenes;
+
+namespace Curbwise.Content;
+
+/// <summary>Registers every scene and template of the game once per process.</summary>
+public static class ContentRegistry
+{
+    private static readonly object Gate = new();
+    private static bool _registered;
+
+    /// <summary>The scene a plain start opens.</summary>
+    public const string StartScene = BootScene.Name;
+
+    public static void RegisterAll()
+    {
+        lock (Gate)
+        {
+            if (_registered)
+                return;
+            _registered = true;
+            SceneManager.Register(BootScene.Name, BootScene.Build);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Curbwise.Engine.Hosting;
+
+/// <summary>How the game is run: from the command line, or by tests and benchmarks in process.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames (0: run until the window closes; headless runs need a number).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Fixed real seconds per frame for repeatable runs (headless default 1/60).</summary>
+    public float? FixedDelta { get; init; }
+
+    public string? Scene { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? EventsFile { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Extra key-value settings the game reads (such as "play" or "car").</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+}

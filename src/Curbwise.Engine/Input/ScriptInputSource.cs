@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Curbwise.Engine.Input;
+
+/// <summary>
+/// Replays timed input from a text script, one event a line:
+/// <code>
+/// # comment
+/// 0.50 key down W          # at 0.5 s of real loop time; "key up W", "key tap W" (down for one frame)
+/// @120 key up W            # at frame 120
+/// 1.00 axis Horizontal 0.5 # named axis value (stays until changed)
+/// 1.00 button Camera tap   # named button: down, up or tap
+/// 2.00 touch 0 down 640 360  # finger id, bottom-left pixels; "touch 0 move X Y", "touch 0 up"
+/// 3.00 tilt 0.2 -0.5 -0.8  # device acceleration
+/// 4.00 pad LeftX -1        # gamepad axis; "pad South down|up|tap" for buttons
+/// </code>
+/// </summary>
+public sealed class ScriptInputSource : IInputSource
+{
+    private readonly List<ScriptEvent> _events;
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<GamepadButton> _pad = [];
+    private readonly Dictionary<GamepadAxis, float> _padAxes = [];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<Action<InputState>> _releaseNextFrame = [];
+    private Vector3? _tilt;
+    private int _next;
+
+    private ScriptInputSource(List<ScriptEvent> events) => _events = events;
+
+    public static ScriptInputSource FromFile(string path) => Parse(File.ReadAllLines(path), path);
+
+    /// <summary>Parses a script; errors name the source and line.</summary>
+    public static ScriptInputSource Parse(IEnumerable<string> lines, string source = "script")
+    {
+        var events = new List<ScriptEvent>();
+        int lineNo = 0;
+        foreach (string raw in lines)
+        {
+            lineNo++;
+            string line = raw;
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+                line = line[..hash];
+            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0)
+                continue;
+            if (parts.Length < 2)
+                throw new FormatException($"{source}:{lineNo}: expected '<time> <command> ...'");
+            events.Add(ScriptEvent.Parse(parts, source, lineNo));
+        }
+        events.Sort(static (a, b) => a.CompareTo(b));
+        return new ScriptInputSource(events);
+    }
+
+    public bool Finished => _next >= _events.Count;
+
+    public void Sample(InputState input, GameClock clock)
+    {
+        foreach (Action<InputState> release in _releaseNextFrame)
+            release(input);
+        _releaseNextFrame.Clear();
+        while (_next < _events.Count && _events[_next].IsDue(clock))
+            Apply(_events[_next++], input);
+        foreach (KeyValuePair<int, Vector2> f in _fingers)
+            input.ReportTouch(f.Key, f.Value);
+        foreach (KeyValuePair<string, float> a in _axes)
+            input.SetVirtualAxis(a.Key, a.Value);
+        if (_tilt is Vector3 t)
+            input.ReportAcceleration(t);
+    }
+
+    private void Apply(ScriptEvent e, InputState input)
+    {
+        string[] a = e.Args;
+        switch (e.Command)
+        {
+            case "key":
+                KeyCode key = Enum.Parse<KeyCode>(a[1], ignoreCase: true);
+                ApplyHeld(a[0], held => { input.SetKey(key, held); }, _held, key);
+                break;
+            case "pad" when Enum.TryParse(a[0], true, out GamepadAxis axis):
+                input.SetPadAxis(axis, Num(a[1]));
+                input.SetGamepadConnected(true);
+                _padAxes[axis] = Num(a[1]);
+                break;
+            case "pad":
+                GamepadButton button = Enum.Parse<GamepadButton>(a[0], ignoreCase: true);
+                input.SetGamepadConnected(true);
+                ApplyHeld(a[1], held => { input.SetPadButton(button, held); }, _pad, button);
+                break;
+            case "axis":
+                _axes[a[0]] = Num(a[1]);
+                break;
+            case "button":
+                string name = a[0];
+                _axes[name] = a[1] == "up" ? 0f : 1f;
+                if (a[1] == "tap")
+                    _releaseNextFrame.Add(_ => _axes[name] = 0f);
+                break;
+            case "touch":
+                int id = int.Parse(a[0], CultureInfo.InvariantCulture);
+                if (a[1] == "up")
+                    _fingers.Remove(id);
+                else
+                    _fingers[id] = new Vector2(Num(a[2]), Num(a[3]));
+                break;
+            case "tilt":
+                _tilt = new Vector3(Num(a[0]), Num(a[1]), Num(a[2]));
+                break;
+        }
+    }
+
+    private void ApplyHeld<T>(string action, Action<bool> set, HashSet<T> held, T item)
+    {
+        switch (action)
+        {
+            case "down":
+                held.Add(item);
+                set(true);
+                break;
+            case "up":
+                held.Remove(item);
+                set(false);
+                break;
+            case "tap":
+                set(true);
+                _releaseNextFrame.Add(_ => set(false));
+                break;
+            default:
+                throw new FormatException($"expected down, up or tap, got '{action}'");
+        }
+    }
+
+    private static float Num(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private readonly record struct ScriptEvent(float Time, int Frame, string Command, string[] Args, int Order)
+    {
+        private static int _order;
+
+        public bool IsDue(GameClock clock) => Frame >= 0 ? clock.FrameCount >= Frame : clock.RealTime >= Time - 1e-5f;
+
+        public int CompareTo(ScriptEvent other)
+        {
+            int c = Frame >= 0 && other.Frame >= 0 ? Frame.CompareTo(other.Frame) : Time.CompareTo(other.Time);
+            return c != 0 ? c : Order.CompareTo(other.Order);
+        }
+
+        public static ScriptEvent Parse(string[] parts, string source, int line)
+        {
+            string when = parts[0];
+            string command = parts[1].ToLowerInvariant();
+            string[] args = parts[2..];
+            int need = command switch
+            {
+                "key" or "axis" or "button" or "pad" => 2,
+                "touch" => 2,
+                "tilt" => 3,
+                _ => throw new FormatException($"{source}:{line}: unknown command '{parts[1]}'"),
+            };
+            if (args.Length < need || (command == "touch" && args[1] != "up" && args.Length < 4))
+                throw new FormatException($"{source}:{line}: too few arguments for '{command}'");
+            try
+            {
+                if (command == "key")
+                    Enum.Parse<KeyCode>(args[1], ignoreCase: true);
+                if (when.StartsWith('@'))
+                    return new ScriptEvent(0f, int.Parse(when[1..], CultureInfo.InvariantCulture), command, args, _order++);
+                return new ScriptEvent(float.Parse(when, CultureInfo.InvariantCulture), -1, command, args, _order++);
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
+            {
+                throw new FormatException($"{source}:{line}: {e.Message}", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Curbwise.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

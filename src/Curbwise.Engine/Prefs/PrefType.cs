@@ -1,0 +1,8 @@
+namespace Curbwise.Engine.Prefs;
+
+public enum PrefType
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,11 @@
+namespace Curbwise.Engine.Routines;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Condition,
+    OtherRoutine,
+}

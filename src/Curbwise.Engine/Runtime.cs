@@ -1,0 +1,383 @@
+using System.Reflection;
+using Curbwise.Engine.Hosting;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Prefs;
+using Curbwise.Engine.Routines;
+using Curbwise.Engine.Scenes;
+
+namespace Curbwise.Engine;
+
+/// <summary>
+/// The game loop: owns the objects, clocks, routines, scenes, preferences and input of one running game,
+/// and calls the components in a fixed order every frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private readonly List<Behaviour> _startBatch = [];
+    private readonly List<Component> _deferredAwake = [];
+    private readonly List<DelayedDestroy> _destroyQueue = [];
+    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly Action _guiPass;
+    private int _deferDepth;
+    private bool _behavioursDirty;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        _current = this;
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Prefs = new PreferenceStore(Options.DataFolder);
+        Events = Options.EventsFile is null ? EventLog.Disabled : new EventLog(Options.EventsFile, Clock);
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        _guiPass = RunGui;
+        Prefs.Written += key => Events.Emit("pref", "key", key);
+    }
+
+    /// <summary>The loop that runs on this thread.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public RuntimeOptions Options { get; }
+    public GameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public PreferenceStore Prefs { get; }
+    public EventLog Events { get; }
+    public ScreenInfo Screen { get; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Supplies input each frame (devices or a script); none means no input.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws the frame; the GUI pass is handed over so it runs inside the backend's drawing.</summary>
+    public IPresenter? Presenter { get; set; }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    public void RegisterService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame that took realDelta seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        _current = this;
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        InputSource?.Sample(Input, Clock);
+        Input.EndSample(Clock.UnscaledDeltaTime);
+        Scenes.AdvanceBackgroundLoads();
+        RunStarts();
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            RunPhase(Phase.FixedUpdate);
+            foreach (IFixedStepSystem s in _fixedSystems)
+                s.FixedStep(Time.FixedDeltaTime);
+            Clock.InFixedStep = false;
+            RunStarts();
+        }
+        RunPhase(Phase.Update);
+        Routines.ResumeFrameWaits();
+        RunStarts();
+        RunPhase(Phase.LateUpdate);
+        if (Presenter is null)
+            RunGui();
+        else
+            Presenter.Present(this, _guiPass);
+        Routines.ResumeEndOfFrame();
+        RunDestroyQueue();
+        CompactBehaviours();
+        Prefs.FlushIfDirty();
+        Scenes.SwitchIfPending();
+        Events.Frame();
+    }
+
+    private void RunGui() => RunPhase(Phase.Gui);
+
+    private enum Phase { FixedUpdate, Update, LateUpdate, Gui }
+
+    private void RunPhase(Phase phase)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled || !BehaviourHooks.Has(b, phase))
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.FixedUpdate: b.FixedUpdate(); break;
+                    case Phase.Update: b.Update(); break;
+                    case Phase.LateUpdate: b.LateUpdate(); break;
+                    default: b.OnGui(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Error($"[Runtime]: {b.GetType().Name}.{phase} on '{b.GameObject.Name}' failed: {e}");
+            }
+        }
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued)
+            return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (Behaviour b in _startBatch)
+            {
+                b.StartQueued = false;
+                if (b.Started || !b.IsActiveAndEnabled)
+                    continue;
+                b.Started = true;
+                try
+                {
+                    b.Start();
+                }
+                catch (Exception e)
+                {
+                    Logging.Log.Error($"[Runtime]: {b.GetType().Name}.Start on '{b.GameObject.Name}' failed: {e}");
+                }
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    // ---- awake deferral: scene builds and templates set fields before anything wakes ----
+
+    /// <summary>Runs build with Awake held back until it returns, then wakes the new components in creation order.</summary>
+    public void Build(Action build)
+    {
+        _deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _deferDepth--;
+            if (_deferDepth == 0)
+                WakeDeferred();
+        }
+    }
+
+    public T Build<T>(Func<T> build)
+    {
+        T result = default!;
+        Build(() => { result = build(); });
+        return result;
+    }
+
+    internal void AwakeOrDefer(Component c)
+    {
+        if (_deferDepth > 0)
+        {
+            _deferredAwake.Add(c);
+            return;
+        }
+        Wake(c);
+    }
+
+    private void WakeDeferred()
+    {
+        for (int i = 0; i < _deferredAwake.Count; i++)
+        {
+            Component c = _deferredAwake[i];
+            if (!c.Awoken && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+                Wake(c);
+        }
+        _deferredAwake.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.Awoken)
+            return;
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            try
+            {
+                b.EnterAwake();
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Error($"[Runtime]: {b.GetType().Name}.Awake on '{b.GameObject.Name}' failed: {e}");
+            }
+            return;
+        }
+        c.Awoken = true;
+        try
+        {
+            c.Awake();
+            c.ActiveStateChanged();
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Error($"[Runtime]: {c.GetType().Name}.Awake on '{c.GameObject.Name}' failed: {e}");
+        }
+    }
+
+    internal void Forget(Component c)
+    {
+        if (c is Behaviour)
+            _behavioursDirty = true;
+    }
+
+    private void CompactBehaviours()
+    {
+        if (!_behavioursDirty)
+            return;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _behavioursDirty = false;
+    }
+
+    // ---- hierarchy roots ----
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal GameObject? FindActive(Func<GameObject, bool> match)
+    {
+        foreach (GameObject root in _roots)
+        {
+            GameObject? found = FindActive(root, match);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.ActiveInHierarchy)
+            return null;
+        if (match(go))
+            return go;
+        foreach (Transform child in go.Transform.Children)
+        {
+            GameObject? found = FindActive(child.GameObject, match);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal void FindAllActive(Func<GameObject, bool> match, List<GameObject> results)
+    {
+        foreach (GameObject root in _roots)
+            CollectActive(root, match, results);
+    }
+
+    private static void CollectActive(GameObject go, Func<GameObject, bool> match, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        if (match(go))
+            results.Add(go);
+        foreach (Transform child in go.Transform.Children)
+            CollectActive(child.GameObject, match, results);
+    }
+
+    // ---- destruction ----
+
+    private readonly record struct DelayedDestroy(GameObject? Object, Component? Component, float DueTime);
+
+    internal void QueueDestroy(GameObject go, float delay) =>
+        _destroyQueue.Add(new DelayedDestroy(go, null, Clock.GameTime + delay));
+
+    internal void QueueDestroy(Component c) => _destroyQueue.Add(new DelayedDestroy(null, c, Clock.GameTime));
+
+    private void RunDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DelayedDestroy d = _destroyQueue[i];
+            if (d.DueTime > Clock.GameTime + 1e-6f)
+                continue;
+            _destroyQueue.RemoveAt(i--);
+            if (d.Object is not null)
+                d.Object.DestroyNow();
+            else if (d.Component is { IsDestroyed: false } c)
+                c.GameObject.DestroyComponentNow(c);
+        }
+    }
+
+    /// <summary>Destroys every root object that does not survive scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count && !_roots[i].SurvivesSceneLoads)
+                _roots[i].DestroyNow();
+        }
+        _destroyQueue.RemoveAll(static d => d.Object is { IsDestroyed: true } || d.Component is { IsDestroyed: true });
+        _startQueue.RemoveAll(static b => b.IsDestroyed);
+        CompactBehaviours();
+    }
+
+    public void Dispose()
+    {
+        Prefs.FlushIfDirty();
+        Events.Dispose();
+        foreach (object s in _services.Values)
+            (s as IDisposable)?.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+
+    /// <summary>Which lifecycle methods a behaviour type overrides, so the loop skips empty calls.</summary>
+    private static class BehaviourHooks
+    {
+        private static readonly Dictionary<Type, int> Masks = [];
+
+        public static bool Has(Behaviour b, Phase phase) => (Mask(b.GetType()) & (1 << (int)phase)) != 0;
+
+        private static int Mask(Type t)
+        {
+            if (Masks.TryGetValue(t, out int mask))
+                return mask;
+            mask = Bit(t, nameof(Behaviour.FixedUpdate), Phase.FixedUpdate)
+                   | Bit(t, nameof(Behaviour.Update), Phase.Update)
+                   | Bit(t, nameof(Behaviour.LateUpdate), Phase.LateUpdate)
+                   | Bit(t, nameof(Behaviour.OnGui), Phase.Gui);
+            Masks[t] = mask;
+            return mask;
+        }
+
+        private static int Bit(Type t, string method, Phase phase)
+        {
+            MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return m is not null && m.DeclaringType != typeof(Behaviour) ? 1 << (int)phase : 0;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.CommandLine;
+using System.Globalization;
+using Curbwise.Engine.Hosting;
+
+namespace Curbwise.Hosting;
+
+/// <summary>The executable's options.</summary>
+public static class CommandLine
+{
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };
+    public static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames" };
+    public static readonly Option<float?> Dt = new("--dt") { Description = "Fixed seconds per frame (headless default 1/60)" };
+    public static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (boot, engine-lab, physics-lab, ...)" };
+    public static readonly Option<string?> Play = new("--play") { Description = "Start a mission directly: CAR:easy|normal:N" };
+    public static readonly Option<string?> Car = new("--car") { Description = "Car for the lab scenes (Compact, Elegant, Mountain, Country, Villain)" };
+    public static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a script file" };
+    public static readonly Option<string?> Events = new("--events") { Description = "Write what happened as JSON Lines to this file" };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, log and caches" };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame" };
+    public static readonly Option<string?> Size = new("--size") { Description = "Window size WxH (default 1280x720)" };
+    public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
+    public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
+
+    public static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("Curbwise — a driving-school game");
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, Size, Fullscreen, ValidateContent })
+            root.Options.Add(o);
+        return root;
+    }
+
+    public static HostOptions ToHostOptions(ParseResult r)
+    {
+        (int w, int h) = ParseSize(r.GetValue(Size));
+        var settings = new Dictionary<string, string>();
+        if (r.GetValue(Play) is string play)
+            settings["play"] = play;
+        if (r.GetValue(Car) is string car)
+            settings["car"] = car;
+        return new HostOptions
+        {
+            Headless = r.GetValue(Headless),
+            // A headless run without a frame count would never end.
+            Frames = r.GetValue(Frames) > 0 || !r.GetValue(Headless) ? r.GetValue(Frames) : 600,
+            FixedDelta = r.GetValue(Dt),
+            Scene = r.GetValue(Scene),
+            ScriptFile = r.GetValue(Script),
+            EventsFile = r.GetValue(Events),
+            DataDir = r.GetValue(DataDir),
+            ScreenshotFile = r.GetValue(Screenshot),
+            Width = w,
+            Height = h,
+            Fullscreen = r.GetValue(Fullscreen),
+            Settings = settings,
+        };
+    }
+
+    private static (int, int) ParseSize(string? size)
+    {
+        if (size is null)
+            return (1280, 720);
+        string[] parts = size.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--size '{size}' is not WxH (at least 320x240)");
+    }
+}

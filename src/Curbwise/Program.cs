@@ -1,0 +1,24 @@
+using System.CommandLine;
+using Curbwise.Content;
+using Curbwise.Engine.Hosting;
+using Curbwise.Hosting;
+
+RootCommand root = CommandLine.CreateRoot();
+root.SetAction(parse =>
+{
+    HostOptions options;
+    try
+    {
+        options = CommandLine.ToHostOptions(parse);
+    }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    ContentRegistry.RegisterAll();
+    using IPlatform platform = PlatformFactory.Create(options);
+    using var host = new GameHost(options, platform, ContentRegistry.StartScene);
+    return host.Run();
+});
+return root.Parse(args).Invoke();
