@@ -109,7 +109,11 @@ public sealed class Runtime : IDisposable
         Events.Frame();
     }
 
-    private void RunGui() => RunPhase(Phase.Gui);
+    private void RunGui()
+    {
+        ScreenSpace.Gui.BeginFrame();
+        RunPhase(Phase.Gui);
+    }
 
     private enum Phase { FixedUpdate, Update, LateUpdate, Gui }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Curbwise.Engine.Mathematics;
+
+namespace Curbwise.Engine.ScreenSpace;
+
+/// <summary>
+/// A text in screen space: its anchor point of the text's box sits on the position point plus <see cref="PixelOffset"/>.
+/// Its colour lives on <see cref="Material"/>, by default the font's shared material.
+/// </summary>
+public sealed class ScreenText : ScreenElement
+{
+    private FontMaterial? _material;
+
+    public string Text { get; set; } = "";
+    public Font? Font { get; set; }
+
+    /// <summary>Pixel size; 0 uses the font's own size.</summary>
+    public int FontSize { get; set; }
+
+    public TextAnchor Anchor { get; set; } = TextAnchor.UpperLeft;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    public Vector2 PixelOffset { get; set; }
+
+    /// <summary>The material the text is drawn with; unless set, the font's shared one.</summary>
+    public FontMaterial Material
+    {
+        get => _material ?? Font?.Material ?? FallbackMaterial;
+        set => _material = value;
+    }
+
+    /// <summary>Shortcut for the material's colour (shared by all texts of the font unless a material was set).</summary>
+    public Color Color
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
+
+    private static readonly FontMaterial FallbackMaterial = new(Color.White);
+
+    public int EffectiveSize => FontSize > 0 ? FontSize : Font?.Size ?? 16;
+
+    public override RectF GetScreenRect(ScreenInfo screen)
+    {
+        Vector2 size = Measure();
+        Vector2 p = PixelPoint(screen) + PixelOffset;
+        (float fx, float fy) = AnchorFractions(Anchor);
+        // Bottom-left corner of the box: the anchor point sits at (fx, fy) of the box, y upwards.
+        return new RectF(p.X - fx * size.X, p.Y - fy * size.Y, size.X, size.Y);
+    }
+
+    public Vector2 Measure() =>
+        (Runtime.Current.GetService<ITextMeasurer>() ?? DefaultMeasurer).Measure(Text, Font ?? DefaultFont, EffectiveSize);
+
+    /// <summary>Where the anchor lies in the box: x from the left, y from the bottom.</summary>
+    public static (float X, float Y) AnchorFractions(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 1f),
+        TextAnchor.UpperCenter => (0.5f, 1f),
+        TextAnchor.UpperRight => (1f, 1f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 0f),
+        TextAnchor.LowerCenter => (0.5f, 0f),
+        _ => (1f, 0f),
+    };
+
+    private static readonly EstimatedTextMeasurer DefaultMeasurer = new();
+    private static readonly Font DefaultFont = new("default", 16);
+}
