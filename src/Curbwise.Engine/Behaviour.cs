@@ -65,6 +65,9 @@ public abstract class Behaviour : Component
 
     internal override void ActiveStateChanged()
     {
+        // Disabling the behaviour alone leaves its routines running; deactivating the object stops them.
+        if (!GameObject.ActiveInHierarchy)
+            Runtime.Current.Routines.StopAll(this);
         bool now = IsActiveAndEnabled;
         if (now == _wasActiveAndEnabled || !Awoken)
             return;
@@ -76,7 +79,6 @@ public abstract class Behaviour : Component
         }
         else
         {
-            Runtime.Current.Routines.StopAll(this);
             OnDisable();
         }
     }

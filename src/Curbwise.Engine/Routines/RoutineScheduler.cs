@@ -111,12 +111,25 @@ public sealed class RoutineScheduler
                 if (!r.Pop())
                 {
                     Stop(r);
+                    ResumeAwaiters(r);
                     return;
                 }
                 continue;
             }
             if (Park(r, r.Top.Current))
                 return;
+        }
+    }
+
+    /// <summary>Routines waiting for one that just finished go on in the same frame.</summary>
+    private void ResumeAwaiters(Routine finished)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine w = _running[i];
+            if (!w.IsDone && w.Wait == RoutineWait.OtherRoutine && w.Awaited == finished)
+                Step(w);
         }
     }
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Curbwise.Engine.Input;
+
+namespace Curbwise.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    private static ScriptInputSource Script(params string[] lines) => ScriptInputSource.Parse(lines);
+
+    [Fact]
+    public void TouchPhasesFollowTheFingerFromDownToUp()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@1 touch 3 down 100 200", "@3 touch 3 move 110 200", "@5 touch 3 up");
+        var phases = new List<TouchPhase?>();
+        for (int i = 0; i < 6; i++)
+        {
+            fx.Frames(1);
+            phases.Add(fx.Runtime.Input.TouchCount > 0 ? fx.Runtime.Input.GetTouch(0).Phase : null);
+        }
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended, null], phases);
+    }
+
+    [Fact]
+    public void ThePrimaryPointerGoesDownAndUpForOneFrameEach()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@2 touch 0 down 10 20", "@4 touch 0 up");
+        var downs = new List<int>();
+        var ups = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            fx.Frames(1);
+            if (Curbwise.Engine.Input.Input.PointerDown)
+                downs.Add(Time.FrameCount);
+            if (Curbwise.Engine.Input.Input.PointerUp)
+                ups.Add(Time.FrameCount);
+        }
+        Assert.Equal([2], downs);
+        Assert.Equal([4], ups);
+        Assert.Equal(new Vector2(10, 20), Curbwise.Engine.Input.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void KeysReportDownAndUpOnTheirFramesAndEscapeIsTheBackKey()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@2 key down W", "@4 key up W", "@3 key tap Escape");
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            fx.Frames(1);
+            InputState s = fx.Runtime.Input;
+            seen.Add($"{(s.GetKeyDown(KeyCode.W) ? "d" : "")}{(s.GetKey(KeyCode.W) ? "h" : "")}{(s.GetKeyUp(KeyCode.W) ? "u" : "")}{(s.BackPressed ? "b" : "")}");
+        }
+        Assert.Equal(["", "dh", "hb", "u", ""], seen);
+    }
+
+    [Fact]
+    public void NamedAxesCombineKeysAndVirtualValuesWithinMinusOneToOne()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@1 key down D", "@1 axis Horizontal 0.5", "@3 key down A");
+        fx.Frames(1);
+        Assert.Equal(1f, fx.Runtime.Input.GetAxisRaw("Horizontal"));
+        fx.Frames(2);
+        Assert.Equal(0.5f, fx.Runtime.Input.GetAxisRaw("Horizontal"));
+        Assert.True(fx.Runtime.Input.GetAxis("Horizontal") <= 0.5f);
+    }
+
+    [Fact]
+    public void TheTiltIsEmulatedFromTheSteeringKeys()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@1 key down D");
+        float flat = fx.Runtime.Input.Acceleration.X;
+        fx.Frames(60);
+        Assert.Equal(0f, flat);
+        Assert.True(fx.Runtime.Input.Acceleration.X > 0.3f);
+        Assert.Equal(1f, fx.Runtime.Input.Acceleration.Length(), 2);
+    }
+
+    [Theory]
+    [InlineData("1.0 jump 3", "unknown command")]
+    [InlineData("x key down W", "script:1")]
+    [InlineData("1.0 key down NoSuchKey", "script:1")]
+    [InlineData("1.0 touch 0 down 5", "too few")]
+    public void BrokenScriptsNameTheLine(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => Script(line));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+}
