@@ -1,0 +1,92 @@
+using Raylib_cs;
+using EngineTexture = Curbwise.Engine.Rendering.Texture;
+
+namespace Curbwise.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GPU copies of engine textures, shared by the 3D presenter and the screen-space passes: a texture is uploaded
+/// on first use and again when its <see cref="EngineTexture.Version"/> moves (in place when its size stayed).
+/// </summary>
+public static class TextureUploader
+{
+    private sealed class GpuTexture(Texture2D texture)
+    {
+        public Texture2D Texture = texture;
+    }
+
+    private static readonly List<EngineTexture> Uploaded = [];
+
+    /// <summary>The raylib texture for an engine texture, uploaded or refreshed as needed (window thread only).</summary>
+    public static Texture2D Get(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu)
+        {
+            if (texture.BackendVersion != texture.Version)
+                Refresh(texture, gpu);
+            return gpu.Texture;
+        }
+        gpu = new GpuTexture(Upload(texture));
+        texture.BackendHandle = gpu;
+        texture.BackendVersion = texture.Version;
+        Uploaded.Add(texture);
+        return gpu.Texture;
+    }
+
+    /// <summary>Frees the GPU copy of a texture (it is uploaded again if drawn later).</summary>
+    public static void Release(EngineTexture texture)
+    {
+        if (texture.BackendHandle is not GpuTexture gpu)
+            return;
+        Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+        texture.BackendHandle = null;
+        texture.BackendVersion = -1;
+        Uploaded.Remove(texture);
+    }
+
+    /// <summary>Frees every GPU copy; call before the window closes.</summary>
+    public static void ReleaseAll()
+    {
+        for (int i = Uploaded.Count - 1; i >= 0; i--)
+            Release(Uploaded[i]);
+    }
+
+    private static void Refresh(EngineTexture texture, GpuTexture gpu)
+    {
+        if (gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+        {
+            Raylib_cs.Raylib.UpdateTexture(gpu.Texture, texture.Pixels);
+            ApplySampling(gpu.Texture, texture);
+        }
+        else
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+            gpu.Texture = Upload(texture);
+        }
+        texture.BackendVersion = texture.Version;
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* data = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        ApplySampling(gpu, texture);
+        return gpu;
+    }
+
+    private static void ApplySampling(Texture2D gpu, EngineTexture texture)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+}
