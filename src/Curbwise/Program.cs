@@ -18,6 +18,7 @@ root.SetAction(parse =>
     }
     ContentRegistry.RegisterAll();
     using IPlatform platform = PlatformFactory.Create(options);
+    options = PlatformFactory.Settle(options, platform);
     using var host = new GameHost(options, platform, ContentRegistry.StartScene);
     return host.Run();
 });

@@ -1,14 +1,36 @@
 using Curbwise.Engine.Hosting;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Raylib;
 
 namespace Curbwise.Hosting;
 
-/// <summary>Chooses the window or the headless platform.</summary>
+/// <summary>Chooses the window, or the headless platform when asked for or when no window can be opened.</summary>
 public static class PlatformFactory
 {
     public static IPlatform Create(HostOptions options)
     {
         if (options.Headless)
-            return new HeadlessPlatform(options.FixedDelta ?? 1f / 60f);
-        return new HeadlessPlatform(options.FixedDelta ?? 1f / 60f);
+            return Headless(options);
+        if (!HasDisplay())
+        {
+            Log.Warning("[Host]: no display (DISPLAY and WAYLAND_DISPLAY are unset); running headless");
+            return Headless(options);
+        }
+        RaylibPlatform? window = RaylibPlatform.TryOpen(options);
+        if (window is not null)
+            return window;
+        Log.Warning("[Host]: the window could not be opened; running headless");
+        return Headless(options);
     }
+
+    /// <summary>A window that fell back to headless still has to stop: it gets the headless frame count.</summary>
+    public static HostOptions Settle(HostOptions options, IPlatform platform) =>
+        platform.IsHeadless && options.Frames <= 0 ? options with { Frames = 600 } : options;
+
+    private static HeadlessPlatform Headless(HostOptions options) => new(options.FixedDelta ?? 1f / 60f);
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
