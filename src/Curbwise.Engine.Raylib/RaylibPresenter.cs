@@ -6,7 +6,7 @@ namespace Curbwise.Engine.Raylib;
 /// <summary>Draws a frame into the window: the cameras, then the overlay passes, then the immediate GUI.</summary>
 public sealed class RaylibPresenter : IPresenter, IDisposable
 {
-    private Rendering.Texture? _capture;
+    private Engine.Rendering.Texture? _capture;
 
     /// <summary>When set, the frame is copied into memory just before it is shown.</summary>
     public bool CaptureThisFrame { get; set; }
@@ -23,15 +23,15 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     }
 
     /// <summary>The frame captured by <see cref="CaptureThisFrame"/>, once.</summary>
-    public Rendering.Texture? TakeCapture()
+    public Engine.Rendering.Texture? TakeCapture()
     {
-        Rendering.Texture? shot = _capture;
+        Engine.Rendering.Texture? shot = _capture;
         _capture = null;
         return shot;
     }
 
     /// <summary>Reads the drawing surface as it is now (the frame being drawn, inside a frame).</summary>
-    public unsafe Rendering.Texture? CaptureNow()
+    public unsafe Engine.Rendering.Texture? CaptureNow()
     {
         Image image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
@@ -42,7 +42,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            return new Rendering.Texture("screenshot", image.Width, image.Height, pixels);
+            return new Engine.Rendering.Texture("screenshot", image.Width, image.Height, pixels);
         }
         finally
         {
