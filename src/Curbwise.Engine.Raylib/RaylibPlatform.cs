@@ -1,5 +1,7 @@
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Raylib.Rendering;
+using Curbwise.Engine.Raylib.ScreenSpace;
 using Raylib_cs;
 
 namespace Curbwise.Engine.Raylib;
@@ -15,6 +17,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly HostOptions _options;
     private readonly RaylibPresenter _presenter = new();
     private Runtime? _runtime;
+    private RaylibScreenSpace? _screenSpace;
     private int _pacedRate = -1;
     private int _framesStarted;
     private bool _closed;
@@ -60,6 +63,7 @@ public sealed class RaylibPlatform : IPlatform
         _runtime = runtime;
         runtime.Presenter = _presenter;
         runtime.InputSource = new RaylibInputSource();
+        _screenSpace = RaylibScreenSpace.Attach(runtime);
         ResizeScreen();
     }
 
@@ -89,7 +93,7 @@ public sealed class RaylibPlatform : IPlatform
 
     public void SaveScreenshot(string path)
     {
-        Rendering.Texture? shot = _presenter.TakeCapture() ?? _presenter.CaptureNow();
+        Engine.Rendering.Texture? shot = _presenter.TakeCapture() ?? _presenter.CaptureNow();
         if (shot is null)
         {
             Log.Warning($"[Raylib]: no frame to save as '{path}'");
@@ -115,6 +119,8 @@ public sealed class RaylibPlatform : IPlatform
             return;
         _closed = true;
         _presenter.Dispose();
+        _screenSpace?.Dispose();
+        TextureUploader.ReleaseAll();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -15,15 +15,8 @@ public sealed class GlyphTextMeasurer(ITextMeasurer faceless) : ITextMeasurer
             return faceless.Measure(text, font, size);
         GlyphAtlas atlas = face.Atlas(size);
         float width = 0f;
-        int start = 0;
-        while (true)
-        {
-            int end = TextLayout.LineEnd(text, start);
-            width = MathF.Max(width, atlas.LineWidth(text, start, end));
-            if (end >= text.Length)
-                break;
-            start = end + 1;
-        }
+        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
+            width = MathF.Max(width, atlas.LineWidth(text, start, TextLayout.LineEnd(text, start)));
         return new Vector2(MathF.Ceiling(width), TextLayout.LineCount(text) * atlas.LineHeight);
     }
 }

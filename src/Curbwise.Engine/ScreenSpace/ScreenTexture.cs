@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 
@@ -13,12 +14,22 @@ public sealed class ScreenTexture : ScreenElement
     public RectF PixelInset { get; set; }
     public Color Color { get; set; } = Color.NeutralTint;
 
+    /// <summary>Stretches the pixel rectangle about the position point (animations pop pictures in with it).</summary>
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>Degrees counter-clockwise about the position point; drawing only, hit tests use the upright rectangle.</summary>
+    public float Rotation { get; set; }
+
     public override RectF GetScreenRect(ScreenInfo screen)
     {
-        System.Numerics.Vector2 p = PixelPoint(screen);
-        return PixelInset.Offset(p.X, p.Y);
+        Vector2 p = PixelPoint(screen);
+        RectF r = PixelInset;
+        return new RectF(p.X + r.X * Scale.X, p.Y + r.Y * Scale.Y, r.Width * Scale.X, r.Height * Scale.Y);
     }
 
     /// <summary>The colour a texel is multiplied by when drawn (tint × 2), per channel.</summary>
     public static Color Modulation(Color tint) => new(tint.R * 2f, tint.G * 2f, tint.B * 2f, tint.A * 2f);
+
+    /// <summary>True when the modulation brightens some channel, which a plain vertex colour cannot express.</summary>
+    public static bool Brightens(Color tint) => tint.R > 0.5f || tint.G > 0.5f || tint.B > 0.5f || tint.A > 0.5f;
 }
