@@ -1,0 +1,40 @@
+using Curbwise.Engine;
+
+namespace Curbwise.Game.Services;
+
+/// <summary>
+/// Every outside address the game talks to. All are empty by default: no remote configuration is fetched,
+/// analytics stay in the local event file, no action reports or ad downloads are sent, no link opens.
+/// A host (or a test) registers its own instance as a runtime service.
+/// </summary>
+public sealed class ServiceSettings
+{
+    private static readonly ServiceSettings Defaults = new();
+
+    /// <summary>The remote-configuration JSON document (GET).</summary>
+    public string RemoteConfigUrl { get; init; } = "";
+
+    /// <summary>Where analytics events are posted as JSON, besides the local event file.</summary>
+    public string AnalyticsEndpoint { get; init; } = "";
+
+    /// <summary>The statistics endpoint of the action log.</summary>
+    public string ActionLogUrl { get; init; } = "";
+
+    /// <summary>The game's store page, opened by the rating prompt.</summary>
+    public string StorePageLink { get; init; } = "";
+
+    /// <summary>The text naming the current house-ad image.</summary>
+    public string AdDescriptionUrl { get; init; } = "";
+
+    /// <summary>Prefix of house-ad image addresses (prefix + image name).</summary>
+    public string AdImagePrefix { get; init; } = "";
+
+    /// <summary>Opened when the house ad is tapped.</summary>
+    public string AdClickLink { get; init; } = "";
+
+    /// <summary>Seconds a request may take before it is given up.</summary>
+    public float RequestTimeoutSeconds { get; init; } = 10f;
+
+    /// <summary>The settings of the running game: the registered instance, else the defaults.</summary>
+    public static ServiceSettings Current => Runtime.Current.GetService<ServiceSettings>() ?? Defaults;
+}

@@ -1,0 +1,110 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Prefs;
+
+namespace Curbwise.Game.State;
+
+public static partial class GlobalInit
+{
+    /// <summary>The player's settings and the screen classes derived from the window size.</summary>
+    public static class Setting
+    {
+        private const string ButtonSizeKey = "sys_conBSize";
+        private const string WheelSizeKey = "sys_conWSize";
+        private const string LanguageKey = "dil";
+
+        private static GlobalInitState S => GlobalInitState.Current;
+        private static PreferenceStore Store => Runtime.Current.Prefs;
+
+        /// <summary>1 sound effects on, 0 off.</summary>
+        public static int Sound { get => S.Sound.Get(Store); set => S.Sound.Set(Store, value); }
+
+        /// <summary>1 music on, 0 off.</summary>
+        public static int Music { get => S.Music.Get(Store); set => S.Music.Set(Store, value); }
+
+        /// <summary>0 or 1: touch controls for the left or the right hand.</summary>
+        public static int MirrorHud { get => S.MirrorHud.Get(Store); set => S.MirrorHud.Set(Store, value); }
+
+        /// <summary>0 steering wheel, 1 tilt, 2 arrow buttons.</summary>
+        public static int InputHud { get => S.InputHud.Get(Store); set => S.InputHud.Set(Store, value); }
+
+        /// <summary>Graphics quality 0 to 3.</summary>
+        public static int Quality { get => S.Quality.Get(Store); set => S.Quality.Set(Store, value); }
+
+        /// <summary>1: the chase camera turns to the rear view by itself while reversing.</summary>
+        public static int AutoReverse { get => S.AutoReverse.Get(Store); set => S.AutoReverse.Set(Store, value); }
+
+        /// <summary>1 when the machine has more than 600 MB of memory (written at first start).</summary>
+        public static int SysMem { get => S.SysMem.Get(Store); set => S.SysMem.Set(Store, value); }
+
+        /// <summary>Size step of the touch buttons, kept within −6…6.</summary>
+        public static int ControlButtonSize
+        {
+            get => Store.GetInt(ButtonSizeKey, 0);
+            set => Store.SetInt(ButtonSizeKey, Math.Clamp(value, -6, 6));
+        }
+
+        /// <summary>Size step of the steering wheel, kept within −8…8.</summary>
+        public static int ControlWheelSize
+        {
+            get => Store.GetInt(WheelSizeKey, 0);
+            set => Store.SetInt(WheelSizeKey, Math.Clamp(value, -8, 8));
+        }
+
+        /// <summary>Interface language: "English", "German", "French" or "Russian"; empty when never chosen.</summary>
+        public static string SysLang
+        {
+            get => Store.GetString(LanguageKey, "");
+            set => Store.SetString(LanguageKey, value);
+        }
+
+        /// <summary>Longer window side at least 1350 pixels; decided on first use and kept for the session.</summary>
+        public static bool IsHD
+        {
+            get
+            {
+                GlobalInitState s = S;
+                if (s.IsHD is null)
+                {
+                    ScreenInfo screen = Runtime.Current.Screen;
+                    s.IsHD = Math.Max(screen.Width, screen.Height) >= 1350;
+                }
+                return s.IsHD.Value;
+            }
+        }
+
+        /// <summary>Shadow toning runs at the highest quality only.</summary>
+        public static bool sToning => Quality > 2;
+
+        /// <summary>Pixel-size factor from the sum of the window sides, for the current window size.</summary>
+        public static float SizeMul
+        {
+            get
+            {
+                int s = ScreenSum;
+                if (s >= 3300)
+                    return 2.7f;
+                if (s >= 2650)
+                    return 2.15f;
+                return s < 1880 ? 1.0f : 1.6f;
+            }
+        }
+
+        /// <summary>"ld", "md" or "hd" by the sum of the window sides, for the current window size.</summary>
+        public static string SizeMode()
+        {
+            int s = ScreenSum;
+            if (s < 1880)
+                return "ld";
+            return s < 2650 ? "md" : "hd";
+        }
+
+        private static int ScreenSum
+        {
+            get
+            {
+                ScreenInfo screen = Runtime.Current.Screen;
+                return screen.Width + screen.Height;
+            }
+        }
+    }
+}

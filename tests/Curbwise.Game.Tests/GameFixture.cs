@@ -1,0 +1,56 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Logging;
+
+namespace Curbwise.Game.Tests;
+
+/// <summary>A fresh runtime with its own data folder and a record of every log line written while it runs.</summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _log = [];
+    private readonly RuntimeOptions _options;
+
+    public GameFixture(int width = 1280, int height = 720, string? eventsFile = null)
+    {
+        Log.ConsoleLevel = LogLevel.Error + 1;
+        DataDir = Directory.CreateTempSubdirectory("curbwise-game-test").FullName;
+        _options = new RuntimeOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height, EventsFile = eventsFile };
+        Runtime = new Runtime(_options);
+        Log.Written += Record;
+    }
+
+    public string DataDir { get; }
+    public Runtime Runtime { get; private set; }
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
+
+    public IEnumerable<string> Messages(LogLevel level) => _log.Where(l => l.Level == level).Select(l => l.Message);
+
+    public void ClearLog() => _log.Clear();
+
+    public void Frames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++)
+            Runtime.Frame(dt);
+    }
+
+    /// <summary>Ends this session (saving its preferences) and starts the next one over the same data folder.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Runtime = new Runtime(_options);
+    }
+
+    private void Record(LogLevel level, string message) => _log.Add((level, message));
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        Runtime.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
