@@ -33,6 +33,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     /// <summary>Reads the drawing surface as it is now (the frame being drawn, inside a frame).</summary>
     public unsafe Engine.Rendering.Texture? CaptureNow()
     {
+        // Whatever is still in raylib's batch has not reached the surface yet.
+        Rlgl.DrawRenderBatchActive();
         Image image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
