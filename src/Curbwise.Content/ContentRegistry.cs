@@ -20,6 +20,7 @@ public static class ContentRegistry
                 return;
             _registered = true;
             SceneManager.Register(BootScene.Name, BootScene.Build);
+            SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
         }
     }
 }

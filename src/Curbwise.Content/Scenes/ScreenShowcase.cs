@@ -1,0 +1,96 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// The screen layer on show: painted pictures at several depths (overlapping, one brightened by its tint), texts
+/// at all nine anchors in Latin, Turkish and Cyrillic, and a picture turned by the immediate GUI.
+/// </summary>
+public static class ScreenShowcase
+{
+    public static void Build()
+    {
+        Texture badge = PaintBadge(64f);
+        for (int i = 0; i < 3; i++)
+        {
+            ScreenTexture t = AddTexture($"badge_{i}", new Vector3(0.1f + 0.04f * i, 0.8f - 0.05f * i, 3 - i), badge);
+            t.Color = i == 1 ? new Color(0.8f, 0.8f, 0.8f, 0.5f) : Color.NeutralTint;
+        }
+        AddAnchoredTexts();
+        AddText("sample_tr", new Vector3(0.5f, 0.62f, 5), TextAnchor.MiddleCenter, "Çığ düştü, şoför İzmir'e gitti. ĞÜŞİÖÇ ğüşıöç", 28, bold: true);
+        AddText("sample_ru", new Vector3(0.5f, 0.55f, 5), TextAnchor.MiddleCenter, "Съешь же ещё этих мягких французских булок", 22, bold: false);
+        AddText("sample_small", new Vector3(0.5f, 0.44f, 5), TextAnchor.MiddleCenter, "Small 12 px: The quick brown fox jumps over the lazy dog 0123456789", 12, bold: false);
+        ScreenText multi = AddText("sample_lines", new Vector3(0.5f, 0.3f, 5), TextAnchor.MiddleCenter, "Three lines,\ncentred on each other,\nthe last one is the longest of all", 18, bold: false);
+        multi.Alignment = TextAlignment.Center;
+        var gui = new GameObject("gui_turner");
+        gui.AddComponent<TurningGuiPicture>().Picture = PaintBadge(48f);
+    }
+
+    /// <summary>A round badge with a gradient, a rim, a star, a drop shadow and a caption.</summary>
+    public static Texture PaintBadge(float size)
+    {
+        using var p = new TexturePainter(size, size);
+        float c = size / 2f;
+        p.SetShadow(new Vector2(0f, size * 0.03f), size * 0.03f, new Color(0f, 0f, 0f, 0.6f));
+        p.FillCircle(new Vector2(c, c), c * 0.88f, Fill.Linear(new Vector2(0, 0), new Vector2(0, size), new Color(1f, 0.85f, 0.3f), new Color(0.85f, 0.45f, 0.05f)));
+        p.ClearShadow();
+        p.StrokeCircle(new Vector2(c, c), c * 0.8f, size * 0.04f, new Color(1f, 1f, 1f, 0.8f));
+        p.FillStar(new Vector2(c, c * 0.95f), c * 0.55f, c * 0.24f, 5, Color.White);
+        p.DrawText("Ş1", new Vector2(c, size * 0.9f), size * 0.2f, new Color(0.3f, 0.15f, 0f), bold: true, TextAnchor.LowerCenter);
+        return p.ToTexture($"showcase_badge_{size}");
+    }
+
+    private static void AddAnchoredTexts()
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            var anchor = (TextAnchor)i;
+            (float fx, float fy) = ScreenText.AnchorFractions(anchor);
+            var p = new Vector3(0.02f + 0.96f * fx, 0.02f + 0.96f * fy, 10);
+            AddText($"anchor_{anchor}", p, anchor, anchor.ToString(), 20, bold: i % 2 == 0);
+        }
+    }
+
+    private static ScreenTexture AddTexture(string name, Vector3 position, Texture texture)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        ScreenTexture t = go.AddComponent<ScreenTexture>();
+        t.Texture = texture;
+        t.PixelInset = new RectF(-texture.Width / 2f, -texture.Height / 2f, texture.Width, texture.Height);
+        return t;
+    }
+
+    private static ScreenText AddText(string name, Vector3 position, TextAnchor anchor, string text, int size, bool bold)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        ScreenText t = go.AddComponent<ScreenText>();
+        t.Font = Fonts.Get(bold, size);
+        t.Anchor = anchor;
+        t.Text = text;
+        return t;
+    }
+
+    /// <summary>Draws its picture in the immediate GUI, turning about the picture's centre.</summary>
+    private sealed class TurningGuiPicture : Behaviour
+    {
+        private static readonly GuiStyle Caption = new() { FontSize = 16, Alignment = TextAnchor.UpperCenter };
+
+        public Texture? Picture { get; set; }
+
+        protected override void OnGui()
+        {
+            if (Picture is null)
+                return;
+            var rect = new RectF(Screen.Width * 0.85f - Picture.Width / 2f, Screen.Height * 0.3f, Picture.Width, Picture.Height);
+            Gui.Label(new RectF(rect.X - 40f, rect.YMax + 8f, rect.Width + 80f, 24f), "GUI ↻ döner", Caption);
+            Gui.RotateAroundPivot(Time.GameTime * 90f, rect.Center);
+            Gui.DrawTexture(rect, Picture);
+        }
+    }
+}
