@@ -7,16 +7,7 @@ public sealed class OverlayPasses
 
     private OverlayPasses() { }
 
-    public static OverlayPasses For(Runtime runtime)
-    {
-        OverlayPasses? passes = runtime.GetService<OverlayPasses>();
-        if (passes is null)
-        {
-            passes = new OverlayPasses();
-            runtime.RegisterService(passes);
-        }
-        return passes;
-    }
+    public static OverlayPasses For(Runtime runtime) => runtime.GetOrAddService(static () => new OverlayPasses());
 
     public IReadOnlyList<IOverlayPass> All => _passes;
 

@@ -60,14 +60,27 @@ public sealed class Runtime : IDisposable
     /// <summary>Supplies input each frame (devices or a script); none means no input.</summary>
     public IInputSource? InputSource { get; set; }
 
-    /// <summary>Draws the frame; the GUI pass is handed over so it runs inside the backend's drawing.</summary>
-    public IPresenter? Presenter { get; set; }
+    /// <summary>
+    /// Draws the frame; the GUI pass is handed over so it runs inside the backend's drawing. Without a window the
+    /// headless presenter still works out what the cameras see.
+    /// </summary>
+    public IPresenter? Presenter { get; set; } = new Rendering.HeadlessPresenter();
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     public void RegisterService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    /// <summary>The service of this type, created and registered on first use.</summary>
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? s))
+            return (T)s;
+        T made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;

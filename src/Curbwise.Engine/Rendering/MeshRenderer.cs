@@ -1,0 +1,30 @@
+namespace Curbwise.Engine.Rendering;
+
+/// <summary>Draws a mesh with the object's transform.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private Bounds _worldBounds;
+    private int _boundsTransformVersion = -1;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+
+    public Mesh? Mesh { get; set; }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            Mesh? mesh = Mesh;
+            if (mesh is null)
+                return new Bounds(Transform.Position, default);
+            if (_boundsMesh != mesh || _boundsMeshVersion != mesh.Version || _boundsTransformVersion != Transform.Version)
+            {
+                _worldBounds = mesh.Bounds.Transformed(Transform.LocalToWorld);
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh.Version;
+                _boundsTransformVersion = Transform.Version;
+            }
+            return _worldBounds;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Curbwise.Engine.Mathematics;
+
+namespace Curbwise.Engine.Rendering;
+
+/// <summary>
+/// Lighting of one runtime's world: hemispheric ambient light (sky above, ground below), linear fog, and the sun
+/// used when the scene has no <see cref="Light"/>. Scene builders set what they need.
+/// </summary>
+public sealed class RenderSettings
+{
+    private RenderSettings() { }
+
+    public static RenderSettings For(Runtime runtime) => runtime.GetOrAddService(static () => new RenderSettings());
+
+    /// <summary>The settings of the runtime on this thread.</summary>
+    public static RenderSettings Current => For(Runtime.Current);
+
+    public Color AmbientSkyColor { get; set; } = new(0.52f, 0.56f, 0.62f);
+    public Color AmbientGroundColor { get; set; } = new(0.36f, 0.33f, 0.30f);
+
+    public bool Fog { get; set; }
+    public Color FogColor { get; set; } = new(0.62f, 0.76f, 0.86f);
+
+    /// <summary>Distance from the camera where fog begins, and where it hides everything.</summary>
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 250f;
+
+    /// <summary>The direction sunlight travels when no light is in the scene.</summary>
+    public Vector3 DefaultSunDirection { get; set; } = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+    public Color DefaultSunColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    /// <summary>Direction and colour (times intensity) of the sun as drawn.</summary>
+    public (Vector3 Direction, Color Color) Sun(Runtime runtime)
+    {
+        Light? light = RenderWorld.For(runtime).Sun;
+        if (light is null)
+            return (DefaultSunDirection, DefaultSunColor);
+        return (light.Transform.Forward, light.Color * light.Intensity);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Curbwise.Engine.Rendering;
+
+/// <summary>
+/// The few shading models the backend knows. Colour is _Color × vertex colour × main texture × 2·_TintColor
+/// (0.5 grey is neutral). Lit ones add the sun, ambient light and fog, a sun highlight of strength _Intensity,
+/// and hide what is nearer the camera than _MinDistance (fading out up to _MaxDistance).
+/// </summary>
+public sealed class Shader
+{
+    public const string ColorProperty = "_Color";
+    public const string TintColorProperty = "_TintColor";
+    public const string MainTextureProperty = "_MainTex";
+    public const string IntensityProperty = "_Intensity";
+    public const string MinDistanceProperty = "_MinDistance";
+    public const string MaxDistanceProperty = "_MaxDistance";
+
+    private static readonly string[] CommonProperties = [ColorProperty, TintColorProperty, MainTextureProperty];
+    private static readonly string[] LitProperties = [.. CommonProperties, IntensityProperty, MinDistanceProperty, MaxDistanceProperty];
+
+    public static readonly Shader Lit = new("Curbwise/Lit", ShaderBlend.Opaque, true);
+    public static readonly Shader Unlit = new("Curbwise/Unlit", ShaderBlend.Opaque, false);
+    public static readonly Shader Transparent = new("Curbwise/Transparent", ShaderBlend.Transparent, true);
+    public static readonly Shader UnlitTransparent = new("Curbwise/UnlitTransparent", ShaderBlend.Transparent, false);
+    public static readonly Shader Additive = new("Curbwise/Additive", ShaderBlend.Additive, false);
+
+    private static readonly Shader[] All = [Lit, Unlit, Transparent, UnlitTransparent, Additive];
+
+    private readonly string[] _properties;
+
+    private Shader(string name, ShaderBlend blend, bool lit)
+    {
+        Name = name;
+        Blend = blend;
+        IsLit = lit;
+        _properties = lit ? LitProperties : CommonProperties;
+    }
+
+    public string Name { get; }
+    public ShaderBlend Blend { get; }
+    public bool IsLit { get; }
+
+    public bool HasProperty(string name) => Array.IndexOf(_properties, name) >= 0;
+
+    /// <summary>A shader by its full name ("Curbwise/Lit") or short name ("Lit"); null, with a warning, when unknown.</summary>
+    public static Shader? Find(string name)
+    {
+        foreach (Shader s in All)
+        {
+            if (s.Name == name || s.Name.AsSpan("Curbwise/".Length).SequenceEqual(name))
+                return s;
+        }
+        Logging.Log.Warning($"[Shader]: no shader named '{name}'");
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Engine.Tests.Rendering;
+
+public class MaterialTests
+{
+    [Fact]
+    public void InstanceMaterialIsAPrivateCopyMadeOnce()
+    {
+        using var fx = new EngineFixture();
+        var shared = new Material("paint");
+        shared.SetColor("_TintColor", Color.Red);
+        shared.SetFloat("_Intensity", 1f);
+        MeshRenderer a = new GameObject("a").AddComponent<MeshRenderer>();
+        MeshRenderer b = new GameObject("b").AddComponent<MeshRenderer>();
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        Material own = a.Material;
+        own.SetColor("_TintColor", Color.Green);
+        own.SetFloat("_Intensity", 0.25f);
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
+        Assert.Equal(Color.Red, shared.GetColor("_TintColor"));
+        Assert.Equal(1f, shared.GetFloat("_Intensity"));
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Equal(0.25f, own.GetFloat("_Intensity"));
+
+        a.SharedMaterial = shared;
+        Assert.NotSame(own, a.Material); // a shared one assigned again is copied again on use
+    }
+
+    [Fact]
+    public void ChangingASharedMaterialReachesEveryRendererUsingIt()
+    {
+        using var fx = new EngineFixture();
+        var shared = new Material("zone", Shader.Transparent);
+        MeshRenderer a = new GameObject("a").AddComponent<MeshRenderer>();
+        a.SharedMaterial = shared;
+        shared.Color = Color.Blue;
+        shared.MainTextureScale = new Vector2(4f, 2f);
+        Assert.Equal(Color.Blue, a.SharedMaterial!.Color);
+        Material copy = a.Material;
+        Assert.Equal(Color.Blue, copy.Color);
+        Assert.Equal(new Vector2(4f, 2f), copy.MainTextureScale);
+        Assert.Same(Shader.Transparent, copy.Shader);
+    }
+
+    [Fact]
+    public void UnsetPropertiesReadAsShaderDefaultsAndShadersDeclareTheirs()
+    {
+        var m = new Material("plain");
+        Assert.Equal(Color.White, m.Color);
+        Assert.Equal(Material.NeutralTint, m.GetColor("_TintColor"));
+        Assert.Equal(0f, m.GetFloat("_MinDistance"));
+        Assert.True(m.HasProperty("_Intensity"));
+        var glow = new Material("glow", Shader.Additive);
+        Assert.False(glow.HasProperty("_Intensity"));
+        glow.SetFloat("_Intensity", 2f);
+        Assert.True(glow.HasProperty("_Intensity"));
+        Assert.Same(Shader.Additive, Shader.Find("Additive"));
+        Assert.Same(Shader.Lit, Shader.Find("Curbwise/Lit"));
+        Assert.Null(Shader.Find("Nope"));
+    }
+}
