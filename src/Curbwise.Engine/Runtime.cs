@@ -4,6 +4,7 @@ using Curbwise.Engine.Input;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.Scenes;
+using Curbwise.Engine.Web;
 
 namespace Curbwise.Engine;
 
@@ -24,6 +25,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly Action _guiPass;
+    private WebRequests? _web;
     private int _deferDepth;
     private bool _behavioursDirty;
 
@@ -56,6 +58,9 @@ public sealed class Runtime : IDisposable
     public EventLog Events { get; }
     public ScreenInfo Screen { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>HTTP requests and external links; created on first use.</summary>
+    public WebRequests Web => _web ??= new WebRequests(Options.WebHandler);
 
     /// <summary>Supplies input each frame (devices or a script); none means no input.</summary>
     public IInputSource? InputSource { get; set; }
@@ -96,6 +101,7 @@ public sealed class Runtime : IDisposable
         InputSource?.Sample(Input, Clock);
         Input.EndSample(Clock.UnscaledDeltaTime);
         Scenes.AdvanceBackgroundLoads();
+        _web?.DeliverFinished();
         RunStarts();
         while (Clock.TryTakeFixedStep())
         {
@@ -366,6 +372,7 @@ public sealed class Runtime : IDisposable
     {
         Prefs.FlushIfDirty();
         Events.Dispose();
+        _web?.Dispose();
         foreach (object s in _services.Values)
             (s as IDisposable)?.Dispose();
         if (_current == this)

@@ -9,6 +9,9 @@ public sealed record RuntimeOptions
     /// <summary>JSON Lines file of what happened, or null for none.</summary>
     public string? EventsFile { get; init; }
 
+    /// <summary>Transport of web requests; null uses the network (tests pass a stand-in).</summary>
+    public HttpMessageHandler? WebHandler { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 }

@@ -6,11 +6,11 @@ namespace Curbwise.Engine.Tests;
 /// <summary>A fresh runtime with its own data folder; frames of exactly 1/60 s unless told otherwise.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture(string? eventsFile = null)
+    public EngineFixture(string? eventsFile = null, HttpMessageHandler? web = null)
     {
         Log.ConsoleLevel = LogLevel.Error;
         DataDir = Directory.CreateTempSubdirectory("curbwise-test").FullName;
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = DataDir, EventsFile = eventsFile });
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = DataDir, EventsFile = eventsFile, WebHandler = web });
     }
 
     public string DataDir { get; }

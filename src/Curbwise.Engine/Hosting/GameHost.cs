@@ -23,6 +23,8 @@ public sealed class GameHost : IDisposable
         });
         Log.Written += ForwardToEvents;
         platform.Attach(Runtime);
+        if (!platform.IsHeadless)
+            Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;
         if (options.ScriptFile is not null)
             Runtime.InputSource = ScriptInputSource.FromFile(options.ScriptFile);
         FirstScene = options.Scene ?? defaultScene;
