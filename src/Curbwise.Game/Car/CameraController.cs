@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Routines;
+
+namespace Curbwise.Game.Car;
+
+/// <summary>
+/// The chase camera on the scene object "camera": follows the car from behind with damped yaw and height,
+/// looks down from above in top view, hands over to the interior camera, or only looks at its target while a
+/// camera trigger holds it (static mode). It sweeps in from above when a car starts and turns round when the
+/// car reverses.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    public const float SweepStartDistance = 0.5f;
+    public const float SweepStartHeight = 18.5f;
+    public const float SweepStartPitch = -14f;
+    public const float TopViewPitch = 88f;
+    public const float TopViewMinHeight = 6f;
+    public const float CameraButtonWheelAngle = 270f;
+
+    public GameObject? exCamera;
+    public GameObject? InCamera;
+    public Transform? camTarget;
+    public Transform? topViewTarget;
+    public float fovApplySpeed = 0.8f;
+    public bool switchToStatic;
+    public bool topView;
+    public bool InteriorView;
+    public float carSpecDistance = 10f;
+    public float carSpecHeight = 4f;
+    public float carSpecPitch = -2f;
+    public float carSpecFov = 40f;
+    public float carSpecTopViewHeight = 8f;
+    public float carSpecTopViewFov = 50f;
+    public float distance;
+    public float height;
+    public float yawAngle;
+    public float pitchAngle;
+    public float rotationDamping = 4.5f;
+    public float heightDamping = 2f;
+    public float addHeight;
+    public float currentYawRotationAngle;
+    public float wantedYawRotationAngle;
+    public float currentHeight;
+    public float wantedHeight;
+    public Transform? myTransform;
+    public Transform? myStaticTransform;
+    public bool reverse;
+    public bool setYaw;
+    public bool automaticReverse;
+
+    /// <summary>Field of view in degrees that the camera draws with.</summary>
+    public float fieldOfView = 60f;
+
+    private Routine? _fovBlend;
+
+    /// <summary>Takes the car's own framing; on start-up also sweeps in from above.</summary>
+    public void applySettings(bool startUp)
+    {
+        distance = carSpecDistance;
+        height = carSpecHeight;
+        yawAngle = 0f;
+        pitchAngle = carSpecPitch;
+        if (startUp)
+            StartCoroutine(SweepIn());
+        overrideFov(carSpecFov);
+    }
+
+    /// <summary>Blends the field of view towards fov at <see cref="fovApplySpeed"/>.</summary>
+    public void overrideFov(float fov)
+    {
+        // One blend at a time: a newer one replaces a running one instead of fighting it.
+        StopCoroutine(_fovBlend);
+        _fovBlend = StartCoroutine(BlendFov(fov));
+    }
+
+    protected override void Start()
+    {
+        myTransform = myStaticTransform = Transform;
+    }
+
+    private IEnumerator SweepIn()
+    {
+        float t = 0f;
+        while (true)
+        {
+            t += 2f * Time.DeltaTime;
+            distance = Mathf.Lerp(SweepStartDistance, carSpecDistance, t);
+            height = Mathf.Lerp(SweepStartHeight, carSpecHeight, t);
+            pitchAngle = Mathf.Lerp(SweepStartPitch, carSpecPitch, t);
+            yield return WaitForEndOfFrame.Instance;
+            if (t >= 1.05f)
+                yield break;
+        }
+    }
+
+    private IEnumerator BlendFov(float newFov)
+    {
+        float old = fieldOfView;
+        float l = 0f;
+        while (l < 1f)
+        {
+            l += Time.DeltaTime * fovApplySpeed;
+            fieldOfView = Mathf.Lerp(old, newFov, l);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Input.GetButtonDown("Camera"))
+            CycleView();
+        if (camTarget is null)
+        {
+            camTarget = GameObject.Find("camTarget")?.Transform;
+            return;
+        }
+        if (switchToStatic)
+        {
+            Transform.LookAt(camTarget.Position);
+            return;
+        }
+        if (!topView && !InteriorView)
+            Follow(camTarget, Time.DeltaTime);
+        else if (!topView)
+            ShowInterior(true);
+        else if (!InteriorView)
+            LookDown(Time.DeltaTime);
+        else
+            Transform.LookAt(camTarget.Position);
+    }
+
+    /// <summary>Follow → top view → interior → follow.</summary>
+    private void CycleView()
+    {
+        if (!topView && !InteriorView)
+            topView = true;
+        else if (InteriorView)
+            InteriorView = false;
+        else
+        {
+            topView = false;
+            InteriorView = true;
+        }
+        yawAngle = 0f;
+    }
+
+    private void Follow(Transform target, float dt)
+    {
+        if (automaticReverse && reverse != setYaw)
+        {
+            yawAngle = reverse ? 180f : 0f;
+            setYaw = reverse;
+        }
+        if (yawAngle >= 180f)
+            yawAngle -= 360f;
+        Vector3 targetPosition = target.Position;
+        wantedYawRotationAngle = target.EulerAngles.Y + yawAngle;
+        currentYawRotationAngle = Transform.EulerAngles.Y;
+        wantedHeight = targetPosition.Y + height;
+        currentHeight = Transform.Position.Y;
+        currentYawRotationAngle = Mathf.LerpAngle(currentYawRotationAngle, wantedYawRotationAngle, rotationDamping * dt);
+        currentHeight = Mathf.Lerp(currentHeight, wantedHeight, heightDamping * dt);
+        Vector3 back = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, currentYawRotationAngle, 0f)) * distance;
+        Vector3 position = targetPosition - back;
+        Transform.Position = position with { Y = currentHeight };
+        Transform.LookAt(targetPosition + Vector3.UnitY * (height + pitchAngle));
+        if (fieldOfView != carSpecFov)
+            fieldOfView = carSpecFov;
+        ShowInterior(false);
+    }
+
+    private void LookDown(float dt)
+    {
+        if (fieldOfView != carSpecTopViewFov)
+            fieldOfView = carSpecTopViewFov;
+        Transform centre = topViewTarget ?? camTarget!;
+        float targetHeight = camTarget!.Position.Y;
+        addHeight = targetHeight <= 2f ? 0f : Mathf.Clamp(targetHeight, 2f, 4f);
+        Vector3 p = centre.Position;
+        float y = MathF.Max(Mathf.Lerp(Transform.Position.Y, carSpecTopViewHeight + addHeight, 3f * dt), TopViewMinHeight);
+        Transform.Position = new Vector3(p.X, y, p.Z);
+        Transform.Rotation = Quat.Euler(TopViewPitch, centre.EulerAngles.Y, 0f);
+        ShowInterior(false);
+    }
+
+    private void ShowInterior(bool inside)
+    {
+        exCamera?.SetActive(!inside);
+        InCamera?.SetActive(inside);
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Car;
+
+/// <summary>
+/// Drives the car from the HUD: pedal buttons, a steering wheel drawn by this component, arrow buttons or
+/// the device tilt, plus camera swipe and camera buttons. The keyboard and a gamepad press the same controls:
+/// the pedal axes press the pedals, the steering axis turns the wheel (or presses the arrows), and the camera
+/// reset and top-view buttons press the camera buttons.
+/// </summary>
+public sealed class MobileCarController : Behaviour
+{
+    public const int WheelInput = 0;
+    public const int TiltInput = 1;
+    public const int ArrowInput = 2;
+
+    /// <summary>Inside this radius around the wheel's centre the finger's angle is too unsteady to turn the wheel.</summary>
+    public const float WheelDeadRadius = 20f;
+
+    /// <summary>Largest camera orbit a swipe adds in one step, degrees.</summary>
+    public const float MaxSwipeStep = 15f;
+
+    public TouchButton throttleButton = new();
+    public TouchButton brakeButton = new();
+    public TouchButton reverseButton = new();
+    public TouchButton steerArrowLeft = new();
+    public TouchButton steerArrowRight = new();
+    public TouchButton camReset = new();
+    public TouchButton camTop = new();
+    public CameraController? cam;
+    public Texture? showSpinRect;
+    public MobileSteeringWheel steeringWheel = new();
+    public float wheelAngle;
+    public float wheelAngleConverted;
+    public bool wheelBeingHeld;
+    public RectF wheelPosition;
+    public RectF wheelTouchArea;
+    public Vector2 wheelCenter;
+    public float wheelTempAngle;
+    public int wheelTouchId = -1;
+    public bool wheelDraw = true;
+    public int inputType;
+    public RectF spinTouchArea;
+    public bool enableControls = true;
+    public CarBehavior? cb;
+    public string Language = "";
+
+    /// <summary>Degrees per second at which the keyboard or a gamepad stick turns the wheel.</summary>
+    public float keyTurnSpeed = 1000f;
+
+    /// <summary>Degrees per second of camera orbit at full deflection of the gamepad's right stick.</summary>
+    public float padOrbitSpeed = 180f;
+
+    private PedalOutput _pedals;
+
+    /// <summary>Shows or hides the driving controls and the control canvas.</summary>
+    public void hudVisibility(bool show)
+    {
+        enableControls = wheelDraw = show;
+        NewGear.instance?.ShowCanvas(show);
+    }
+
+    public void convertedWheelAngle() => wheelAngleConverted = -wheelAngle / steeringWheel.maximumAngle;
+
+    /// <summary>Lays out the camera-swipe area and, for the wheel, its size and corner for this screen.</summary>
+    public void LayoutControls(ScreenInfo screen, float sizeMul, int controlWheelSize, bool mirrorHud)
+    {
+        float w = screen.Width, h = screen.Height;
+        spinTouchArea = new RectF(0.375f * w, h - h / 3f, 0.25f * w, h / 3f);
+        if (inputType != WheelInput)
+            return;
+        float size = MobileSteeringWheel.SizeFor(sizeMul, controlWheelSize);
+        float margin = sizeMul * 25f;
+        steeringWheel.size = size;
+        steeringWheel.cornerOffset = mirrorHud ? new Vector2(w - size - margin, margin) : new Vector2(margin, margin);
+        wheelBeingHeld = false;
+        wheelPosition = new RectF(steeringWheel.cornerOffset.X, h - size - steeringWheel.cornerOffset.Y, size, size);
+        Vector2 centre = wheelPosition.Center;
+        wheelCenter = new Vector2(centre.X, h - centre.Y);
+        wheelAngle = 0f;
+        float grab = 1.4f * size;
+        wheelTouchArea = new RectF(centre.X - grab / 2f, centre.Y - grab / 2f, grab, grab);
+    }
+
+    /// <summary>
+    /// One input step at the drivetrain's gear and road speed; <paramref name="dt"/> is the step's time.
+    /// </summary>
+    internal void Evaluate(int gear, float speed, float dt, out float throttle, out float brake, out float steer,
+        out float handbrake, out float clutch, out bool startEngine, out int targetGear)
+    {
+        clutch = 0f;
+        startEngine = false;
+        handbrake = 0f;
+        steer = SteerFromWheelOrTilt();
+        _pedals = default;
+        InputState input = Runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+            HandleTouch(input.GetTouch(i), gear, speed, ref steer);
+        HandleKeysAndPad(input, gear, speed, dt, ref steer, out bool wheelTurnedByKeys);
+        throttle = _pedals.throttle;
+        brake = _pedals.brake;
+        targetGear = PedalRules.TargetGear(gear, _pedals);
+        if (inputType == WheelInput && !wheelBeingHeld && !wheelTurnedByKeys)
+            ReturnWheel(dt);
+    }
+
+    private float SteerFromWheelOrTilt()
+    {
+        if (inputType == WheelInput)
+        {
+            convertedWheelAngle();
+            return wheelAngleConverted;
+        }
+        if (inputType == TiltInput && enableControls)
+            return TiltSteering.Map(Runtime.Input.Acceleration.X);
+        return 0f;
+    }
+
+    private void HandleTouch(in Touch touch, int gear, float speed, ref float steer)
+    {
+        bool live = enableControls && touch.Phase != TouchPhase.Ended;
+        if (live)
+            PressButtons(touch.Position, gear, speed, ref steer);
+        if (inputType == WheelInput)
+            HandleWheelTouch(touch);
+        if (!live)
+            return;
+        if (cam is not null && spinTouchArea.Contains(touch.Position) && touch.FingerId != wheelTouchId)
+            cam.yawAngle += Mathf.Clamp(touch.DeltaPosition.X, -MaxSwipeStep, MaxSwipeStep);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            if (camReset.HitTest(touch.Position))
+                SetCameraView(false);
+            if (camTop.HitTest(touch.Position))
+                SetCameraView(true);
+        }
+    }
+
+    private void PressButtons(Vector2 position, int gear, float speed, ref float steer)
+    {
+        float overrideThrottle = cb?.overrideThrottle ?? 1f;
+        if (throttleButton.HitTest(position))
+            PedalRules.Throttle(gear, speed, 1f, overrideThrottle, ref _pedals);
+        if (brakeButton.HitTest(position))
+            _pedals.brake = 1f;
+        if (reverseButton.HitTest(position))
+            PedalRules.Reverse(gear, speed, 1f, ref _pedals);
+        if (inputType == ArrowInput)
+        {
+            if (steerArrowLeft.HitTest(position))
+                steer = -1f;
+            if (steerArrowRight.HitTest(position))
+                steer = 1f;
+        }
+    }
+
+    private void HandleWheelTouch(in Touch touch)
+    {
+        float screenHeight = Runtime.Screen.Height;
+        if (enableControls && touch.Phase == TouchPhase.Began
+            && wheelTouchArea.Contains(ScreenCoords.TouchToGui(touch.Position, screenHeight)))
+        {
+            wheelTempAngle = AngleFromUp(touch.Position - wheelCenter);
+            wheelTouchId = touch.FingerId;
+            wheelBeingHeld = true;
+        }
+        if (enableControls && wheelBeingHeld && touch.FingerId == wheelTouchId)
+        {
+            Vector2 offset = touch.Position - wheelCenter;
+            float angle = AngleFromUp(offset);
+            if (offset.Length() > WheelDeadRadius)
+            {
+                float delta = angle - wheelTempAngle;
+                if (touch.Position.X > wheelCenter.X)
+                    delta = -delta;
+                wheelAngle += delta;
+            }
+            wheelAngle = Mathf.Clamp(wheelAngle, -steeringWheel.maximumAngle, steeringWheel.maximumAngle);
+            wheelTempAngle = angle;
+        }
+        if (touch.Phase == TouchPhase.Ended && touch.FingerId == wheelTouchId)
+        {
+            wheelTouchId = -1;
+            wheelBeingHeld = false;
+        }
+    }
+
+    /// <summary>The keyboard and a gamepad press the same pedals, wheel, arrows and camera buttons as a finger.</summary>
+    private void HandleKeysAndPad(InputState input, int gear, float speed, float dt, ref float steer, out bool wheelTurned)
+    {
+        wheelTurned = false;
+        if (!enableControls)
+            return;
+        float throttlePedal = input.GetAxisRaw("Throttle");
+        if (throttlePedal > 0f && IsUsable(throttleButton))
+            PedalRules.Throttle(gear, speed, throttlePedal, cb?.overrideThrottle ?? 1f, ref _pedals);
+        float reversePedal = input.GetAxisRaw("Reverse");
+        if (reversePedal > 0f && IsUsable(reverseButton))
+            PedalRules.Reverse(gear, speed, reversePedal, ref _pedals);
+        float brakePedal = input.GetAxisRaw("Brake");
+        if (brakePedal > 0f && IsUsable(brakeButton))
+            _pedals.brake = MathF.Max(_pedals.brake, brakePedal);
+        float steering = input.GetAxisRaw("Horizontal");
+        if (inputType == ArrowInput && steering != 0f)
+            steer = steering;
+        else if (inputType == WheelInput && steering != 0f && !wheelBeingHeld)
+        {
+            float target = -steering * steeringWheel.maximumAngle;
+            wheelAngle = Mathf.MoveTowards(wheelAngle, target, keyTurnSpeed * dt);
+            wheelTurned = true;
+        }
+        if (cam is null)
+            return;
+        cam.yawAngle += input.GetPadAxis(GamepadAxis.RightX) * padOrbitSpeed * dt;
+        if (input.GetButtonDown("CameraReset") && IsUsable(camReset))
+            SetCameraView(false);
+        if (input.GetButtonDown("TopView") && IsUsable(camTop))
+            SetCameraView(true);
+    }
+
+    /// <summary>A key works its HUD control while that control is shown, or when the car has no such HUD control.</summary>
+    private static bool IsUsable(TouchButton button) => button.texture is null || button.IsShown;
+
+    private void SetCameraView(bool top)
+    {
+        if (cam is null)
+            return;
+        cam.topView = top;
+        cam.yawAngle = 0f;
+    }
+
+    private void ReturnWheel(float dt)
+    {
+        if (Mathf.Approximately(wheelAngle, 0f))
+            return;
+        float step = steeringWheel.wheelFreeSpeed * dt;
+        wheelAngle = MathF.Abs(step) > MathF.Abs(wheelAngle) ? 0f : Mathf.MoveTowards(wheelAngle, 0f, step);
+    }
+
+    /// <summary>Unsigned angle in degrees between screen-up and a direction (0 for no direction).</summary>
+    private static float AngleFromUp(Vector2 v)
+    {
+        float length = v.Length();
+        return length < 1e-6f ? 0f : MathF.Acos(Mathf.Clamp(v.Y / length, -1f, 1f)) * Mathf.Rad2Deg;
+    }
+
+    protected override void OnGui()
+    {
+        if (inputType != WheelInput || !wheelDraw)
+            return;
+        Matrix3x2 saved = Gui.Matrix;
+        Gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + steeringWheel.deltaPivot);
+        Gui.DrawTexture(wheelPosition, steeringWheel.texture);
+        Gui.Matrix = saved;
+    }
+}
