@@ -4,6 +4,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Routines;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
 
@@ -81,6 +82,7 @@ public sealed class CameraController : Behaviour
     protected override void Start()
     {
         myTransform = myStaticTransform = Transform;
+        automaticReverse = GlobalInit.Setting.AutoReverse == 1;
     }
 
     private IEnumerator SweepIn()
@@ -114,6 +116,7 @@ public sealed class CameraController : Behaviour
     {
         if (Input.GetButtonDown("Camera"))
             CycleView();
+        GlobalInit.EyePosition3D = Transform.Position;
         if (camTarget is null)
         {
             camTarget = GameObject.Find("camTarget")?.Transform;

@@ -4,6 +4,7 @@ using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
 
@@ -57,6 +58,30 @@ public sealed class MobileCarController : Behaviour
     public float padOrbitSpeed = 180f;
 
     private PedalOutput _pedals;
+
+    protected override void Awake()
+    {
+        Language = GlobalInit.Setting.SysLang;
+        inputType = GlobalInit.Setting.InputHud;
+        LayoutControls(Runtime.Screen, GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlWheelSize, GlobalInit.Setting.MirrorHud != 0);
+        if (showSpinRect is not null)
+            ShowSpinArea(showSpinRect);
+        if (inputType is WheelInput or TiltInput)
+        {
+            GameObject.Destroy(steerArrowLeft.texture?.GameObject);
+            GameObject.Destroy(steerArrowRight.texture?.GameObject);
+        }
+        cb = GetComponent<CarBehavior>();
+    }
+
+    private void ShowSpinArea(Texture picture)
+    {
+        var spin = new GameObject("showSpin");
+        spin.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        ScreenTexture area = spin.AddComponent<ScreenTexture>();
+        area.Texture = picture;
+        area.PixelInset = spinTouchArea;
+    }
 
     /// <summary>Shows or hides the driving controls and the control canvas.</summary>
     public void hudVisibility(bool show)
