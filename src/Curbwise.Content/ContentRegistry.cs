@@ -1,3 +1,4 @@
+using Curbwise.Content.Art;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine.Scenes;
 
@@ -21,6 +22,7 @@ public static class ContentRegistry
             _registered = true;
             SceneManager.Register(BootScene.Name, BootScene.Build);
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
+            MissionArt.Register();
         }
     }
 }

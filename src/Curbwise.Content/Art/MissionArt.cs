@@ -1,0 +1,206 @@
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using SkiaSharp;
+using static Curbwise.Content.Art.ArtCanvas;
+
+namespace Curbwise.Content.Art;
+
+/// <summary>
+/// The pictures of a mission: HUD plates, countdown, mistake notice, dialog overlay, stars, perfect badge and flash,
+/// car-unlocked banner. The built-in pictures carry Turkish captions; "language/…_en" holds the English ones.
+/// </summary>
+public static class MissionArt
+{
+    public const string Lifes = "UI/hud/lifes";
+    public const string Zones = "UI/hud/ZONE";
+    public const string SectionTime = "UI/hud/section_time";
+    public const string ReasonPlate = "UI/hud/reason_plate";
+    public const string Overlay = "UI/dialog/overlay";
+    public const string HayAmk = "UI/hud/hayamk";
+    public const string CountdownPrefix = "UI/countdown/countdown_";
+    public const string StarLD = "UI/rank/rank_star_ld";
+    public const string StarHD = "UI/rank/rank_star_hd";
+    public const string PerfectLD = "UI/rank/rank_perfect_ld";
+    public const string PerfectHD = "UI/rank/rank_perfect_hd";
+    public const string PerfectFlash = "UI/rank/rank_perfect_flash";
+    public const string UnlockCarLD = "UI/rank/unlock_car_LD";
+    public const string UnlockCarHD = "UI/rank/unlock_car_HD";
+
+    private static readonly SKColor PlateColor = new(24, 30, 44, 215);
+    private static readonly SKColor PlateEdge = new(255, 255, 255, 90);
+    private static readonly SKColor Ink = new(18, 20, 28);
+    private static readonly SKColor Gold = new(255, 200, 40);
+
+    public static void Register()
+    {
+        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon));
+        RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
+        RegisterPair(SectionTime, "language/section_time_en",
+            c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
+        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 980, 170, 1f, c => RoundPlate(c, 980, 170, 30f)));
+        Resources.Register(Overlay, () => Texture.Solid(Overlay, 8, 8, new Engine.Mathematics.Color(0.04f, 0.05f, 0.08f, 0.7f)));
+        Resources.Register(HayAmk, () => Paint(HayAmk, 360, 150, 1f, c => Burst(c, "HAY AKSİ!")));
+        Resources.Register("language/hayamk_en", () => Paint("hayamk_en", 360, 150, 1f, c => Burst(c, "OOPS!")));
+
+        RegisterCountdown("3", "3", new SKColor(235, 70, 60));
+        RegisterCountdown("2", "2", new SKColor(245, 150, 40));
+        RegisterCountdown("1", "1", new SKColor(250, 215, 50));
+        RegisterCountdown("go", "BAŞLA!", new SKColor(80, 200, 90));
+        Resources.Register("language/countdown_go_en", () => Paint("countdown_go_en", 245, 165, 1f, c => CountdownFace(c, "GO!", new SKColor(80, 200, 90))));
+
+        RegisterLdHd(StarLD, StarHD, 180, 180, StarFace);
+        RegisterLdHd(PerfectLD, PerfectHD, 440, 130, c => Ribbon(c, 440, 130, "MÜKEMMEL!"));
+        RegisterLdHd("language/rank_perfect_ld_en", "language/rank_perfect_hd_en", 440, 130, c => Ribbon(c, 440, 130, "PERFECT!"));
+        Resources.Register(PerfectFlash, () => Paint(PerfectFlash, 256, 256, 1f, Flash));
+        RegisterLdHd(UnlockCarLD, UnlockCarHD, 760, 150, c => Banner(c, "YENİ ARABA AÇILDI!"));
+        RegisterLdHd("language/unlock_car_LD_en", "language/unlock_car_HD_en", 760, 150, c => Banner(c, "NEW CAR UNLOCKED!"));
+    }
+
+    /// <summary>A HUD plate drawn at HD size; the element shrinks it on normal screens.</summary>
+    private static void RegisterPair(string path, string englishPath, Action<SKCanvas> turkish, Action<SKCanvas> english)
+    {
+        Resources.Register(path, () => Paint(path, 300, 120, 1f, turkish));
+        Resources.Register(englishPath, () => Paint(englishPath, 300, 120, 1f, english));
+    }
+
+    private static void RegisterLdHd(string ld, string hd, int width, int height, Action<SKCanvas> draw)
+    {
+        Resources.Register(ld, () => Paint(ld, width, height, LdScale, draw));
+        Resources.Register(hd, () => Paint(hd, width, height, 1f, draw));
+    }
+
+    private static void RegisterCountdown(string key, string caption, SKColor color) =>
+        Resources.Register(CountdownPrefix + key, () => Paint(CountdownPrefix + key, 245, 165, 1f, c => CountdownFace(c, caption, color)));
+
+    private static void RoundPlate(SKCanvas c, float w, float h, float radius)
+    {
+        using var fill = Fill(PlateColor);
+        using var edge = Stroke(PlateEdge, 3f);
+        var r = new SKRect(2f, 2f, w - 2f, h - 2f);
+        c.DrawRoundRect(r, radius, radius, fill);
+        c.DrawRoundRect(r, radius, radius, edge);
+    }
+
+    // The number goes to the right half (the element's attached text); the caption runs along the top.
+    private static void HudPlate(SKCanvas c, string caption, Action<SKCanvas> icon)
+    {
+        RoundPlate(c, 300, 120, 24f);
+        icon(c);
+        FittedText(c, caption, 118f, 36f, 24f, 170f, new SKColor(190, 205, 230), SKTextAlign.Left);
+    }
+
+    private static void LifeIcon(SKCanvas c)
+    {
+        using var path = new SKPath();
+        path.MoveTo(60f, 96f);
+        path.CubicTo(10f, 62f, 22f, 20f, 60f, 40f);
+        path.CubicTo(98f, 20f, 110f, 62f, 60f, 96f);
+        path.Close();
+        using var fill = Fill(new SKColor(235, 60, 75));
+        using var edge = Stroke(SKColors.White, 4f);
+        c.DrawPath(path, fill);
+        c.DrawPath(path, edge);
+    }
+
+    private static void ZoneIcon(SKCanvas c)
+    {
+        using var pole = Stroke(SKColors.White, 6f);
+        c.DrawLine(34f, 22f, 34f, 100f, pole);
+        using var white = Fill(SKColors.White);
+        using var dark = Fill(Ink);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 4; col++)
+                c.DrawRect(37f + col * 14f, 24f + row * 14f, 14f, 14f, (row + col) % 2 == 0 ? white : dark);
+        }
+    }
+
+    private static void ClockIcon(SKCanvas c)
+    {
+        using var face = Fill(new SKColor(250, 160, 40));
+        using var edge = Stroke(SKColors.White, 5f);
+        c.DrawCircle(60f, 64f, 36f, face);
+        c.DrawCircle(60f, 64f, 36f, edge);
+        c.DrawLine(60f, 64f, 60f, 40f, edge);
+        c.DrawLine(60f, 64f, 78f, 70f, edge);
+        c.DrawRect(52f, 18f, 16f, 10f, edge);
+    }
+
+    private static void CountdownFace(SKCanvas c, string caption, SKColor color)
+    {
+        using var glow = Fill(color.WithAlpha(90));
+        c.DrawRoundRect(new SKRect(8f, 8f, 237f, 157f), 40f, 40f, glow);
+        float size = caption.Length > 2 ? 64f : 130f;
+        OutlinedText(c, caption, 122.5f, 82.5f + size * 0.36f, size, 215f, color, Ink);
+    }
+
+    private static void Burst(SKCanvas c, string caption)
+    {
+        using var path = new SKPath();
+        for (int i = 0; i < 24; i++)
+        {
+            float r = i % 2 == 0 ? 1f : 0.78f;
+            float a = i * MathF.PI / 12f;
+            var p = new SKPoint(180f + 170f * r * MathF.Cos(a), 75f + 70f * r * MathF.Sin(a));
+            if (i == 0)
+                path.MoveTo(p);
+            else
+                path.LineTo(p);
+        }
+        path.Close();
+        using var fill = Fill(new SKColor(220, 40, 50));
+        using var edge = Stroke(SKColors.White, 5f);
+        c.DrawPath(path, fill);
+        c.DrawPath(path, edge);
+        OutlinedText(c, caption, 180f, 93f, 46f, 280f, SKColors.White, Ink);
+    }
+
+    private static void StarFace(SKCanvas c)
+    {
+        using SKPath star = Star(90f, 94f, 84f, 38f);
+        using var fill = Fill(Gold);
+        using var shine = Fill(new SKColor(255, 240, 150));
+        using var edge = Stroke(new SKColor(150, 90, 10), 7f);
+        c.DrawPath(star, fill);
+        using SKPath inner = Star(90f, 88f, 50f, 22f);
+        c.DrawPath(inner, shine);
+        c.DrawPath(star, edge);
+    }
+
+    private static void Ribbon(SKCanvas c, float w, float h, string caption)
+    {
+        using var back = Fill(new SKColor(170, 30, 120));
+        using var front = Fill(new SKColor(230, 60, 160));
+        using var edge = Stroke(SKColors.White, 5f);
+        c.DrawRect(4f, 30f, 60f, h - 50f, back);
+        c.DrawRect(w - 64f, 30f, 60f, h - 50f, back);
+        var band = new SKRect(30f, 10f, w - 30f, h - 20f);
+        c.DrawRoundRect(band, 18f, 18f, front);
+        c.DrawRoundRect(band, 18f, 18f, edge);
+        OutlinedText(c, caption, w / 2f, h / 2f + 8f, 54f, w - 110f, SKColors.White, new SKColor(90, 10, 60));
+    }
+
+    private static void Flash(SKCanvas c)
+    {
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(128f, 128f), 128f,
+            [new SKColor(255, 255, 230, 255), new SKColor(255, 220, 120, 140), new SKColor(255, 200, 80, 0)],
+            [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+        c.DrawCircle(128f, 128f, 128f, paint);
+    }
+
+    private static void Banner(SKCanvas c, string caption)
+    {
+        using var fill = Fill(new SKColor(30, 120, 220, 235));
+        using var edge = Stroke(Gold, 6f);
+        var r = new SKRect(6f, 6f, 754f, 144f);
+        c.DrawRoundRect(r, 34f, 34f, fill);
+        c.DrawRoundRect(r, 34f, 34f, edge);
+        using SKPath left = Star(70f, 75f, 40f, 18f);
+        using SKPath right = Star(690f, 75f, 40f, 18f);
+        using var gold = Fill(Gold);
+        c.DrawPath(left, gold);
+        c.DrawPath(right, gold);
+        OutlinedText(c, caption, 380f, 96f, 58f, 500f, SKColors.White, new SKColor(10, 40, 90));
+    }
+}
