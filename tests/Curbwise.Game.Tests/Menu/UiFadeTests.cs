@@ -9,7 +9,7 @@ public sealed class UiFadeTests : IDisposable
 {
     private static readonly Color Start = new(0f, 0f, 0f, 0f);
     private static readonly Color Target = new(0.5f, 0.5f, 0.5f, 1f);
-    private readonly GameRuntime _game = new();
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -6,7 +6,7 @@ namespace Curbwise.Game.Tests.Menu;
 
 public sealed class UiShwubbleTests : IDisposable
 {
-    private readonly GameRuntime _game = new();
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

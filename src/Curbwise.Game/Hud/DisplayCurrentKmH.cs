@@ -1,0 +1,64 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Hud;
+
+/// <summary>Shows the car's speed as a whole number; the text turns red as the engine nears its top speed.</summary>
+public sealed class DisplayCurrentKmH : Behaviour
+{
+    public const float KmhFactor = 3.6f;
+    public const float MphFactor = 2.237f;
+
+    private static readonly Color Calm = new(1f, 1f, 1f, 0.8f);
+    private static readonly Color Redline = new(1f, 0f, 0.245f, 0.8f);
+
+    public enum Unit
+    {
+        Kmh = 0,
+        Mph = 1,
+    }
+
+    public GameObject? CarObject;
+    public Unit MphOrKmh = Unit.Kmh;
+    public float factor;
+    public float digitalSpeedVelo;
+    public float absVelo;
+    public IDrivetrainReadout? drivetrain;
+
+    private ScreenText? _text;
+    private int _shown = int.MinValue;
+    private readonly string[] _numbers = new string[400];
+
+    protected override void Start()
+    {
+        drivetrain = CarObject?.GetComponentInChildren<IDrivetrainReadout>(true);
+        factor = MphOrKmh == Unit.Kmh ? KmhFactor : MphFactor;
+        _text = GetComponent<ScreenText>();
+    }
+
+    protected override void OnGui()
+    {
+        if (drivetrain is null || _text is null)
+            return;
+        absVelo = MathF.Abs(drivetrain.Speed);
+        digitalSpeedVelo = absVelo * factor;
+        int shown = (int)MathF.Round(digitalSpeedVelo);
+        if (shown != _shown)
+        {
+            _text.Text = Number(shown);
+            _shown = shown;
+        }
+        float min = drivetrain.MinRpm;
+        float t = min > 0f ? Mathf.Clamp01((drivetrain.Rpm - (drivetrain.MaxRpm - min)) / min) : 0f;
+        _text.Color = Color.Lerp(Calm, Redline, t);
+    }
+
+    // Speeds repeat all the time: keep their texts instead of formatting a new string every frame.
+    private string Number(int n)
+    {
+        if (n < 0 || n >= _numbers.Length)
+            return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

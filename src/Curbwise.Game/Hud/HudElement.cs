@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Audio;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Hud;
+
+/// <summary>
+/// Sizes and places the screen texture on its object for the screen class, owns an optional text beside it,
+/// flies it in and out of the screen and shakes it.
+/// </summary>
+public sealed class HudElement : Behaviour
+{
+    /// <summary>HD pictures and offsets are this much larger than LD ones.</summary>
+    public const float HdFactor = 2.15f;
+
+    public const float FlySpeed = 4f;
+    public const float HideDelay = 1f;
+    public const float RumbleDuration = 0.334f;
+
+    public enum Modes
+    {
+        Auto = 0,
+        UseCustomSizes = 1,
+        RecalculateFormHD = 2,
+    }
+
+    public enum Anchor
+    {
+        Center = 0,
+        TopLeft = 1,
+        TopCenter = 2,
+        TopRight = 3,
+        BottomLeft = 4,
+        BottomCenter = 5,
+        BottomRight = 6,
+    }
+
+    public enum BlendMode
+    {
+        None = 0,
+        DefaultOutside = 1,
+        DefaultInside = 2,
+    }
+
+    public sealed class TextureProp
+    {
+        public Modes mode;
+        public Texture? LD;
+        public Texture? HD;
+        public Vector2 CustomLdSizeInPx;
+        public Vector2 CustomHdSizeInPx;
+    }
+
+    public sealed class PositionProp
+    {
+        public Anchor anchor;
+        public float x;
+        public float y;
+        public int zOrder = 1;
+        public BlendMode blendMode;
+        public bool WaitThruBlending = true;
+
+        /// <summary>Screen fraction the element travels when hidden.</summary>
+        public float outsideFactor;
+    }
+
+    public sealed class AttachedProp
+    {
+        public TextAnchor anchor;
+        public float xPixelOffset;
+        public float yPixelOffset;
+        public Color CustomColor = Color.White;
+        public Font? FontLD;
+        public Font? FontHD;
+    }
+
+    public TextureProp texture = new();
+    public PositionProp position = new();
+    public bool enableAttachedText;
+    public AttachedProp attachedText = new();
+    public ISoundSource? attachedSound;
+
+    public bool isHD;
+    public ScreenTexture? myTex;
+    public float customWidth;
+    public float customHeight;
+    public RectF rect;
+    public ScreenText? textNode;
+    public Vector2 textOffset;
+    public Vector3 inside;
+    public Vector3 outside;
+    public float lerp;
+    public bool visible = true;
+    public bool isBlending;
+    public bool rumble;
+
+    private int _shownValue = int.MinValue;
+    private string? _shownAdditional;
+    private Vector3 _shakeRest;
+    private Color _shakeColor;
+
+    protected override void Start()
+    {
+        isHD = GlobalInit.Setting.IsHD;
+        myTex = GetComponent<ScreenTexture>();
+        if (isHD)
+        {
+            attachedText.xPixelOffset *= HdFactor;
+            attachedText.yPixelOffset *= HdFactor;
+        }
+        if (texture.LD is null || texture.HD is null || myTex is null)
+        {
+            Log.Error("Missing texture on: " + Name);
+            return;
+        }
+        Texture shown = isHD ? texture.HD : texture.LD;
+        myTex.Texture = shown;
+        (customWidth, customHeight) = Size(shown);
+        Place();
+        myTex.PixelInset = rect;
+        Transform.Position = position.blendMode == BlendMode.DefaultOutside ? outside : inside;
+        visible = position.blendMode != BlendMode.DefaultOutside;
+        CreateText();
+    }
+
+    private (float W, float H) Size(Texture shown) => texture.mode switch
+    {
+        Modes.UseCustomSizes => isHD
+            ? (texture.CustomHdSizeInPx.X, texture.CustomHdSizeInPx.Y)
+            : (texture.CustomLdSizeInPx.X, texture.CustomLdSizeInPx.Y),
+        Modes.RecalculateFormHD when !isHD => (MathF.Round(shown.Width / HdFactor), MathF.Round(shown.Height / HdFactor)),
+        _ => (shown.Width, shown.Height),
+    };
+
+    /// <summary>The picture's rectangle, the text offset and the hidden position for the anchor.</summary>
+    private void Place()
+    {
+        float w = customWidth, h = customHeight;
+        float xo = attachedText.xPixelOffset, yo = attachedText.yPixelOffset;
+        float x = position.x, y = position.y, f = position.outsideFactor, z = position.zOrder;
+        (rect, textOffset, outside) = position.anchor switch
+        {
+            Anchor.TopLeft => (new RectF(0f, -h, w, h), new Vector2(w / 2f + xo, -h / 2f + yo), new Vector3(x - f, y, z)),
+            Anchor.TopCenter => (new RectF(-w / 2f, -h, w, h), new Vector2(xo, -h / 2f + yo), new Vector3(x, y + f, z)),
+            Anchor.TopRight => (new RectF(-w, -h, w, h), new Vector2(-w / 2f + xo, -h / 2f + yo), new Vector3(x + f, y, z)),
+            Anchor.BottomLeft => (new RectF(0f, 0f, w, h), new Vector2(w / 2f + xo, h / 2f + yo), new Vector3(x - f, y, z)),
+            Anchor.BottomCenter => (new RectF(-w / 2f, 0f, w, h), new Vector2(xo, h / 2f + yo), new Vector3(x, y - f, z)),
+            Anchor.BottomRight => (new RectF(-w, 0f, w, h), new Vector2(-w / 2f + xo, h / 2f + yo), new Vector3(x + f, y, z)),
+            _ => (new RectF(-w / 2f, -h / 2f, w, h), new Vector2(xo, yo), new Vector3(x + f, y, z)),
+        };
+        inside = new Vector3(x, y, z);
+    }
+
+    private void CreateText()
+    {
+        if (!enableAttachedText || attachedText.FontLD is null || attachedText.FontHD is null)
+        {
+            Log.Warning("'" + Name + "' is missing a font.");
+            return;
+        }
+        var child = new GameObject(Name + "_attachedText", Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, position.zOrder + 1);
+        ScreenText text = child.AddComponent<ScreenText>();
+        text.Anchor = attachedText.anchor;
+        text.Alignment = TextAlignment.Center;
+        text.PixelOffset = textOffset;
+        text.Font = isHD ? attachedText.FontHD : attachedText.FontLD;
+        text.Color = attachedText.CustomColor;
+        text.Text = "empty";
+        textNode = text;
+    }
+
+    /// <summary>
+    /// Shows the number (none for −1) followed by additional; with enrage and a number of 4 or less the text blinks.
+    /// The colour goes to the font's material, which every text of that font shares.
+    /// </summary>
+    public void setText(int outValue, string additional, bool enrage)
+    {
+        if (textNode is null)
+            return;
+        if (outValue != _shownValue || !ReferenceEquals(additional, _shownAdditional))
+        {
+            textNode.Text = outValue == -1 ? additional : outValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + additional;
+            _shownValue = outValue;
+            _shownAdditional = additional;
+        }
+        Color c = attachedText.CustomColor;
+        textNode.Color = outValue <= 4 && enrage ? c.WithAlpha(1f - Mathf.PingPong(Time.LevelTime, 0.5f)) : c;
+    }
+
+    /// <summary>Flies the element in (true) or out; ignored while a fly runs.</summary>
+    public void blend(bool blendIn)
+    {
+        if (isBlending)
+            return;
+        visible = blendIn;
+        StartCoroutine(blendIn ? Fly(outside, inside) : Fly(inside, outside));
+    }
+
+    /// <summary>Shakes a shown element with a text; plays the attached sound on request.</summary>
+    public void doRumble(bool playAudio)
+    {
+        if (!rumble && visible && textNode is not null)
+            StartCoroutine(Shake(RumbleDuration));
+        if (playAudio && attachedSound is { isPlaying: false })
+            attachedSound.Play();
+    }
+
+    private IEnumerator Fly(Vector3 from, Vector3 to)
+    {
+        isBlending = true;
+        if (!visible && position.WaitThruBlending)
+            yield return new Engine.Routines.WaitForSeconds(HideDelay);
+        while (lerp < 1f)
+        {
+            lerp += Time.DeltaTime * FlySpeed;
+            Transform.Position = Vector3.Lerp(from, to, MathF.Min(lerp, 1f));
+            yield return null;
+        }
+        lerp = 0f;
+        isBlending = false;
+    }
+
+    private IEnumerator Shake(float duration)
+    {
+        rumble = true;
+        _shakeRest = Transform.Position;
+        _shakeColor = textNode!.Color;
+        float remaining = duration;
+        while (remaining > 0f)
+        {
+            float dt = Time.DeltaTime;
+            remaining -= dt;
+            Transform.Position = Vector3.Lerp(_shakeRest, _shakeRest + RandomPoint.InsideUnitSphere() * 0.5f, dt);
+            textNode.Color = Color.Lerp(Color.White, Color.Red, remaining);
+            yield return null;
+        }
+        EndShake();
+    }
+
+    private void EndShake()
+    {
+        Transform.Position = _shakeRest;
+        textNode!.Color = _shakeColor;
+        rumble = false;
+    }
+
+    // A fly or shake stopped with the object (deactivated) must neither block the next one nor leave it displaced.
+    protected override void OnDisable()
+    {
+        if (rumble)
+            EndShake();
+        isBlending = false;
+        lerp = 0f;
+    }
+}

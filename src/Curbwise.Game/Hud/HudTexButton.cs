@@ -1,0 +1,77 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Hud;
+
+/// <summary>A button picture sized for the screen class, centred on its position, mirrored for the other hand on request.</summary>
+public sealed class HudTexButton : Behaviour
+{
+    public enum Modes
+    {
+        Auto = 0,
+        UseCustomSizes = 1,
+    }
+
+    public sealed class TextureProp
+    {
+        public Modes mode;
+        public Texture? LD;
+        public Texture? HD;
+        public Vector2 CustomLdSizeInPx;
+        public Vector2 CustomMdSizeInPx;
+        public Vector2 CustomHdSizeInPx;
+    }
+
+    public sealed class PositionProp
+    {
+        public float x;
+        public float y;
+        public int zOrder = 1;
+    }
+
+    public TextureProp texture = new();
+    public PositionProp position = new();
+
+    /// <summary>Where the button goes when mirrored and <see cref="MirrorExtra"/> is set.</summary>
+    public PositionProp mirrorPos = new();
+
+    public bool MirrorAblility;
+    public bool MirrorExtra;
+
+    public bool isHD;
+    public ScreenTexture? myTex;
+    public float customWidth;
+    public float customHeight;
+    public RectF rect;
+
+    protected override void Start()
+    {
+        isHD = GlobalInit.Setting.IsHD;
+        myTex = GetComponent<ScreenTexture>();
+        if (texture.LD is null || texture.HD is null || myTex is null)
+        {
+            Log.Error("Missing texture on: " + Name);
+            return;
+        }
+        Texture shown = isHD ? texture.HD : texture.LD;
+        myTex.Texture = shown;
+        Vector2 size = texture.mode == Modes.UseCustomSizes ? CustomSize() : new Vector2(shown.Width, shown.Height);
+        (customWidth, customHeight) = (size.X, size.Y);
+        rect = new RectF(-customWidth / 2f, -customHeight / 2f, customWidth, customHeight);
+        if (MirrorAblility && GlobalInit.Setting.MirrorHud > 0)
+            position.x = 1f - (MirrorExtra ? mirrorPos.x : position.x);
+        myTex.PixelInset = rect;
+        Transform.Position = new Vector3(position.x, position.y, position.zOrder);
+    }
+
+    private Vector2 CustomSize() => GlobalInit.Setting.SizeMode() switch
+    {
+        "md" => texture.CustomMdSizeInPx,
+        "hd" => texture.CustomHdSizeInPx,
+        _ => texture.CustomLdSizeInPx,
+    };
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// A text of a menu or dialog: captions per language (several for switches), fonts per screen class, a fixed
+/// place with a depth, and how it flies in and out.
+/// </summary>
+public sealed class MenuTextButton : Behaviour
+{
+    public const string EmptyCaption = ">>!<<";
+
+    public enum UseLanguage
+    {
+        Auto = 0,
+        English = 1,
+        German = 2,
+        French = 3,
+        Russian = 4,
+    }
+
+    public enum Side
+    {
+        Left = 0,
+        Right = 1,
+        Top = 2,
+        Bottom = 3,
+    }
+
+    public sealed class Alts
+    {
+        public string English = "";
+        public string German = "";
+        public string French = "";
+        public string Russian = "";
+
+        /// <summary>The language's text when it is not empty, else the built-in one.</summary>
+        public string For(string language)
+        {
+            string text = language switch
+            {
+                "German" => German,
+                "French" => French,
+                "Russian" => Russian,
+                _ => English,
+            };
+            return text.Length > 0 ? text : English;
+        }
+    }
+
+    public sealed class CaptionProps
+    {
+        public UseLanguage Language;
+        public Alts[] alts = [];
+    }
+
+    public sealed class PositionProp
+    {
+        public float x;
+        public float y;
+        public int zOrder = 1;
+    }
+
+    public sealed class FontProps
+    {
+        public Color CustomColor = Color.White;
+        public Font? FontLD;
+        public Font? FontMD;
+        public Font? FontHD;
+    }
+
+    public sealed class ShwubbleProps
+    {
+        public Side fromToSide;
+
+        /// <summary>Progress per second of a fly.</summary>
+        public float DriveSpeed;
+
+        /// <summary>Screen fractions to travel beyond the resting place.</summary>
+        public float DistanceInPercent;
+
+        /// <summary>Seconds of delay before the flight.</summary>
+        public float CallOffset;
+    }
+
+    public bool ShowForPlacing;
+    public CaptionProps caption = new();
+    public PositionProp Position = new();
+    public FontProps fonts = new();
+    public ShwubbleProps shwubbleParameter = new();
+    public ScreenText? button;
+    public bool clickable = true;
+    public bool isHD;
+    public string language = "";
+
+    protected override void Start()
+    {
+        isHD = GlobalInit.Setting.IsHD;
+        button = GetComponent<ScreenText>();
+        if (button is null)
+        {
+            Log.Error($"[MenuTextButton]: '{Name}' has no screen text");
+            return;
+        }
+        language = caption.Language == UseLanguage.Auto ? GlobalInit.Setting.SysLang : caption.Language.ToString();
+        button.Font = PickFont();
+        // Each text fades on its own while dialogs fly their texts in one after another.
+        button.Material = (button.Font?.Material ?? button.Material).Copy();
+        button.Color = fonts.CustomColor;
+        if (caption.alts.Length == 0)
+        {
+            button.Text = EmptyCaption;
+            button.Color = Color.Red;
+            Log.Warning("Empty TextField detected: '" + Name + "'");
+        }
+        else
+        {
+            button.Text = caption.alts[0].For(language);
+        }
+        button.PixelOffset = Vector2.Zero;
+        Transform.Position = new Vector3(Position.x, Position.y, Position.zOrder);
+        button.Enabled = ShowForPlacing;
+    }
+
+    private Font? PickFont()
+    {
+        if (fonts.FontMD is null)
+            return isHD ? fonts.FontHD : fonts.FontLD;
+        return GlobalInit.Setting.SizeMode() switch
+        {
+            "md" => fonts.FontMD,
+            "hd" => fonts.FontHD,
+            _ => fonts.FontLD,
+        };
+    }
+
+    /// <summary>Shows caption index (clamped to the alternatives) in the element's language.</summary>
+    public void SwitchAltCaption(int index)
+    {
+        if (button is null || caption.alts.Length == 0)
+            return;
+        index = Math.Clamp(index, 0, caption.alts.Length - 1);
+        button.Text = language is "English" or "German" or "French" or "Russian"
+            ? caption.alts[index].For(language)
+            : caption.alts[0].English;
+    }
+
+    /// <summary>Replaces the English-language caption of an alternative (the mission texts the code writes).</summary>
+    public void SetGermanCaption(string text, int index = 0)
+    {
+        if (index < caption.alts.Length)
+            caption.alts[index].German = text;
+    }
+}
