@@ -9,11 +9,11 @@ public sealed class GameFixture : IDisposable
     private readonly List<(LogLevel Level, string Message)> _log = [];
     private readonly RuntimeOptions _options;
 
-    public GameFixture(int width = 1280, int height = 720, string? eventsFile = null)
+    public GameFixture(int width = 1280, int height = 720, string? eventsFile = null, HttpMessageHandler? web = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         DataDir = Directory.CreateTempSubdirectory("curbwise-game-test").FullName;
-        _options = new RuntimeOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height, EventsFile = eventsFile };
+        _options = new RuntimeOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height, EventsFile = eventsFile, WebHandler = web };
         Runtime = new Runtime(_options);
         Log.Written += Record;
     }
@@ -37,6 +37,13 @@ public sealed class GameFixture : IDisposable
     {
         Runtime.Dispose();
         Runtime = new Runtime(_options);
+    }
+
+    /// <summary>Lets every web request in flight answer, then runs the frame that hands the answers over.</summary>
+    public void SettleWeb()
+    {
+        Assert.True(Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(10)), "web requests did not finish");
+        Frames(1);
     }
 
     private void Record(LogLevel level, string message) => _log.Add((level, message));
