@@ -3,6 +3,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Game.State;
 
@@ -23,8 +24,10 @@ public sealed class CameraController : Behaviour
     public const float TopViewMinHeight = 6f;
     public const float CameraButtonWheelAngle = 270f;
 
-    public GameObject? exCamera;
-    public GameObject? InCamera;
+    public const float NearClip = 2f;
+
+    public Camera? exCamera;
+    public Camera? InCamera;
     public Transform? camTarget;
     public Transform? topViewTarget;
     public float fovApplySpeed = 0.8f;
@@ -54,8 +57,20 @@ public sealed class CameraController : Behaviour
     public bool setYaw;
     public bool automaticReverse;
 
-    /// <summary>Field of view in degrees that the camera draws with.</summary>
-    public float fieldOfView = 60f;
+    private Camera? _view;
+    private float _fieldOfView = 60f;
+
+    /// <summary>Field of view in degrees of the camera on this object.</summary>
+    public float fieldOfView
+    {
+        get => _view?.FieldOfView ?? _fieldOfView;
+        set
+        {
+            _fieldOfView = value;
+            if (_view is not null)
+                _view.FieldOfView = value;
+        }
+    }
 
     private Routine? _fovBlend;
 
@@ -79,9 +94,13 @@ public sealed class CameraController : Behaviour
         _fovBlend = StartCoroutine(BlendFov(fov));
     }
 
+    protected override void Awake() => _view = GetComponent<Camera>();
+
     protected override void Start()
     {
         myTransform = myStaticTransform = Transform;
+        if (_view is not null)
+            _view.NearClipPlane = NearClip;
         automaticReverse = GlobalInit.Setting.AutoReverse == 1;
     }
 
@@ -193,7 +212,9 @@ public sealed class CameraController : Behaviour
 
     private void ShowInterior(bool inside)
     {
-        exCamera?.SetActive(!inside);
-        InCamera?.SetActive(inside);
+        if (exCamera is not null)
+            exCamera.Enabled = !inside;
+        if (InCamera is not null)
+            InCamera.Enabled = inside;
     }
 }
