@@ -3,7 +3,9 @@ using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
@@ -62,6 +64,11 @@ public sealed class MobileCarController : Behaviour
     protected override void Awake()
     {
         Language = GlobalInit.Setting.SysLang;
+        if (Language == "German")
+        {
+            UseEnglishPicture(camReset, "language/hud_cam_reset_en");
+            UseEnglishPicture(camTop, "language/hud_icon_cam_topView_en");
+        }
         inputType = GlobalInit.Setting.InputHud;
         LayoutControls(Runtime.Screen, GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlWheelSize, GlobalInit.Setting.MirrorHud != 0);
         if (showSpinRect is not null)
@@ -72,6 +79,16 @@ public sealed class MobileCarController : Behaviour
             GameObject.Destroy(steerArrowRight.texture?.GameObject);
         }
         cb = GetComponent<CarBehavior>();
+    }
+
+    private static void UseEnglishPicture(TouchButton button, string path)
+    {
+        HudTexButton? hud = button.texture?.GetComponent<HudTexButton>();
+        if (hud is null)
+            return;
+        Texture? picture = Resources.Load<Texture>(path);
+        hud.texture.LD = picture;
+        hud.texture.HD = picture;
     }
 
     private void ShowSpinArea(Texture picture)
