@@ -172,13 +172,12 @@ public sealed class AdCacheTests : IDisposable
     {
         string url = Host + "kvha_" + tag + ".jpg";
         Assert.Equal(tag, GlobalInit.urlToFileTag(url));
-        string outside = Directory.GetParent(_game.DataDir)!.FullName;
-        int filesOutside = Directory.GetFiles(outside).Length;
+        string whereItWouldLand = Path.GetFullPath(Path.Combine(_game.DataDir, tag + ".jpg"));
 
         Store("kvha_" + tag + ".jpg", Picture(200, 100, 40));
 
         Assert.DoesNotContain(Directory.GetFiles(_game.DataDir, "*", SearchOption.AllDirectories), f => f.EndsWith(".jpg", StringComparison.Ordinal));
-        Assert.Equal(filesOutside, Directory.GetFiles(outside).Length);
+        Assert.False(File.Exists(whereItWouldLand), whereItWouldLand);
         Assert.Contains(_game.Messages(LogLevel.Warning), w => w.StartsWith("[AdCache]: Ignoring file tag '" + tag + "'", StringComparison.Ordinal));
         Assert.Equal(2, GlobalInit.FromAdCache(url).Width);
     }
