@@ -60,7 +60,8 @@ public sealed class FontLocator(Func<string, FontMatch?> query, Func<string, boo
         return false;
     }
 
-    private static FontMatch? QueryFontconfig(string pattern)
+    /// <summary>What fc-match answers for a pattern, or null when it cannot be run.</summary>
+    public static FontMatch? QueryFontconfig(string pattern)
     {
         try
         {
@@ -82,7 +83,8 @@ public sealed class FontLocator(Func<string, FontMatch?> query, Func<string, boo
         }
     }
 
-    private static bool FileCoversGlyphs(string file)
+    /// <summary>Whether a font file exists and has every one of <see cref="RequiredGlyphs"/>.</summary>
+    public static bool FileCoversGlyphs(string file)
     {
         if (!File.Exists(file))
             return false;
