@@ -7,7 +7,8 @@ namespace Curbwise.Game.Services;
 
 /// <summary>
 /// Where analytics events go: one JSON object a line in "analytics.jsonl" in the data folder, the run's event log,
-/// Failures are logged once and never reach the game.
+/// and, when <see cref="ServiceSettings.AnalyticsEndpoint"/> is set, a POST of the same line to it.
+/// Failures are logged and never reach the game.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -71,6 +72,7 @@ public sealed class AnalyticsService
         string line = ToJsonLine(name, parameters);
         Append(line);
         EmitToRunEvents(name, parameters);
+        Send(line);
     }
 
     private string ToJsonLine(string name, ReadOnlySpan<(string Key, object? Value)> parameters)
@@ -116,6 +118,21 @@ public sealed class AnalyticsService
                 Log.Warning($"[Analytics]: cannot write '{FilePath}': {e.Message}");
             _writeFailed = true;
         }
+    }
+
+    private static void Send(string line)
+    {
+        string endpoint = ServiceSettings.Current.AnalyticsEndpoint;
+        if (endpoint.Length == 0)
+            return;
+        Runtime.Current.Web.Post(endpoint, line).OnCompleted(ReportFailure);
+    }
+
+    private static void ReportFailure(Engine.Web.WebRequest request)
+    {
+        if (!request.Succeeded)
+            Log.Warning($"[Analytics]: sending an event to '{request.Url}' failed: {request.Error}");
+        request.Release();
     }
 
     private static void EmitToRunEvents(string name, ReadOnlySpan<(string Key, object? Value)> parameters)

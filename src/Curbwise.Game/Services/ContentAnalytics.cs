@@ -6,16 +6,19 @@ namespace Curbwise.Game.Services;
 /// <summary>Content-selection analytics: sets the service up once per scene and reports what the player chose.</summary>
 public sealed class ContentAnalytics : Behaviour
 {
-    public static ContentAnalytics? instance { get; private set; }
+    private static readonly RuntimeSlot<ContentAnalytics> Instance = new();
+
+    /// <summary>The analytics object of the loaded scene.</summary>
+    public static ContentAnalytics? instance => Instance.Value;
 
     public bool initialized { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance.Value = this;
 
     protected override void OnDestroy()
     {
         if (instance == this)
-            instance = null;
+            Instance.Value = null;
     }
 
     protected override void Start()
