@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Engine;
+using Curbwise.Engine.Animation;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
@@ -7,7 +8,8 @@ using Curbwise.Engine.ScreenSpace;
 namespace Curbwise.Content.Scenes;
 
 /// <summary>
-/// The screen layer on show: painted pictures at several depths (overlapping, one brightened by its tint), texts
+/// The screen layer on show: painted pictures at several depths (overlapping, one brightened by its tint), an
+/// animated star, texts
 /// at all nine anchors in Latin, Turkish and Cyrillic, and a picture turned by the immediate GUI.
 /// </summary>
 public static class ScreenShowcase
@@ -20,6 +22,7 @@ public static class ScreenShowcase
             ScreenTexture t = AddTexture($"badge_{i}", new Vector3(0.1f + 0.04f * i, 0.8f - 0.05f * i, 3 - i), badge);
             t.Color = i == 1 ? new Color(0.8f, 0.8f, 0.8f, 0.5f) : Color.NeutralTint;
         }
+        AddPulsingStar(PaintStar(72f));
         AddAnchoredTexts();
         AddText("sample_tr", new Vector3(0.5f, 0.62f, 5), TextAnchor.MiddleCenter, "Çığ düştü, şoför İzmir'e gitti. ĞÜŞİÖÇ ğüşıöç", 28, bold: true);
         AddText("sample_ru", new Vector3(0.5f, 0.55f, 5), TextAnchor.MiddleCenter, "Съешь же ещё этих мягких французских булок", 22, bold: false);
@@ -42,6 +45,33 @@ public static class ScreenShowcase
         p.FillStar(new Vector2(c, c * 0.95f), c * 0.55f, c * 0.24f, 5, Color.White);
         p.DrawText("Ş1", new Vector2(c, size * 0.9f), size * 0.2f, new Color(0.3f, 0.15f, 0f), bold: true, TextAnchor.LowerCenter);
         return p.ToTexture($"showcase_badge_{size}");
+    }
+
+    /// <summary>A gold star with a soft glow.</summary>
+    public static Texture PaintStar(float size)
+    {
+        using var p = new TexturePainter(size, size);
+        var c = new Vector2(size / 2f, size / 2f);
+        p.FillCircle(c, size / 2f, Fill.Radial(c, size / 2f, new Color(1f, 0.9f, 0.4f, 0.6f), new Color(1f, 0.9f, 0.4f, 0f)));
+        p.SetShadow(new Vector2(0f, size * 0.02f), size * 0.03f, new Color(0.3f, 0.15f, 0f, 0.7f));
+        p.FillStar(c, size * 0.42f, size * 0.18f, 5, Fill.Linear(Vector2.Zero, new Vector2(0f, size), new Color(1f, 0.95f, 0.5f), new Color(0.95f, 0.6f, 0.05f)));
+        return p.ToTexture($"showcase_star_{size}");
+    }
+
+    /// <summary>A star that pops, turns and glows back and forth with an animation clip.</summary>
+    private static void AddPulsingStar(Texture star)
+    {
+        ScreenTexture t = AddTexture("pulsing_star", new Vector3(0.2f, 0.5f, 6), star);
+        var clip = new AnimationClip("showcase_pulse") { WrapMode = WrapMode.PingPong }
+            .AddScaleKey(0f, new Vector3(0.8f, 0.8f, 1f), KeyInterpolation.Smooth)
+            .AddScaleKey(0.8f, new Vector3(1.25f, 1.25f, 1f))
+            .AddRotationKey(0f, new Vector3(0f, 0f, -15f), KeyInterpolation.Smooth)
+            .AddRotationKey(0.8f, new Vector3(0f, 0f, 15f))
+            .AddColorKey(0f, Color.NeutralTint)
+            .AddColorKey(0.8f, new Color(0.7f, 0.7f, 0.7f, 0.5f));
+        Curbwise.Engine.Animation.Animation player = t.GameObject.AddComponent<Curbwise.Engine.Animation.Animation>();
+        player.AddClip(clip);
+        player.PlayAutomatically = true;
     }
 
     private static void AddAnchoredTexts()
@@ -80,6 +110,7 @@ public static class ScreenShowcase
     private sealed class TurningGuiPicture : Behaviour
     {
         private static readonly GuiStyle Caption = new() { FontSize = 16, Alignment = TextAnchor.UpperCenter };
+        private static readonly GuiStyle Wrapped = new() { FontSize = 14, Alignment = TextAnchor.LowerRight, WordWrap = true, TextColor = new Color(0.8f, 0.9f, 1f) };
 
         public Texture? Picture { get; set; }
 
@@ -89,6 +120,7 @@ public static class ScreenShowcase
                 return;
             var rect = new RectF(Screen.Width * 0.85f - Picture.Width / 2f, Screen.Height * 0.3f, Picture.Width, Picture.Height);
             Gui.Label(new RectF(rect.X - 40f, rect.YMax + 8f, rect.Width + 80f, 24f), "GUI ↻ döner", Caption);
+            Gui.Label(new RectF(Screen.Width - 260f, Screen.Height - 150f, 240f, 100f), "An immediate-GUI label that wraps at spaces, anchored to the lower right of its rectangle.", Wrapped);
             Gui.RotateAroundPivot(Time.GameTime * 90f, rect.Center);
             Gui.DrawTexture(rect, Picture);
         }

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Curbwise.Engine.ScreenSpace;
 using RaylibFont = Raylib_cs.Font;
 
 namespace Curbwise.Engine.Raylib.ScreenSpace;
 
 /// <summary>raylib's own bitmap font, the last resort when no system font was found; scaled from its base size.</summary>
-internal sealed class BuiltInFont : ITextMeasurer
+internal sealed class BuiltInFont
 {
     private readonly Dictionary<char, Glyph> _glyphs = [];
     private RaylibFont _font;
@@ -41,18 +40,5 @@ internal sealed class BuiltInFont : ITextMeasurer
         glyph = new Glyph(new RectF(rec.X, rec.Y, rec.Width, rec.Height), info.OffsetX, info.OffsetY, advance);
         _glyphs[c] = glyph;
         return glyph;
-    }
-
-    public Vector2 Measure(string text, Engine.ScreenSpace.Font font, int size)
-    {
-        float width = 0f;
-        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
-        {
-            float line = 0f;
-            for (int i = start, end = TextLayout.LineEnd(text, start); i < end; i++)
-                line += Get(text[i]).Advance;
-            width = MathF.Max(width, line);
-        }
-        return new Vector2(width * Scale(size), TextLayout.LineCount(text) * LineHeight(size));
     }
 }

@@ -35,4 +35,33 @@ internal readonly struct GlyphSource
             width += Get(text[i]).Advance;
         return width * Scale;
     }
+
+    /// <summary>
+    /// End of the line starting at start: the next line break, or with a wrap width above 0 the last space before
+    /// the line grows wider (or the overflowing character when a word alone is too long). next is where the
+    /// following line starts, or -1 after the last line.
+    /// </summary>
+    public int LineEnd(string text, int start, float wrapWidth, out int next)
+    {
+        int end = TextLayout.LineEnd(text, start);
+        if (wrapWidth > 0f)
+        {
+            float width = 0f;
+            int lastSpace = -1;
+            for (int i = start; i < end; i++)
+            {
+                if (text[i] == ' ')
+                    lastSpace = i;
+                width += Get(text[i]).Advance * Scale;
+                if (width > wrapWidth && i > start)
+                {
+                    end = lastSpace > start ? lastSpace : i;
+                    break;
+                }
+            }
+        }
+        bool skip = end < text.Length && (text[end] == '\n' || text[end] == ' ');
+        next = end >= text.Length ? -1 : skip ? end + 1 : end;
+        return end;
+    }
 }

@@ -19,7 +19,8 @@ internal sealed class RaylibGui(TextDrawer text) : IGuiBackend
     {
         Engine.ScreenSpace.Font font = style.Font ?? Fonts.Regular;
         int size = style.FontSize > 0 ? style.FontSize : font.Size;
-        Vector2 measured = Runtime.Current.GetService<ITextMeasurer>()!.Measure(label, font, size);
+        float wrap = style.WordWrap ? rect.Width : 0f;
+        Vector2 measured = text.Measure(label, font, size, wrap);
         // The anchor picks the point of the label's box that sits on the same point of the rectangle (y down here).
         (float fx, float fy) = ScreenText.AnchorFractions(style.Alignment);
         var box = new RectF(
@@ -27,6 +28,6 @@ internal sealed class RaylibGui(TextDrawer text) : IGuiBackend
             rect.Y + (1f - fy) * (rect.Height - measured.Y),
             measured.X,
             measured.Y);
-        text.Draw(label, font, size, box, TextLayout.AlignmentOf(style.Alignment), Quads.ToBytes(color), matrix);
+        text.Draw(label, font, size, box, TextLayout.AlignmentOf(style.Alignment), Quads.ToBytes(color), matrix, wrap);
     }
 }

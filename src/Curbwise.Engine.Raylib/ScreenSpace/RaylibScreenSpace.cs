@@ -22,7 +22,7 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
         var builtIn = new BuiltInFont();
         var text = new TextDrawer(builtIn);
         var pass = new RaylibScreenSpace(text);
-        runtime.RegisterService<ITextMeasurer>(new GlyphTextMeasurer(builtIn));
+        runtime.RegisterService<ITextMeasurer>(text);
         runtime.RegisterService<IGuiBackend>(new RaylibGui(text));
         OverlayPasses.For(runtime).Add(pass);
         return pass;

@@ -6,25 +6,23 @@ namespace Curbwise.Engine.Raylib.ScreenSpace;
 
 /// <summary>
 /// Draws text into a box (top-left pixels), line by line with the given alignment, from the font's glyph atlas at
-/// the exact pixel size (pens on whole pixels, so glyphs stay sharp), or from the built-in font.
+/// the exact pixel size (pens on whole pixels, so glyphs stay sharp), or from the built-in font. A wrap width above
+/// 0 breaks lines at spaces.
 /// </summary>
-internal sealed class TextDrawer(BuiltInFont builtIn)
+internal sealed class TextDrawer(BuiltInFont builtIn) : ITextMeasurer
 {
-    public BuiltInFont BuiltIn => builtIn;
-
-    public void Draw(string text, Engine.ScreenSpace.Font font, int size, RectF box, TextAlignment alignment, Color color, in Matrix3x2 matrix)
+    public void Draw(string text, Engine.ScreenSpace.Font font, int size, RectF box, TextAlignment alignment, Color color, in Matrix3x2 matrix, float wrapWidth = 0f)
     {
         if (text.Length == 0)
             return;
         var glyphs = new GlyphSource(font, size, builtIn);
         // Lay out first: new glyphs grow the atlas, and the texture is uploaded after that.
-        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
-            glyphs.LineWidth(text, start, TextLayout.LineEnd(text, start));
+        Measure(glyphs, text, wrapWidth);
         Texture2D texture = glyphs.Texture;
         float top = MathF.Round(box.Y), scale = glyphs.Scale;
-        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
+        for (int start = 0; start >= 0; top += glyphs.LineHeight)
         {
-            int end = TextLayout.LineEnd(text, start);
+            int end = glyphs.LineEnd(text, start, wrapWidth, out int next);
             float pen = MathF.Round(box.X + TextLayout.LineStart(alignment, box.Width, glyphs.LineWidth(text, start, end)));
             for (int i = start; i < end; i++)
             {
@@ -36,7 +34,26 @@ internal sealed class TextDrawer(BuiltInFont builtIn)
                 }
                 pen += g.Advance * scale;
             }
-            top += glyphs.LineHeight;
+            start = next;
         }
+    }
+
+    public Vector2 Measure(string text, Engine.ScreenSpace.Font font, int size) => Measure(text, font, size, 0f);
+
+    /// <summary>Width of the widest line and height of all lines, as <see cref="Draw"/> lays them out.</summary>
+    public Vector2 Measure(string text, Engine.ScreenSpace.Font font, int size, float wrapWidth) =>
+        Measure(new GlyphSource(font, size, builtIn), text, wrapWidth);
+
+    private static Vector2 Measure(in GlyphSource glyphs, string text, float wrapWidth)
+    {
+        float width = 0f;
+        int lines = 0;
+        for (int start = 0; start >= 0; lines++)
+        {
+            int end = glyphs.LineEnd(text, start, wrapWidth, out int next);
+            width = MathF.Max(width, glyphs.LineWidth(text, start, end));
+            start = next;
+        }
+        return new Vector2(MathF.Ceiling(width), lines * glyphs.LineHeight);
     }
 }

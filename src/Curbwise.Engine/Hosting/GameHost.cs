@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.Height,
         });
         Log.Written += ForwardToEvents;
+        ScreenSpace.Fonts.RegisterResources();
         platform.Attach(Runtime);
         if (!platform.IsHeadless)
             Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;

@@ -12,6 +12,7 @@ public sealed class ScreenText : ScreenElement
     private FontMaterial? _material;
 
     public string Text { get; set; } = "";
+    /// <summary>The font; none draws with <see cref="Fonts.Regular"/>.</summary>
     public Font? Font { get; set; }
 
     /// <summary>Pixel size; 0 uses the font's own size.</summary>
@@ -37,7 +38,7 @@ public sealed class ScreenText : ScreenElement
 
     private static readonly FontMaterial FallbackMaterial = new(Color.White);
 
-    public int EffectiveSize => FontSize > 0 ? FontSize : Font?.Size ?? 16;
+    public int EffectiveSize => FontSize > 0 ? FontSize : Font?.Size ?? Fonts.DefaultSize;
 
     public override RectF GetScreenRect(ScreenInfo screen)
     {
@@ -49,7 +50,7 @@ public sealed class ScreenText : ScreenElement
     }
 
     public Vector2 Measure() =>
-        (Runtime.Current.GetService<ITextMeasurer>() ?? DefaultMeasurer).Measure(Text, Font ?? DefaultFont, EffectiveSize);
+        (Runtime.Current.GetService<ITextMeasurer>() ?? DefaultMeasurer).Measure(Text, Font ?? Fonts.Regular, EffectiveSize);
 
     /// <summary>Where the anchor lies in the box: x from the left, y from the bottom.</summary>
     public static (float X, float Y) AnchorFractions(TextAnchor anchor) => anchor switch
@@ -66,5 +67,4 @@ public sealed class ScreenText : ScreenElement
     };
 
     private static readonly EstimatedTextMeasurer DefaultMeasurer = new();
-    private static readonly Font DefaultFont = new("default", 16);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbwise.Engine.ScreenSpace;
 
 namespace Curbwise.Engine.Tests.ScreenSpace;
@@ -76,16 +75,13 @@ public class GlyphAtlasTests
     }
 
     [Fact]
-    public void TheGlyphMeasurerUsesRealAdvances()
+    public void LineWidthsComeFromRealAdvances()
     {
         if (Face is null)
             return;
-        var measurer = new GlyphTextMeasurer(new EstimatedTextMeasurer());
-        Font font = Fonts.Get(false, 20);
-        Vector2 narrow = measurer.Measure("iiii", font, 20), wide = measurer.Measure("WWWW", font, 20);
-        Assert.True(wide.X > narrow.X * 2f, $"W is much wider than i ({wide.X} vs {narrow.X})");
-        Vector2 twoLines = measurer.Measure("WWWW\nii", font, 20);
-        Assert.Equal(wide.X, twoLines.X);
-        Assert.Equal(2f * wide.Y, twoLines.Y);
+        GlyphAtlas atlas = Face.Atlas(20);
+        float narrow = atlas.LineWidth("iiii", 0, 4), wide = atlas.LineWidth("WWWW", 0, 4);
+        Assert.True(wide > narrow * 2f, $"W is much wider than i ({wide} vs {narrow})");
+        Assert.Equal(wide, atlas.LineWidth("xWWWWx", 1, 5));
     }
 }
