@@ -8,6 +8,7 @@ public static class FrameBench
     private static readonly Dictionary<string, Func<IFrameScenario>> Scenarios = new()
     {
         ["core"] = () => new CoreLoopScenario(),
+        ["screen"] = () => new ScreenSpaceScenario(),
     };
 
     public static int RunAll(string[] names)
