@@ -1,24 +1,28 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Web;
 
 namespace Curbwise.Game.Tests;
 
-/// <summary>A fresh runtime with its own data folder and a record of every log line written while it runs.</summary>
+/// <summary>A fresh runtime with its own data folder, an offline network, and a record of every log line written while it runs.</summary>
 public sealed class GameFixture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _log = [];
     private readonly RuntimeOptions _options;
 
-    public GameFixture(int width = 1280, int height = 720, string? eventsFile = null, HttpMessageHandler? web = null)
+    public GameFixture(int width = 1280, int height = 720, string? eventsFile = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         DataDir = Directory.CreateTempSubdirectory("curbwise-game-test").FullName;
-        _options = new RuntimeOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height, EventsFile = eventsFile, WebHandler = web };
+        _options = new RuntimeOptions { DataFolder = DataDir, ScreenWidth = width, ScreenHeight = height, EventsFile = eventsFile, WebHandler = Net };
         Runtime = new Runtime(_options);
         Log.Written += Record;
     }
 
     public string DataDir { get; }
+
+    /// <summary>The network this game sees: canned answers only, nothing leaves the machine.</summary>
+    public CannedResponses Net { get; } = new();
     public Runtime Runtime { get; private set; }
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
 
@@ -52,6 +56,7 @@ public sealed class GameFixture : IDisposable
     {
         Log.Written -= Record;
         Runtime.Dispose();
+        Net.Dispose();
         try
         {
             Directory.Delete(DataDir, true);

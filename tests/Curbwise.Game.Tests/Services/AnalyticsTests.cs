@@ -8,16 +8,14 @@ namespace Curbwise.Game.Tests.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly CannedResponses _net = new();
     private readonly string _eventsFile = Path.Combine(Path.GetTempPath(), "curbwise-analytics-" + Guid.NewGuid().ToString("N") + ".jsonl");
     private readonly GameFixture _game;
 
-    public AnalyticsTests() => _game = new GameFixture(eventsFile: _eventsFile, web: _net);
+    public AnalyticsTests() => _game = new GameFixture(eventsFile: _eventsFile);
 
     public void Dispose()
     {
         _game.Dispose();
-        _net.Dispose();
         File.Delete(_eventsFile);
     }
 
@@ -112,14 +110,14 @@ public sealed class AnalyticsTests : IDisposable
     public void With_an_endpoint_each_event_is_also_posted()
     {
         const string endpoint = "https://stats.example.test/events";
-        _net.Answer(endpoint, "ok");
+        _game.Net.Answer(endpoint, "ok");
         _game.Runtime.RegisterService(new ServiceSettings { AnalyticsEndpoint = endpoint });
 
         AnalyticsManager.ReportRateApp(2);
         _game.SettleWeb();
 
-        Assert.Equal(["POST " + endpoint], _net.Requested);
-        Assert.Equal("""{"rate_app":2}""", Params(JsonDocument.Parse(Assert.Single(_net.Posted)).RootElement));
+        Assert.Equal(["POST " + endpoint], _game.Net.Requested);
+        Assert.Equal("""{"rate_app":2}""", Params(JsonDocument.Parse(Assert.Single(_game.Net.Posted)).RootElement));
         Assert.Empty(_game.Messages(LogLevel.Warning));
     }
 

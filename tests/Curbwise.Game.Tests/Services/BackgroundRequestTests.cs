@@ -6,16 +6,11 @@ namespace Curbwise.Game.Tests.Services;
 
 public sealed class BackgroundRequestTests : IDisposable
 {
-    private readonly CannedResponses _net = new();
     private readonly GameFixture _game;
 
-    public BackgroundRequestTests() => _game = new GameFixture(web: _net);
+    public BackgroundRequestTests() => _game = new GameFixture();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _net.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void An_empty_address_sends_nothing_and_leaves_the_object_in_the_scene()
@@ -24,7 +19,7 @@ public sealed class BackgroundRequestTests : IDisposable
         _game.SettleWeb();
         _game.Frames(120);
 
-        Assert.Empty(_net.Requested);
+        Assert.Empty(_game.Net.Requested);
         Assert.Same(request.GameObject, GameObject.Find("BackgroundRequest"));
         Assert.False(request.GameObject.SurvivesSceneLoads);
     }
@@ -37,17 +32,17 @@ public sealed class BackgroundRequestTests : IDisposable
         Assert.NotNull(GameObject.Find("BackgroundRequest"));
         _game.Frames(62);
         Assert.Null(GameObject.Find("BackgroundRequest"));
-        Assert.Single(_net.Requested);
+        Assert.Single(_game.Net.Requested);
     }
 
     [Fact]
     public void A_request_placed_in_a_scene_sends_its_address_once_before_its_first_frame()
     {
-        _net.Answer("http://stats.example.test/hello", "ok");
+        _game.Net.Answer("http://stats.example.test/hello", "ok");
         _game.Runtime.Build(() => new GameObject("placed").AddComponent<kvBackgroundRequest>().URL = "http://stats.example.test/hello");
         _game.Frames(1);
         _game.SettleWeb();
         _game.Frames(5);
-        Assert.Equal(["GET http://stats.example.test/hello"], _net.Requested);
+        Assert.Equal(["GET http://stats.example.test/hello"], _game.Net.Requested);
     }
 }

@@ -18,7 +18,6 @@ public sealed class RemoteConfigTests : IDisposable
          "UyariMenuText": "Yeni araba!", "UyariMenuTextTop": "Duyuru", "UyariInGameText": "Dikkat", "UyariInGameTextEnglish": "Careful"}
         """;
 
-    private readonly CannedResponses _net = new();
     private readonly GameFixture _game;
 
     static RemoteConfigTests()
@@ -33,13 +32,9 @@ public sealed class RemoteConfigTests : IDisposable
         SceneManager.Register("remote-config-empty", () => { });
     }
 
-    public RemoteConfigTests() => _game = new GameFixture(web: _net);
+    public RemoteConfigTests() => _game = new GameFixture();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _net.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private string CachePath => Path.Combine(_game.DataDir, RemoteConfigService.CacheFileName);
 
@@ -78,7 +73,7 @@ public sealed class RemoteConfigTests : IDisposable
         RemoteConfigsManager m = Load();
         Assert.Equal(["Fetched Sample", DefaultLine], OriginLines());
         AssertConstructorValues(m);
-        Assert.Empty(_net.Requested);
+        Assert.Empty(_game.Net.Requested);
         Assert.False(File.Exists(CachePath));
     }
 
@@ -94,7 +89,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void A_remote_answer_sets_every_value_and_is_cached_for_the_next_session()
     {
-        _net.Answer(Url, FullDocument);
+        _game.Net.Answer(Url, FullDocument);
         RemoteConfigsManager m = Load(Url);
 
         Assert.Equal(["Fetched Sample", RemoteLine], OriginLines());
@@ -114,7 +109,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void Missing_remote_keys_take_the_remote_defaults_not_the_constructor_ones()
     {
-        _net.Answer(Url, """{"AdsEnabled": true}""");
+        _game.Net.Answer(Url, """{"AdsEnabled": true}""");
         RemoteConfigsManager m = Load(Url, "remote-config-preset");
         Assert.True(m.AdsEnabled);
         Assert.Equal(0, m.AdsCount);
@@ -125,8 +120,8 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void Scene_values_hold_until_the_answer_arrives()
     {
-        _net.Answer(Url, FullDocument);
-        _net.Gate.Reset();
+        _game.Net.Answer(Url, FullDocument);
+        _game.Net.Gate.Reset();
         _game.Runtime.RegisterService(new ServiceSettings { RemoteConfigUrl = Url });
         _game.Runtime.Scenes.LoadNow("remote-config-preset");
         RemoteConfigsManager m = RemoteConfigsManager.instance!;
@@ -136,7 +131,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal("scene text", m.UyariMenuText);
         Assert.Equal(["Fetched Sample"], OriginLines());
 
-        _net.Gate.Set();
+        _game.Net.Gate.Set();
         _game.SettleWeb();
         _game.Frames(1);
         Assert.Equal(3, m.AdsCount);
@@ -164,7 +159,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_remote_document_that_is_no_json_object_is_refused_and_keeps_the_old_cache(string body)
     {
         File.WriteAllText(CachePath, FullDocument);
-        _net.Answer(Url, body);
+        _game.Net.Answer(Url, body);
         RemoteConfigsManager m = Load(Url);
 
         Assert.Equal(["Fetched Sample", CachedLine], OriginLines());
@@ -188,7 +183,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void A_value_of_the_wrong_type_counts_as_missing_and_names_its_key()
     {
-        _net.Answer(Url, """{"AdsEnabled": "yes", "AdsCount": 2.5, "RemindRating": "7", "UyariMenuText": 12, "InAppReview": "true"}""");
+        _game.Net.Answer(Url, """{"AdsEnabled": "yes", "AdsCount": 2.5, "RemindRating": "7", "UyariMenuText": 12, "InAppReview": "true"}""");
         RemoteConfigsManager m = Load(Url);
 
         Assert.False(m.AdsEnabled);
@@ -205,7 +200,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void The_manager_survives_scene_loads_and_a_second_copy_neither_replaces_it_nor_fetches_again()
     {
-        _net.Answer(Url, FullDocument);
+        _game.Net.Answer(Url, FullDocument);
         RemoteConfigsManager first = Load(Url);
 
         _game.Runtime.Scenes.LoadNow("remote-config-empty");
@@ -218,7 +213,7 @@ public sealed class RemoteConfigTests : IDisposable
         _game.Frames(1);
         Assert.Same(first, RemoteConfigsManager.instance);
         Assert.Equal(3, first.AdsCount);
-        Assert.Single(_net.Requested);
+        Assert.Single(_game.Net.Requested);
     }
 
     [Fact]

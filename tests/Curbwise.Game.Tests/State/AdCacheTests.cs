@@ -10,16 +10,11 @@ namespace Curbwise.Game.Tests.State;
 public sealed class AdCacheTests : IDisposable
 {
     private const string Host = "http://ads.example.test/img/";
-    private readonly CannedResponses _net = new();
     private readonly GameFixture _game;
 
-    public AdCacheTests() => _game = new GameFixture(web: _net);
+    public AdCacheTests() => _game = new GameFixture();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _net.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(Host + "kvha_ab12c.jpg", "ab12c")]
@@ -130,7 +125,7 @@ public sealed class AdCacheTests : IDisposable
     [Fact]
     public void A_download_that_is_no_picture_is_logged_and_not_cached()
     {
-        _net.Answer(Host + "kvha_ab12c.jpg", "<html>oops</html>");
+        _game.Net.Answer(Host + "kvha_ab12c.jpg", "<html>oops</html>");
         WebRequest download = _game.Runtime.Web.Get(Host + "kvha_ab12c.jpg");
         _game.SettleWeb();
 
@@ -188,7 +183,7 @@ public sealed class AdCacheTests : IDisposable
         GlobalInit.LogActionCall("", (int)ActionName.SetButtonScale);
         _game.SettleWeb();
         Assert.Null(GameObject.Find("BackgroundRequest"));
-        Assert.Empty(_net.Requested);
+        Assert.Empty(_game.Net.Requested);
     }
 
     [Fact]
@@ -199,7 +194,7 @@ public sealed class AdCacheTests : IDisposable
         _game.Runtime.Scenes.LoadNow("adcache-test-empty");
         _game.SettleWeb();
 
-        Assert.Equal(["GET http://stats.example.test/log?t=a&g=rx2m&a=3"], _net.Requested);
+        Assert.Equal(["GET http://stats.example.test/log?t=a&g=rx2m&a=3"], _game.Net.Requested);
         Assert.NotNull(GameObject.Find("BackgroundRequest"));
         _game.Frames(50);
         Assert.NotNull(GameObject.Find("BackgroundRequest"));
@@ -210,7 +205,7 @@ public sealed class AdCacheTests : IDisposable
     /// <summary>Downloads a picture through the canned network and hands the finished download to the cache.</summary>
     private WebRequest Store(string file, Texture picture)
     {
-        _net.Answer(Host + file, picture.EncodeJpeg(95));
+        _game.Net.Answer(Host + file, picture.EncodeJpeg(95));
         WebRequest download = _game.Runtime.Web.Get(Host + file);
         _game.SettleWeb();
         GlobalInit.ToAdCache(download);
