@@ -6,6 +6,8 @@ using Curbwise.Hosting;
 RootCommand root = CommandLine.CreateRoot();
 root.SetAction(parse =>
 {
+    if (parse.GetValue(CommandLine.ValidateContent))
+        return ContentCheck.Run(Console.Out, Console.Error);
     HostOptions options;
     try
     {

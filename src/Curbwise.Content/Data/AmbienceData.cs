@@ -1,0 +1,9 @@
+namespace Curbwise.Content.Data;
+
+/// <summary>The sound of a world: base ambience, effect loops and cue sounds (clips by name, see content/README.md).</summary>
+public sealed record AmbienceData
+{
+    public required AmbientBaseData Base { get; init; }
+    public List<AmbientEffectData> Effects { get; init; } = [];
+    public List<AmbientCueData> Cues { get; init; } = [];
+}

@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+using Curbwise.Game.Audio;
+
+namespace Curbwise.Content.Data;
+
+/// <summary>The base ambience: one looping clip, or several played in order or at random.</summary>
+public sealed record AmbientBaseData
+{
+    [JsonConverter(typeof(JsonStringEnumConverter<BaseAudioMode>))]
+    public BaseAudioMode Mode { get; init; } = BaseAudioMode.Playlist;
+
+    public int Priority { get; init; } = 128;
+    public float Volume { get; init; } = 0.6f;
+    public bool IgnoreMusicMute { get; init; }
+    public bool JumpInRndSample { get; init; }
+    public required List<string> Clips { get; init; }
+}

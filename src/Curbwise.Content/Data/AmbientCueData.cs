@@ -1,0 +1,9 @@
+namespace Curbwise.Content.Data;
+
+/// <summary>A cue sound that the game plays by tag ("zoneComplete", "zoneTime").</summary>
+public sealed record AmbientCueData
+{
+    public required string Tag { get; init; }
+    public required string Clip { get; init; }
+    public float Volume { get; init; } = 0.8f;
+}

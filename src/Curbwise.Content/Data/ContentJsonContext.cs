@@ -1,0 +1,22 @@
+using System.Text.Json.Serialization;
+
+namespace Curbwise.Content.Data;
+
+/// <summary>Source-generated JSON reading of the content files: camelCase names, comments allowed, unknown fields refused.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    WriteIndented = true,
+    Converters = [typeof(Vector3JsonConverter), typeof(Vector2JsonConverter)])]
+[JsonSerializable(typeof(WorldFile))]
+[JsonSerializable(typeof(ParkingZoneData))]
+[JsonSerializable(typeof(DriveThruZoneData))]
+[JsonSerializable(typeof(TimeZoneData))]
+[JsonSerializable(typeof(HintData))]
+[JsonSerializable(typeof(ObstacleData))]
+[JsonSerializable(typeof(LiftRampData))]
+[JsonSerializable(typeof(SeesawRampData))]
+[JsonSerializable(typeof(GateData))]
+internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -1,0 +1,24 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Curbwise.Engine.Mathematics;
+
+namespace Curbwise.Content.Data;
+
+/// <summary>Sun, ambient light and fog of a world.</summary>
+public sealed record LightData
+{
+    /// <summary>Sun direction as (pitch, yaw) in degrees.</summary>
+    public Vector2 Sun { get; init; } = new(50f, 35f);
+
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color SunColor { get; init; } = new(1f, 0.96f, 0.88f);
+
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color Ambient { get; init; } = new(0.45f, 0.5f, 0.58f);
+
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color Sky { get; init; } = new(0.62f, 0.78f, 0.93f);
+
+    /// <summary>Fog start and end distance in metres.</summary>
+    public Vector2 Fog { get; init; } = new(80f, 260f);
+}

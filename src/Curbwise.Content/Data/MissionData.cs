@@ -1,0 +1,20 @@
+using System.Text.Json;
+
+namespace Curbwise.Content.Data;
+
+/// <summary>
+/// One mission as stored: its entry values and its elements. Elements stay raw here and are read one by one,
+/// so that one broken element is reported on its own and the others still load.
+/// </summary>
+public sealed record MissionData
+{
+    public required string Name { get; init; }
+
+    /// <summary>The entry's start value of the zone count (1 for a mission whose zones all count).</summary>
+    public int ZonesToComplete { get; init; } = 1;
+
+    /// <summary>The car's start; the world's start when missing.</summary>
+    public PoseData? Start { get; init; }
+
+    public required List<JsonElement> Elements { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace Curbwise.Content.Data;
+
+public enum MissionDifficulty
+{
+    Easy,
+    Normal,
+}

@@ -1,0 +1,15 @@
+namespace Curbwise.Content.Data;
+
+/// <summary>A loose cone, barrier or box that costs a life when the car's body touches it.</summary>
+public sealed record ObstacleData : ElementData
+{
+    public override string Type => "Obstacle";
+
+    /// <summary>"cone", "barrier" or "box".</summary>
+    public required string Kind { get; init; }
+
+    public int TerminateTimeInSec { get; init; } = 4;
+    public float LiftForce { get; init; } = 1.5f;
+    public float CogDepth { get; init; }
+    public float WarningDist { get; init; } = 8f;
+}

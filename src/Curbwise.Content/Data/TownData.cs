@@ -1,0 +1,18 @@
+namespace Curbwise.Content.Data;
+
+/// <summary>
+/// The town as a grid of square tiles, one character per tile, first row north. The legend is in content/README.md.
+/// </summary>
+public sealed record TownData
+{
+    /// <summary>Edge of one tile in metres.</summary>
+    public float TileSize { get; init; } = 16f;
+
+    /// <summary>Width of the carriageway of a road tile, kerb to kerb.</summary>
+    public float RoadWidth { get; init; } = 10f;
+
+    /// <summary>Seed of the varied details (building heights, colours, tree sizes), so the town looks the same every run.</summary>
+    public int Seed { get; init; } = 1;
+
+    public required List<string> Map { get; init; }
+}
