@@ -4,6 +4,6 @@ namespace Curbwise.Content.Data;
 public sealed record AmbienceData
 {
     public required AmbientBaseData Base { get; init; }
-    public List<AmbientEffectData> Effects { get; init; } = [];
-    public List<AmbientCueData> Cues { get; init; } = [];
+    public List<AmbientEffectData> Effects { get; set; } = [];
+    public List<AmbientCueData> Cues { get; set; } = [];
 }

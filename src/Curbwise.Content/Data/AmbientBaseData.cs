@@ -7,10 +7,10 @@ namespace Curbwise.Content.Data;
 public sealed record AmbientBaseData
 {
     [JsonConverter(typeof(JsonStringEnumConverter<BaseAudioMode>))]
-    public BaseAudioMode Mode { get; init; } = BaseAudioMode.Playlist;
+    public BaseAudioMode Mode { get; set; } = BaseAudioMode.Playlist;
 
-    public int Priority { get; init; } = 128;
-    public float Volume { get; init; } = 0.6f;
+    public int Priority { get; set; } = 128;
+    public float Volume { get; set; } = 0.6f;
     public bool IgnoreMusicMute { get; init; }
     public bool JumpInRndSample { get; init; }
     public required List<string> Clips { get; init; }

@@ -5,5 +5,5 @@ public sealed record AmbientCueData
 {
     public required string Tag { get; init; }
     public required string Clip { get; init; }
-    public float Volume { get; init; } = 0.8f;
+    public float Volume { get; set; } = 0.8f;
 }

@@ -9,14 +9,14 @@ public sealed record AmbientEffectData
 {
     public required string Name { get; init; }
     public required string Clip { get; init; }
-    public float Volume { get; init; } = 0.5f;
+    public float Volume { get; set; } = 0.5f;
 
     [JsonConverter(typeof(JsonStringEnumConverter<FxAudioMode>))]
-    public FxAudioMode Mode { get; init; } = FxAudioMode.RandomByTime;
+    public FxAudioMode Mode { get; set; } = FxAudioMode.RandomByTime;
 
     /// <summary>Pause range in seconds between appearances.</summary>
-    public Vector2 RndMinMaxTimeInSec { get; init; } = new(10f, 30f);
+    public Vector2 RndMinMaxTimeInSec { get; set; } = new(10f, 30f);
 
-    public int RepeatOnPlay { get; init; } = 1;
-    public int FadeOutTime { get; init; } = 3;
+    public int RepeatOnPlay { get; set; } = 1;
+    public int FadeOutTime { get; set; } = 3;
 }

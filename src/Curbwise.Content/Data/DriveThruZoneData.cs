@@ -5,7 +5,7 @@ public sealed record DriveThruZoneData : ElementData
 {
     public override string Type => "DriveThruZone";
     public required int Id { get; init; }
-    public float Distance { get; init; } = 1f;
+    public float Distance { get; set; } = 1f;
     public bool CanDisableSectorTime { get; init; }
     public bool IsAirZone { get; init; }
 }

@@ -10,15 +10,15 @@ public sealed record GateData : ElementData
     public required float Width { get; init; }
 
     [JsonConverter(typeof(JsonStringEnumConverter<DisableAtQuality>))]
-    public DisableAtQuality DisableAtQuality { get; init; } = DisableAtQuality.Never;
+    public DisableAtQuality DisableAtQuality { get; set; } = DisableAtQuality.Never;
 
-    public bool UseConstains { get; init; } = true;
-    public float Spring { get; init; } = 60f;
-    public float Damp { get; init; } = 12f;
+    public bool UseConstains { get; set; } = true;
+    public float Spring { get; set; } = 60f;
+    public float Damp { get; set; } = 12f;
     public float TargetPos { get; init; }
-    public float MinLimit { get; init; } = -95f;
-    public float MaxLimit { get; init; } = 95f;
-    public float Mass { get; init; } = 40f;
+    public float MinLimit { get; set; } = -95f;
+    public float MaxLimit { get; set; } = 95f;
+    public float Mass { get; set; } = 40f;
     public bool IsClosed { get; init; }
     public float ClosedAngle { get; init; }
 }

@@ -5,5 +5,5 @@ public sealed record HintData : ElementData
 {
     public override string Type => "Hint";
     public required int ShowOnID { get; init; }
-    public int DestoryOnIdCleared { get; init; } = 20;
+    public int DestoryOnIdCleared { get; set; } = 20;
 }

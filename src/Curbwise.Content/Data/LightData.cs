@@ -8,17 +8,17 @@ namespace Curbwise.Content.Data;
 public sealed record LightData
 {
     /// <summary>Sun direction as (pitch, yaw) in degrees.</summary>
-    public Vector2 Sun { get; init; } = new(50f, 35f);
+    public Vector2 Sun { get; set; } = new(50f, 35f);
 
     [JsonConverter(typeof(ColorJsonConverter))]
-    public Color SunColor { get; init; } = new(1f, 0.96f, 0.88f);
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
     [JsonConverter(typeof(ColorJsonConverter))]
-    public Color Ambient { get; init; } = new(0.45f, 0.5f, 0.58f);
+    public Color Ambient { get; set; } = new(0.45f, 0.5f, 0.58f);
 
     [JsonConverter(typeof(ColorJsonConverter))]
-    public Color Sky { get; init; } = new(0.62f, 0.78f, 0.93f);
+    public Color Sky { get; set; } = new(0.62f, 0.78f, 0.93f);
 
     /// <summary>Fog start and end distance in metres.</summary>
-    public Vector2 Fog { get; init; } = new(80f, 260f);
+    public Vector2 Fog { get; set; } = new(80f, 260f);
 }

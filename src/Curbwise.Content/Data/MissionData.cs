@@ -11,7 +11,7 @@ public sealed record MissionData
     public required string Name { get; init; }
 
     /// <summary>The entry's start value of the zone count (1 for a mission whose zones all count).</summary>
-    public int ZonesToComplete { get; init; } = 1;
+    public int ZonesToComplete { get; set; } = 1;
 
     /// <summary>The car's start; the world's start when missing.</summary>
     public PoseData? Start { get; init; }

@@ -8,8 +8,8 @@ public sealed record ObstacleData : ElementData
     /// <summary>"cone", "barrier" or "box".</summary>
     public required string Kind { get; init; }
 
-    public int TerminateTimeInSec { get; init; } = 4;
-    public float LiftForce { get; init; } = 1.5f;
+    public int TerminateTimeInSec { get; set; } = 4;
+    public float LiftForce { get; set; } = 1.5f;
     public float CogDepth { get; init; }
-    public float WarningDist { get; init; } = 8f;
+    public float WarningDist { get; set; } = 8f;
 }

@@ -11,6 +11,9 @@ public sealed record ParkingZoneData : ElementData
     /// <summary>Painted bay as [width, length] in metres.</summary>
     public required Vector2 Size { get; init; }
 
-    public float ClearingTime { get; init; } = 5f;
-    public float Precision { get; init; } = 0.15f;
+    /// <summary>What the player does to park here: "forward", "reverse" or "parallel" (for pacing and for the hint art).</summary>
+    public string Manoeuvre { get; set; } = "forward";
+
+    public float ClearingTime { get; set; } = 5f;
+    public float Precision { get; set; } = 0.15f;
 }

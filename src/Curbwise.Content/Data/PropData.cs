@@ -8,5 +8,5 @@ public sealed record PropData
     public required string Type { get; init; }
     public required Vector3 Pos { get; init; }
     public float Yaw { get; init; }
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 }

@@ -10,8 +10,8 @@ public sealed record SeesawRampData : ElementData
     /// <summary>[width, length] of the board in metres.</summary>
     public required Vector2 Size { get; init; }
 
-    public float EndAngle { get; init; } = 10f;
-    public float StartAngle { get; init; } = -10f;
+    public float EndAngle { get; set; } = 10f;
+    public float StartAngle { get; set; } = -10f;
     public float BeginningAngle { get; init; }
     public float StartOffsetTime { get; init; }
     public required float WaitAtStartTime { get; init; }

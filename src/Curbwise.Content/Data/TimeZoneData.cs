@@ -4,8 +4,8 @@ namespace Curbwise.Content.Data;
 public sealed record TimeZoneData : ElementData
 {
     public override string Type => "TimeZone";
-    public float GivenTime { get; init; } = 10f;
+    public float GivenTime { get; set; } = 10f;
     public required int MinZoneId { get; init; }
-    public int ConnectToZone { get; init; } = 20;
+    public int ConnectToZone { get; set; } = 20;
     public bool SetSectorDeter { get; init; }
 }

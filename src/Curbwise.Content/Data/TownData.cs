@@ -6,13 +6,13 @@ namespace Curbwise.Content.Data;
 public sealed record TownData
 {
     /// <summary>Edge of one tile in metres.</summary>
-    public float TileSize { get; init; } = 16f;
+    public float TileSize { get; set; } = 16f;
 
     /// <summary>Width of the carriageway of a road tile, kerb to kerb.</summary>
-    public float RoadWidth { get; init; } = 10f;
+    public float RoadWidth { get; set; } = 10f;
 
     /// <summary>Seed of the varied details (building heights, colours, tree sizes), so the town looks the same every run.</summary>
-    public int Seed { get; init; } = 1;
+    public int Seed { get; set; } = 1;
 
     public required List<string> Map { get; init; }
 }

@@ -13,13 +13,13 @@ public sealed record WorldFile
     public required CarFootprint CarFootprint { get; init; }
 
     public required TownData Town { get; init; }
-    public LightData Light { get; init; } = new();
-    public ZoneTintData ZoneTints { get; init; } = new();
+    public LightData Light { get; set; } = new();
+    public ZoneTintData ZoneTints { get; set; } = new();
     public AmbienceData? Ambience { get; init; }
 
     /// <summary>Where the car starts in missions that do not give their own start.</summary>
     public required PoseData Start { get; init; }
 
-    public List<PropData> Props { get; init; } = [];
+    public List<PropData> Props { get; set; } = [];
     public required MissionSets Missions { get; init; }
 }

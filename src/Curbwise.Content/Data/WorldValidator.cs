@@ -30,7 +30,7 @@ public static class WorldValidator
             errors.Add(new ContentError(file, null, "town", p));
         foreach (PropData prop in data.Props)
         {
-            if (!PropKinds.All.Contains(prop.Type))
+            if (!PropKinds.IsKnown(prop.Type))
                 errors.Add(new ContentError(file, null, $"prop '{prop.Type}' at {At(prop.Pos)}", "unknown prop type"));
         }
         if (!town.IsDrivable(data.Start.Pos.X, data.Start.Pos.Z))
@@ -38,9 +38,9 @@ public static class WorldValidator
         CheckCount(file, "easy", world.Easy.Count, expectedEasy, errors);
         CheckCount(file, "normal", world.Normal.Count, expectedNormal, errors);
         foreach (MissionDefinition m in world.Easy)
-            ValidateMission(file, m, car, town, errors);
+            ValidateMission(file, m, car, town, data.Props, errors);
         foreach (MissionDefinition m in world.Normal)
-            ValidateMission(file, m, car, town, errors);
+            ValidateMission(file, m, car, town, data.Props, errors);
     }
 
     private static void CheckCount(string file, string difficulty, int count, int? expected, List<ContentError> errors)
@@ -49,7 +49,8 @@ public static class WorldValidator
             errors.Add(new ContentError(file, null, null, $"{count} {difficulty} missions, the car's condition table has {n}"));
     }
 
-    public static void ValidateMission(string file, MissionDefinition mission, CarFootprint car, TownGrid town, List<ContentError> errors)
+    public static void ValidateMission(string file, MissionDefinition mission, CarFootprint car, TownGrid town,
+        IReadOnlyList<PropData> props, List<ContentError> errors)
     {
         var report = new MissionReport(file, mission.Label, errors);
         int zones = mission.ZoneCount;
@@ -67,6 +68,7 @@ public static class WorldValidator
             CheckDrivable(e, easy, town, report);
         }
         CheckOverlaps(mission, easy, report);
+        CheckProps(mission, easy, props, report);
         CheckStartClear(mission, car, easy, report);
     }
 
@@ -97,6 +99,8 @@ public static class WorldValidator
             case ParkingZoneData p:
                 if (p.Size.X < car.Width + BayRoom || p.Size.Y < car.Length + BayRoom)
                     report.Element(e, Invariant($"the bay {p.Size.X:0.##}×{p.Size.Y:0.##} m is smaller than the car ({car.Width:0.##}×{car.Length:0.##} m) with {BayRoom} m room"));
+                if (p.Manoeuvre is not ("forward" or "reverse" or "parallel"))
+                    report.Element(e, $"unknown manoeuvre '{p.Manoeuvre}' (forward, reverse, parallel)");
                 if (p.ClearingTime <= 0f || p.Precision <= 0f)
                     report.Element(e, "clearingTime and precision must be above 0");
                 break;
@@ -180,6 +184,20 @@ public static class WorldValidator
             {
                 if (ElementFootprints.Of(list[j], easy) is Footprint b && !ElementFootprints.MayOverlap(list[i], list[j]) && a.Overlaps(b))
                     report.Element(list[j], $"overlaps {Labels.Element(list[i])}");
+            }
+        }
+    }
+
+    private static void CheckProps(MissionDefinition mission, bool easy, IReadOnlyList<PropData> props, MissionReport report)
+    {
+        foreach (ElementData e in mission.Elements)
+        {
+            if (ElementFootprints.Of(e, easy) is not Footprint f)
+                continue;
+            foreach (PropData prop in props)
+            {
+                if (PropKinds.Of(prop) is Footprint p && p.Overlaps(f))
+                    report.Element(e, $"overlaps the prop '{prop.Type}' at {At(prop.Pos)}");
             }
         }
     }

@@ -57,13 +57,14 @@ public sealed class TownGrid
         '+' => TownTile.Crossing,
         'S' => TownTile.SchoolLot,
         'P' => TownTile.ParkingLot,
+        'Q' => TownTile.ParkingRow,
         'G' => TownTile.GarageYard,
         _ => null,
     };
 
     public static bool IsRoad(TownTile t) => t is TownTile.RoadEastWest or TownTile.RoadNorthSouth or TownTile.Crossing;
 
-    public static bool IsLot(TownTile t) => t is TownTile.SchoolLot or TownTile.ParkingLot or TownTile.GarageYard;
+    public static bool IsLot(TownTile t) => t is TownTile.SchoolLot or TownTile.ParkingLot or TownTile.ParkingRow or TownTile.GarageYard;
 
     /// <summary>Centre of a tile on the ground.</summary>
     public Vector3 Centre(int column, int row) =>
@@ -81,7 +82,7 @@ public sealed class TownGrid
 
     /// <summary>
     /// Lots are drivable edge to edge; a road only between its kerbs, except where its pavement borders a lot
-    /// (the kerb is dropped there) or another road.
+    /// that opens onto the road (the kerb is dropped there).
     /// </summary>
     public bool IsDrivable(float x, float z)
     {
@@ -100,14 +101,26 @@ public sealed class TownGrid
         switch (tile)
         {
             case TownTile.RoadEastWest:
-                return alongX || OpensTo(c, r + (dz > 0 ? -1 : 1));
+                return alongX || (dz > 0 ? Opens(c, r - 1, TileSide.South) : Opens(c, r + 1, TileSide.North));
             case TownTile.RoadNorthSouth:
-                return alongZ || OpensTo(c + (dx > 0 ? 1 : -1), r);
+                return alongZ || (dx > 0 ? Opens(c + 1, r, TileSide.West) : Opens(c - 1, r, TileSide.East));
             default:
                 return alongX || alongZ;
         }
     }
 
-    private bool OpensTo(int column, int row) =>
-        column >= 0 && row >= 0 && column < Columns && row < Rows && IsLot(this[column, row]);
+    /// <summary>Whether the lot at (column, row) opens onto a road on the given side of the lot.</summary>
+    private bool Opens(int column, int row, TileSide side)
+    {
+        if (column < 0 || row < 0 || column >= Columns || row >= Rows)
+            return false;
+        return this[column, row] switch
+        {
+            TownTile.SchoolLot => true,
+            TownTile.ParkingLot => side is TileSide.North or TileSide.South,
+            TownTile.ParkingRow => side != TileSide.South,
+            TownTile.GarageYard => side == TileSide.East,
+            _ => false,
+        };
+    }
 }

@@ -9,7 +9,12 @@ public enum TownTile
     RoadEastWest,
     RoadNorthSouth,
     Crossing,
+    /// <summary>The driving-school lot: open asphalt, open to every road around it.</summary>
     SchoolLot,
+    /// <summary>Car park with bay rows along its west and east edges; open to roads north and south.</summary>
     ParkingLot,
+    /// <summary>Car park with one bay row along its south edge; open to roads north, east and west.</summary>
+    ParkingRow,
+    /// <summary>Yard with a row of garages along its west edge, doors east; open to a road on the east.</summary>
     GarageYard,
 }

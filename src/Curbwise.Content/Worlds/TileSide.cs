@@ -1,0 +1,9 @@
+namespace Curbwise.Content.Worlds;
+
+public enum TileSide
+{
+    North,
+    East,
+    South,
+    West,
+}

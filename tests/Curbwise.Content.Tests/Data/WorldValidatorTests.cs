@@ -1,0 +1,167 @@
+using Curbwise.Content.Data;
+
+namespace Curbwise.Content.Tests.Data;
+
+public class WorldValidatorTests
+{
+    // A 3×3 town: a school lot in the middle row between two roads, one mission whose elements the tests fill in.
+    private const string Template = """
+    {
+      "scene": "world_Test", "car": "Test",
+      "carFootprint": { "length": 3.8, "width": 1.7, "markerSpan": 3.6 },
+      "town": { "tileSize": 16, "roadWidth": 10, "map": [ "---", "SSS", "BBB" ] },
+      "start": { "pos": [0, 0, 0], "yaw": 0 },
+      "missions": { "easy": [], "normal": [ { "name": "probe", "elements": [ @ELEMENTS@ ] } ] }
+    }
+    """;
+
+    private static List<ContentError> Check(string elements)
+    {
+        var errors = new List<ContentError>();
+        WorldDefinition? world = WorldLoader.Parse("probe.json", Template.Replace("@ELEMENTS@", elements, StringComparison.Ordinal), errors);
+        if (world is not null)
+            WorldValidator.Validate(world, errors);
+        return errors;
+    }
+
+    private const string Gate1 = """{ "type": "DriveThruZone", "id": 1, "pos": [-10, 0, 4] }""";
+
+    [Fact]
+    public void A_sound_mission_passes()
+    {
+        Assert.Empty(Check(Gate1 + """, { "type": "ParkingZone", "id": 2, "pos": [10, 0, 2], "size": [2.6, 5.2] }"""));
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "Trampoline", "pos": [0, 0, 5] }""", "element 2 (Trampoline)", "unknown type 'Trampoline'")]
+    [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [10, 0, 2] }""", "element 2 (ParkingZone)", "missing field 'size'")]
+    [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [10, 0, 2], "size": [2.6, 5.2], "clearTime": 3 }""", "element 2 (ParkingZone)", "unknown field 'clearTime'")]
+    [InlineData("""{ "id": 2, "pos": [10, 0, 2] }""", "element 2 (?)", "missing field 'type'")]
+    [InlineData("""{ "type": "DriveThruZone", "id": 2, "pos": [10, 0] }""", "element 2 (DriveThruZone)", "[x, y, z]")]
+    public void Broken_elements_are_named_with_their_mission(string second, string element, string message)
+    {
+        ContentError e = Assert.Single(Check(Gate1 + ", " + second));
+        Assert.Equal("probe.json", e.File);
+        Assert.Equal("normal mission 1 'probe'", e.Mission);
+        Assert.StartsWith(element, e.Element, StringComparison.Ordinal);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Zone_ids_must_run_from_one_without_gaps()
+    {
+        List<ContentError> errors = Check(Gate1 + """, { "type": "DriveThruZone", "id": 3, "pos": [10, 0, 2] }""");
+        Assert.Contains(errors, e => e.Element is null && e.Message.Contains("2 is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_repeated_zone_id_names_both_elements()
+    {
+        List<ContentError> errors = Check(Gate1 + """, { "type": "DriveThruZone", "id": 1, "pos": [10, 0, 2] }""");
+        Assert.Contains(errors, e => e.Element == "element 2 (DriveThruZone id 1)" && e.Message.Contains("element 1 (DriveThruZone id 1)", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1.8f, 5.2f)]
+    [InlineData(2.6f, 3.9f)]
+    public void A_bay_without_room_for_the_car_is_refused(float width, float length)
+    {
+        List<ContentError> errors = Check(Gate1 + $$""", { "type": "ParkingZone", "id": 2, "pos": [10, 0, 2], "size": [{{width}}, {{length}}] }""");
+        ContentError e = Assert.Single(errors);
+        Assert.Equal("element 2 (ParkingZone id 2)", e.Element);
+        Assert.Contains("smaller than the car", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "Obstacle", "kind": "cone", "pos": [-10.5, 0, 4] }""")]   // cone inside the gate's radius
+    [InlineData("""{ "type": "Obstacle", "kind": "barrier", "pos": [-8.5, 0, 4], "yaw": 90 }""")]
+    [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [-10, 0, 7], "size": [2.6, 5.2] }""")]
+    public void Overlapping_elements_are_refused(string second)
+    {
+        List<ContentError> errors = Check(Gate1 + ", " + second);
+        Assert.Contains(errors, e => e.Element!.StartsWith("element 2", StringComparison.Ordinal) && e.Message.Contains("overlaps element 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Markers_may_sit_on_ramps_and_cones_may_stand_beside_a_gate()
+    {
+        Assert.Empty(Check(Gate1 + """
+            , { "type": "Obstacle", "kind": "cone", "pos": [-10, 0, 6.8] }
+            , { "type": "LiftRamp", "pos": [10, 0, 2], "size": [4, 6], "height": 1, "waitAtStartTime": 3, "travelStartToEndTime": 1, "waitAtEndTime": 1, "travelEndToStartTime": 1 }
+            , { "type": "DriveThruZone", "id": 2, "pos": [10, 0, 2] }
+            """));
+    }
+
+    [Theory]
+    [InlineData(-10f, -12f)]  // on the buildings row
+    [InlineData(0f, 22.5f)]  // on the north pavement of the road, which borders nothing drivable
+    [InlineData(30f, 0f)]     // outside the map
+    public void A_zone_off_the_drivable_area_is_refused(float x, float z)
+    {
+        List<ContentError> errors = Check($$"""{ "type": "DriveThruZone", "id": 1, "pos": [{{x}}, 0, {{z}}] }""");
+        Assert.Contains(errors, e => e.Element == "element 1 (DriveThruZone id 1)" && e.Message.Contains("off the drivable area", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_bay_reaching_over_the_kerb_is_refused_though_its_centre_is_on_the_lot()
+    {
+        List<ContentError> errors = Check(Gate1 + """, { "type": "ParkingZone", "id": 2, "pos": [10, 0, -6.5], "size": [2.6, 5.2] }""");
+        Assert.Contains(errors, e => e.Element == "element 2 (ParkingZone id 2)" && e.Message.Contains("reaches off the drivable area", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pavement_next_to_the_lot_is_a_dropped_kerb()
+    {
+        Assert.Empty(Check("""{ "type": "DriveThruZone", "id": 1, "pos": [0, 0, 9.5] }"""));
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "TimeZone", "pos": [10, 0, 2], "minZoneId": 2 }""", "minZoneId 2 names no zone")]
+    [InlineData("""{ "type": "TimeZone", "pos": [10, 0, 2], "minZoneId": 1, "connectToZone": 0 }""", "never shows")]
+    [InlineData("""{ "type": "Hint", "pos": [10, 0, 2], "showOnID": 1, "destoryOnIdCleared": 0 }""", "never show the hint")]
+    [InlineData("""{ "type": "Obstacle", "kind": "piano", "pos": [10, 0, 2] }""", "unknown obstacle kind")]
+    [InlineData("""{ "type": "SeesawRamp", "pos": [10, 0, 2], "size": [4, 8], "endAngle": 50, "waitAtStartTime": 1, "travelStartToEndTime": 1, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "±30")]
+    [InlineData("""{ "type": "LiftRamp", "pos": [10, 0, 2], "size": [4, 6], "height": 1, "waitAtStartTime": 1, "travelStartToEndTime": 0, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "travel times")]
+    public void Field_values_that_cannot_work_are_refused(string second, string message)
+    {
+        ContentError e = Assert.Single(Check(Gate1 + ", " + second));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_mission_without_zones_or_with_a_wrong_entry_count_is_refused()
+    {
+        Assert.Contains(Check(""), e => e.Message.Contains("has no zones", StringComparison.Ordinal));
+        var errors = new List<ContentError>();
+        WorldDefinition world = WorldLoader.Parse("probe.json",
+            Template.Replace("\"name\": \"probe\",", "\"name\": \"probe\", \"zonesToComplete\": 2,", StringComparison.Ordinal)
+                .Replace("@ELEMENTS@", Gate1, StringComparison.Ordinal), errors)!;
+        WorldValidator.Validate(world, errors);
+        Assert.Contains(errors, e => e.Message.Contains("zonesToComplete is 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Elements_under_the_starting_car_are_refused()
+    {
+        List<ContentError> errors = Check("""{ "type": "DriveThruZone", "id": 1, "pos": [0, 0, 1] }""");
+        Assert.Contains(errors, e => e.Message.Contains("under the car at its start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_file_is_one_error_naming_the_file_and_line()
+    {
+        var errors = new List<ContentError>();
+        Assert.Null(WorldLoader.Parse("broken.json", "{ \"scene\": \"world_Test\",\n \"car\": }", errors));
+        ContentError e = Assert.Single(errors);
+        Assert.Equal("broken.json", e.File);
+        Assert.Contains("[line 2]", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_not_thrown()
+    {
+        var errors = new List<ContentError>();
+        Assert.Null(WorldLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-world.json"), errors));
+        Assert.Contains("cannot be read", Assert.Single(errors).Message, StringComparison.Ordinal);
+    }
+}
