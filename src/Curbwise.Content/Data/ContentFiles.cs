@@ -1,3 +1,5 @@
+using Curbwise.Game.State;
+
 namespace Curbwise.Content.Data;
 
 /// <summary>Where the content files live: the content folder copied beside the program.</summary>
@@ -22,9 +24,23 @@ public static class ContentFiles
         foreach (string path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             WorldDefinition? world = WorldLoader.Load(path, errors);
-            if (world is not null)
-                WorldValidator.Validate(world, errors);
+            if (world is null)
+                continue;
+            CarState? car = FindCar(world.Data.Car);
+            if (car is null)
+                errors.Add(new ContentError(world.File, null, null, $"car '{world.Data.Car}' is not in the car table"));
+            WorldValidator.Validate(world, errors, car?.MissionEasyConditions.Count, car?.MissionConditions.Count);
         }
         return errors;
+    }
+
+    public static CarState? FindCar(string name)
+    {
+        foreach (CarState car in GlobalInit.CarStates)
+        {
+            if (car.Name == name)
+                return car;
+        }
+        return null;
     }
 }

@@ -1,0 +1,84 @@
+using Curbwise.Content.Data;
+using Curbwise.Content.Worlds;
+using Curbwise.Game.State;
+
+namespace Curbwise.Content.Tests.Worlds;
+
+public class CompactWorldDataTests
+{
+    private static readonly Lazy<WorldDefinition> World = new(() =>
+    {
+        var errors = new List<ContentError>();
+        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath("world_Compact"), errors);
+        Assert.Empty(errors);
+        return world!;
+    });
+
+    private static CarState Compact => ContentFiles.FindCar("Compact")!;
+
+    [Fact]
+    public void Every_content_file_validates()
+    {
+        List<ContentError> errors = ContentFiles.ValidateAll();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void The_world_holds_every_mission_of_the_condition_tables()
+    {
+        Assert.Equal(Compact.MissionEasyConditions.Count, World.Value.Easy.Count);
+        Assert.Equal(Compact.MissionConditions.Count, World.Value.Normal.Count);
+    }
+
+    public static TheoryData<MissionDifficulty, int> AllMissions()
+    {
+        var data = new TheoryData<MissionDifficulty, int>();
+        for (int n = 1; n <= 12; n++)
+            data.Add(MissionDifficulty.Easy, n);
+        for (int n = 1; n <= 18; n++)
+            data.Add(MissionDifficulty.Normal, n);
+        return data;
+    }
+
+    // The route is designed to the times: a skilled driver can make perfect, an ordinary one gold, and the
+    // perfect time is not so loose that the mission is a formality. Mission 1 carries the long guided limits.
+    [Theory]
+    [MemberData(nameof(AllMissions))]
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number)
+    {
+        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
+        MissionCondition cond = Compact.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
+        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
+        Assert.True(perfect <= cond.TimePerfect, $"{mission.Label}: perfect needs {perfect:0.0} s, the table gives {cond.TimePerfect}");
+        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
+        if (number > 1)
+            Assert.True(perfect >= 0.6f * cond.TimePerfect, $"{mission.Label}: {perfect:0.0} s of driving for a perfect time of {cond.TimePerfect}");
+    }
+
+    [Fact]
+    public void No_two_missions_share_a_layout()
+    {
+        var layouts = new HashSet<string>();
+        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
+        {
+            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
+            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
+        }
+    }
+
+    [Fact]
+    public void Difficulty_rises_through_each_list()
+    {
+        foreach (MissionDifficulty d in new[] { MissionDifficulty.Easy, MissionDifficulty.Normal })
+        {
+            IReadOnlyList<MissionDefinition> list = World.Value.Missions(d);
+            // The second half of a list asks more of the player than the first: more zones and more special elements.
+            double Weight(MissionDefinition m) => m.ZoneCount + m.Elements.Count(e => e is TimeZoneData or GateData or LiftRampData or SeesawRampData) * 2;
+            double early = list.Skip(1).Take(list.Count / 2 - 1).Average(Weight);
+            double late = list.Skip(list.Count / 2).Average(Weight);
+            Assert.True(late > early, $"{d}: late missions weigh {late:0.0}, early ones {early:0.0}");
+            Assert.Contains(list.Skip(list.Count / 2), m => m.Elements.Any(e => e is LiftRampData));
+            Assert.Contains(list.Skip(list.Count / 2), m => m.Elements.Any(e => e is SeesawRampData));
+        }
+    }
+}
