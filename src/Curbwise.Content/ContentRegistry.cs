@@ -22,6 +22,7 @@ public static class ContentRegistry
             _registered = true;
             SceneManager.Register(BootScene.Name, BootScene.Build);
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
+            SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             MissionArt.Register();
         }
     }

@@ -1,26 +1,341 @@
+using System.Numerics;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Raylib.Rendering;
+using Curbwise.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Curbwise.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Curbwise.Engine.Raylib;
 
-/// <summary>Draws a frame into the window: the cameras, then the overlay passes, then the immediate GUI.</summary>
+/// <summary>
+/// Draws a frame into the window: every enabled camera in depth order (opaque meshes, blob shadows, then blended
+/// meshes, billboards and particles from far to near), then the overlay passes, then the immediate GUI.
+/// The world is left-handed, so the projection keeps +X on the right and the kept faces are the clockwise ones.
+/// </summary>
 public sealed class RaylibPresenter : IPresenter, IDisposable
 {
-    private Engine.Rendering.Texture? _capture;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly List<SortedDraw> _sorted = [];
+    private readonly List<ShadowQuad> _shadows = [];
+    private readonly FarthestFirst _farthestFirst = new();
+    private readonly EngineColor _noCameraColor = new(0.16f, 0.17f, 0.2f);
+    private LitShader? _shader;
+    private Raylib_cs.Material _material;
+    private Engine.Rendering.Texture? _white, _shadowDisc, _particleDisc, _capture;
+    private bool _ready;
+    private Vector3 _eye, _camRight, _camUp;
+
+    private readonly MeshCache _meshes = new();
 
     /// <summary>When set, the frame is copied into memory just before it is shown.</summary>
     public bool CaptureThisFrame { get; set; }
 
     public void Present(Runtime runtime, Action guiPass)
     {
+        EnsureReady();
+        _meshes.BeginFrame();
+        RenderWorld world = RenderWorld.For(runtime);
+        world.Cull(runtime.Screen);
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Color(40, 44, 52, 255));
+        IReadOnlyList<Engine.Rendering.Camera> cameras = world.Cameras;
+        if (cameras.Count == 0)
+            Raylib_cs.Raylib.ClearBackground(ToRl(_noCameraColor));
+        for (int i = 0; i < cameras.Count; i++)
+            DrawCamera(runtime, cameras[i]);
         OverlayPasses.For(runtime).DrawAll(runtime);
         guiPass();
         if (CaptureThisFrame)
             _capture = CaptureNow();
         Raylib_cs.Raylib.EndDrawing();
     }
+
+    private unsafe void EnsureReady()
+    {
+        if (_ready)
+            return;
+        _ready = true;
+        _shader = new LitShader();
+        if (!_shader.IsValid)
+            Log.Error("[Raylib]: the lit shader did not compile; 3D drawing falls back to raylib's default shader");
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = SpriteTextures.White();
+        _shadowDisc = SpriteTextures.SoftDisc("blob-shadow", 64, 0.15f);
+        _particleDisc = SpriteTextures.SoftDisc("particle", 32, 0f);
+    }
+
+    // ---- one camera ----
+
+    private void DrawCamera(Runtime runtime, Engine.Rendering.Camera camera)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Color:
+                Raylib_cs.Raylib.ClearBackground(ToRl(camera.ClearColor));
+                break;
+            case CameraClearMode.DepthOnly:
+                DepthClear.Run();
+                break;
+        }
+        Begin3D(camera);
+        SetScene(runtime, camera);
+        Raylib_cs.Raylib.BeginShaderMode(_shader!.Shader);
+        DrawOpaque(camera);
+        if (QualitySettings.Level >= 1)
+            DrawShadows();
+        DrawBlended();
+        Raylib_cs.Raylib.EndShaderMode();
+        End3D();
+    }
+
+    private void Begin3D(Engine.Rendering.Camera camera)
+    {
+        float n = camera.NearClipPlane, f = camera.FarClipPlane;
+        float y = 1f / MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        // Left-handed view space (z forward) straight into OpenGL clip space: depth -1 at near, +1 at far.
+        var projection = new Matrix4x4(
+            y / camera.Aspect, 0f, 0f, 0f,
+            0f, y, 0f, 0f,
+            0f, 0f, (f + n) / (f - n), 1f,
+            0f, 0f, -2f * f * n / (f - n), 0f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        _eye = camera.Transform.Position;
+        _camRight = camera.Transform.Right;
+        _camUp = camera.Transform.Up;
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void SetScene(Runtime runtime, Engine.Rendering.Camera camera)
+    {
+        RenderSettings s = RenderSettings.For(runtime);
+        (Vector3 sunDir, EngineColor sunColor) = s.Sun(runtime);
+        _shader!.SetScene(sunDir, sunColor, s.AmbientSkyColor, s.AmbientGroundColor, _eye, s.Fog,
+            s.FogStart, MathF.Min(s.FogEnd, camera.FarClipPlane), s.FogColor);
+    }
+
+    // ---- passes ----
+
+    private void DrawOpaque(Engine.Rendering.Camera camera)
+    {
+        _sorted.Clear();
+        _shadows.Clear();
+        List<Renderer> visible = camera.Visible;
+        SetBlend(ShaderBlend.Opaque);
+        for (int i = 0; i < visible.Count; i++)
+        {
+            Renderer r = visible[i];
+            switch (r)
+            {
+                case MeshRenderer { Mesh: { } mesh } mr:
+                    if (mr.CastBlobShadow)
+                        AddImpliedShadow(mr, mesh);
+                    if (mr.DrawMaterial.Shader.Blend == ShaderBlend.Opaque)
+                        DrawMesh(mr, mesh);
+                    else
+                        _sorted.Add(new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center)));
+                    break;
+                case BlobShadow blob:
+                    AddShadow(blob.Transform, blob.Transform.Position, blob.Size, blob.Opacity);
+                    break;
+                case Billboard or ParticleEmitter:
+                    _sorted.Add(new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center)));
+                    break;
+            }
+        }
+    }
+
+    private void AddImpliedShadow(MeshRenderer r, Engine.Rendering.Mesh mesh)
+    {
+        Bounds world = r.WorldBounds;
+        Vector3 scale = r.Transform.LossyScale;
+        Vector3 local = mesh.Bounds.Size;
+        var size = new Vector2(MathF.Abs(local.X * scale.X), MathF.Abs(local.Z * scale.Z)) * 1.25f;
+        var center = new Vector3(world.Center.X, world.Min.Y, world.Center.Z);
+        AddShadow(r.Transform, center, size, r.BlobShadowOpacity);
+    }
+
+    private void AddShadow(Transform t, Vector3 center, Vector2 size, float opacity)
+    {
+        Vector3 f = t.Forward;
+        f.Y = 0f;
+        f = f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
+        var right = new Vector3(f.Z, 0f, -f.X);
+        _shadows.Add(new ShadowQuad(center + new Vector3(0f, 0.03f, 0f), right * (size.X * 0.5f), f * (size.Y * 0.5f), opacity));
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0)
+            return;
+        SetBlend(ShaderBlend.Transparent);
+        _shader!.SetMaterial(EngineColor.Black, Engine.Rendering.Material.NeutralTint, false, ShaderBlend.Transparent, 0f, 0f, 0f, Vector2.One, Vector2.Zero);
+        BeginQuads(_shadowDisc!);
+        foreach (ShadowQuad s in _shadows)
+        {
+            Rlgl.Color4f(1f, 1f, 1f, s.Opacity);
+            QuadVertices(s.Center, s.HalfRight, s.HalfForward);
+        }
+        EndQuads();
+    }
+
+    private void DrawBlended()
+    {
+        _sorted.Sort(_farthestFirst);
+        foreach (SortedDraw d in _sorted)
+        {
+            switch (d.Renderer)
+            {
+                case MeshRenderer { Mesh: { } mesh } mr:
+                    DrawMesh(mr, mesh);
+                    break;
+                case Billboard b:
+                    DrawBillboard(b);
+                    break;
+                case ParticleEmitter e:
+                    DrawParticles(e);
+                    break;
+            }
+        }
+    }
+
+    // ---- meshes ----
+
+    private unsafe void DrawMesh(MeshRenderer r, Engine.Rendering.Mesh mesh)
+    {
+        Engine.Rendering.Material m = r.DrawMaterial;
+        ApplyMaterial(m, m.Shader.IsLit);
+        _material.Maps[0].Texture = TextureOf(m.MainTexture ?? _white!);
+        Raylib_cs.Raylib.DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+    }
+
+    private void ApplyMaterial(Engine.Rendering.Material m, bool lit)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(m.Shader.Blend);
+        _shader!.SetMaterial(m.CachedColor, m.CachedTint, lit, m.Shader.Blend, m.CachedIntensity, m.CachedMinDistance,
+            m.CachedMaxDistance, m.MainTextureScale, m.MainTextureOffset);
+    }
+
+    private static void SetBlend(ShaderBlend blend)
+    {
+        if (blend == ShaderBlend.Opaque)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(blend == ShaderBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    private static Texture2D TextureOf(Engine.Rendering.Texture t) => TextureUploader.Get(t);
+
+    // ---- sprites: billboards and particles as camera-facing quads ----
+
+    private void DrawBillboard(Billboard b)
+    {
+        Engine.Rendering.Material m = b.DrawMaterial;
+        ApplyMaterial(m, false);
+        Vector2 size = b.WorldSize * 0.5f;
+        (Vector3 right, Vector3 up) = Turned(b.Rotation);
+        BeginQuads(m.MainTexture ?? _white!);
+        Rlgl.Color4f(1f, 1f, 1f, 1f);
+        QuadVertices(b.Transform.Position, right * size.X, up * size.Y);
+        EndQuads();
+    }
+
+    private void DrawParticles(ParticleEmitter e)
+    {
+        if (e.ParticleCount == 0)
+            return;
+        Engine.Rendering.Material? m = e.SharedMaterial;
+        if (m is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SetBlend(ShaderBlend.Transparent);
+            _shader!.SetMaterial(EngineColor.White, Engine.Rendering.Material.NeutralTint, false, ShaderBlend.Transparent, 0f, 0f, 0f, Vector2.One, Vector2.Zero);
+        }
+        else
+        {
+            ApplyMaterial(m, false);
+        }
+        BeginQuads(m?.MainTexture ?? _particleDisc!);
+        foreach (ref readonly Particle p in e.Particles)
+        {
+            (float size, EngineColor c) = e.Appearance(p);
+            (Vector3 right, Vector3 up) = Turned(p.Spin * p.Life01);
+            Rlgl.Color4f(c.R, c.G, c.B, c.A);
+            QuadVertices(p.Position, right * (size * 0.5f), up * (size * 0.5f));
+        }
+        EndQuads();
+    }
+
+    private (Vector3 Right, Vector3 Up) Turned(float degrees)
+    {
+        if (degrees == 0f)
+            return (_camRight, _camUp);
+        float a = degrees * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        return (_camRight * c - _camUp * s, _camRight * s + _camUp * c);
+    }
+
+    private void BeginQuads(Engine.Rendering.Texture texture)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(TextureOf(texture).Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void QuadVertices(Vector3 c, Vector3 halfU, Vector3 halfV)
+    {
+        Vertex(c - halfU - halfV, 0f, 1f);
+        Vertex(c + halfU - halfV, 1f, 1f);
+        Vertex(c + halfU + halfV, 1f, 0f);
+        Vertex(c - halfU + halfV, 0f, 0f);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static RlColor ToRl(EngineColor c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    // ---- screenshots ----
 
     /// <summary>The frame captured by <see cref="CaptureThisFrame"/>, once.</summary>
     public Engine.Rendering.Texture? TakeCapture()
@@ -44,6 +359,9 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            // The window has no use for alpha; a screenshot should not come out see-through.
+            for (int i = 3; i < pixels.Length; i += 4)
+                pixels[i] = 255;
             return new Engine.Rendering.Texture("screenshot", image.Width, image.Height, pixels);
         }
         finally
@@ -52,5 +370,15 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         }
     }
 
-    public void Dispose() => Log.Info("[Raylib]: presenter released");
+    public unsafe void Dispose()
+    {
+        _meshes.Dispose();
+        if (!_ready)
+            return;
+        _shader?.Dispose();
+        // The material's maps belong to raylib; its shader is ours and already gone.
+        _material.Shader = default;
+        Raylib_cs.Raylib.MemFree(_material.Maps);
+        _ready = false;
+    }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Content.Models;
+
+/// <summary>
+/// Low-poly town props made in code, coloured per vertex so one lit material draws them all. Each mesh stands
+/// on its origin (y = 0 is the ground); houses face -Z (their door side), cars face +Z.
+/// </summary>
+public static class StreetProps
+{
+    public static readonly Color Grass = new(0.56f, 0.71f, 0.45f);
+    public static readonly Color Asphalt = new(0.36f, 0.37f, 0.40f);
+    public static readonly Color Kerb = new(0.80f, 0.78f, 0.74f);
+    public static readonly Color Marking = new(0.96f, 0.95f, 0.90f);
+    public static readonly Color Glass = new(0.58f, 0.70f, 0.80f);
+    public static readonly Color Rubber = new(0.16f, 0.16f, 0.18f);
+
+    private static readonly Color[] Walls =
+    [
+        new(0.96f, 0.87f, 0.72f), new(0.80f, 0.88f, 0.94f), new(0.95f, 0.78f, 0.74f),
+        new(0.85f, 0.92f, 0.78f), new(0.97f, 0.93f, 0.84f), new(0.88f, 0.82f, 0.92f),
+    ];
+
+    private static readonly Color[] Roofs = [new(0.74f, 0.38f, 0.30f), new(0.42f, 0.46f, 0.54f), new(0.58f, 0.34f, 0.30f)];
+
+    /// <summary>A house of <paramref name="width"/> × <paramref name="depth"/> metres with a gable roof, door, windows and chimney.</summary>
+    public static Mesh House(int variant, float width = 7f, float depth = 6f, float height = 3.2f)
+    {
+        var b = new MeshBuilder { Color = Walls[variant % Walls.Length] };
+        b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth));
+        float roof = 1.6f + variant % 2 * 0.6f;
+        b.Color = Roofs[variant % Roofs.Length];
+        b.Extrude([new(-width / 2f - 0.35f, height - 0.05f), new(width / 2f + 0.35f, height - 0.05f), new(0f, height + roof)], depth + 0.6f);
+        b.Box(new Vector3(width * 0.25f, height + roof * 0.75f, depth * 0.15f), new Vector3(0.6f, 1.4f, 0.6f));
+        float front = -depth / 2f - 0.04f;
+        b.Color = new Color(0.52f, 0.36f, 0.28f);
+        b.Box(new Vector3(-width * 0.18f, 1.0f, front), new Vector3(1.0f, 2.0f, 0.12f));
+        b.Color = Glass;
+        b.Box(new Vector3(width * 0.22f, 1.6f, front), new Vector3(1.4f, 1.0f, 0.1f));
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(side * (width / 2f + 0.04f), 1.7f, 0f), new Vector3(0.1f, 0.9f, 1.2f));
+        return b.ToMesh($"house{variant}");
+    }
+
+    /// <summary>Where the chimney top of <see cref="House"/> is, for smoke.</summary>
+    public static Vector3 ChimneyTop(int variant, float width = 7f, float depth = 6f, float height = 3.2f)
+    {
+        float roof = 1.6f + variant % 2 * 0.6f;
+        return new Vector3(width * 0.25f, height + roof * 0.75f + 0.75f, depth * 0.15f);
+    }
+
+    /// <summary>A conifer (two stacked cones) or a round tree (a ball), on a trunk.</summary>
+    public static Mesh Tree(bool round)
+    {
+        var b = new MeshBuilder { Color = new Color(0.47f, 0.34f, 0.24f) };
+        b.Cylinder(Vector3.Zero, 0.18f, 1.8f, 7);
+        if (round)
+        {
+            b.Color = new Color(0.40f, 0.62f, 0.34f);
+            b.Sphere(new Vector3(0f, 2.8f, 0f), 1.45f, 9, 6);
+        }
+        else
+        {
+            b.Color = new Color(0.28f, 0.52f, 0.33f);
+            b.Cone(new Vector3(0f, 1.2f, 0f), 1.5f, 2.4f, 8);
+            b.Color = new Color(0.34f, 0.60f, 0.36f);
+            b.Cone(new Vector3(0f, 2.5f, 0f), 1.1f, 2.0f, 8);
+        }
+        return b.ToMesh(round ? "tree-round" : "tree-conifer");
+    }
+
+    /// <summary>A street lamp: pole, arm towards +X and a lamp head at <see cref="LampHead"/>.</summary>
+    public static Mesh LampPost()
+    {
+        var b = new MeshBuilder { Color = new Color(0.27f, 0.29f, 0.33f) };
+        b.Cylinder(Vector3.Zero, 0.16f, 0.3f, 8);
+        b.Cylinder(Vector3.Zero, 0.07f, 4.3f, 8);
+        b.Box(new Vector3(0.5f, 4.25f, 0f), new Vector3(1.0f, 0.08f, 0.08f));
+        b.Box(new Vector3(0.95f, 4.18f, 0f), new Vector3(0.42f, 0.14f, 0.28f));
+        b.Color = new Color(1f, 0.96f, 0.80f);
+        b.Box(new Vector3(0.95f, 4.10f, 0f), new Vector3(0.34f, 0.03f, 0.22f));
+        return b.ToMesh("lamp-post");
+    }
+
+    public static readonly Vector3 LampHead = new(0.95f, 4.0f, 0f);
+
+    /// <summary>A small car body with cabin, wheels and lamps, 1.8 m wide and 4 m long.</summary>
+    public static Mesh BoxCar(Color paint)
+    {
+        var b = new MeshBuilder { Color = paint };
+        b.RoundedBox(new Vector3(0f, 0.68f, 0f), new Vector3(1.8f, 0.66f, 4.0f), 0.22f, 2);
+        b.RoundedBox(new Vector3(0f, 1.22f, -0.25f), new Vector3(1.6f, 0.56f, 2.1f), 0.2f, 2);
+        b.Color = Glass;
+        b.Box(new Vector3(0f, 1.22f, 0.82f), new Vector3(1.4f, 0.42f, 0.05f));
+        b.Box(new Vector3(0f, 1.22f, -1.32f), new Vector3(1.4f, 0.40f, 0.05f));
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(side * 0.81f, 1.22f, -0.25f), new Vector3(0.04f, 0.38f, 1.8f));
+        b.Color = new Color(1f, 0.97f, 0.82f);
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(side * 0.6f, 0.72f, 2.0f), new Vector3(0.34f, 0.14f, 0.04f));
+        b.Color = new Color(0.85f, 0.18f, 0.16f);
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(side * 0.62f, 0.78f, -2.0f), new Vector3(0.3f, 0.12f, 0.04f));
+        b.Color = Rubber;
+        foreach (float x in (ReadOnlySpan<float>)[-0.82f, 0.82f])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-1.3f, 1.3f])
+            {
+                b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x + 0.13f, 0.36f, z);
+                b.Cylinder(Vector3.Zero, 0.36f, 0.26f, 12);
+            }
+        }
+        return b.ToMesh("box-car");
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Curbwise.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of engine meshes: uploaded on first use and again when their version changes, freed when nothing
+/// has drawn them for a while (so the meshes of an unloaded scene leave the GPU too).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    /// <summary>Frames a resource may go unused before it is freed.</summary>
+    private const int IdleFrames = 600;
+
+    private readonly List<GpuMesh> _meshes = [];
+    private int _frame;
+
+    public int MeshCount => _meshes.Count;
+
+    internal void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 == 0)
+            FreeIdle();
+    }
+
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh(mesh, Upload(mesh));
+            mesh.BackendHandle = gpu;
+            _meshes.Add(gpu);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Mesh = Upload(mesh);
+            gpu.Version = mesh.Version;
+        }
+        gpu.LastUsed = _frame;
+        return gpu.Mesh;
+    }
+
+    private static unsafe Raylib_cs.Mesh Upload(Engine.Rendering.Mesh source)
+    {
+        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        for (int i = 0; i < source.VertexCount; i++)
+        {
+            Vector3 p = source.Positions[i], n = source.Normals[i];
+            Vector2 uv = source.Uvs[i];
+            Mathematics.Color c = source.Colors[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+            mesh.Colors[i * 4] = ToByte(c.R);
+            mesh.Colors[i * 4 + 1] = ToByte(c.G);
+            mesh.Colors[i * 4 + 2] = ToByte(c.B);
+            mesh.Colors[i * 4 + 3] = ToByte(c.A);
+        }
+        int[] indices = source.Indices;
+        for (int i = 0; i < indices.Length; i++)
+            mesh.Indices[i] = (ushort)indices[i];
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void FreeIdle()
+    {
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            GpuMesh m = _meshes[i];
+            if (_frame - m.LastUsed < IdleFrames)
+                continue;
+            Raylib_cs.Raylib.UnloadMesh(m.Mesh);
+            m.Source.BackendHandle = null;
+            _meshes[i] = _meshes[^1];
+            _meshes.RemoveAt(_meshes.Count - 1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh m in _meshes)
+        {
+            Raylib_cs.Raylib.UnloadMesh(m.Mesh);
+            m.Source.BackendHandle = null;
+        }
+        _meshes.Clear();
+    }
+}
