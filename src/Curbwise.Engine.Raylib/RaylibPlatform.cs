@@ -1,5 +1,7 @@
+using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Raylib.Audio;
 using Curbwise.Engine.Raylib.Rendering;
 using Curbwise.Engine.Raylib.ScreenSpace;
 using Raylib_cs;
@@ -64,6 +66,8 @@ public sealed class RaylibPlatform : IPlatform
         runtime.Presenter = _presenter;
         runtime.InputSource = new RaylibInputSource();
         _screenSpace = RaylibScreenSpace.Attach(runtime);
+        if (RaylibAudioOutput.TryOpen() is { } speakers)
+            AudioSystem.Of(runtime).UseOutput(speakers);
         ResizeScreen();
     }
 

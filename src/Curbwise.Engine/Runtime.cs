@@ -23,6 +23,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _deferredAwake = [];
     private readonly List<DelayedDestroy> _destroyQueue = [];
     private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly List<IFrameSystem> _frameSystems = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly Action _guiPass;
     private WebRequests? _web;
@@ -73,6 +74,8 @@ public sealed class Runtime : IDisposable
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
+    public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
+
     public void RegisterService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
@@ -116,6 +119,8 @@ public sealed class Runtime : IDisposable
         Routines.ResumeFrameWaits();
         RunStarts();
         RunPhase(Phase.LateUpdate);
+        foreach (IFrameSystem s in _frameSystems)
+            s.LateFrame(Clock.UnscaledDeltaTime);
         if (Presenter is null)
             RunGui();
         else

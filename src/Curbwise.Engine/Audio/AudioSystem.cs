@@ -1,0 +1,83 @@
+using Curbwise.Engine.Logging;
+
+namespace Curbwise.Engine.Audio;
+
+/// <summary>
+/// The runtime's audio service: the mixer, the output it plays through, the enabled sources and the listener.
+/// Each frame, after LateUpdate, it hands the listener's and the 3D sources' positions to the mixer and lets the output advance.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem, IDisposable
+{
+    private readonly List<AudioSource> _sources = new(64);
+    private IAudioOutput _output;
+
+    private AudioSystem(IAudioOutput output)
+    {
+        _output = output;
+        _output.Start(Mixer);
+    }
+
+    public AudioMixer Mixer { get; } = new();
+    public IAudioOutput Output => _output;
+
+    /// <summary>The listener whose position the mixer hears from (the last one enabled).</summary>
+    public AudioListener? Listener { get; private set; }
+
+    /// <summary>The audio of the current thread's runtime.</summary>
+    public static AudioSystem Current => Of(Runtime.Current);
+
+    /// <summary>The runtime's audio, made on first use with the silent output (a window platform switches it to a device).</summary>
+    public static AudioSystem Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetService<AudioSystem>() is { } existing)
+            return existing;
+        var made = new AudioSystem(new SilentAudioOutput());
+        runtime.RegisterService(made);
+        runtime.AddFrameSystem(made);
+        return made;
+    }
+
+    /// <summary>Plays through another output from now on; the previous one is closed.</summary>
+    public void UseOutput(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        _output.Dispose();
+        _output = output;
+        _output.Start(Mixer);
+        Log.Info($"[Audio]: playing through the {output.Name}");
+    }
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+
+    internal void Unregister(AudioSource source)
+    {
+        int i = _sources.IndexOf(source);
+        if (i < 0)
+            return;
+        _sources[i] = _sources[^1];
+        _sources.RemoveAt(_sources.Count - 1);
+    }
+
+    internal void SetListener(AudioListener listener) => Listener = listener;
+
+    internal void ClearListener(AudioListener listener)
+    {
+        if (Listener == listener)
+            Listener = null;
+    }
+
+    public void LateFrame(float realDelta)
+    {
+        if (Listener is { } listener)
+        {
+            Mixer.ListenerPosition = listener.Transform.Position;
+            Mixer.ListenerRotation = listener.Transform.Rotation;
+        }
+        foreach (AudioSource s in _sources)
+            s.FollowObject();
+        _output.Advance(realDelta);
+    }
+
+    public void Dispose() => _output.Dispose();
+}

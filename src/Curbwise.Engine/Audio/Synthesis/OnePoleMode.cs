@@ -1,0 +1,7 @@
+namespace Curbwise.Engine.Audio.Synthesis;
+
+public enum OnePoleMode
+{
+    LowPass,
+    HighPass,
+}

@@ -1,0 +1,8 @@
+namespace Curbwise.Engine.Audio;
+
+public enum VoiceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
