@@ -32,6 +32,12 @@ public sealed class ServiceSettings
     /// <summary>Opened when the house ad is tapped.</summary>
     public string AdClickLink { get; init; } = "";
 
+    /// <summary>The studio's video-channel page, opened from the mission's notice.</summary>
+    public string VideoChannelLink { get; init; } = "";
+
+    /// <summary>The game's identifier at the video-advertisement service; empty leaves video ads off.</summary>
+    public string VideoAdGameId { get; init; } = "";
+
     /// <summary>Seconds a request may take before it is given up.</summary>
     public float RequestTimeoutSeconds { get; init; } = 10f;
 

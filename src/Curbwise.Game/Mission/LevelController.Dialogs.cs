@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Routines;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Audio;
+using Curbwise.Game.Menu;
+
+namespace Curbwise.Game.Mission;
+
+public sealed partial class LevelController
+{
+    public const float DialogFade = 1f;
+    public const float LoadOverlayDepth = 20f;
+
+    /// <summary>Darkens the screen, silences the scene, plays the jingle and flies the failed dialog's texts in.</summary>
+    public IEnumerator dialogFinishFailed(bool visible)
+    {
+        SilenceScene(FinishFailed.Audio, null, null);
+        ShowTouchControls(false);
+        StartOverlay(FinishFailed.Overlay, visible);
+        var pause = new WaitForSeconds(BlendInOffset);
+        yield return FlyIn(FinishFailed.Head, visible, pause);
+        yield return FlyIn(FinishFailed.Restart, visible, pause);
+        yield return FlyIn(FinishFailed.Exit, visible, pause);
+        FinishFailed.active = visible;
+        deterReason();
+    }
+
+    /// <summary>As the failed dialog, with the rank award between the title and the buttons.</summary>
+    public IEnumerator dialogFinishVictory(bool visible)
+    {
+        RankControl? rank = FinishVictory.rankControl;
+        SilenceScene(FinishVictory.Audio, rank?.AudioStar, rank?.AudioPerfect);
+        ShowTouchControls(false);
+        StartOverlay(FinishVictory.Overlay, visible);
+        var pause = new WaitForSeconds(BlendInOffset);
+        yield return FlyIn(FinishVictory.Head, visible, pause);
+        StartCoroutine(deterRank());
+        while (!determineRank)
+            yield return null;
+        yield return FlyIn(FinishVictory.Restart, visible, pause);
+        if (NextMissionExists)
+            yield return FlyIn(FinishVictory.Next, visible, pause);
+        StartFly(FinishVictory.Exit, visible);
+        FinishVictory.active = visible;
+        deterReason();
+    }
+
+    private void StartOverlay(ScreenTexture? overlay, bool visible)
+    {
+        if (overlay is null)
+            return;
+        overlay.Enabled = true;
+        StartCoroutine(dialogOverlay(visible, DialogFade, overlay));
+    }
+
+    /// <summary>Starts a text's flight, then waits the pause between fly-ins.</summary>
+    private IEnumerator FlyIn(MenuTextButton? button, bool flyIn, WaitForSeconds pause)
+    {
+        StartFly(button, flyIn);
+        yield return pause;
+    }
+
+    private void StartFly(MenuTextButton? button, bool flyIn)
+    {
+        if (button is not null)
+            StartCoroutine(Shwubble(button, flyIn, button.shwubbleParameter.fromToSide));
+    }
+
+    /// <summary>
+    /// Mutes and stops every sound of the scene except the kept ones (by object name) and plays the dialog's own;
+    /// nothing happens while that one already plays.
+    /// </summary>
+    private static void SilenceScene(ISoundSource? own, ISoundSource? keepA, ISoundSource? keepB)
+    {
+        if (own is null || own.isPlaying)
+            return;
+        var sounds = new List<ISoundSource>();
+        GameObject.FindObjectsOfType(sounds);
+        foreach (ISoundSource s in sounds)
+        {
+            if (s.Name == own.Name || s.Name == keepA?.Name || s.Name == keepB?.Name)
+                continue;
+            s.mute = true;
+            s.Stop();
+        }
+        own.Play();
+    }
+
+    /// <summary>Fades a screen texture's darkening in (alpha 0 → 0.5) or out over duration seconds of level time.</summary>
+    public IEnumerator dialogOverlay(bool enable, float duration, ScreenTexture element)
+    {
+        float t0 = Time.LevelTime;
+        float total = duration;
+        element.Color = new Color(0.5f, 0.5f, 0.5f, enable ? 0f : 0.5f);
+        float r = total;
+        while (r > 0.01f)
+        {
+            r = total - (Time.LevelTime - t0);
+            float alpha = Mathf.Clamp01(Mathf.Lerp(enable ? 0.5f : 0f, enable ? 0f : 0.5f, r / total));
+            element.Color = new Color(0.5f, 0.5f, 0.5f, alpha);
+            yield return null;
+        }
+        element.Enabled = enable;
+    }
+
+    /// <summary>Flies a dialog text from beyond its side of the screen to its place (or away), fading it.</summary>
+    public IEnumerator Shwubble(MenuTextButton button, bool flyIn, MenuTextButton.Side dir)
+    {
+        ScreenText? text = button.button ?? button.GetComponent<ScreenText>();
+        if (text is null)
+            yield break;
+        MenuTextButton.ShwubbleProps fly = button.shwubbleParameter;
+        Color c = button.fonts.CustomColor;
+        float p = 0f;
+        float speed = Mathf.Clamp(fly.DriveSpeed, 0.1f, 10f);
+        var o = new Vector2(button.Position.x, button.Position.y);
+        bool horizontal = dir is MenuTextButton.Side.Left or MenuTextButton.Side.Right;
+        float near = horizontal ? o.X : o.Y;
+        float far = dir switch
+        {
+            MenuTextButton.Side.Left => -(fly.DistanceInPercent + o.X),
+            MenuTextButton.Side.Right => fly.DistanceInPercent + o.X,
+            MenuTextButton.Side.Top => fly.DistanceInPercent + o.Y,
+            _ => -(fly.DistanceInPercent + o.Y),
+        };
+        (float from, float to) = flyIn ? (far, near) : (near, far);
+        yield return new WaitForSeconds(fly.CallOffset);
+        text.Color = c.WithAlpha(flyIn ? 0f : 1f);
+        text.Enabled = true;
+        while (p < 1f)
+        {
+            p += Time.DeltaTime * speed;
+            float along = Mathf.Lerp(from, to, p);
+            button.Transform.Position = horizontal
+                ? new Vector3(along, o.Y, button.Position.zOrder)
+                : new Vector3(o.X, along, button.Position.zOrder);
+            float shown = MathF.Min(p, 1f);
+            text.Color = c.WithAlpha(flyIn ? shown * shown : c.A - shown);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        button.Enabled = flyIn;
+    }
+
+    /// <summary>Covers the screen with "Loading..." until the requested scene replaces this one.</summary>
+    public void showLoadOverlay()
+    {
+        SetTextShown(simLoad, true);
+        ScreenTexture? overlay = PauseDialog.Overlay;
+        if (overlay is null)
+            return;
+        overlay.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        SetDepth(overlay.Transform, LoadOverlayDepth);
+        overlay.Enabled = true;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Collections;
+using System.Globalization;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Prefs;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Routines;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Audio;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Services;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Mission;
+
+public sealed partial class LevelController
+{
+    public const float CountdownStep = 1f;
+    public const float StartTintFade = 3f;
+    public const string SecondsSuffix = "sec";
+
+    private static readonly WaitForSeconds OneSecond = new(CountdownStep);
+    private string _zonesSuffix = "/0";
+    private int _zonesSuffixFor;
+
+    /// <summary>Shows the countdown images one per second, then starts the clock.</summary>
+    private IEnumerator Countdown()
+    {
+        GameVolume.Set(1f);
+        ShowTouchControls(false);
+        ScreenInfo screen = Runtime.Screen;
+        if (StartCounter.Length > 0)
+        {
+            StartCounter[0].PixelInset = new RectF(0f, 0f, screen.Width + 5f, screen.Height + 5f);
+            StartCoroutine(dialogOverlay(false, StartTintFade, StartCounter[0]));
+        }
+        for (int i = 1; i < StartCounter.Length; i++)
+        {
+            StartCounter[i].PixelInset = new RectF(-122.5f, -82.5f, 245f, 165f);
+            StartCounter[i].Enabled = false;
+        }
+        for (int i = 1; i < StartCounter.Length; i++)
+        {
+            StartCounter[i].Enabled = true;
+            yield return OneSecond;
+            StartCounter[i].Enabled = false;
+        }
+        foreach (ScreenTexture element in StartCounter)
+            GameObject.Destroy(element.GameObject);
+        startTimeOffset = Time.LevelTime;
+        zonesToComplete -= 1;
+        zonesTotal = zonesToComplete;
+        PauseDialog.active = FinishFailed.active = FinishVictory.active = false;
+        if (!(Bildiris is { ActiveInHierarchy: true } && Runtime.Scenes.ActiveSceneName == NoticeScene))
+            ShowTouchControls(true);
+        levelHasStarted = true;
+        enableMistakeSound = true;
+        Runtime.Events.Emit("mission_start", ("car", Car.Name), ("mission", LoadMissionID + 1), ("easy", isEasy), ("zones", zonesTotal));
+        if (PlayerPrefs.GetInt(TutorialSeenKey) == 0)
+            ShowTutorial();
+    }
+
+    private void ShowTutorial()
+    {
+        if (TutCanvas is null)
+            return;
+        if (language == "German")
+        {
+            SetTutorialText("Tutorial_1/LookCamera/Text (1)", "Touch the screen and drag to the left or right to freely rotate the camera");
+            SetTutorialText("Tutorial_1/Reset Cam/Text (2)", "Resets the camera");
+        }
+        TutCanvas.SetActive(true);
+    }
+
+    private void SetTutorialText(string path, string text)
+    {
+        if (TutCanvas?.Transform.Find(path)?.GameObject.GetComponent<ScreenText>() is { } t)
+            t.Text = text;
+    }
+
+    protected override void Update()
+    {
+        bool running = levelHasStarted && !levelHasFinished;
+        if (running)
+            TickClock();
+        ShowMissionHud(levelHasStarted && !PauseDialog.active && !FinishFailed.active && !FinishVictory.active);
+        UpdateCounters();
+        if (running)
+            DetectEnd();
+        if (FinishFailed.active)
+            AnswerEndButtons(FinishFailed.Restart, FinishFailed.Exit);
+        if (FinishVictory.active && determineRank)
+        {
+            if (NextMissionExists && Tapped(FinishVictory.Next))
+                LeaveForNextMission();
+            AnswerEndButtons(FinishVictory.Restart, FinishVictory.Exit);
+        }
+        UpdatePause();
+    }
+
+    private void TickClock()
+    {
+        currentTime = timeTotal - (Time.LevelTime - startTimeOffset);
+        HudElement? section = outHUD.SectorTime;
+        if (sectorTimer.enabled && !sectorTimer.failed)
+        {
+            if (section is { visible: false })
+                section.blend(true);
+            sectorTimer.current = sectorTimer.total - (Time.LevelTime - sectorTimer.offset);
+            int shown = (int)Math.Clamp(MathF.Round(sectorTimer.current), 0f, 1000f);
+            section?.setText(shown, SecondsSuffix, true);
+            sectorTimer.failed = sectorTimer.current <= 0f;
+        }
+        else if (section is { visible: true })
+        {
+            if (sectorTimer.failed)
+                section.setText(-1, MissionOutcome.Entry(multiLangStrings, MissionOutcome.EntryFailed, language), false);
+            section.blend(false);
+        }
+    }
+
+    private void ShowMissionHud(bool on)
+    {
+        outHUD.Lifes?.GameObject.SetActive(on);
+        outHUD.SectorTime?.GameObject.SetActive(on);
+        outHUD.Zones?.GameObject.SetActive(on);
+    }
+
+    private void UpdateCounters()
+    {
+        if (lifes != lastLife)
+        {
+            outHUD.Lifes?.doRumble(enableMistakeSound);
+            Runtime.Events.Emit("lives", "lifes", lifes);
+        }
+        outHUD.Lifes?.setText(Math.Max(lifes, 0), "", false);
+        if (zoneID - 1 != lastZone)
+        {
+            outHUD.Zones?.doRumble(false);
+            Runtime.Events.Emit("zone", "zoneID", zoneID);
+        }
+        if (_zonesSuffixFor != zonesTotal || _zonesSuffix.Length == 0)
+        {
+            _zonesSuffix = "/" + zonesTotal.ToString(CultureInfo.InvariantCulture);
+            _zonesSuffixFor = zonesTotal;
+        }
+        outHUD.Zones?.setText(zoneID - 1, _zonesSuffix, false);
+        lastLife = lifes;
+        lastZone = zoneID - 1;
+    }
+
+    /// <summary>
+    /// No lives left ends in failure, whatever else happened in the frame; otherwise the last zone or the clock
+    /// ends it, in failure when the clock ran out.
+    /// </summary>
+    private void DetectEnd()
+    {
+        if (lifes <= 0)
+        {
+            Finish(false);
+            return;
+        }
+        if (zonesToComplete <= 0 || currentTime <= 0f)
+            Finish(currentTime > 0f);
+    }
+
+    private void Finish(bool victory)
+    {
+        levelHasFinished = true;
+        Runtime.Events.Emit("mission_end", ("result", victory ? "victory" : "failed"), ("lifes", lifes), ("elapsed", timeTotal - currentTime),
+            ("stuck", failByRamp));
+        StartCoroutine(victory ? dialogFinishVictory(true) : dialogFinishFailed(true));
+    }
+
+    /// <summary>The played difficulty has a mission after this one.</summary>
+    public bool NextMissionExists => LoadMissionID + 1 < MissionCount;
+
+    private void AnswerEndButtons(MenuTextButton? restart, MenuTextButton? exit)
+    {
+        if (Tapped(restart))
+        {
+            Time.TimeScale = 1f;
+            GameVolume.Set(0f);
+            showLoadOverlay();
+            requestLoader(false);
+        }
+        else if (Tapped(exit))
+        {
+            Time.TimeScale = 1f;
+            GameVolume.Set(0f);
+            requestLoader(true);
+        }
+    }
+
+    private void LeaveForNextMission()
+    {
+        Time.TimeScale = 1f;
+        GameVolume.Set(0f);
+        GlobalInit.GameState.LoadMission += 1;
+        GlobalInit.GameState.VAC += 1;
+        showLoadOverlay();
+        requestLoader(false);
+    }
+
+    private void UpdatePause()
+    {
+        if (Input.BackPressed && !levelHasFinished && !PauseDialog.active)
+        {
+            PauseDialog.active = true;
+            ShowTouchControls(false);
+            Runtime.Events.Emit("pause");
+        }
+        if (!PauseDialog.active)
+            return;
+        Time.TimeScale = 0f;
+        GameVolume.Set(0f);
+        ShowPauseDialog(true);
+        if (Tapped(PauseDialog.Exit))
+        {
+            Time.TimeScale = 1f;
+            requestLoader(true);
+        }
+        else if (Tapped(PauseDialog.Restart))
+        {
+            Time.TimeScale = 1f;
+            showLoadOverlay();
+            requestLoader(false);
+        }
+        else if (Tapped(PauseDialog.Continue))
+        {
+            PauseDialog.active = false;
+            ShowPauseDialog(false);
+            if (levelHasStarted)
+                ShowTouchControls(true);
+            GameVolume.Set(1f);
+            Time.TimeScale = 1f;
+        }
+    }
+
+    private void ShowPauseDialog(bool on)
+    {
+        SetTextShown(PauseDialog.Head, on);
+        SetTextShown(PauseDialog.Continue, on);
+        SetTextShown(PauseDialog.Restart, on);
+        SetTextShown(PauseDialog.Exit, on);
+        if (PauseDialog.Overlay is not null)
+            PauseDialog.Overlay.Enabled = on;
+    }
+
+    private static void SetTextShown(MenuTextButton? b, bool on)
+    {
+        if (b?.GetComponent<ScreenText>() is { } text)
+            text.Enabled = on;
+    }
+
+    /// <summary>The primary pointer went down this frame on the button's text.</summary>
+    private static bool Tapped(MenuTextButton? b) =>
+        Input.PointerDown && b?.GetComponent<ScreenText>() is { } text && text.HitTest(Input.PointerPosition);
+
+    /// <summary>Leaves the mission: to the menu, or the same scene again (the same mission, or the next after "Next").</summary>
+    public void requestLoader(bool menu)
+    {
+        if (GlobalInit.GameState.VAC >= RemoteSwitches.AdsCount)
+        {
+            if (RemoteSwitches.AdsEnabled)
+                OfferAdvertisement();
+            GlobalInit.GameState.VAC = 0;
+        }
+        Runtime.Events.Emit("leave", "to", menu ? MenuLoader : Runtime.Scenes.ActiveSceneName);
+        if (menu)
+            Runtime.Scenes.Load(MenuLoader);
+        else
+            Runtime.Scenes.Reload();
+    }
+
+    private void OfferAdvertisement()
+    {
+        VideoAdvertisement video = VideoAdvertisement.Current;
+        if (GoogleAdsManager.instance is { AdsCheck: true } ads)
+            ads.ShowInterstitial();
+        else if (video.isInitialized && video.IsReady())
+            vaRespond = video.Show();
+    }
+}
