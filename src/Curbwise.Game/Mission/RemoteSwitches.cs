@@ -1,14 +1,16 @@
+using Curbwise.Game.Services;
+
 namespace Curbwise.Game.Mission;
 
 /// <summary>
-/// The remote switches a mission reads: advertisement gate and in-mission notice. These are the remote
-/// configuration's own defaults, which hold until a remote answer arrives.
+/// The remote switches a mission reads (advertisement gate, in-mission notice); a scene without the remote
+/// configuration object plays with its constructor values.
 /// </summary>
 internal static class RemoteSwitches
 {
-    public static bool AdsEnabled => false;
-    public static int AdsCount => 5;
-    public static bool UyariInGame => false;
-    public static string UyariInGameText => "";
-    public static string UyariInGameTextEnglish => "";
+    public static bool AdsEnabled => RemoteConfigsManager.instance?.AdsEnabled ?? false;
+    public static int AdsCount => RemoteConfigsManager.instance?.AdsCount ?? 5;
+    public static bool UyariInGame => RemoteConfigsManager.instance?.UyariInGame ?? false;
+    public static string UyariInGameText => RemoteConfigsManager.instance?.UyariInGameText ?? "";
+    public static string UyariInGameTextEnglish => RemoteConfigsManager.instance?.UyariInGameTextEnglish ?? "";
 }
