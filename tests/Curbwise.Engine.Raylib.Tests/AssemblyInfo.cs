@@ -1,0 +1,2 @@
+// One window per process: the tests that open it take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
