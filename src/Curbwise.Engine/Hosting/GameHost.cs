@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        Runtime.RegisterService(options);
         Log.Written += ForwardToEvents;
         ScreenSpace.Fonts.RegisterResources();
         platform.Attach(Runtime);

@@ -17,6 +17,7 @@ namespace Curbwise.Game.Car;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
+    public const string ObjectName = "camera";
     public const float SweepStartDistance = 0.5f;
     public const float SweepStartHeight = 18.5f;
     public const float SweepStartPitch = -14f;
