@@ -24,6 +24,7 @@ public static class ContentRegistry
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             MissionArt.Register();
+            CarHudArt.Register();
         }
     }
 }
