@@ -5,7 +5,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Hud;
@@ -84,7 +84,7 @@ public sealed class HudElement : Behaviour
     public PositionProp position = new();
     public bool enableAttachedText;
     public AttachedProp attachedText = new();
-    public ISoundSource? attachedSound;
+    public AudioSource? attachedSound;
 
     public bool isHD;
     public ScreenTexture? myTex;
@@ -208,7 +208,7 @@ public sealed class HudElement : Behaviour
     {
         if (!rumble && visible && textNode is not null)
             StartCoroutine(Shake(RumbleDuration));
-        if (playAudio && attachedSound is { isPlaying: false })
+        if (playAudio && attachedSound is { IsPlaying: false })
             attachedSound.Play();
     }
 

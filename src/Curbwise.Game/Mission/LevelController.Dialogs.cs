@@ -4,7 +4,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Menu;
 
 namespace Curbwise.Game.Mission;
@@ -73,17 +73,17 @@ public sealed partial class LevelController
     /// Mutes and stops every sound of the scene except the kept ones (by object name) and plays the dialog's own;
     /// nothing happens while that one already plays.
     /// </summary>
-    private static void SilenceScene(ISoundSource? own, ISoundSource? keepA, ISoundSource? keepB)
+    private static void SilenceScene(AudioSource? own, AudioSource? keepA, AudioSource? keepB)
     {
-        if (own is null || own.isPlaying)
+        if (own is null || own.IsPlaying)
             return;
-        var sounds = new List<ISoundSource>();
+        var sounds = new List<AudioSource>();
         GameObject.FindObjectsOfType(sounds);
-        foreach (ISoundSource s in sounds)
+        foreach (AudioSource s in sounds)
         {
             if (s.Name == own.Name || s.Name == keepA?.Name || s.Name == keepB?.Name)
                 continue;
-            s.mute = true;
+            s.Mute = true;
             s.Stop();
         }
         own.Play();

@@ -6,7 +6,7 @@ using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Services;
@@ -27,7 +27,7 @@ public sealed partial class LevelController
     /// <summary>Shows the countdown images one per second, then starts the clock.</summary>
     private IEnumerator Countdown()
     {
-        GameVolume.Set(1f);
+        AudioListener.Volume = 1f;
         ShowTouchControls(false);
         ScreenInfo screen = Runtime.Screen;
         if (StartCounter.Length > 0)
@@ -181,14 +181,14 @@ public sealed partial class LevelController
         if (Tapped(restart))
         {
             Time.TimeScale = 1f;
-            GameVolume.Set(0f);
+            AudioListener.Volume = 0f;
             showLoadOverlay();
             requestLoader(false);
         }
         else if (Tapped(exit))
         {
             Time.TimeScale = 1f;
-            GameVolume.Set(0f);
+            AudioListener.Volume = 0f;
             requestLoader(true);
         }
     }
@@ -196,7 +196,7 @@ public sealed partial class LevelController
     private void LeaveForNextMission()
     {
         Time.TimeScale = 1f;
-        GameVolume.Set(0f);
+        AudioListener.Volume = 0f;
         GlobalInit.GameState.LoadMission += 1;
         GlobalInit.GameState.VAC += 1;
         showLoadOverlay();
@@ -214,7 +214,7 @@ public sealed partial class LevelController
         if (!PauseDialog.active)
             return;
         Time.TimeScale = 0f;
-        GameVolume.Set(0f);
+        AudioListener.Volume = 0f;
         ShowPauseDialog(true);
         if (Tapped(PauseDialog.Exit))
         {
@@ -233,7 +233,7 @@ public sealed partial class LevelController
             ShowPauseDialog(false);
             if (levelHasStarted)
                 ShowTouchControls(true);
-            GameVolume.Set(1f);
+            AudioListener.Volume = 1f;
             Time.TimeScale = 1f;
         }
     }

@@ -1,6 +1,6 @@
 using Curbwise.Engine;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
 
@@ -50,7 +50,7 @@ public sealed partial class LevelController
         public MenuTextButton? Restart;
         public MenuTextButton? Exit;
         public ScreenTexture? Overlay;
-        public ISoundSource? Audio;
+        public AudioSource? Audio;
         public bool active;
     }
 
@@ -62,7 +62,7 @@ public sealed partial class LevelController
         public MenuTextButton? Next;
         public RankControl? rankControl;
         public ScreenTexture? Overlay;
-        public ISoundSource? Audio;
+        public AudioSource? Audio;
         public bool active;
     }
 

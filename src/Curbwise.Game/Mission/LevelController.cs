@@ -5,7 +5,7 @@ using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
@@ -263,12 +263,12 @@ public sealed partial class LevelController : Behaviour
     {
         var tagged = new List<GameObject>();
         GameObject.FindGameObjectsWithTag(tag, tagged);
-        var sounds = new List<ISoundSource>();
+        var sounds = new List<AudioSource>();
         foreach (GameObject go in tagged)
             go.GetComponents(sounds);
-        foreach (ISoundSource s in sounds)
+        foreach (AudioSource s in sounds)
         {
-            s.mute = true;
+            s.Mute = true;
             s.Stop();
         }
     }

@@ -7,7 +7,7 @@ using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Hud;
 using Curbwise.Game.State;
 using EngineAnimation = Curbwise.Engine.Animation.Animation;
@@ -40,8 +40,8 @@ public sealed class RankControl : Behaviour
     public Texture? PerfectHD;
     public Texture? UnlockCarLD;
     public Texture? UnlockCarHD;
-    public ISoundSource? AudioStar;
-    public ISoundSource? AudioPerfect;
+    public AudioSource? AudioStar;
+    public AudioSource? AudioPerfect;
 
     public bool hd;
     public string Language = "";

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.ScreenSpace;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Services;
@@ -103,8 +103,8 @@ public sealed class LevelControllerTests : IDisposable
         Assert.False(rig.Logic.levelHasFinished);
         _game.Step();
         Assert.True(rig.Logic.levelHasFinished);
-        Assert.True(rig.VictoryJingle.isPlaying);
-        Assert.False(rig.FailedJingle.isPlaying);
+        Assert.True(rig.VictoryJingle.IsPlaying);
+        Assert.False(rig.FailedJingle.IsPlaying);
     }
 
     public static TheoryData<int, bool, bool> LastFrameCases => new()
@@ -132,8 +132,8 @@ public sealed class LevelControllerTests : IDisposable
             rig.Logic.timeTotal = 0f;
         _game.Step();
         Assert.True(rig.Logic.levelHasFinished);
-        Assert.Equal(victory, rig.VictoryJingle.Plays == 1);
-        Assert.Equal(!victory, rig.FailedJingle.Plays == 1);
+        Assert.Equal(victory, rig.VictoryJingle.IsPlaying);
+        Assert.Equal(!victory, rig.FailedJingle.IsPlaying);
     }
 
     [Fact]
@@ -143,10 +143,10 @@ public sealed class LevelControllerTests : IDisposable
         RunCountdown();
         rig.Logic.lifes = 0;
         _game.Step();
-        Assert.True(rig.Music.mute);
-        Assert.False(rig.Music.isPlaying);
-        Assert.True(rig.FailedJingle.isPlaying);
-        Assert.False(rig.FailedJingle.mute);
+        Assert.True(rig.Music.Mute);
+        Assert.False(rig.Music.IsPlaying);
+        Assert.True(rig.FailedJingle.IsPlaying);
+        Assert.False(rig.FailedJingle.Mute);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class LevelControllerTests : IDisposable
         Assert.True(rig.Logic.PauseDialog.Overlay.IsShown);
         Assert.Equal(LevelController.LoadOverlayDepth, rig.Logic.PauseDialog.Overlay.Depth);
         Assert.True(rig.Logic.simLoad!.GetComponent<ScreenText>()!.IsShown);
-        Assert.Equal(0f, GameVolume.Current.Value);
+        Assert.Equal(0f, AudioListener.Volume);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public sealed class LevelControllerTests : IDisposable
         _game.Step();
         Assert.True(rig.Logic.PauseDialog.active);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(0f, GameVolume.Current.Value);
+        Assert.Equal(0f, AudioListener.Volume);
         Assert.True(rig.Logic.PauseDialog.Continue!.GetComponent<ScreenText>()!.IsShown);
         Assert.True(rig.Logic.PauseDialog.Overlay!.IsShown);
         float clock = rig.Logic.currentTime;
@@ -262,7 +262,7 @@ public sealed class LevelControllerTests : IDisposable
         Tap(rig.Logic.PauseDialog.Continue);
         Assert.False(rig.Logic.PauseDialog.active);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(1f, GameVolume.Current.Value);
+        Assert.Equal(1f, AudioListener.Volume);
         Assert.False(rig.Logic.PauseDialog.Overlay.IsShown);
         _game.Run(0.5f);
         Assert.True(rig.Logic.currentTime < clock);
@@ -304,14 +304,14 @@ public sealed class LevelControllerTests : IDisposable
     public void Lost_life_shakes_the_lives_with_sound_and_shows_no_negative_count()
     {
         MissionRig rig = Build();
-        var sound = new GameObject("mistake").AddComponent<TestSound>();
+        AudioSource sound = TestSound.Make("mistake");
         rig.Logic.outHUD.Lifes!.attachedSound = sound;
         RunCountdown();
         _game.Step();
         rig.Logic.lifes -= 1;
         _game.Step();
         Assert.True(rig.Logic.outHUD.Lifes.rumble);
-        Assert.Equal(1, sound.Plays);
+        Assert.True(sound.IsPlaying);
         Assert.Equal("2", rig.Logic.outHUD.Lifes.textNode!.Text);
     }
 }

@@ -1,3 +1,4 @@
+using Curbwise.Engine.Audio;
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
@@ -22,9 +23,9 @@ internal sealed class MissionRig
     public required LevelController Logic { get; init; }
     public required List<TestZone> Zones { get; init; }
     public required RankControl Rank { get; init; }
-    public required TestSound FailedJingle { get; init; }
-    public required TestSound VictoryJingle { get; init; }
-    public required TestSound Music { get; init; }
+    public required AudioSource FailedJingle { get; init; }
+    public required AudioSource VictoryJingle { get; init; }
+    public required AudioSource Music { get; init; }
 
     /// <summary>Selects car, difficulty and mission as the menu would, then builds the scene.</summary>
     public static MissionRig Build(GameFixture game, int car = 1, int mission = 2, bool easy = false, int zones = 2, int entries = 0)
@@ -88,8 +89,8 @@ internal sealed class MissionRig
             Exit = Text("pause_exit", "Menüye dön", 0.35f),
             Overlay = Picture("pause_overlay", 0f),
         };
-        TestSound failedJingle = Sound("failed_jingle");
-        TestSound victoryJingle = Sound("victory_jingle");
+        AudioSource failedJingle = TestSound.Make("failed_jingle");
+        AudioSource victoryJingle = TestSound.Make("victory_jingle");
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text("failed_head", "Görev başarısız", 0.7f),
@@ -113,9 +114,9 @@ internal sealed class MissionRig
         logic.multiLangStrings = new MultiLangString[MissionOutcome.EntryCount];
         for (int i = 0; i < MissionOutcome.EntryCount; i++)
             logic.multiLangStrings[i] = new MultiLangString { usingName = $"entry{i}", English = $"tr{i}" };
-        TestSound music = Sound("music");
+        AudioSource music = TestSound.Make("music");
         music.GameObject.Tag = "Music";
-        music.isPlaying = true;
+        music.Play();
         return new MissionRig
         {
             Logic = logic, Zones = zones, Rank = rank, FailedJingle = failedJingle, VictoryJingle = victoryJingle, Music = music,
@@ -162,8 +163,6 @@ internal sealed class MissionRig
         return b;
     }
 
-    private static TestSound Sound(string name) => new GameObject(name).AddComponent<TestSound>();
-
     private static RankControl Award()
     {
         var go = new GameObject("rank");
@@ -178,8 +177,8 @@ internal sealed class MissionRig
         r.StarHD = Texture.Solid("star_hd", 86, 86, Color.Yellow);
         r.PerfectLD = r.PerfectHD = Texture.Solid("perfect", 100, 30, Color.Red);
         r.UnlockCarLD = r.UnlockCarHD = Texture.Solid("unlock", 200, 40, Color.Blue);
-        r.AudioStar = Sound("star_sound");
-        r.AudioPerfect = Sound("perfect_sound");
+        r.AudioStar = TestSound.Make("star_sound");
+        r.AudioPerfect = TestSound.Make("perfect_sound");
         return r;
     }
 

@@ -1,3 +1,4 @@
+using Curbwise.Engine.Audio;
 using System.Numerics;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.ScreenSpace;
@@ -121,12 +122,12 @@ public sealed class RankAwardTests : IDisposable
     public void Rank_one_sounds_its_star_after_the_star_has_landed()
     {
         MissionRig rig = Build(zones: 1);
-        var sound = (TestSound)rig.Rank.AudioStar!;
+        AudioSource sound = rig.Rank.AudioStar!;
         rig.Rank.callRankAnim(1);
         _game.Run(0.5f);
-        Assert.Equal(0, sound.Plays);
+        Assert.False(sound.IsPlaying);
         _game.Run(0.2f);
-        Assert.Equal(1, sound.Plays);
+        Assert.True(sound.IsPlaying);
     }
 
     [Fact]
@@ -138,7 +139,7 @@ public sealed class RankAwardTests : IDisposable
         _game.Run(0.8f);
         Assert.True(Shown(r.PerfectEffect));
         Assert.False(Shown(r.Perfect));
-        Assert.Equal(1, ((TestSound)r.AudioPerfect!).Plays);
+        Assert.True(r.AudioPerfect!.IsPlaying);
         _game.Run(1f);
         Assert.True(Shown(r.Perfect));
         Assert.True(r.PerfectEffect!.PixelInset.Width > _game.Runtime.Screen.Width);

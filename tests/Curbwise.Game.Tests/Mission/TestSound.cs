@@ -1,25 +1,16 @@
 using Curbwise.Engine;
-using Curbwise.Game.Audio;
+using Curbwise.Engine.Audio;
 
 namespace Curbwise.Game.Tests.Mission;
 
-/// <summary>A sound that records what was done to it.</summary>
-internal sealed class TestSound : Component, ISoundSource
+/// <summary>Sounds long enough to keep playing through a test.</summary>
+internal static class TestSound
 {
-    public bool isPlaying { get; set; }
-    public bool mute { get; set; }
-    public int Plays { get; private set; }
-    public int Stops { get; private set; }
-
-    public void Play()
+    public static AudioSource Make(string name, Transform? parent = null)
     {
-        isPlaying = true;
-        Plays++;
-    }
-
-    public void Stop()
-    {
-        isPlaying = false;
-        Stops++;
+        AudioSource s = new GameObject(name, parent).AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Clip = AudioClip.Silence(name, 60f);
+        return s;
     }
 }
