@@ -1,4 +1,5 @@
 using System.Collections;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.Routines;
 
 namespace Curbwise.Engine;
@@ -41,6 +42,14 @@ public abstract class Behaviour : Component
 
     /// <summary>Immediate-mode GUI pass, after the 3D view and the screen elements are drawn.</summary>
     protected internal virtual void OnGui() { }
+
+    // Contact callbacks run after each physics step. The Collision is reused: copy what you keep.
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Starts a routine: its first step runs now, up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);

@@ -18,6 +18,9 @@ public sealed class GameClock
     internal bool InFixedStep { get; set; }
     private float _accumulator;
 
+    /// <summary>How far game time has run past the last fixed step, as a fraction of a step.</summary>
+    internal float FixedStepFraction => Math.Clamp(_accumulator / Time.FixedDeltaTime, 0f, 1f);
+
     internal void BeginFrame(float realDelta)
     {
         FrameCount++;

@@ -4,4 +4,10 @@ namespace Curbwise.Engine;
 public interface IFixedStepSystem
 {
     void FixedStep(float dt);
+
+    /// <summary>Before the components' FixedUpdate of each step (physics puts drawn poses back to simulated ones).</summary>
+    void BeforeFixedUpdate() { }
+
+    /// <summary>Once a frame after its fixed steps; fraction is how far game time has run into the next step (0…1).</summary>
+    void AfterFixedSteps(float fraction) { }
 }

@@ -109,12 +109,16 @@ public sealed class Runtime : IDisposable
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
+            foreach (IFixedStepSystem s in _fixedSystems)
+                s.BeforeFixedUpdate();
             RunPhase(Phase.FixedUpdate);
             foreach (IFixedStepSystem s in _fixedSystems)
                 s.FixedStep(Time.FixedDeltaTime);
             Clock.InFixedStep = false;
             RunStarts();
         }
+        foreach (IFixedStepSystem s in _fixedSystems)
+            s.AfterFixedSteps(Clock.FixedStepFraction);
         RunPhase(Phase.Update);
         Routines.ResumeFrameWaits();
         RunStarts();
