@@ -122,8 +122,11 @@ public sealed class HingeJoint : Component
         _body2 = _connectedBody?.Body?.Jitter;
         JVector center = Transform.TransformPoint(_anchor).ToJ();
         JVector axis = Vector3.Normalize(Transform.TransformDirection(_axis)).ToJ();
-        AngularLimit limit = _useLimits ? AngularLimit.FromDegree(_limits.Min, _limits.Max) : AngularLimit.Full;
+        // Jitter measures the hinge angle the other way round.
+        AngularLimit limit = _useLimits ? AngularLimit.FromDegree(-_limits.Max, -_limits.Min) : AngularLimit.Full;
         _joint = new JitterHinge(world.World, _body1, _body2 ?? world.World.NullBody, center, axis, limit, JointDrive.None);
+        _joint.HingeAngle.LimitSoftness = 0.0001f;
+        _joint.HingeAngle.LimitBias = 0.3f;
         JQuaternion q2 = _body2?.Orientation ?? JQuaternion.Identity;
         _restRelative = JQuaternion.Multiply(JQuaternion.Conjugate(q2), _body1.Orientation);
         _axisInBody2 = JVector.ConjugatedTransform(axis, q2);

@@ -5,7 +5,10 @@ using Jitter2.LinearMath;
 
 namespace Curbwise.Engine.Physics;
 
-/// <summary>A static triangle mesh (ground, ramps, kerbs) given as positions in object space and triangle indices.</summary>
+/// <summary>
+/// A static triangle mesh (ground, ramps, kerbs) given as positions in object space and triangle indices.
+/// A triangle faces the side from which its corners run clockwise; rays from behind pass through it.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _positions = [];

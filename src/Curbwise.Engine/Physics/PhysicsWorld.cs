@@ -303,7 +303,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Rigidbody? rb = body.Rigidbody;
         body.CenterOfMass = Vector3.Zero;
         BuildShapes(body);
-        if (rb is not null && rb.ExplicitCenterOfMass is null && body.Shapes.Count > 0)
+        // A body pinned in place turns about its own origin (a gate about its hinge), so its mass centre stays there.
+        bool pinned = rb is not null && (rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
+        if (rb is not null && rb.ExplicitCenterOfMass is null && body.Shapes.Count > 0 && !pinned)
         {
             body.CenterOfMass = MassCentre(body.Shapes);
             if (body.CenterOfMass.LengthSquared() > 1e-10f)

@@ -90,7 +90,14 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; if (Body is not null) Body.Jitter.AllowedMotion = AllowedMotion(value); }
+        set
+        {
+            _constraints = value;
+            if (Body is null)
+                return;
+            Body.Jitter.AllowedMotion = AllowedMotion(value);
+            Body.MarkDirty();
+        }
     }
 
     /// <summary>Centre of mass in the object's space (rotation only); by default the mass centre of the colliders.</summary>
