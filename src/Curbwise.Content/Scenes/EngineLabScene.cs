@@ -8,7 +8,8 @@ namespace Curbwise.Content.Scenes;
 
 /// <summary>
 /// The engine's showcase: a lit low-poly crossroads with houses, trees, lamp posts and a parked car, blob shadows,
-/// chimney smoke, glowing lamps, a turning centrepiece, fog, and a camera slowly circling it all.
+/// chimney smoke, glowing lamps, a turning centrepiece, fog, and a camera slowly circling it all; over it the
+/// screen layer's pictures, texts and immediate GUI (<see cref="ScreenShowcase"/>).
 /// Each part is built by its own method under the root "EngineLab", so further showcases slot in beside them.
 /// </summary>
 public static class EngineLabScene
@@ -33,6 +34,7 @@ public static class EngineLabScene
         BuildCar(root);
         BuildCentrepiece(root);
         BuildCamera(root);
+        ScreenShowcase.Build();
         // Nothing in the town moves: draw it in a few calls.
         StaticBatch.Combine(town);
     }

@@ -23,6 +23,8 @@ public static class ScreenShowcase
             t.Color = i == 1 ? new Color(0.8f, 0.8f, 0.8f, 0.5f) : Color.NeutralTint;
         }
         AddPulsingStar(PaintStar(72f));
+        // The samples spread with the screen's height, so the plate is painted at that scale.
+        AddTexture("samples_panel", new Vector3(0.5f, 0.47f, 4), PaintPanel(760f, 330f, Screen.Height / 720f));
         AddAnchoredTexts();
         AddText("sample_tr", new Vector3(0.5f, 0.62f, 5), TextAnchor.MiddleCenter, "Çığ düştü, şoför İzmir'e gitti. ĞÜŞİÖÇ ğüşıöç", 28, bold: true);
         AddText("sample_ru", new Vector3(0.5f, 0.55f, 5), TextAnchor.MiddleCenter, "Съешь же ещё этих мягких французских булок", 22, bold: false);
@@ -45,6 +47,16 @@ public static class ScreenShowcase
         p.FillStar(new Vector2(c, c * 0.95f), c * 0.55f, c * 0.24f, 5, Color.White);
         p.DrawText("Ş1", new Vector2(c, size * 0.9f), size * 0.2f, new Color(0.3f, 0.15f, 0f), bold: true, TextAnchor.LowerCenter);
         return p.ToTexture($"showcase_badge_{size}");
+    }
+
+    /// <summary>A dark, see-through rounded plate that keeps texts readable over the street.</summary>
+    public static Texture PaintPanel(float width, float height, float scale)
+    {
+        using var p = new TexturePainter(width, height, scale);
+        var rect = new RectF(4f, 4f, width - 8f, height - 8f);
+        p.FillRoundRect(rect, 18f, Fill.Linear(Vector2.Zero, new Vector2(0f, height), new Color(0.08f, 0.1f, 0.16f, 0.72f), new Color(0.05f, 0.06f, 0.1f, 0.62f)));
+        p.StrokeRoundRect(rect, 18f, 2f, new Color(1f, 1f, 1f, 0.35f));
+        return p.ToTexture($"showcase_panel_{width}x{height}");
     }
 
     /// <summary>A gold star with a soft glow.</summary>
