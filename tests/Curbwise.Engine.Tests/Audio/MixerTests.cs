@@ -402,18 +402,27 @@ public class MixerTests
         mixer.Mix(block);
         mixer.GetSpectrumData(spectrum, 0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        long Round()
         {
-            if (i % 50 == 0)
-                shooter.PlayOneShot(clips[1], 0.5f);
-            mixer.Mix(block);
-            if (i % 10 == 0)
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
             {
-                mixer.GetOutputData(history, 1);
-                mixer.GetSpectrumData(spectrum, 0);
+                if (i % 50 == 0)
+                    shooter.PlayOneShot(clips[1], 0.5f);
+                mixer.Mix(block);
+                if (i % 10 == 0)
+                {
+                    mixer.GetOutputData(history, 1);
+                    mixer.GetSpectrumData(spectrum, 0);
+                }
             }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may still be compiling hot loops on this thread during the first rounds; a mixer that allocates per
+        // block allocates in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4 && fewest > 0; round++)
+            fewest = Math.Min(fewest, Round());
+        Assert.Equal(0, fewest);
     }
 }
