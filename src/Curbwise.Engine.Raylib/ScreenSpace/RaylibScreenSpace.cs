@@ -70,9 +70,8 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
 
     private void DrawText(ScreenText element, ScreenInfo screen)
     {
-        Engine.ScreenSpace.Font font = element.Font ?? Fonts.Regular;
         RectF rect = ScreenCoords.FlipRect(element.GetScreenRect(screen), screen.Height);
-        _text.Draw(element.Text, font, element.EffectiveSize, rect, element.Alignment, Quads.ToBytes(element.Color), Matrix3x2.Identity);
+        _text.Draw(element.Text, element.EffectiveFont, element.EffectiveSize, rect, element.Alignment, Quads.ToBytes(element.Color), Matrix3x2.Identity);
     }
 
     public void Dispose() => _tint.Dispose();

@@ -12,9 +12,10 @@ internal sealed class ClipTarget(GameObject owner)
     private bool _bound;
     private Vector3 _origin;
 
-    /// <summary>Remembers where the object stands, for clips whose positions are offsets.</summary>
+    /// <summary>Looks up the object's screen element again and remembers where it stands (for clips of offsets).</summary>
     public void Begin()
     {
+        _bound = false;
         Bind();
         _origin = owner.Transform.LocalPosition;
     }

@@ -42,5 +42,12 @@ public abstract class ScreenElement : Component
 
     public bool HitTest(Vector2 pixelPoint) => HitTest(pixelPoint, Runtime.Current.Screen);
 
+    /// <summary>A tap: the primary pointer went down this frame on the element.</summary>
+    public bool IsTapped()
+    {
+        Runtime runtime = Runtime.Current;
+        return runtime.Input.PointerDown && HitTest(runtime.Input.PointerPosition, runtime.Screen);
+    }
+
     internal override void ActiveStateChanged() => ScreenLayer.For(Runtime.Current).Track(this);
 }

@@ -38,6 +38,9 @@ public sealed class ScreenText : ScreenElement
 
     private static readonly FontMaterial FallbackMaterial = new(Color.White);
 
+    /// <summary>The font drawn with: its own, else the regular system font.</summary>
+    public Font EffectiveFont => Font ?? Fonts.Regular;
+
     public int EffectiveSize => FontSize > 0 ? FontSize : Font?.Size ?? Fonts.DefaultSize;
 
     public override RectF GetScreenRect(ScreenInfo screen)
@@ -50,7 +53,7 @@ public sealed class ScreenText : ScreenElement
     }
 
     public Vector2 Measure() =>
-        (Runtime.Current.GetService<ITextMeasurer>() ?? DefaultMeasurer).Measure(Text, Font ?? Fonts.Regular, EffectiveSize);
+        (Runtime.Current.GetService<ITextMeasurer>() ?? DefaultMeasurer).Measure(Text, EffectiveFont, EffectiveSize);
 
     /// <summary>Where the anchor lies in the box: x from the left, y from the bottom.</summary>
     public static (float X, float Y) AnchorFractions(TextAnchor anchor) => anchor switch

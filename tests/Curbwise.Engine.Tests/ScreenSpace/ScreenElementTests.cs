@@ -119,4 +119,21 @@ public class ScreenElementTests
         Assert.Equal(Color.White, ScreenTexture.Modulation(t.Color));
         Assert.False(ScreenTexture.Brightens(t.Color));
     }
+
+    [Fact]
+    public void ATapIsThePointerGoingDownOnTheElementInThatFrameOnly()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.Screen.Resize(800, 600);
+        fx.Runtime.InputSource = Curbwise.Engine.Input.ScriptInputSource.Parse(["@2 touch 0 down 100 100", "@4 touch 0 up", "@5 touch 0 down 700 500"]);
+        ScreenTexture button = Picture("button", new Vector3(0.125f, 1f / 6f, 1), new RectF(-20, -20, 40, 40));
+        var taps = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            fx.Frames(1);
+            if (button.IsTapped())
+                taps.Add(Time.FrameCount);
+        }
+        Assert.Equal([2], taps);
+    }
 }
