@@ -121,16 +121,22 @@ public sealed class CarSoundController : Behaviour
         }
     }
 
-    /// <summary>Skid from one wheel's sideways sliding speed; the wheels are given in order and the last decides.</summary>
-    internal void SkidWheel(float slipVelo)
+    /// <summary>
+    /// Skid from the wheels' sideways sliding speeds, given in the axle set's order; each overwrites the last,
+    /// so the last wheel decides. Silent in reverse.
+    /// </summary>
+    internal void SkidWheels(int gear, ReadOnlySpan<float> slipVelos)
     {
         AudioSource? s = Skid.source;
-        if (s is null)
+        if (s is null || gear <= 0)
             return;
-        s.Volume = Mathf.Clamp(MathF.Abs(slipVelo) * SkidValue, 0f, Skid.volume);
-        s.Pitch = Skid.pitch;
-        if (s.Volume <= 0.01f)
-            s.Volume = 0f;
+        foreach (float slip in slipVelos)
+        {
+            s.Volume = Mathf.Clamp(MathF.Abs(slip) * SkidValue, 0f, Skid.volume);
+            s.Pitch = Skid.pitch;
+            if (s.Volume <= 0.01f)
+                s.Volume = 0f;
+        }
     }
 
     /// <summary>Crash one-shots and the start of the scrape for a collision that just began.</summary>

@@ -80,6 +80,8 @@ public sealed partial class CarBehavior : Behaviour
         return curve;
     }
 
+    protected override void Start() => SetUp();
+
     /// <summary>The behaviour's start-up that does not depend on the vehicle physics.</summary>
     private void SetUp()
     {

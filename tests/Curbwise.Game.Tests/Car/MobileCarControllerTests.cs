@@ -15,7 +15,7 @@ public sealed class MobileCarControllerTests : IDisposable
     private static readonly Vector2 TopViewAt = new(1216, 648);
     private static readonly Vector2 WheelCentre = new(145, 145);
 
-    private readonly CarFixture _fx = new();
+    private readonly GameFixture _fx = new();
     private readonly ManualInput _input = new();
     private readonly MobileCarController _mc;
     private readonly CameraController _cam;

@@ -9,7 +9,7 @@ namespace Curbwise.Game.Tests.World;
 
 public sealed class KvCarGlowTests : IDisposable
 {
-    private readonly CarFixture _fx = new();
+    private readonly GameFixture _fx = new();
     private readonly Camera _camera;
     private readonly GameObject _car;
 
