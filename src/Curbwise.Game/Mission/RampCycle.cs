@@ -1,0 +1,66 @@
+using System.Collections;
+using Curbwise.Engine;
+using Curbwise.Engine.Routines;
+
+namespace Curbwise.Game.Mission;
+
+/// <summary>
+/// The endless timing of a moving ramp: an optional delay, then travel to the end, wait, travel back, wait, repeat.
+/// A travel moves a share of frame time / duration each frame, so a paused game (time scale 0) freezes it.
+/// </summary>
+public abstract class RampCycle : Behaviour
+{
+    public GameObject? Element;
+    public float StartOffsetTime;
+    public float WaitAtStartTime;
+    public float TravelStartToEndTime;
+    public float WaitAtEndTime;
+    public float TravelEndToStartTime;
+
+    protected override void Start()
+    {
+        Element = GameObject;
+        Prepare();
+        StartCoroutine(Delay());
+    }
+
+    /// <summary>Sets the start and end poses before the first travel.</summary>
+    protected abstract void Prepare();
+
+    /// <summary>Places the element t (0…1) of the way of the travel that began at the start of this travel.</summary>
+    protected abstract void Place(bool towardsEnd, float t);
+
+    /// <summary>Remembers where the element is as a travel begins.</summary>
+    protected abstract void BeginTravel();
+
+    /// <summary>Called at the first resumption of a travel with t at or beyond 1.</summary>
+    protected virtual void EndTravel(bool towardsEnd) { }
+
+    private IEnumerator Delay()
+    {
+        if (StartOffsetTime > 0f)
+            yield return new WaitForSeconds(StartOffsetTime);
+        StartCoroutine(Travel(true));
+    }
+
+    private IEnumerator Travel(bool towardsEnd)
+    {
+        float duration = towardsEnd ? TravelStartToEndTime : TravelEndToStartTime;
+        BeginTravel();
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += duration > 0f ? Time.DeltaTime / duration : 1f;
+            Place(towardsEnd, MathF.Min(t, 1f));
+            yield return WaitForEndOfFrame.Instance;
+        }
+        EndTravel(towardsEnd);
+        StartCoroutine(Rest(towardsEnd));
+    }
+
+    private IEnumerator Rest(bool atEnd)
+    {
+        yield return new WaitForSeconds(atEnd ? WaitAtEndTime : WaitAtStartTime);
+        StartCoroutine(Travel(!atEnd));
+    }
+}
