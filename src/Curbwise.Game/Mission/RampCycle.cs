@@ -7,6 +7,7 @@ namespace Curbwise.Game.Mission;
 /// <summary>
 /// The endless timing of a moving ramp: an optional delay, then travel to the end, wait, travel back, wait, repeat.
 /// A travel moves a share of frame time / duration each frame, so a paused game (time scale 0) freezes it.
+/// Ramps move in world space (a ramp under a moved parent keeps its world path).
 /// </summary>
 public abstract class RampCycle : Behaviour
 {
@@ -48,11 +49,12 @@ public abstract class RampCycle : Behaviour
         float duration = towardsEnd ? TravelStartToEndTime : TravelEndToStartTime;
         BeginTravel();
         float t = 0f;
+        // One step at the end of every frame, so a travel of n frames' duration takes n frames.
         while (t < 1f)
         {
+            yield return WaitForEndOfFrame.Instance;
             t += duration > 0f ? Time.DeltaTime / duration : 1f;
             Place(towardsEnd, MathF.Min(t, 1f));
-            yield return WaitForEndOfFrame.Instance;
         }
         EndTravel(towardsEnd);
         StartCoroutine(Rest(towardsEnd));
