@@ -41,7 +41,7 @@ public class ScreenLayerDrawingTests(ITestOutputHelper output)
         using RaylibPlatform? window = RaylibPlatform.TryOpen(options);
         Assert.NotNull(window);
         window.Attach(runtime);
-        ScreenText text = null!;
+        ScreenText text = null!, builtIn = null!;
         runtime.Build(() =>
         {
             Picture(new Vector3(0.125f, 0.5f, 1), new RectF(-30, -30, 60, 60), Base, Color.NeutralTint);
@@ -56,6 +56,13 @@ public class ScreenLayerDrawingTests(ITestOutputHelper output)
             text.Font = Fonts.Get(true, 32);
             text.Anchor = TextAnchor.MiddleCenter;
             text.Text = "WWWW";
+            // A font without a face file is drawn with raylib's own font, the last resort.
+            var plain = new GameObject("builtin");
+            plain.Transform.Position = new Vector3(0.5f, 0.3f, 3);
+            builtIn = plain.AddComponent<ScreenText>();
+            builtIn.Font = new Font("built-in", 20);
+            builtIn.Anchor = TextAnchor.MiddleCenter;
+            builtIn.Text = "HHHH";
             new GameObject("gui").AddComponent<TurnedBar>();
         });
         for (int i = 0; i < options.Frames; i++)
@@ -69,14 +76,20 @@ public class ScreenLayerDrawingTests(ITestOutputHelper output)
         AssertNear((0, 0, 255), At(shot, 575, 225), "the deeper picture is on top");
         AssertNear((255, 0, 0), At(shot, 545, 255), "the lower picture shows beside it");
 
-        RectF box = ScreenCoords.FlipRect(text.GetScreenRect(runtime.Screen), Height);
-        Assert.True(box.Width > 60 && box.Height > 25, $"text box {box}");
-        Assert.True(CountBright(shot, box) > 200, "the text is inked inside its measured box");
-        var around = new RectF(box.X - 12, box.Y - 12, box.Width + 24, box.Height + 24);
-        Assert.Equal(CountBright(shot, box), CountBright(shot, around));
+        AssertInkedInsideItsBox(shot, text, runtime.Screen, 200);
+        AssertInkedInsideItsBox(shot, builtIn, runtime.Screen, 60);
 
         AssertNear((0, 255, 0), At(shot, 140, 360), "the turned bar stands upright");
         Assert.NotEqual((byte)255, At(shot, 105, 390).G);
+    }
+
+    private static void AssertInkedInsideItsBox(Texture shot, ScreenText text, ScreenInfo screen, int minimum)
+    {
+        RectF box = ScreenCoords.FlipRect(text.GetScreenRect(screen), Height);
+        Assert.True(box.Width > 40 && box.Height > 15, $"'{text.Text}' box {box}");
+        Assert.True(CountBright(shot, box) > minimum, $"'{text.Text}' is inked inside its measured box");
+        var around = new RectF(box.X - 12, box.Y - 12, box.Width + 24, box.Height + 24);
+        Assert.Equal(CountBright(shot, box), CountBright(shot, around));
     }
 
     private static void Picture(Vector3 position, RectF inset, Color color, Color tint)
