@@ -15,9 +15,12 @@ public static class Gui
 
     private static IGuiBackend? Backend => Runtime.Current.GetService<IGuiBackend>();
 
-    /// <summary>Rotates what follows by degrees (clockwise on screen) about a top-left pixel pivot.</summary>
+    /// <summary>
+    /// Rotates what follows by degrees (clockwise on screen) about a pivot in screen pixels from the top left; the turn
+    /// comes after the matrix so far, so the pivot stays where it is on screen.
+    /// </summary>
     public static void RotateAroundPivot(float degrees, Vector2 pivot) =>
-        Matrix = Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad, pivot) * Matrix;
+        Matrix *= Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad, pivot);
 
     public static void DrawTexture(RectF rect, Texture? texture)
     {

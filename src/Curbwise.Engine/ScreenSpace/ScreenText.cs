@@ -22,10 +22,10 @@ public sealed class ScreenText : ScreenElement
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
     public Vector2 PixelOffset { get; set; }
 
-    /// <summary>The material the text is drawn with; unless set, the font's shared one.</summary>
+    /// <summary>The material the text is drawn with; unless set, the shared one of <see cref="EffectiveFont"/>.</summary>
     public FontMaterial Material
     {
-        get => _material ?? Font?.Material ?? FallbackMaterial;
+        get => _material ?? EffectiveFont.Material;
         set => _material = value;
     }
 
@@ -35,8 +35,6 @@ public sealed class ScreenText : ScreenElement
         get => Material.Color;
         set => Material.Color = value;
     }
-
-    private static readonly FontMaterial FallbackMaterial = new(Color.White);
 
     /// <summary>The font drawn with: its own, else the regular system font.</summary>
     public Font EffectiveFont => Font ?? Fonts.Regular;

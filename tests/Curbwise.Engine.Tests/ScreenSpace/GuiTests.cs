@@ -49,4 +49,16 @@ public class GuiTests
         // With y pointing down, a clockwise quarter turn takes the point right of the pivot below it.
         Assert.True(Vector2.Distance(new Vector2(100, 110), right) < 1e-3f, $"got {right}");
     }
+
+    [Fact]
+    public void ASecondTurnIsAboutItsPivotOnScreen()
+    {
+        using var fx = new EngineFixture();
+        Gui.Matrix = Matrix3x2.CreateTranslation(50, 0);
+        Gui.RotateAroundPivot(180f, new Vector2(100, 100));
+        // (40, 100) moves to (90, 100), then half a turn about (100, 100) takes it to (110, 100).
+        Vector2 p = Vector2.Transform(new Vector2(40, 100), Gui.Matrix);
+        Gui.Matrix = Matrix3x2.Identity;
+        Assert.True(Vector2.Distance(new Vector2(110, 100), p) < 1e-3f, $"got {p}");
+    }
 }
