@@ -3,8 +3,10 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.Routines;
 using Curbwise.Game.Car;
+using Curbwise.Game.World;
 
 namespace Curbwise.Game.Audio;
 
@@ -137,6 +139,27 @@ public sealed class CarSoundController : Behaviour
             if (s.Volume <= 0.01f)
                 s.Volume = 0f;
         }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!IsActiveAndEnabled || collision.ContactCount == 0 || collision.GetContact(0).ThisCollider.GameObject.LayerName == GameLayers.WheelName)
+            return;
+        Impact(collision.RelativeVelocity, collision.GetContact(0).Normal);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (!IsActiveAndEnabled)
+            return;
+        bool contacts = collision.ContactCount > 0;
+        Scraping(collision.RelativeVelocity, contacts ? collision.GetContact(0).Normal : Vector3.Zero, contacts);
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (IsActiveAndEnabled)
+            ScrapeEnded();
     }
 
     /// <summary>Crash one-shots and the start of the scrape for a collision that just began.</summary>

@@ -4,6 +4,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Animation;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Game.Audio;
@@ -28,7 +29,8 @@ public sealed partial class CarBehavior : Behaviour
     public const float AudioDelaySeconds = 0.5f;
 
     /// <summary>Contacts with these layers never cost a life here (obstacles count through their own rule).</summary>
-    public static readonly string[] HarmlessLayers = ["obstacle", "dead", "wheel", "ground", "goundCarOnly"];
+    public static readonly string[] HarmlessLayers =
+        [GameLayers.ObstacleName, GameLayers.DeadName, GameLayers.WheelName, GameLayers.GroundName, GameLayers.GroundCarOnlyName];
 
     private static readonly WaitForSeconds BlinkPhase = new(BlinkPhaseSeconds);
 
@@ -351,6 +353,8 @@ public sealed partial class CarBehavior : Behaviour
         if (sounds.Off is { IsPlaying: false } off)
             off.Play();
     }
+
+    protected override void OnCollisionEnter(Collision collision) => Hit(collision.GameObject);
 
     /// <summary>A counted hit costs one life, then hits are ignored for a moment.</summary>
     internal void Hit(GameObject other)

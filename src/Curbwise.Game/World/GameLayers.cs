@@ -1,0 +1,32 @@
+using Curbwise.Engine;
+
+namespace Curbwise.Game.World;
+
+/// <summary>The physics layers the game finds by name, with their numbers.</summary>
+public static class GameLayers
+{
+    public const int Chassis = 8;
+    public const int Wheel = 9;
+    public const int Ground = 10;
+    public const int Obstacle = 11;
+    public const int Dead = 13;
+    public const int GroundCarOnly = 14;
+
+    public const string ChassisName = "chassie";
+    public const string WheelName = "wheel";
+    public const string GroundName = "ground";
+    public const string ObstacleName = "obstacle";
+    public const string DeadName = "dead";
+    public const string GroundCarOnlyName = "goundCarOnly";
+
+    /// <summary>Names the layers; scene builders call it before they place anything.</summary>
+    public static void Define()
+    {
+        Layers.Define(Chassis, ChassisName);
+        Layers.Define(Wheel, WheelName);
+        Layers.Define(Ground, GroundName);
+        Layers.Define(Obstacle, ObstacleName);
+        Layers.Define(Dead, DeadName);
+        Layers.Define(GroundCarOnly, GroundCarOnlyName);
+    }
+}
