@@ -32,8 +32,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private PhysicsWorld()
     {
         World = new World { Gravity = new JVector(0f, -9.81f, 0f) };
-        World.SubstepCount = 2;
-        World.SolverIterations = (8, 4);
+        // One substep: the wheels push before the step and count on its gravity landing in a single kick.
+        World.SubstepCount = 1;
+        World.SolverIterations = (10, 4);
         _contacts = new ContactTracker(this);
         _triggers = new TriggerTracker();
         World.BroadPhaseFilter = new LayerFilter(this);

@@ -175,7 +175,8 @@ public class WheelCollider : Component
         if (_body.IsDynamic)
             Push(car, _ground, up * (load * dt), _contact);
 
-        Vector3 n = ground.Normal;
+        // A sweep that starts inside the ground has no normal: stand on the car's own up then.
+        Vector3 n = ground.Normal.LengthSquared() > 0.25f ? Vector3.Normalize(ground.Normal) : up;
         Vector3 heading = Vector3.Transform(Vector3.UnitZ, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f)));
         _forward = heading - n * Vector3.Dot(heading, n);
         _forward = _forward.LengthSquared() > 1e-8f ? Vector3.Normalize(_forward) : Vector3.Transform(Vector3.UnitZ, rot);
