@@ -9,11 +9,17 @@ public static class FrameBench
     {
         ["core"] = () => new CoreLoopScenario(),
         ["screen"] = () => new ScreenSpaceScenario(),
+        ["lab"] = () => new EngineLabScenario(),
+        ["window-lab-720"] = () => new EngineLabWindowScenario(1280, 720),
+        ["window-lab-1080"] = () => new EngineLabWindowScenario(1920, 1080),
     };
+
+    /// <summary>Scenarios that open a window run only when named (under xvfb-run on a machine without a screen).</summary>
+    private const string WindowPrefix = "window-";
 
     public static int RunAll(string[] names)
     {
-        IEnumerable<string> which = names.Length > 0 ? names : Scenarios.Keys;
+        IEnumerable<string> which = names.Length > 0 ? names : Scenarios.Keys.Where(k => !k.StartsWith(WindowPrefix, StringComparison.Ordinal));
         foreach (string name in which)
         {
             if (!Scenarios.TryGetValue(name, out Func<IFrameScenario>? make))
@@ -29,8 +35,8 @@ public static class FrameBench
 
     private static void Measure(string name, IFrameScenario scenario)
     {
-        const int warmup = 300;
-        const int frames = 2000;
+        int warmup = scenario.WarmupFrames;
+        int frames = scenario.MeasuredFrames;
         for (int i = 0; i < warmup; i++)
             scenario.Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -40,6 +46,7 @@ public static class FrameBench
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {scenario.Description}");
-        Console.WriteLine($"  {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / (double)frames:0.0} bytes allocated/frame over {frames} frames");
+        double ms = watch.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"  {ms:0.000} ms/frame ({1000.0 / ms:0.0} frames/s), {bytes / (double)frames:0.0} bytes allocated/frame over {frames} frames");
     }
 }

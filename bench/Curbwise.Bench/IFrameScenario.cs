@@ -4,5 +4,7 @@ namespace Curbwise.Bench;
 public interface IFrameScenario : IDisposable
 {
     string Description { get; }
+    int WarmupFrames => 300;
+    int MeasuredFrames => 2000;
     void Frame();
 }

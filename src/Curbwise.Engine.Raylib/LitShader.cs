@@ -10,6 +10,8 @@ namespace Curbwise.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex (low-poly faces are flat anyway, and software renderers such as Mesa
+    // under Xvfb spend their time per pixel); fog and the near fade need the per-pixel depth.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,17 +22,37 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform int lit;
+        uniform int blend;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform float intensity;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
+        out vec3 fragLight;
+        out vec3 fragHighlight;
         out float fragDepth;
         void main()
         {
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragLight = vec3(1.0);
+            fragHighlight = vec3(0.0);
+            if (lit == 1)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                float diffuse = max(dot(n, -sunDir), 0.0);
+                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                if (intensity > 0.0)
+                {
+                    vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+                    vec3 h = normalize(normalize(viewPos - world) - sunDir);
+                    fragHighlight = sunColor * pow(max(dot(n, h), 0.0), 24.0) * intensity * 0.6;
+                }
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragDepth = gl_Position.w;
         }
@@ -40,32 +62,20 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
+        in vec3 fragLight;
+        in vec3 fragHighlight;
         in float fragDepth;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 matColor;
         uniform vec4 tint;
-        uniform int lit;
         uniform int blend;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform float intensity;
         uniform vec3 fogRange;
         uniform vec3 fogColor;
         uniform vec2 fade;
         out vec4 finalColor;
 
-        float bayer(vec2 p)
-        {
-            ivec2 i = ivec2(mod(p, 4.0));
-            int m[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
-            return (float(m[i.y * 4 + i.x]) + 0.5) / 16.0;
-        }
+        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
 
         void main()
         {
@@ -74,21 +84,10 @@ internal sealed class LitShader : IDisposable
             if (fade.x > 0.0)
             {
                 float keep = fade.y > fade.x ? clamp((fragDepth - fade.x) / (fade.y - fade.x), 0.0, 1.0) : step(fade.x, fragDepth);
-                if (keep < bayer(gl_FragCoord.xy)) discard;
+                ivec2 p = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if (keep < (bayer[p.y * 4 + p.x] + 0.5) / 16.0) discard;
             }
-            vec3 rgb = base.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb *= ambient + sunColor * diffuse;
-                if (intensity > 0.0)
-                {
-                    vec3 h = normalize(normalize(viewPos - fragWorld) - sunDir);
-                    rgb += sunColor * pow(max(dot(n, h), 0.0), 40.0) * intensity * 0.6;
-                }
-            }
+            vec3 rgb = base.rgb * fragLight + fragHighlight;
             if (fogRange.z > 0.5)
             {
                 float f = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

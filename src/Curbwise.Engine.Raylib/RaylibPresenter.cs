@@ -21,7 +21,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     private readonly List<SortedDraw> _sorted = [];
     private readonly List<ShadowQuad> _shadows = [];
-    private readonly FarthestFirst _farthestFirst = new();
+    // A cached comparison: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<SortedDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private readonly EngineColor _noCameraColor = new(0.16f, 0.17f, 0.2f);
     private LitShader? _shader;
     private Raylib_cs.Material _material;
@@ -207,7 +208,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     private void DrawBlended()
     {
-        _sorted.Sort(_farthestFirst);
+        _sorted.Sort(FarthestFirst);
         foreach (SortedDraw d in _sorted)
         {
             switch (d.Renderer)
