@@ -77,27 +77,47 @@ public sealed class TexturePainter : IDisposable
         FillPolygon(corners, fill);
     }
 
-    /// <summary>Text in the system font (bold or regular) whose anchor point of its box sits on position.</summary>
+    /// <summary>
+    /// Text in the system font (bold or regular) whose box's anchor point sits on position; lines broken by '\n'
+    /// line up as the anchor's column says (left, centred or right).
+    /// </summary>
     public void DrawText(string text, Vector2 position, float size, Color color, bool bold = false, TextAnchor anchor = TextAnchor.UpperLeft)
     {
         using SKFont font = FontOf(size, bold);
         font.GetFontMetrics(out SKFontMetrics metrics);
-        float width = MeasureWidth(font, text);
-        float height = -metrics.Ascent + metrics.Descent;
+        Vector2 box = Measure(font, metrics, text);
         (float fx, float fy) = ScreenText.AnchorFractions(anchor);
-        float left = position.X - fx * width;
-        float top = position.Y - (1f - fy) * height;
+        float left = position.X - fx * box.X;
+        float top = position.Y - (1f - fy) * box.Y;
+        TextAlignment alignment = TextLayout.AlignmentOf(anchor);
         using var paint = new SKPaint { IsAntialias = true, Color = ToSk(color), ImageFilter = _shadow };
-        _canvas.DrawText(text, left, top - metrics.Ascent, font, paint);
+        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
+        {
+            string line = text[start..TextLayout.LineEnd(text, start)];
+            float x = left + TextLayout.LineStart(alignment, box.X, MeasureWidth(font, line));
+            _canvas.DrawText(line, x, top - metrics.Ascent, font, paint);
+            top += LineSpacing(metrics);
+        }
     }
 
-    /// <summary>Width and height (ascent plus descent) of a one-line text, in drawing units.</summary>
+    /// <summary>Width of the widest line and height of all lines of a text, in drawing units.</summary>
     public static Vector2 MeasureText(string text, float size, bool bold = false)
     {
         using SKFont font = FontOf(size, bold);
         font.GetFontMetrics(out SKFontMetrics metrics);
-        return new Vector2(MeasureWidth(font, text), -metrics.Ascent + metrics.Descent);
+        return Measure(font, metrics, text);
     }
+
+    private static Vector2 Measure(SKFont font, SKFontMetrics metrics, string text)
+    {
+        float width = 0f;
+        for (int start = 0; start <= text.Length; start = TextLayout.LineEnd(text, start) + 1)
+            width = MathF.Max(width, MeasureWidth(font, text[start..TextLayout.LineEnd(text, start)]));
+        int lines = TextLayout.LineCount(text);
+        return new Vector2(width, (lines - 1) * LineSpacing(metrics) - metrics.Ascent + metrics.Descent);
+    }
+
+    private static float LineSpacing(SKFontMetrics metrics) => -metrics.Ascent + metrics.Descent + metrics.Leading;
 
     /// <summary>Shapes and texts drawn after this cast a blurred shadow (offset and blur in drawing units).</summary>
     public void SetShadow(Vector2 offset, float blur, Color color)

@@ -96,4 +96,24 @@ public class TexturePainterTests
         Assert.True(Pixel(t, 20, 8).A > 200, "the upper tip points up");
         Assert.Equal(0, Pixel(t, 37, 5).A);
     }
+
+    [Fact]
+    public void LinesOfTextStackAndLineUpByTheAnchor()
+    {
+        Vector2 one = TexturePainter.MeasureText("Medal", 20), two = TexturePainter.MeasureText("Medal\nGold medal", 20);
+        Assert.True(two.X > one.X, "the longer second line sets the width");
+        Assert.InRange(two.Y, one.Y * 1.8f, one.Y * 2.6f);
+        using var p = new TexturePainter(200, 80);
+        p.DrawText("I\nIIIIIIII", new Vector2(200, 0), 20, Color.White, anchor: TextAnchor.UpperRight);
+        Texture t = p.ToTexture("right");
+        // The short first line sits at the right edge, so its row has no ink on the left half.
+        int firstRowLeftInk = 0;
+        for (int y = 2; y < 20; y++)
+        {
+            for (int x = 0; x < 150; x++)
+                firstRowLeftInk += Pixel(t, x, y).A > 128 ? 1 : 0;
+        }
+        Assert.Equal(0, firstRowLeftInk);
+        Assert.True(Pixel(t, 197, 10).A > 0 || Pixel(t, 195, 10).A > 0 || Pixel(t, 193, 10).A > 0, "the first line reaches the right edge");
+    }
 }
