@@ -35,6 +35,7 @@ public static class EngineLabScene
         BuildCentrepiece(root);
         BuildCamera(root);
         ScreenShowcase.Build();
+        LabSound.Build(root);
         // Nothing in the town moves: draw it in a few calls.
         StaticBatch.Combine(town);
     }
