@@ -5,6 +5,7 @@ using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Routines;
+using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Car;
 using Curbwise.Game.World;
 
@@ -36,6 +37,10 @@ public sealed class CarSoundController : Behaviour
     public BlinkAudio blinker = new();
     public bool blinkerAudioIsUsable;
 
+    public CarController? carController;
+
+    private Drivetrain? _drivetrain;
+    private Axles? _axles;
     private float volumeFactor;
     private bool brakeSplitCharged;
 
@@ -51,6 +56,9 @@ public sealed class CarSoundController : Behaviour
 
     protected override void Start()
     {
+        carController = FindDrivingController();
+        _drivetrain = GetComponent<Drivetrain>();
+        _axles = GetComponent<Axles>();
         loudIdleMinVolume = Mathf.Clamp01(loudIdleMinVolume);
         if (BrakeSplitFx.source is not null)
             BrakeSplitFx.source.Volume = 0f;
@@ -68,6 +76,52 @@ public sealed class CarSoundController : Behaviour
         yield return new WaitForSeconds(LoopStartDelay);
         foreach (CarAudio a in (ReadOnlySpan<CarAudio>)[Throttle, Idle, Transmission, Brake, BrakeSplitFx, Skid])
             a.source?.Play();
+    }
+
+    private CarController? FindDrivingController()
+    {
+        CarController? any = null;
+        foreach (Component c in GameObject.Components)
+        {
+            if (c is CarController cc)
+            {
+                if (cc.isDriving)
+                    return cc;
+                any ??= cc;
+            }
+        }
+        return any;
+    }
+
+    // Without a drivetrain the road speed reads 0, so the squeal never charges; the rub still follows the tyres.
+    protected override void Update() => BrakeRub(carController?.brake ?? 0f, AverageWheelVelo(), _drivetrain?.velo ?? 0f);
+
+    protected override void FixedUpdate()
+    {
+        Drivetrain? d = _drivetrain;
+        if (d is null)
+            return;
+        float load = d.maxRPM > 0f ? d.rpm / d.maxRPM : 0f;
+        EngineMix(load, d.throttle, d.gear);
+        BrakeSqueal(d.velo, carController?.brakeKey ?? false, Time.DeltaTime);
+        if (_axles is null)
+            return;
+        List<WheelCollider> wheels = _axles.allWheels;
+        Span<float> slips = stackalloc float[Math.Min(wheels.Count, 16)];
+        for (int i = 0; i < slips.Length; i++)
+            slips[i] = wheels[i].slipVelo;
+        SkidWheels(d.gear, slips);
+    }
+
+    /// <summary>The mean tyre speed over the car's wheels.</summary>
+    public float AverageWheelVelo()
+    {
+        if (_axles is null || _axles.allWheels.Count == 0)
+            return 0f;
+        float sum = 0f;
+        foreach (WheelCollider w in _axles.allWheels)
+            sum += w.wheelTireVelo;
+        return sum / _axles.allWheels.Count;
     }
 
     /// <summary>Brake rub from how hard the brake is on and how fast the tyres turn; charges the squeal at speed.</summary>

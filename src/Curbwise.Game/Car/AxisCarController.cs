@@ -1,6 +1,8 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Vehicles;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
 
@@ -8,7 +10,7 @@ namespace Curbwise.Game.Car;
 /// Drives the car from the named virtual axes and buttons of the on-screen control rig (and the keyboard and
 /// gamepad bound to the same names), with tilt steering when the player chose it.
 /// </summary>
-public sealed class AxisCarController : Behaviour
+public sealed class AxisCarController : CarController
 {
     /// <summary>Buttons of an H-pattern gear stick, in gear order from reverse (0) to sixth (7).</summary>
     public static readonly string[] ShifterButtons = ["reverse", "neutral", "first", "second", "third", "fourth", "fifth", "sixth"];
@@ -34,9 +36,13 @@ public sealed class AxisCarController : Behaviour
     public int inputType;
     public bool enableControls = true;
 
+    protected override bool ReadsAxes => true;
+
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
+        inputType = GlobalInit.Setting.InputHud;
         cb = GetComponent<CarBehavior>();
     }
 
@@ -45,6 +51,11 @@ public sealed class AxisCarController : Behaviour
         if (instance == this)
             instance = null;
     }
+
+    protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
+        out float clutch, out bool startEngine, out int targetGear) =>
+        Evaluate(drivetrain?.gear ?? Drivetrain.Neutral, drivetrain?.shifter ?? false,
+            out throttle, out brake, out steer, out handbrake, out clutch, out startEngine, out targetGear);
 
     /// <summary>One input step at the drivetrain's gear; with an H-pattern stick the held gear button decides.</summary>
     internal void Evaluate(int gear, bool shifter, out float throttle, out float brake, out float steer,

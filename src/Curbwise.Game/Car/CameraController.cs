@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Curbwise.Engine;
+using Curbwise.Engine.Audio;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
+using Curbwise.Engine.Vehicles;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
@@ -15,7 +17,7 @@ namespace Curbwise.Game.Car;
 /// camera trigger holds it (static mode). It sweeps in from above when a car starts and turns round when the
 /// car reverses.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed class CameraController : CarCamera
 {
     public const string ObjectName = "camera";
     public const float SweepStartDistance = 0.5f;
@@ -41,12 +43,7 @@ public sealed class CameraController : Behaviour
     public float carSpecFov = 40f;
     public float carSpecTopViewHeight = 8f;
     public float carSpecTopViewFov = 50f;
-    public float distance;
-    public float height;
-    public float yawAngle;
     public float pitchAngle;
-    public float rotationDamping = 4.5f;
-    public float heightDamping = 2f;
     public float addHeight;
     public float currentYawRotationAngle;
     public float wantedYawRotationAngle;
@@ -57,6 +54,13 @@ public sealed class CameraController : Behaviour
     public bool reverse;
     public bool setYaw;
     public bool automaticReverse;
+
+    public CameraController()
+    {
+        // The yaw follows the car a little faster than the package's camera does.
+        rotationDamping = 4.5f;
+        heightDamping = 2f;
+    }
 
     private Camera? _view;
     private float _fieldOfView = 60f;
@@ -148,7 +152,7 @@ public sealed class CameraController : Behaviour
             return;
         }
         if (!topView && !InteriorView)
-            Follow(camTarget, Time.DeltaTime);
+            FollowCar(camTarget, Time.DeltaTime);
         else if (!topView)
             ShowInterior(true);
         else if (!InteriorView)
@@ -172,7 +176,7 @@ public sealed class CameraController : Behaviour
         yawAngle = 0f;
     }
 
-    private void Follow(Transform target, float dt)
+    private void FollowCar(Transform car, float dt)
     {
         if (automaticReverse && reverse != setYaw)
         {
@@ -181,8 +185,8 @@ public sealed class CameraController : Behaviour
         }
         if (yawAngle >= 180f)
             yawAngle -= 360f;
-        Vector3 targetPosition = target.Position;
-        wantedYawRotationAngle = target.EulerAngles.Y + yawAngle;
+        Vector3 targetPosition = car.Position;
+        wantedYawRotationAngle = car.EulerAngles.Y + yawAngle;
         currentYawRotationAngle = Transform.EulerAngles.Y;
         wantedHeight = targetPosition.Y + height;
         currentHeight = Transform.Position.Y;
@@ -211,11 +215,24 @@ public sealed class CameraController : Behaviour
         ShowInterior(false);
     }
 
+    /// <summary>Switches between the exterior and the interior camera; the sound listener goes with the view.</summary>
     private void ShowInterior(bool inside)
     {
         if (exCamera is not null)
+        {
             exCamera.Enabled = !inside;
+            SetListener(exCamera, !inside);
+        }
         if (InCamera is not null)
+        {
             InCamera.Enabled = inside;
+            SetListener(InCamera, inside);
+        }
+    }
+
+    private static void SetListener(Camera view, bool on)
+    {
+        if (view.GetComponent<AudioListener>() is { } listener && listener.Enabled != on)
+            listener.Enabled = on;
     }
 }

@@ -7,6 +7,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
+using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Audio;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
@@ -63,9 +64,12 @@ public sealed partial class CarBehavior : Behaviour
     public bool glowVisible = true;
     public bool enlight = true;
     public bool rampCheckTolerance;
+    public Drivetrain? drivetrain;
+    public CarController? carControl;
     public LevelController? levelControl;
     public CarSoundController? soundControl;
     public CameraController? cam;
+    public Axles? axles;
     public bool freeMod;
 
     private Renderer? _brakeLamp;
@@ -84,9 +88,12 @@ public sealed partial class CarBehavior : Behaviour
 
     protected override void Start() => SetUp();
 
-    /// <summary>The behaviour's start-up that does not depend on the vehicle physics.</summary>
+    /// <summary>Start-up: the car's parts, the mission, lamps, smoke by quality, the camera framing, sound later.</summary>
     private void SetUp()
     {
+        drivetrain = GetComponent<Drivetrain>();
+        carControl = drivetrain is { axisInput: true } ? GetComponent<AxisCarController>() : GetComponent<MobileCarController>();
+        axles = GetComponent<Axles>();
         body = Transform.Find(BodyName);
         if (!freeMod)
             levelControl = GameObject.Find(LevelController.ObjectName)?.GetComponent<LevelController>();
@@ -165,6 +172,41 @@ public sealed partial class CarBehavior : Behaviour
         c.carSpecTopViewFov = CameraStats.topViewFov;
         c.applySettings(true);
     }
+
+    protected override void Update()
+    {
+        float shiftUp = Step(Read(), Time.DeltaTime);
+        if (throttleProcessing && drivetrain is not null)
+            drivetrain.shiftUpRPM = shiftUp;
+    }
+
+    private CarReadings Read()
+    {
+        var r = new CarReadings { gear = Drivetrain.Neutral, shiftUpRpm = shiftUpDefault, wheelsOnGround = 4 };
+        if (drivetrain is not null)
+        {
+            r.gear = drivetrain.gear;
+            r.speed = drivetrain.speed;
+            r.engineRpm = drivetrain.rpm;
+            r.shiftUpRpm = drivetrain.shiftUpRPM;
+            r.torque = drivetrain.torque;
+            r.maxTorque = drivetrain.maxTorque;
+        }
+        if (carControl is not null)
+        {
+            r.throttle = carControl.throttle;
+            r.brake = carControl.brake;
+            r.steering = carControl.steering;
+            r.brakePressed = carControl.brakeKey;
+            r.throttlePressed = carControl.throttleKey;
+        }
+        if (axles is not null)
+            r.wheelsOnGround = Grounded(axles.frontAxle.leftWheel) + Grounded(axles.frontAxle.rightWheel)
+                + Grounded(axles.rearAxle.leftWheel) + Grounded(axles.rearAxle.rightWheel);
+        return r;
+    }
+
+    private static int Grounded(WheelCollider? wheel) => wheel is { isGrounded: true } ? 1 : 0;
 
     /// <summary>One frame of everything that follows the car's state; returns the shift-up speed to give the drivetrain.</summary>
     internal float Step(in CarReadings now, float dt)

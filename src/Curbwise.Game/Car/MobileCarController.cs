@@ -5,6 +5,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Hud;
 using Curbwise.Game.State;
 
@@ -16,7 +17,7 @@ namespace Curbwise.Game.Car;
 /// the pedal axes press the pedals, the steering axis turns the wheel (or presses the arrows), and the camera
 /// reset and top-view buttons press the camera buttons.
 /// </summary>
-public sealed class MobileCarController : Behaviour
+public sealed class MobileCarController : CarController
 {
     public const int WheelInput = 0;
     public const int TiltInput = 1;
@@ -63,6 +64,7 @@ public sealed class MobileCarController : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         Language = GlobalInit.Setting.SysLang;
         if (Language == "German")
         {
@@ -128,6 +130,11 @@ public sealed class MobileCarController : Behaviour
         float grab = 1.4f * size;
         wheelTouchArea = new RectF(centre.X - grab / 2f, centre.Y - grab / 2f, grab, grab);
     }
+
+    protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
+        out float clutch, out bool startEngine, out int targetGear) =>
+        Evaluate(drivetrain?.gear ?? Drivetrain.Neutral, drivetrain?.speed ?? 0f, Time.DeltaTime,
+            out throttle, out brake, out steer, out handbrake, out clutch, out startEngine, out targetGear);
 
     /// <summary>
     /// One input step at the drivetrain's gear and road speed; <paramref name="dt"/> is the step's time.

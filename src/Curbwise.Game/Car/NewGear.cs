@@ -1,4 +1,6 @@
 using Curbwise.Engine;
+using Curbwise.Engine.Vehicles;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
 
@@ -10,14 +12,29 @@ public sealed class NewGear : Behaviour
 {
     public static NewGear? instance { get; private set; }
 
+    public const string CarName = "Car";
+
     public float gear;
+    public GearSlider? _slider;
     public GameObject? _Canvas;
     public GameObject? _WheelCanvas;
     public int inputType;
     public GameObject? WheelInput;
     public GameObject? ButtonInput;
 
+    /// <summary>The drivetrain the slider sets; the one of the object "Car" unless the scene names another.</summary>
+    public Drivetrain? drivetrain;
+
     protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        inputType = GlobalInit.Setting.InputHud;
+        ButtonInput?.SetActive(inputType == 2);
+        WheelInput?.SetActive(inputType == 0);
+        if (_slider is not null)
+            _slider.ValueChanged += _ => ChangeGear();
+    }
 
     protected override void OnDestroy()
     {
@@ -34,7 +51,13 @@ public sealed class NewGear : Behaviour
             AxisCarController.instance.enableControls = show;
     }
 
+    /// <summary>Puts the drivetrain into the slider's gear (its value cut to a whole gear).</summary>
     public void ChangeGear()
     {
+        if (_slider is null)
+            return;
+        gear = _slider.value;
+        drivetrain ??= GameObject.Find(CarName)?.GetComponent<Drivetrain>();
+        drivetrain?.ShiftTo((int)gear);
     }
 }

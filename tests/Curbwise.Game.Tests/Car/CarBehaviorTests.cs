@@ -50,6 +50,8 @@ public sealed class CarBehaviorTests : IDisposable
         });
         _fx.Frames(1);
         _cb.levelControl = _level;
+        // Started: from here the test feeds each frame's readings itself (its routines keep running).
+        _cb.Enabled = false;
     }
 
     private static GameObject Lamp(string name, GameObject car)

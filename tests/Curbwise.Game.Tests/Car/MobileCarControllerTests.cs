@@ -36,6 +36,8 @@ public sealed class MobileCarControllerTests : IDisposable
             return (mc, cam);
         });
         _mc.LayoutControls(_fx.Runtime.Screen, 1f, 0, false);
+        // The test runs the input steps itself, at chosen gears and speeds.
+        _mc.Enabled = false;
     }
 
     public void Dispose() => _fx.Dispose();
