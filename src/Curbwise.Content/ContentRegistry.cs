@@ -1,5 +1,6 @@
 using Curbwise.Content.Art;
 using Curbwise.Content.Scenes;
+using Curbwise.Content.Sounds;
 using Curbwise.Engine.Scenes;
 
 namespace Curbwise.Content;
@@ -23,7 +24,9 @@ public static class ContentRegistry
             SceneManager.Register(BootScene.Name, BootScene.Build);
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
+            SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             MissionArt.Register();
+            MissionSounds.Register();
             CarHudArt.Register();
         }
     }

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Sounds;
+using Curbwise.Content.Texts;
+using Curbwise.Engine;
+using Curbwise.Engine.Animation;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Mission;
+using Curbwise.Game.State;
+using EngineAnimation = Curbwise.Engine.Animation.Animation;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// The screen side of every mission scene, under one root: countdown, HUD, mistake notice, pause, failed and
+/// victory dialogs with the star award, the loading text, jingles. Fills the mission controller's fields.
+/// </summary>
+public static class MissionUi
+{
+    public const string RootName = "MissionUi";
+
+    private static readonly Color HeadColor = new(1f, 1f, 1f);
+    private static readonly Color ButtonColor = new(1f, 0.86f, 0.35f);
+    private static readonly Color StarTint = Color.NeutralTint;
+
+    public static void Attach(LevelController logic)
+    {
+        var root = new GameObject(RootName);
+        Transform r = root.Transform;
+        logic.StartCounter = Countdown(r);
+        logic.outHUD = new LevelController.OutHudProps
+        {
+            Lifes = Plate(r, "Lifes", Resources.Load<Texture>(MissionArt.Lifes), HudElement.Anchor.TopLeft, 0.012f, 0.985f, 0.35f, HudElement.BlendMode.DefaultInside),
+            Zones = Plate(r, "Zones", Resources.Load<Texture>(MissionArt.Zones), HudElement.Anchor.TopRight, 0.988f, 0.985f, 0.35f, HudElement.BlendMode.DefaultInside),
+            SectorTime = Plate(r, "SectorTime", Resources.Load<Texture>(MissionArt.SectionTime), HudElement.Anchor.TopCenter, 0.5f, 0.985f, 0.3f, HudElement.BlendMode.DefaultOutside),
+            Reason = ReasonPlate(r),
+        };
+        logic.outHUD.Lifes!.attachedSound = Sound(r, "mistake_sound", MissionSounds.Mistake);
+        logic.HayAmk = Mistake(r);
+        logic.PauseDialog = new LevelController.PauseDialogProps
+        {
+            Head = Text(r, "pause_head", "pauseHead", 0.70f, true, MenuTextButton.Side.Top),
+            Continue = Text(r, "pause_continue", "continue", 0.54f, false, MenuTextButton.Side.Left),
+            Restart = Text(r, "pause_restart", "restart", 0.44f, false, MenuTextButton.Side.Right),
+            Exit = Text(r, "pause_exit", "exit", 0.34f, false, MenuTextButton.Side.Left),
+            Overlay = Overlay(r, "pause_overlay"),
+        };
+        logic.FinishFailed = new LevelController.FinishFailedProps
+        {
+            Head = Text(r, "failed_head", "failedHead", 0.68f, true, MenuTextButton.Side.Top),
+            Restart = Text(r, "failed_restart", "restart", 0.48f, false, MenuTextButton.Side.Left),
+            Exit = Text(r, "failed_exit", "exit", 0.38f, false, MenuTextButton.Side.Right),
+            Overlay = Overlay(r, "failed_overlay"),
+            Audio = Sound(r, "failed_jingle", MissionSounds.Failed),
+        };
+        logic.FinishVictory = new LevelController.FinishVictoryProps
+        {
+            Head = Text(r, "victory_head", "victoryHead", 0.84f, true, MenuTextButton.Side.Top),
+            Restart = Text(r, "victory_restart", "restart", 0.43f, false, MenuTextButton.Side.Left),
+            Next = Text(r, "victory_next", "next", 0.345f, false, MenuTextButton.Side.Right),
+            Exit = Text(r, "victory_exit", "exit", 0.26f, false, MenuTextButton.Side.Bottom),
+            Overlay = Overlay(r, "victory_overlay"),
+            Audio = Sound(r, "victory_jingle", MissionSounds.Victory),
+            rankControl = Award(r),
+        };
+        logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
+        logic.simLoad.Position.zOrder = 21;
+        logic.multiLangStrings = MissionTexts.MessageTable();
+    }
+
+    private static ScreenTexture[] Countdown(Transform root)
+    {
+        ScreenTexture tint = Picture(root, "start_tint", new Vector3(0f, 0f, 30f), Resources.Load<Texture>(MissionArt.Overlay));
+        var counter = new ScreenTexture[] { tint, null!, null!, null!, null! };
+        string[] keys = ["3", "2", "1", "go"];
+        for (int i = 0; i < keys.Length; i++)
+            counter[i + 1] = Picture(root, "countdown_" + keys[i], new Vector3(0.5f, 0.58f, 31f), Resources.Load<Texture>(MissionArt.CountdownPrefix + keys[i]));
+        return counter;
+    }
+
+    private static ScreenTexture Picture(Transform root, string name, Vector3 position, Texture? texture)
+    {
+        var go = new GameObject(name, root);
+        go.Transform.Position = position;
+        ScreenTexture t = go.AddComponent<ScreenTexture>();
+        t.Texture = texture;
+        if (texture is not null)
+            t.PixelInset = new RectF(-texture.Width / 2f, -texture.Height / 2f, texture.Width, texture.Height);
+        return t;
+    }
+
+    private static ScreenTexture Overlay(Transform root, string name) =>
+        Picture(root, name, new Vector3(0f, 0f, 3f), Resources.Load<Texture>(MissionArt.Overlay));
+
+    /// <summary>A font of its own, so that a blinking or shaking HUD text does not recolour the others.</summary>
+    private static Font OwnFont(int size) => new($"{Fonts.BoldPath}/{size}", size, true, new Lazy<FontFace?>(() => Fonts.BoldFace));
+
+    private static HudElement Plate(Transform root, string name, Texture? picture, HudElement.Anchor anchor, float x, float y,
+        float outside, HudElement.BlendMode mode)
+    {
+        var go = new GameObject(name, root);
+        go.AddComponent<ScreenTexture>();
+        HudElement e = go.AddComponent<HudElement>();
+        e.texture.mode = HudElement.Modes.RecalculateFormHD;
+        e.texture.LD = e.texture.HD = picture;
+        e.position.anchor = anchor;
+        e.position.x = x;
+        e.position.y = y;
+        e.position.zOrder = 6;
+        e.position.outsideFactor = outside;
+        e.position.blendMode = mode;
+        e.enableAttachedText = true;
+        e.attachedText.anchor = TextAnchor.MiddleCenter;
+        e.attachedText.xPixelOffset = 25f;
+        e.attachedText.yPixelOffset = -8f;
+        e.attachedText.FontLD = OwnFont(24);
+        e.attachedText.FontHD = OwnFont(52);
+        return e;
+    }
+
+    private static HudElement ReasonPlate(Transform root)
+    {
+        HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.Center, 0.5f, 0.115f, 0.8f,
+            HudElement.BlendMode.DefaultOutside);
+        e.position.WaitThruBlending = false;
+        e.attachedText.xPixelOffset = 0f;
+        e.attachedText.yPixelOffset = 0f;
+        e.attachedText.FontLD = OwnFont(18);
+        e.attachedText.FontHD = OwnFont(40);
+        e.attachedText.CustomColor = new Color(1f, 0.9f, 0.75f);
+        return e;
+    }
+
+    private static EngineAnimation Mistake(Transform root)
+    {
+        float scale = GlobalInit.Setting.IsHD ? 1f : 0.6f;
+        ScreenTexture t = Picture(root, "HayAmk", new Vector3(0.5f, 0.76f, 9f), Resources.Load<Texture>(MissionArt.HayAmk));
+        t.PixelInset = new RectF(t.PixelInset.X * scale, t.PixelInset.Y * scale, t.PixelInset.Width * scale, t.PixelInset.Height * scale);
+        t.Color = StarTint.WithAlpha(0f);
+        var clip = new AnimationClip("hayamk");
+        clip.AddColorKey(0f, StarTint.WithAlpha(0f)).AddColorKey(0.08f, StarTint).AddColorKey(0.9f, StarTint).AddColorKey(1.3f, StarTint.WithAlpha(0f));
+        clip.AddScaleKey(0f, new Vector3(1.6f, 1.6f, 1f)).AddScaleKey(0.15f, Vector3.One);
+        EngineAnimation a = t.GameObject.AddComponent<EngineAnimation>();
+        a.AddClip(clip);
+        a.Clip = clip;
+        return a;
+    }
+
+    private static MenuTextButton Text(Transform root, string name, string caption, float y, bool head, MenuTextButton.Side side)
+    {
+        var go = new GameObject(name, root);
+        ScreenText text = go.AddComponent<ScreenText>();
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        MenuTextButton b = go.AddComponent<MenuTextButton>();
+        b.caption.alts = MissionTexts.Caption(caption);
+        b.Position.x = 0.5f;
+        b.Position.y = y;
+        b.Position.zOrder = 10;
+        b.fonts.CustomColor = head ? HeadColor : ButtonColor;
+        b.fonts.FontLD = Fonts.Get(true, head ? 44 : 32);
+        b.fonts.FontHD = Fonts.Get(true, head ? 92 : 68);
+        b.shwubbleParameter.fromToSide = side;
+        b.shwubbleParameter.DriveSpeed = 3f;
+        b.shwubbleParameter.DistanceInPercent = 0.25f;
+        return b;
+    }
+
+    private static AudioSource Sound(Transform root, string name, string clip)
+    {
+        AudioSource s = new GameObject(name, root).AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Clip = Resources.Load<AudioClip>(clip);
+        return s;
+    }
+
+    private static RankControl Award(Transform root)
+    {
+        var go = new GameObject("rank", root);
+        RankControl rank = go.AddComponent<RankControl>();
+        rank.StarA = Animated(go.Transform, "StarA", new Vector3(0.4f, 0.6f, 6f), StarClips());
+        rank.StarB = Animated(go.Transform, "StarB", new Vector3(0.5f, 0.63f, 6f), StarClips());
+        rank.StarC = Animated(go.Transform, "StarC", new Vector3(0.6f, 0.6f, 6f), StarClips());
+        rank.Perfect = Animated(go.Transform, "Perfect", new Vector3(0.5f, 0.49f, 7f), [Arrival("perfect_in", 2.5f)]);
+        rank.PerfectEffect = Picture(go.Transform, "PerfectEffect", new Vector3(0.5f, 0.6f, 5f), Resources.Load<Texture>(MissionArt.PerfectFlash));
+        rank.UnlockCar = Animated(go.Transform, "UnlockCar", new Vector3(0.5f, 0f, 8f), [Drop()]);
+        rank.StarLD = Resources.Load<Texture>(MissionArt.StarLD);
+        rank.StarHD = Resources.Load<Texture>(MissionArt.StarHD);
+        rank.PerfectLD = Resources.Load<Texture>(MissionArt.PerfectLD);
+        rank.PerfectHD = Resources.Load<Texture>(MissionArt.PerfectHD);
+        rank.UnlockCarLD = Resources.Load<Texture>(MissionArt.UnlockCarLD);
+        rank.UnlockCarHD = Resources.Load<Texture>(MissionArt.UnlockCarHD);
+        rank.AudioStar = Sound(go.Transform, "star_sound", MissionSounds.Star);
+        rank.AudioPerfect = Sound(go.Transform, "perfect_sound", MissionSounds.Perfect);
+        return rank;
+    }
+
+    private static ScreenTexture Animated(Transform parent, string name, Vector3 position, AnimationClip[] clips)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = position;
+        ScreenTexture t = go.AddComponent<ScreenTexture>();
+        EngineAnimation a = go.AddComponent<EngineAnimation>();
+        foreach (AnimationClip c in clips)
+            a.AddClip(c);
+        a.Clip = clips[0];
+        return t;
+    }
+
+    /// <summary>A star lands (shrinking from large, fading in) and then breathes, under every name the award plays.</summary>
+    private static AnimationClip[] StarClips()
+    {
+        return [Arrival(RankControl.StarInLd, 2.2f), Arrival(RankControl.StarInHd, 2.2f), Idle(RankControl.StarIdleLd), Idle(RankControl.StarIdleHd)];
+    }
+
+    private static AnimationClip Arrival(string name, float from)
+    {
+        var clip = new AnimationClip(name);
+        clip.AddScaleKey(0f, new Vector3(from, from, 1f)).AddScaleKey(0.3f, Vector3.One);
+        clip.AddColorKey(0f, StarTint.WithAlpha(0f)).AddColorKey(0.2f, StarTint);
+        return clip;
+    }
+
+    private static AnimationClip Idle(string name)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.PingPong };
+        clip.AddScaleKey(0f, Vector3.One).AddScaleKey(0.7f, new Vector3(1.08f, 1.08f, 1f));
+        clip.AddColorKey(0f, StarTint).AddColorKey(0.7f, new Color(0.58f, 0.58f, 0.55f, 0.5f));
+        return clip;
+    }
+
+    private static AnimationClip Drop()
+    {
+        var clip = new AnimationClip("unlock_in") { RelativePosition = true };
+        clip.AddPositionKey(0f, new Vector3(0f, 0.2f, 0f)).AddPositionKey(0.5f, Vector3.Zero);
+        clip.AddColorKey(0f, StarTint.WithAlpha(0f)).AddColorKey(0.3f, StarTint);
+        return clip;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Curbwise.Content.Texts;
+
+/// <summary>Source-generated reading of the text files: camelCase names, comments allowed, unknown fields refused.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(MissionTextsFile))]
+internal sealed partial class TextsJsonContext : JsonSerializerContext;
