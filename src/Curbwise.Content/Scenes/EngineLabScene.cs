@@ -40,7 +40,8 @@ public static class EngineLabScene
         StaticBatch.Combine(town);
     }
 
-    private static void BuildLighting()
+    /// <summary>The labs' sunny morning: one sun, sky and ground ambient, light fog.</summary>
+    internal static void BuildLighting()
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Quat.Euler(48f, -38f, 0f);

@@ -58,16 +58,7 @@ public static class MissionLabScene
 
     private static void BuildWorld(GameObject root)
     {
-        var sun = new GameObject("Sun", root.Transform);
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.85f;
-        RenderSettings s = RenderSettings.Current;
-        s.AmbientSkyColor = new Color(0.58f, 0.64f, 0.72f);
-        s.AmbientGroundColor = new Color(0.42f, 0.40f, 0.36f);
-        s.Fog = true;
-        s.FogColor = new Color(0.71f, 0.82f, 0.91f);
-        s.FogStart = 40f;
-        s.FogEnd = 140f;
+        EngineLabScene.BuildLighting();
         var b = new MeshBuilder { Color = StreetProps.Grass };
         b.Plane(new Vector3(0f, -0.02f, 0f), new Vector2(200f, 200f));
         b.Color = StreetProps.Asphalt;
@@ -80,7 +71,7 @@ public static class MissionLabScene
         Camera c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.FarClipPlane = 250f;
-        c.ClearColor = s.FogColor;
+        c.ClearColor = RenderSettings.Current.FogColor;
     }
 
     private static void RegisterCar(string carName) => Templates.Register(CarTemplate, () =>
