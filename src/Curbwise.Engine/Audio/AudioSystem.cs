@@ -26,7 +26,10 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>The audio of the current thread's runtime.</summary>
     public static AudioSystem Current => Of(Runtime.Current);
 
-    /// <summary>The runtime's audio, made on first use with the silent output (a window platform switches it to a device).</summary>
+    /// <summary>
+    /// The runtime's audio, made on first use with the silent output (a window platform switches it to a device); it and
+    /// its mixer are the runtime's services.
+    /// </summary>
     public static AudioSystem Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -34,6 +37,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             return existing;
         var made = new AudioSystem(new SilentAudioOutput());
         runtime.RegisterService(made);
+        runtime.RegisterService(made.Mixer);
         runtime.AddFrameSystem(made);
         return made;
     }

@@ -25,6 +25,7 @@ public class LabSoundTests
             AudioSource engine = GameObject.Find("EngineSound")!.GetComponent<AudioSource>()!;
             Assert.True(engine.IsPlaying);
             Assert.NotNull(AudioSystem.Current.Listener);
+            Assert.Same(AudioSystem.Current.Mixer, host.Runtime.GetService<AudioMixer>());
 
             // The meter reads the sound mixed up to the frame before: a few frames later the 1024 samples are all muted.
             meter.Source.Mute = true;
