@@ -39,6 +39,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     {
         EnsureReady();
         _meshes.BeginFrame();
+        TextureUploader.BeginFrame();
         RenderWorld world = RenderWorld.For(runtime);
         world.Cull(runtime.Screen);
         Raylib_cs.Raylib.BeginDrawing();

@@ -5,16 +5,35 @@ namespace Curbwise.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The GPU copies of engine textures, shared by the 3D presenter and the screen-space passes: a texture is uploaded
-/// on first use and again when its <see cref="EngineTexture.Version"/> moves (in place when its size stayed).
+/// on first use and again when its <see cref="EngineTexture.Version"/> moves (in place when its size stayed), and
+/// freed when nothing has drawn it for a while (so the pictures of an unloaded scene leave the GPU and the heap).
 /// </summary>
 public static class TextureUploader
 {
+    /// <summary>Frames a texture may go undrawn before its GPU copy is freed.</summary>
+    private const int IdleFrames = 600;
+
     private sealed class GpuTexture(Texture2D texture)
     {
         public Texture2D Texture = texture;
+        public int LastUsed;
     }
 
     private static readonly List<EngineTexture> Uploaded = [];
+    private static int _frame;
+
+    /// <summary>Counts frames; every couple of seconds the idle copies are freed. The presenter calls it once per frame.</summary>
+    public static void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+            return;
+        for (int i = Uploaded.Count - 1; i >= 0; i--)
+        {
+            if (Uploaded[i].BackendHandle is GpuTexture gpu && _frame - gpu.LastUsed >= IdleFrames)
+                Release(Uploaded[i]);
+        }
+    }
 
     /// <summary>The raylib texture for an engine texture, uploaded or refreshed as needed (window thread only).</summary>
     public static Texture2D Get(EngineTexture texture)
@@ -23,9 +42,10 @@ public static class TextureUploader
         {
             if (texture.BackendVersion != texture.Version)
                 Refresh(texture, gpu);
+            gpu.LastUsed = _frame;
             return gpu.Texture;
         }
-        gpu = new GpuTexture(Upload(texture));
+        gpu = new GpuTexture(Upload(texture)) { LastUsed = _frame };
         texture.BackendHandle = gpu;
         texture.BackendVersion = texture.Version;
         Uploaded.Add(texture);
