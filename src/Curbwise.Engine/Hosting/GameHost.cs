@@ -24,6 +24,8 @@ public sealed class GameHost : IDisposable
         Runtime.RegisterService(options);
         Log.Written += ForwardToEvents;
         ScreenSpace.Fonts.RegisterResources();
+        // A sound that is not there plays as a moment of silence.
+        Resources.Resources.SetFallback(Audio.AudioClip.Silence("missing sound"));
         platform.Attach(Runtime);
         if (!platform.IsHeadless)
             Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;

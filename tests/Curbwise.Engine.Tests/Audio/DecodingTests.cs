@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Audio.Decoding;
+using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 
 namespace Curbwise.Engine.Tests.Audio;
@@ -160,5 +161,17 @@ public sealed class DecodingTests : IDisposable
         Assert.Equal("missing", clip.Name);
         Assert.All(clip.Data.ToArray(), s => Assert.Equal(0f, s));
         Assert.Contains(errors, m => m.Contains(path));
+    }
+
+    [Fact]
+    public void A_missing_sound_resource_loads_as_silence_in_a_game_host()
+    {
+        using (new GameHost(new HostOptions { Headless = true, DataDir = _dir }, new HeadlessPlatform(), "none"))
+        {
+            AudioClip? clip = Resources.Resources.Load<AudioClip>("Sounds/not-there");
+            Assert.NotNull(clip);
+            Assert.True(clip.Samples > 0);
+            Assert.All(clip.Data.ToArray(), s => Assert.Equal(0f, s));
+        }
     }
 }
