@@ -1,5 +1,6 @@
 using Curbwise.Content.Art;
 using Curbwise.Content.Scenes;
+using Curbwise.Content.Scenes.PhysicsLab;
 using Curbwise.Content.Sounds;
 using Curbwise.Engine.Scenes;
 
@@ -25,6 +26,7 @@ public static class ContentRegistry
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
+            SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
             MissionArt.Register();
             MissionSounds.Register();
             CarHudArt.Register();

@@ -196,14 +196,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 rb.Body ??= CreateBody(rb.Transform, rb);
             foreach (Collider c in _colliders)
                 Attach(c);
-            foreach (HingeJoint j in _joints)
-                j.Connect(this);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].Dirty)
                 Rebuild(_bodies[i]);
         }
+        // Joints measure their anchors on bodies that already stand where their objects are.
+        foreach (HingeJoint j in _joints)
+            j.Connect(this);
     }
 
     private void Attach(Collider c)
