@@ -68,6 +68,8 @@ public static class Fonts
     {
         string? file = _locator.Find(bold);
         FontFace? face = file is null ? null : FontFace.Open(file);
+        if (face is not null)
+            Logging.Log.Info($"[Fonts]: {(bold ? "bold" : "regular")} texts use '{face.File}'");
         return face ?? fallback?.Value;
     });
 }
