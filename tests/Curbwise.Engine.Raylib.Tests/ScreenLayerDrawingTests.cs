@@ -1,6 +1,4 @@
 using System.Numerics;
-using Curbwise.Engine.Hosting;
-using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
@@ -28,19 +26,10 @@ public class ScreenLayerDrawingTests(ITestOutputHelper output)
     [Fact]
     public void PicturesTintsDepthTextAndTheTurnedGuiLandWhereTheModelSays()
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        using XvfbDisplay? display = XvfbDisplay.Start(out string reason);
-        if (display is null)
-        {
-            output.WriteLine($"skipped: {reason}");
+        using TestWindow? window = TestWindow.Open(output, Width, Height, frames: 4);
+        if (window is null)
             return;
-        }
-        string dataDir = Directory.CreateTempSubdirectory("curbwise-window").FullName;
-        using var runtime = new Runtime(new RuntimeOptions { DataFolder = dataDir, ScreenWidth = Width, ScreenHeight = Height });
-        var options = new HostOptions { Width = Width, Height = Height, Frames = 4, ScreenshotFile = Path.Combine(dataDir, "shot.png") };
-        using RaylibPlatform? window = RaylibPlatform.TryOpen(options);
-        Assert.NotNull(window);
-        window.Attach(runtime);
+        Runtime runtime = window.Runtime;
         ScreenText text = null!, builtIn = null!;
         runtime.Build(() =>
         {
@@ -65,9 +54,7 @@ public class ScreenLayerDrawingTests(ITestOutputHelper output)
             builtIn.Text = "HHHH";
             new GameObject("gui").AddComponent<TurnedBar>();
         });
-        for (int i = 0; i < options.Frames; i++)
-            runtime.Frame(window.NextFrame());
-        Texture shot = window.Presenter.TakeCapture() ?? throw new InvalidOperationException("no frame was captured");
+        Texture shot = window.Draw();
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
 
         AssertNear((200, 100, 50), At(shot, 80, 240), "neutral tint leaves the picture");

@@ -24,6 +24,38 @@ public sealed partial class XvfbDisplay : IDisposable
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int NativeUnsetEnv(string name);
 
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int NativeKill(int pid, int signal);
+
+    private const int SignalTerminate = 15;
+
+    /// <summary>
+    /// A display is taken while the server named in its lock file lives. A killed server leaves its lock behind;
+    /// Xvfb itself replaces such a stale lock, so it does not count.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        const int noSuchProcess = 3;
+        int pid = LockOwner(n);
+        return pid != 0 && (pid < 0 || NativeKill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != noSuchProcess);
+    }
+
+    /// <summary>The process id in a display's lock file: 0 without one, -1 when it cannot be read.</summary>
+    private static int LockOwner(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+            return 0;
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 ? pid : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
     private static void SetDisplay(string? display)
     {
         Environment.SetEnvironmentVariable("DISPLAY", display);
@@ -38,7 +70,7 @@ public sealed partial class XvfbDisplay : IDisposable
     {
         for (int n = 91; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
                 continue;
             Process? server;
             try
@@ -56,9 +88,11 @@ public sealed partial class XvfbDisplay : IDisposable
             if (server is null)
                 break;
             var wait = Stopwatch.StartNew();
-            while (wait.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Ready once it owns the lock and listens (a stale socket of an earlier server may already be there).
+            bool Ready() => LockOwner(n) == server.Id && File.Exists($"/tmp/.X11-unix/X{n}");
+            while (wait.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !Ready())
                 Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!server.HasExited && Ready())
             {
                 reason = "";
                 return new XvfbDisplay(server, $":{n}");
@@ -74,7 +108,8 @@ public sealed partial class XvfbDisplay : IDisposable
     public void Dispose()
     {
         SetDisplay(_previous);
-        if (!_server.HasExited)
+        // Asked to stop, the server removes its lock and socket; killed, it would leave them behind.
+        if (!_server.HasExited && (NativeKill(_server.Id, SignalTerminate) != 0 || !_server.WaitForExit(5000)))
         {
             _server.Kill();
             _server.WaitForExit(5000);

@@ -38,24 +38,43 @@ public class EngineLabTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void WithoutADisplayTheGameFallsBackToHeadlessAndStops()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string dir = Directory.CreateTempSubdirectory("curbwise-nodisplay").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { GameDll(), "--scene", EngineLabScene.Name, "--data-dir", dir, "--screenshot", Path.Combine(dir, "x.png") })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        (int code, string output) = Run(start);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Contains("running headless", output);
+        Assert.Contains("nothing is drawn", output); // the screenshot request is answered, not silently lost
+        Directory.Delete(dir, true);
+    }
+
+    private static (int Code, string Output) Run(ProcessStartInfo start)
+    {
+        using Process p = Process.Start(start)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not stop within two minutes");
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
     [XvfbFact]
     public void DrawsARealPictureInAVirtualScreen()
     {
         string dir = Directory.CreateTempSubdirectory("curbwise-xvfb").FullName;
         string shot = Path.Combine(dir, "engine-lab.png");
-        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), "--scene", EngineLabScene.Name,
                      "--frames", "60", "--screenshot", shot, "--data-dir", dir })
             start.ArgumentList.Add(a);
-        using Process p = Process.Start(start)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not finish 60 frames within two minutes");
-        string output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {output}");
+        (int code, string output) = Run(start);
+        Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.DoesNotContain("running headless", output);
         Assert.True(File.Exists(shot), $"no screenshot: {output}");
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Curbwise.Engine.Raylib.Tests;
+
+/// <summary>The 3D view drawn in a real window (a private Xvfb), read back where the engine's camera says things are.</summary>
+public class WorldDrawingTests(ITestOutputHelper output)
+{
+    private const int Width = 640, Height = 480;
+
+    [Fact]
+    public void TheLeftHandedWorldIsDrawnUnmirroredWithItsFrontFacesAndEffects()
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height);
+        if (window is null)
+            return;
+        Camera camera = null!;
+        window.Runtime.Build(() =>
+        {
+            var eye = new GameObject("camera");
+            eye.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera = eye.AddComponent<Camera>();
+            camera.ClearColor = Color.Black;
+            var flat = new Material("flat", Shader.Unlit);
+            // Green only on the side facing the camera: drawing the far side instead means the wrong faces are kept.
+            Add("right", new Vector3(3f, 0f, 0f), TwoToneBox(Color.Green, Color.Red), flat);
+            Add("left", new Vector3(-3f, 0f, 0f), TwoToneBox(Color.Blue, Color.Red), flat);
+            Add("ground", new Vector3(0f, -2f, 0f), new MeshBuilder().Plane(Vector3.Zero, new Vector2(40f, 40f)).ToMesh("ground"), flat);
+            var blob = new GameObject("shadow");
+            blob.Transform.Position = new Vector3(0f, -2f, -3f);
+            BlobShadow shadow = blob.AddComponent<BlobShadow>();
+            shadow.Size = new Vector2(3f, 3f);
+            shadow.Opacity = 1f;
+            var glow = new GameObject("glow");
+            glow.Transform.Position = new Vector3(0f, 2.5f, 0f);
+            Billboard b = glow.AddComponent<Billboard>();
+            b.Size = new Vector2(2f, 2f);
+            b.SharedMaterial = new Material("glow", Shader.Additive);
+            b.SharedMaterial.SetColor(Shader.TintColorProperty, new Color(0.25f, 0.25f, 0.25f, 0f));
+        });
+        Texture shot = window.Draw();
+
+        (byte R, byte G, byte B) right = At(shot, camera, new Vector3(3f, 0f, -1f));
+        Assert.True(right.G > 200 && right.R < 40, $"the box at +X shows its green front, got {right}");
+        Assert.True(camera.WorldToScreenPoint(new Vector3(3f, 0f, -1f)).X > Width / 2f);
+        (byte R, byte G, byte B) left = At(shot, camera, new Vector3(-3f, 0f, -1f));
+        Assert.True(left.B > 200 && left.R < 40, $"the box at -X shows its blue front, got {left}");
+
+        (byte R, byte G, byte B) ground = At(shot, camera, new Vector3(4f, -2f, -5f));
+        (byte R, byte G, byte B) shaded = At(shot, camera, new Vector3(0f, -2f, -3f));
+        Assert.True(ground.R > 240, $"the white ground, got {ground}");
+        Assert.True(shaded.R < 120, $"the blob shadow darkens the ground under it, got {shaded}");
+
+        (byte R, byte G, byte B) glowing = At(shot, camera, new Vector3(0f, 2.5f, 0f));
+        Assert.InRange(glowing.R, 110, 145); // white × 2 × 0.25 added to black
+    }
+
+    [Fact]
+    public void CamerasDrawInDepthOrderAndADepthOnlyCameraDrawsOverTheOneBelow()
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height);
+        if (window is null)
+            return;
+        Camera world = null!;
+        window.Runtime.Build(() =>
+        {
+            var flat = new Material("flat", Shader.Unlit);
+            Mesh wall = new MeshBuilder { Color = Color.Red }.Box(Vector3.Zero, new Vector3(20f, 20f, 0.2f)).ToMesh("wall");
+            Mesh marker = new MeshBuilder { Color = Color.Green }.Box(Vector3.Zero, Vector3.One).ToMesh("marker");
+            Add("wall", Vector3.Zero, wall, flat);
+            Add("marker", new Vector3(0f, 0f, 5f), marker, flat).Layer = 8; // behind the wall
+            // Made first but drawn last: depth decides.
+            Camera overlay = AddCamera("overlay", depth: 1f);
+            overlay.ClearMode = CameraClearMode.DepthOnly;
+            overlay.CullingMask = 1 << 8;
+            world = AddCamera("world", depth: 0f);
+            world.CullingMask = ~(1 << 8);
+            world.ClearColor = Color.Black;
+        });
+        Texture shot = window.Draw();
+
+        (byte R, byte G, byte B) centre = At(shot, world, new Vector3(0f, 0f, 5f));
+        Assert.True(centre.G > 200 && centre.R < 40, $"the overlay camera's marker shows through the wall, got {centre}");
+        (byte R, byte G, byte B) aside = At(shot, world, new Vector3(3f, 3f, 0f));
+        Assert.True(aside.R > 200 && aside.G < 40, $"the first camera's wall stays around it, got {aside}");
+    }
+
+    private static Camera AddCamera(string name, float depth)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera c = go.AddComponent<Camera>();
+        c.Depth = depth;
+        return c;
+    }
+
+    private static Mesh TwoToneBox(Color front, Color rest)
+    {
+        var b = new MeshBuilder { Color = rest };
+        Vector3 h = new(1f);
+        b.Quad(new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z), Vector3.UnitZ);
+        b.Quad(new(-h.X, -h.Y, -h.Z), new(-h.X, -h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, h.Y, -h.Z), -Vector3.UnitX);
+        b.Quad(new(h.X, -h.Y, -h.Z), new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), Vector3.UnitX);
+        b.Color = front;
+        b.Quad(new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z), -Vector3.UnitZ);
+        return b.ToMesh("two-tone");
+    }
+
+    private static GameObject Add(string name, Vector3 position, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>The pixel where the camera projects a world point (the picture's rows run from the top).</summary>
+    private static (byte R, byte G, byte B) At(Texture shot, Camera camera, Vector3 world)
+    {
+        Vector3 p = camera.WorldToScreenPoint(world);
+        int x = Math.Clamp((int)p.X, 0, shot.Width - 1), y = Math.Clamp(shot.Height - 1 - (int)p.Y, 0, shot.Height - 1);
+        int i = (y * shot.Width + x) * 4;
+        return (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
+    }
+}
