@@ -28,8 +28,10 @@ internal sealed class MissionRig
     public required AudioSource Music { get; init; }
 
     /// <summary>Selects car, difficulty and mission as the menu would, then builds the scene.</summary>
-    public static MissionRig Build(GameFixture game, int car = 1, int mission = 2, bool easy = false, int zones = 2, int entries = 0)
+    public static MissionRig Build(GameFixture game, int car = 1, int mission = 2, bool easy = false, int zones = 2, int entries = 0, bool music = true)
     {
+        GlobalInit.Setting.Music = music ? 1 : 0;
+        GlobalInit.Setting.Sound = 1;
         GlobalInit.GameState.LoadCar = car;
         GlobalInit.GameState.LoadMission = mission;
         GlobalInit.GameState.LoadAsEasy = easy ? 1 : 0;
