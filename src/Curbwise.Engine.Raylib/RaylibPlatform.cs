@@ -32,10 +32,7 @@ public sealed class RaylibPlatform : IPlatform
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-            if (options.Fullscreen)
-                flags |= ConfigFlags.FullscreenMode;
-            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
@@ -50,6 +47,11 @@ public sealed class RaylibPlatform : IPlatform
         }
         // Escape is the game's back key, never a silent quit.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // The smallest window the HUD layouts are made for.
+        Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+        // Full screen covers the monitor at its own resolution instead of switching its video mode.
+        if (options.Fullscreen)
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
         WindowIcon.Apply();
         return new RaylibPlatform(options);
     }

@@ -5,13 +5,36 @@ namespace Curbwise.Engine.Rendering;
 
 /// <summary>
 /// Lighting of one runtime's world: hemispheric ambient light (sky above, ground below), linear fog, and the sun
-/// used when the scene has no <see cref="Light"/>. Scene builders set what they need.
+/// used when the scene has no <see cref="Light"/>. Each scene starts from the defaults; its builder sets what it needs.
 /// </summary>
 public sealed class RenderSettings
 {
+    private static readonly RenderSettings Defaults = new();
+
     private RenderSettings() { }
 
-    public static RenderSettings For(Runtime runtime) => runtime.GetOrAddService(static () => new RenderSettings());
+    public static RenderSettings For(Runtime runtime) => runtime.GetService<RenderSettings>() ?? Create(runtime);
+
+    private static RenderSettings Create(Runtime runtime)
+    {
+        var settings = new RenderSettings();
+        runtime.RegisterService(settings);
+        runtime.Scenes.SceneBuilding += _ => settings.Reset();
+        return settings;
+    }
+
+    /// <summary>Back to the defaults, as every scene load does before the scene is built.</summary>
+    public void Reset()
+    {
+        AmbientSkyColor = Defaults.AmbientSkyColor;
+        AmbientGroundColor = Defaults.AmbientGroundColor;
+        Fog = Defaults.Fog;
+        FogColor = Defaults.FogColor;
+        FogStart = Defaults.FogStart;
+        FogEnd = Defaults.FogEnd;
+        DefaultSunDirection = Defaults.DefaultSunDirection;
+        DefaultSunColor = Defaults.DefaultSunColor;
+    }
 
     /// <summary>The settings of the runtime on this thread.</summary>
     public static RenderSettings Current => For(Runtime.Current);

@@ -15,6 +15,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised after the old scene's objects are gone and before the new scene is built (per-scene settings reset here).</summary>
+    public event Action<string>? SceneBuilding;
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Scenes are process-wide: the content registers them once.</summary>
@@ -117,6 +120,7 @@ public sealed class SceneManager
         _runtime.Clock.LevelStart = _runtime.Clock.GameTime;
         _runtime.Events.Emit("scene", "name", scene.Name);
         Log.Info($"[SceneManager]: loading '{scene.Name}'");
+        SceneBuilding?.Invoke(scene.Name);
         try
         {
             _runtime.Build(scene.Build);
