@@ -28,6 +28,7 @@ public static class ContentRegistry
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
             MissionArt.Register();
+            MenuArt.Register();
             MissionSounds.Register();
             CarHudArt.Register();
         }

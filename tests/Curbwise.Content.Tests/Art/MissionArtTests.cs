@@ -6,7 +6,11 @@ namespace Curbwise.Content.Tests.Art;
 
 public sealed class MissionArtTests
 {
-    public MissionArtTests() => MissionArt.Register();
+    public MissionArtTests()
+    {
+        MissionArt.Register();
+        MenuArt.Register();
+    }
 
     [Theory]
     [InlineData(MissionArt.Lifes, 300, 120)]
@@ -27,6 +31,11 @@ public sealed class MissionArtTests
     [InlineData("language/unlock_car_HD_en", 760, 150)]
     [InlineData("language/unlock_car_LD_en", 353, 70)]
     [InlineData(MissionArt.PerfectFlash, 256, 256)]
+    [InlineData("UI/menu/medal_gold_hd", 90, 90)]
+    [InlineData("UI/menu/medal_bronze_off_ld", 42, 42)]
+    [InlineData("UI/menu/medal_perfect_hd", 150, 56)]
+    [InlineData("UI/menu/glow_ld", 100, 100)]
+    [InlineData("UI/menu/lock_hd", 215, 215)]
     public void Pictures_exist_at_their_paths_with_their_sizes_and_are_not_blank(string path, int width, int height)
     {
         Texture? t = Resources.TryLoad<Texture>(path);
