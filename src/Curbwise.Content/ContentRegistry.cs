@@ -1,6 +1,7 @@
 using Curbwise.Content.Art;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Scenes.PhysicsLab;
+using Curbwise.Content.Worlds;
 using Curbwise.Content.Sounds;
 using Curbwise.Engine.Scenes;
 
@@ -27,6 +28,9 @@ public static class ContentRegistry
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
+            WorldScene.Register("world_Compact");
+            ZoneSignArt.Register();
+            AmbienceSounds.Register();
             MissionArt.Register();
             MenuArt.Register();
             MissionSounds.Register();

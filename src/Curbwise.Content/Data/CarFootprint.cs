@@ -8,4 +8,7 @@ public sealed record CarFootprint
 
     /// <summary>Distance from "point_rear" to "point_frontal".</summary>
     public required float MarkerSpan { get; init; }
+
+    /// <summary>Height of the markers above the ground; the bay targets sit as high.</summary>
+    public float MarkerHeight { get; set; } = 0.5f;
 }

@@ -1,0 +1,100 @@
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Audio.Synthesis;
+using Curbwise.Engine.Resources;
+
+namespace Curbwise.Content.Sounds;
+
+/// <summary>
+/// The sounds of a town morning, made in code: two base loops of soft street air, bird song, far traffic, and the
+/// cues of a passed zone and of a started section clock. World files name them by the part after "Sounds/ambience/".
+/// </summary>
+public static class AmbienceSounds
+{
+    public const string Prefix = "Sounds/ambience/";
+
+    public static void Register()
+    {
+        Resources.Register(Prefix + "town_morning_a", () => Air("town_morning_a", 11u, 9f));
+        Resources.Register(Prefix + "town_morning_b", () => Air("town_morning_b", 23u, 11f));
+        Resources.Register(Prefix + "birds", Birds);
+        Resources.Register(Prefix + "distant_traffic", Traffic);
+        Resources.Register(Prefix + "zone_complete", () => Chime("zone_complete", [880f, 1174.7f, 1760f], 0.09f));
+        Resources.Register(Prefix + "zone_time", () => Chime("zone_time", [1318.5f, 1318.5f], 0.16f));
+    }
+
+    /// <summary>A clip by the name a world file gives, or null when there is none of that name.</summary>
+    public static AudioClip? Find(string name) => Resources.TryLoad<AudioClip>(Prefix + name);
+
+    private static AudioClip Air(string name, uint seed, float seconds)
+    {
+        const float fade = 0.8f;
+        var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        for (int c = 0; c < 2; c++)
+        {
+            Span<float> x = air.Channel(c);
+            new NoiseGenerator(NoiseColor.Brown, seed + (uint)c).Render(x);
+            var low = new OnePoleFilter(OnePoleMode.LowPass, 700f);
+            for (int i = 0; i < x.Length; i++)
+            {
+                float t = i / (float)air.SampleRate;
+                x[i] = low.Process(x[i]) * (0.7f + 0.3f * MathF.Sin(t * 0.6f + c));
+            }
+        }
+        SoundBuffer loop = air.ToLoop(fade);
+        loop.Normalize(0.3f);
+        return loop.ToClip(name);
+    }
+
+    private static AudioClip Birds()
+    {
+        SoundBuffer buffer = SoundBuffer.OfSeconds(4f);
+        var chirp = new Adsr(0.005f, 0.04f, 0.3f, 0.05f);
+        var random = new Random(31);
+        var osc = new Oscillator(Waveform.Sine);
+        for (float at = 0.2f; at < 3.7f; at += 0.25f + (float)random.NextDouble() * 0.5f)
+        {
+            float held = 0.05f + (float)random.NextDouble() * 0.07f;
+            var note = new float[(int)(chirp.Duration(held) * buffer.SampleRate)];
+            float from = 2600f + (float)random.NextDouble() * 1800f, to = from * (0.75f + (float)random.NextDouble() * 0.6f);
+            osc.RenderSweep(note, from, to, SweepCurve.Exponential, 0.35f);
+            chirp.Apply(note, held, buffer.SampleRate);
+            buffer.Mix(note, at);
+        }
+        buffer.Normalize(0.5f);
+        return buffer.ToClip("birds");
+    }
+
+    private static AudioClip Traffic()
+    {
+        const float fade = 0.6f;
+        var hum = SoundBuffer.OfSeconds(6f + fade);
+        Span<float> x = hum.Channel(0);
+        new NoiseGenerator(NoiseColor.Pink, 77u).Render(x);
+        var band = new BiquadFilter(BiquadMode.BandPass, 160f, 0.8f);
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = i / (float)hum.SampleRate;
+            x[i] = band.Process(x[i]) * (0.5f + 0.5f * MathF.Sin(t * 1.1f) * MathF.Sin(t * 0.37f));
+        }
+        SoundBuffer loop = hum.ToLoop(fade);
+        loop.Normalize(0.4f);
+        return loop.ToClip("distant_traffic");
+    }
+
+    private static AudioClip Chime(string name, float[] notes, float spacing)
+    {
+        var bell = new Adsr(0.003f, 0.12f, 0.3f, 0.35f);
+        SoundBuffer buffer = SoundBuffer.OfSeconds(spacing * notes.Length + bell.Duration(0.1f) + 0.05f);
+        var osc = new Oscillator(Waveform.Triangle);
+        for (int n = 0; n < notes.Length; n++)
+        {
+            var note = new float[(int)(bell.Duration(0.1f) * buffer.SampleRate)];
+            osc.Phase = 0f;
+            osc.Render(note, notes[n], 0.5f);
+            bell.Apply(note, 0.1f, buffer.SampleRate);
+            buffer.Mix(note, n * spacing);
+        }
+        buffer.Normalize(0.8f);
+        return buffer.ToClip(name);
+    }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Data;
+using Curbwise.Engine;
+using Curbwise.Engine.Animation;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Physics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Game.Mission;
+using Curbwise.Game.World;
+using EngineAnimation = Curbwise.Engine.Animation.Animation;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>Turns the elements of one mission into scene objects with their components, under the mission's group.</summary>
+internal sealed class ElementBuilder
+{
+    public const float SignSize = 1.5f;
+
+    private static readonly Color ConeOrange = new(0.98f, 0.45f, 0.1f);
+    private static readonly Color Stripe = new(0.97f, 0.97f, 0.95f);
+    private static readonly Color RampSteel = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color RampYellow = new(0.95f, 0.78f, 0.15f);
+    private static readonly Color GateWhite = new(0.95f, 0.95f, 0.93f);
+    private static readonly Color GateRed = new(0.85f, 0.15f, 0.12f);
+
+    private readonly WorldFile _world;
+    private readonly Material _solid;
+    private readonly Material _signMaterial;
+    private readonly Material _surfaceMaterial;
+    private readonly Material _decalMaterial;
+    private readonly Mesh _cone;
+    private readonly Mesh _barrier;
+    private readonly Mesh _box;
+    private readonly Texture[] _wait = ZoneSignArt.WaitTextures();
+
+    public ElementBuilder(WorldFile world, Material solid)
+    {
+        _world = world;
+        _solid = solid;
+        _signMaterial = new Material("zone-sign", Shader.UnlitTransparent);
+        _surfaceMaterial = new Material("zone-surface", Shader.UnlitTransparent);
+        _decalMaterial = new Material("floor-decal", Shader.UnlitTransparent);
+        _cone = ConeMesh();
+        _barrier = BarrierMesh();
+        _box = BoxMesh();
+    }
+
+    public void Build(Transform group, MissionDefinition mission)
+    {
+        bool easy = mission.Difficulty == MissionDifficulty.Easy;
+        foreach (ElementData e in mission.Elements)
+        {
+            string name = e.Name ?? $"{e.Type}_{e.Index + 1}";
+            switch (e)
+            {
+                case ParkingZoneData p: Parking(group, name, p); break;
+                case DriveThruZoneData d: DriveThru(group, name, d, easy); break;
+                case TimeZoneData t: Timed(group, name, t); break;
+                case HintData h: Hint(group, name, h); break;
+                case ObstacleData o: Obstacle(group, name, o); break;
+                case LiftRampData l: Lift(group, name, l); break;
+                case SeesawRampData s: Seesaw(group, name, s); break;
+                case GateData g: Gate(group, name, g); break;
+            }
+        }
+    }
+
+    private GameObject Placed(Transform group, string name, ElementData e)
+    {
+        var go = new GameObject(name, group);
+        go.Transform.Position = e.Pos;
+        go.Transform.Rotation = SceneParts.Yaw(e.Yaw);
+        return go;
+    }
+
+    private void Parking(Transform group, string name, ParkingZoneData data)
+    {
+        GameObject zone = Placed(group, name, data);
+        Surface(zone, Quad(data.Size, 0.02f));
+        Outline(zone, data.Size);
+        float half = _world.CarFootprint.MarkerSpan / 2f, height = _world.CarFootprint.MarkerHeight;
+        var front = new GameObject("test_front", zone.Transform);
+        front.Transform.LocalPosition = new Vector3(0f, height, half);
+        var rear = new GameObject("test_rear", zone.Transform);
+        rear.Transform.LocalPosition = new Vector3(0f, height, -half);
+        ParkingZoneController p = zone.AddComponent<ParkingZoneController>();
+        p.id = data.Id;
+        p.precision = data.Precision;
+        p.clearingTime = data.ClearingTime;
+        p.test_front = front;
+        p.test_rear = rear;
+        ZoneTintData tints = _world.ZoneTints;
+        (p.baseColor, p.matchColor, p.waitColor, p.clearedColor, p.wrongColor, p.turnColor, p.nextColor) =
+            (tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.ClearedColor, tints.WrongColor, tints.TurnColor, tints.NextColor);
+        p.parkZoneDecal = Decal(zone);
+    }
+
+    private void DriveThru(Transform group, string name, DriveThruZoneData data, bool easy)
+    {
+        GameObject zone = Placed(group, name, data);
+        float radius = DriveThruZone.EffectiveDistance(data.Distance, data.IsAirZone, easy);
+        Surface(zone, Disc(radius, 0.02f));
+        DriveThruZone d = zone.AddComponent<DriveThruZone>();
+        d.id = data.Id;
+        d.distance = data.Distance;
+        d.canDisableSectorTime = data.CanDisableSectorTime;
+        d.isAirZone = data.IsAirZone;
+        ZoneTintData tints = _world.ZoneTints;
+        (d.baseColor, d.clearedColor, d.wrongColor, d.nextColor) = (tints.BaseColor, tints.ClearedColor, tints.WrongColor, tints.NextColor);
+        d.parkZoneDecal = Decal(zone);
+    }
+
+    private void Surface(GameObject zone, Mesh mesh)
+    {
+        MeshRenderer r = zone.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = _surfaceMaterial;
+        r.Material.SetColor(Shader.TintColorProperty, _world.ZoneTints.BaseColor);
+    }
+
+    private void Outline(GameObject zone, Vector2 size)
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        const float line = 0.12f, y = 0.015f;
+        b.Box(new Vector3(-size.X / 2f, y, 0f), new Vector3(line, 0.01f, size.Y));
+        b.Box(new Vector3(size.X / 2f, y, 0f), new Vector3(line, 0.01f, size.Y));
+        b.Box(new Vector3(0f, y, size.Y / 2f), new Vector3(size.X, 0.01f, line));
+        b.Box(new Vector3(0f, y, -size.Y / 2f), new Vector3(size.X, 0.01f, line));
+        GameObject outline = SceneParts.Mesh(zone.Transform, "outline", b.ToMesh("bay-outline"), _solid);
+        outline.Transform.LocalPosition = Vector3.Zero;
+        outline.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    private ParkZoneDecal Decal(GameObject zone)
+    {
+        var sign = new GameObject("sign", zone.Transform);
+        sign.Transform.LocalPosition = Vector3.Zero;
+        Billboard board = sign.AddComponent<Billboard>();
+        board.Size = new Vector2(SignSize, SignSize);
+        board.SharedMaterial = _signMaterial;
+        EngineAnimation anim = sign.AddComponent<EngineAnimation>();
+        anim.AddClip(new AnimationClip("sign_cleared")
+            .AddScaleKey(0f, Vector3.One).AddScaleKey(0.15f, new Vector3(1.35f)).AddScaleKey(0.4f, Vector3.One));
+        anim.Clip = anim["sign_cleared"]!.Clip;
+        return new ParkZoneDecal
+        {
+            element = sign,
+            texHere = Load(ZoneSignArt.Here),
+            texMatch = Load(ZoneSignArt.Match),
+            texTurn = Load(ZoneSignArt.Turn),
+            texNext = Load(ZoneSignArt.Next),
+            texWrong = Load(ZoneSignArt.Wrong),
+            texClear = Load(ZoneSignArt.Clear),
+            texWait = _wait,
+        };
+    }
+
+    private static Texture? Load(string path) => Resources.Load<Texture>(path);
+
+    private void Timed(Transform group, string name, TimeZoneData data)
+    {
+        GameObject timed = Placed(group, name, data);
+        GameObject mark = FloorDecal(timed.Transform, "time_mark", ZoneSignArt.TimeMark, new Vector2(ElementFootprints.TimeZoneRadius * 2f));
+        TimeZoneController t = timed.AddComponent<TimeZoneController>();
+        t.zone = mark;
+        t.givenTime = data.GivenTime;
+        t.minZoneId = data.MinZoneId;
+        t.connectToZone = data.ConnectToZone;
+        t.setSectorDeter = data.SetSectorDeter;
+    }
+
+    private void Hint(Transform group, string name, HintData data)
+    {
+        GameObject hint = Placed(group, name, data);
+        GameObject arrow = FloorDecal(hint.Transform, "arrow", ZoneSignArt.Arrow, new Vector2(1.6f, 2.4f));
+        HintPointController h = hint.AddComponent<HintPointController>();
+        h.mesh = arrow.GetComponent<MeshRenderer>();
+        h.showOnID = data.ShowOnID;
+        h.destoryOnIdCleared = data.DestoryOnIdCleared;
+    }
+
+    /// <summary>A textured quad lying on the ground, its picture's top along the parent's forward.</summary>
+    private GameObject FloorDecal(Transform parent, string name, string texture, Vector2 size)
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        float x = size.X / 2f, z = size.Y / 2f, y = 0.025f;
+        b.Quad(new Vector3(-x, y, -z), new Vector3(-x, y, z), new Vector3(x, y, z), new Vector3(x, y, -z), Vector3.UnitY);
+        GameObject go = SceneParts.Mesh(parent, name, b.ToMesh("decal-" + name), _decalMaterial);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.GetComponent<MeshRenderer>()!.Material.MainTexture = Load(texture);
+        return go;
+    }
+
+    private void Obstacle(Transform group, string name, ObstacleData data)
+    {
+        GameObject o = Placed(group, name, data);
+        o.Layer = GameLayers.Obstacle;
+        (Mesh mesh, Vector3 size, float mass) = data.Kind switch
+        {
+            "barrier" => (_barrier, new Vector3(ElementFootprints.BarrierSize.X, 1f, ElementFootprints.BarrierSize.Y), 18f),
+            "box" => (_box, new Vector3(ElementFootprints.BoxSize.X, 0.9f, ElementFootprints.BoxSize.Y), 10f),
+            _ => (_cone, new Vector3(0.4f, 0.7f, 0.4f), 3f),
+        };
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = _solid;
+        r.CastBlobShadow = true;
+        BoxCollider collider = o.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = new Vector3(0f, size.Y / 2f, 0f);
+        Rigidbody body = o.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        ObstacleController c = o.AddComponent<ObstacleController>();
+        c.TerminateTimeInSec = data.TerminateTimeInSec;
+        c.liftForce = data.LiftForce * mass;
+        c.cogDepth = data.CogDepth;
+        c.effects = new ObstacleFx { warning = WarningMarker(o, size.Y + 0.9f), warningDist = data.WarningDist };
+    }
+
+    private GameObject WarningMarker(GameObject obstacle, float height)
+    {
+        var marker = new GameObject("warning", obstacle.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        Billboard board = marker.AddComponent<Billboard>();
+        board.Size = new Vector2(0.7f, 0.7f);
+        board.Material = new Material("warning", Shader.UnlitTransparent) { MainTexture = Load(ZoneSignArt.Warning) };
+        EngineAnimation anim = marker.AddComponent<EngineAnimation>();
+        anim.AddClip(new AnimationClip(ObstacleController.ClipOn).AddScaleKey(0f, Vector3.Zero).AddScaleKey(0.3f, new Vector3(1.2f)).AddScaleKey(0.4f, Vector3.One));
+        var idle = new AnimationClip(ObstacleController.ClipIdle) { WrapMode = WrapMode.Loop };
+        anim.AddClip(idle.AddScaleKey(0f, Vector3.One).AddScaleKey(0.5f, new Vector3(1.12f)).AddScaleKey(1f, Vector3.One));
+        anim.AddClip(new AnimationClip(ObstacleController.ClipOff).AddScaleKey(0f, Vector3.One).AddScaleKey(0.25f, Vector3.Zero));
+        return marker;
+    }
+
+    private void Lift(Transform group, string name, LiftRampData data)
+    {
+        const float thickness = 0.4f;
+        GameObject lift = Placed(group, name, data);
+        lift.Layer = GameLayers.Ground;
+        var b = new MeshBuilder { Color = RampSteel };
+        b.Box(new Vector3(0f, -thickness / 2f + 0.03f, 0f), new Vector3(data.Size.X, thickness, data.Size.Y));
+        b.Color = RampYellow;
+        for (float z = -data.Size.Y / 2f + 0.3f; z < data.Size.Y / 2f; z += 1.2f)
+            b.Box(new Vector3(0f, 0.035f, z), new Vector3(data.Size.X - 0.2f, 0.01f, 0.35f));
+        MeshRenderer r = lift.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("lift-ramp");
+        r.SharedMaterial = _solid;
+        BoxCollider collider = lift.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(data.Size.X, thickness, data.Size.Y);
+        collider.Center = new Vector3(0f, -thickness / 2f + 0.03f, 0f);
+        lift.AddComponent<Rigidbody>().IsKinematic = true;
+        LiftRampController c = lift.AddComponent<LiftRampController>();
+        c.Height = data.Height;
+        Cycle(c, data.StartOffsetTime, data.WaitAtStartTime, data.TravelStartToEndTime, data.WaitAtEndTime, data.TravelEndToStartTime);
+    }
+
+    private void Seesaw(Transform group, string name, SeesawRampData data)
+    {
+        const float thickness = 0.25f;
+        float tilt = MathF.Max(MathF.Abs(data.EndAngle), MathF.Abs(data.StartAngle)) * MathF.PI / 180f;
+        // The pivot sits high enough that the low end just meets the ground at the steepest tilt.
+        float pivot = data.Size.Y / 2f * MathF.Sin(tilt) + thickness / 2f;
+        GameObject stand = Placed(group, name, data);
+        var b = new MeshBuilder { Color = RampSteel };
+        b.Extrude([new(-0.8f, 0f), new(0.8f, 0f), new(0f, pivot)], data.Size.X * 0.6f);
+        GameObject trestle = SceneParts.Mesh(stand.Transform, "trestle", b.ToMesh("seesaw-trestle"), _solid);
+        trestle.Transform.LocalPosition = Vector3.Zero;
+        trestle.Transform.LocalRotation = SceneParts.Yaw(90f);
+        var board = new GameObject("board", stand.Transform) { Layer = GameLayers.Ground };
+        board.Transform.LocalPosition = new Vector3(0f, pivot, 0f);
+        board.Transform.LocalRotation = Quaternion.Identity;
+        var m = new MeshBuilder { Color = new Color(0.62f, 0.46f, 0.30f) };
+        m.Box(Vector3.Zero, new Vector3(data.Size.X, thickness, data.Size.Y));
+        m.Color = RampYellow;
+        m.Box(new Vector3(0f, thickness / 2f + 0.005f, data.Size.Y / 2f - 0.3f), new Vector3(data.Size.X, 0.01f, 0.3f));
+        m.Box(new Vector3(0f, thickness / 2f + 0.005f, -data.Size.Y / 2f + 0.3f), new Vector3(data.Size.X, 0.01f, 0.3f));
+        MeshRenderer r = board.AddComponent<MeshRenderer>();
+        r.Mesh = m.ToMesh("seesaw-board");
+        r.SharedMaterial = _solid;
+        board.AddComponent<BoxCollider>().Size = new Vector3(data.Size.X, thickness, data.Size.Y);
+        board.AddComponent<Rigidbody>().IsKinematic = true;
+        SeesawRampController c = board.AddComponent<SeesawRampController>();
+        c.EndAngle = data.EndAngle;
+        c.StartAngle = data.StartAngle;
+        c.BeginningAngle = data.BeginningAngle;
+        Cycle(c, data.StartOffsetTime, data.WaitAtStartTime, data.TravelStartToEndTime, data.WaitAtEndTime, data.TravelEndToStartTime);
+    }
+
+    private static void Cycle(RampCycle c, float offset, float waitStart, float travelOut, float waitEnd, float travelBack)
+    {
+        c.StartOffsetTime = offset;
+        c.WaitAtStartTime = waitStart;
+        c.TravelStartToEndTime = travelOut;
+        c.WaitAtEndTime = waitEnd;
+        c.TravelEndToStartTime = travelBack;
+    }
+
+    private void Gate(Transform group, string name, GateData data)
+    {
+        GameObject leaf = Placed(group, name, data);
+        // The leaf pushes aside without costing a life: it is meant to be driven through.
+        leaf.Layer = GameLayers.GroundCarOnly;
+        var b = new MeshBuilder { Color = GateWhite };
+        float w = data.Width;
+        b.Box(new Vector3(w / 2f, 0.9f, 0f), new Vector3(w, 0.12f, 0.08f));
+        b.Box(new Vector3(w / 2f, 0.35f, 0f), new Vector3(w, 0.12f, 0.08f));
+        b.Color = GateRed;
+        for (float x = 0.4f; x < w; x += 0.8f)
+            b.Box(new Vector3(x, 0.62f, 0f), new Vector3(0.3f, 0.45f, 0.07f));
+        b.Color = RampSteel;
+        b.Cylinder(Vector3.Zero, 0.08f, 1.1f, 8);
+        MeshRenderer r = leaf.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("gate-leaf");
+        r.SharedMaterial = _solid;
+        BoxCollider collider = leaf.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(w, 0.9f, ElementFootprints.GateThickness);
+        collider.Center = new Vector3(w / 2f, 0.6f, 0f);
+        GateController g = leaf.AddComponent<GateController>();
+        g.disableAtQuality = data.DisableAtQuality;
+        g.useConstains = data.UseConstains;
+        g.spring = data.Spring;
+        g.damp = data.Damp;
+        g.targetPos = data.TargetPos;
+        g.minLimit = data.MinLimit;
+        g.maxLimit = data.MaxLimit;
+        g.mass = data.Mass;
+        g.isClosed = data.IsClosed;
+        g.closedAngle = data.ClosedAngle;
+    }
+
+    private static Mesh Quad(Vector2 size, float y)
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        float x = size.X / 2f, z = size.Y / 2f;
+        b.Quad(new Vector3(-x, y, -z), new Vector3(-x, y, z), new Vector3(x, y, z), new Vector3(x, y, -z), Vector3.UnitY);
+        return b.ToMesh("zone-quad");
+    }
+
+    private static Mesh Disc(float radius, float y)
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        b.Cylinder(new Vector3(0f, y - 0.01f, 0f), radius, 0.01f, 24);
+        return b.ToMesh("zone-disc");
+    }
+
+    private static Mesh ConeMesh()
+    {
+        var b = new MeshBuilder { Color = ConeOrange };
+        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.04f, 0.4f));
+        b.Frustum(new Vector3(0f, 0.04f, 0f), 0.16f, 0.03f, 0.66f, 10);
+        b.Color = Stripe;
+        b.Frustum(new Vector3(0f, 0.3f, 0f), 0.105f, 0.08f, 0.12f, 10);
+        return b.ToMesh("cone");
+    }
+
+    private static Mesh BarrierMesh()
+    {
+        var b = new MeshBuilder { Color = GateRed };
+        b.Box(new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0.25f, 0.1f));
+        b.Color = Stripe;
+        b.Box(new Vector3(-0.5f, 0.75f, -0.055f), new Vector3(0.4f, 0.25f, 0.01f));
+        b.Box(new Vector3(0.5f, 0.75f, -0.055f), new Vector3(0.4f, 0.25f, 0.01f));
+        b.Color = RampSteel;
+        b.Box(new Vector3(-0.85f, 0.4f, 0f), new Vector3(0.08f, 0.8f, 0.45f));
+        b.Box(new Vector3(0.85f, 0.4f, 0f), new Vector3(0.08f, 0.8f, 0.45f));
+        return b.ToMesh("barrier");
+    }
+
+    private static Mesh BoxMesh()
+    {
+        var b = new MeshBuilder { Color = new Color(0.72f, 0.55f, 0.35f) };
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
+        b.Color = new Color(0.6f, 0.45f, 0.28f);
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.92f, 0.12f, 0.92f));
+        return b.ToMesh("box");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Curbwise.Content.Data;
+using Curbwise.Content.Models;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>The placed props of a world: low-poly meshes on the shared town material, each with a solid the car hits.</summary>
+internal sealed class PropBuilder(TownBuilder town, Transform root, Material material)
+{
+    private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
+    private static readonly Color Metal = new(0.35f, 0.37f, 0.40f);
+    private static readonly Color Leaf = new(0.33f, 0.55f, 0.28f);
+    private static readonly Color[] CarPaints = [new(0.85f, 0.3f, 0.28f), new(0.25f, 0.45f, 0.8f), new(0.92f, 0.9f, 0.86f), new(0.3f, 0.32f, 0.35f), new(0.95f, 0.75f, 0.25f)];
+    private readonly Dictionary<string, Mesh> _meshes = [];
+    private int _cars;
+
+    public void Build(IReadOnlyList<PropData> props)
+    {
+        foreach (PropData prop in props)
+            Place(prop);
+    }
+
+    private void Place(PropData prop)
+    {
+        switch (prop.Type)
+        {
+            case "tree":
+            case "pine":
+                town.Tree(prop.Pos, prop.Type == "tree", prop.Scale);
+                return;
+            case "lamp_post":
+                town.LampPost(prop.Pos, prop.Yaw);
+                return;
+        }
+        Mesh mesh = prop.Type == "parked_car" ? StreetProps.BoxCar(CarPaints[_cars++ % CarPaints.Length]) : Shared(prop.Type);
+        GameObject go = SceneParts.Mesh(root, prop.Type, mesh, material);
+        go.Transform.Position = prop.Pos;
+        go.Transform.Rotation = SceneParts.Yaw(prop.Yaw);
+        go.Transform.LocalScale = new Vector3(prop.Scale);
+        go.GetComponent<MeshRenderer>()!.CastBlobShadow = prop.Type == "parked_car";
+        if (PropKinds.Of(prop) is Footprint f)
+        {
+            Vector2 size = f.IsCircle ? new Vector2(f.Radius * 2f) : f.HalfSize * 2f;
+            float height = prop.Type == "parked_car" ? 1.5f : 1.2f;
+            SceneParts.Solid(go.Transform, "solid", prop.Pos + new Vector3(0f, height / 2f, 0f), new Vector3(size.X, height, size.Y), prop.Yaw, 0);
+        }
+    }
+
+    private Mesh Shared(string type)
+    {
+        if (_meshes.TryGetValue(type, out Mesh? mesh))
+            return mesh;
+        var b = new MeshBuilder();
+        switch (type)
+        {
+            case "bench":
+                b.Color = Wood;
+                b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.06f, 0.45f));
+                b.Box(new Vector3(0f, 0.75f, 0.2f), new Vector3(1.6f, 0.3f, 0.05f));
+                b.Color = Metal;
+                b.Box(new Vector3(-0.7f, 0.22f, 0f), new Vector3(0.06f, 0.45f, 0.4f));
+                b.Box(new Vector3(0.7f, 0.22f, 0f), new Vector3(0.06f, 0.45f, 0.4f));
+                break;
+            case "bin":
+                b.Color = new Color(0.25f, 0.45f, 0.3f);
+                b.Cylinder(Vector3.Zero, 0.28f, 0.9f, 10);
+                break;
+            case "hydrant":
+                b.Color = new Color(0.85f, 0.15f, 0.12f);
+                b.Cylinder(Vector3.Zero, 0.15f, 0.7f, 8);
+                b.Sphere(new Vector3(0f, 0.72f, 0f), 0.16f, 8, 5);
+                break;
+            case "bollard":
+                b.Color = Metal;
+                b.Cylinder(Vector3.Zero, 0.1f, 0.9f, 8);
+                b.Color = Color.White;
+                b.Cylinder(new Vector3(0f, 0.7f, 0f), 0.105f, 0.08f, 8);
+                break;
+            case "pole":
+                b.Color = Metal;
+                b.Cylinder(Vector3.Zero, 0.07f, 3.2f, 6);
+                break;
+            case "bush":
+                b.Color = Leaf;
+                b.Sphere(new Vector3(0f, 0.5f, 0f), 0.65f, 8, 5);
+                break;
+            case "hedge":
+                b.Color = Leaf;
+                b.Box(new Vector3(0f, 0.55f, 0f), new Vector3(4f, 1.1f, 0.8f));
+                break;
+            case "fence":
+                b.Color = Wood;
+                b.Box(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 0.08f, 0.06f));
+                b.Box(new Vector3(0f, 0.9f, 0f), new Vector3(4f, 0.08f, 0.06f));
+                for (float x = -1.9f; x <= 1.95f; x += 0.95f)
+                    b.Box(new Vector3(x, 0.55f, 0f), new Vector3(0.08f, 1.1f, 0.08f));
+                break;
+            case "flower_bed":
+                b.Color = new Color(0.45f, 0.32f, 0.22f);
+                b.Box(new Vector3(0f, 0.15f, 0f), new Vector3(3f, 0.3f, 1.2f));
+                b.Color = new Color(0.95f, 0.45f, 0.6f);
+                for (float x = -1.2f; x <= 1.25f; x += 0.6f)
+                    b.Sphere(new Vector3(x, 0.38f, 0.2f * MathF.Sign(x + 0.01f)), 0.18f, 6, 4);
+                break;
+            case "sign_school":
+                b.Color = Metal;
+                b.Cylinder(new Vector3(-0.5f, 0f, 0f), 0.05f, 2.2f, 6);
+                b.Cylinder(new Vector3(0.5f, 0f, 0f), 0.05f, 2.2f, 6);
+                b.Color = new Color(0.15f, 0.35f, 0.75f);
+                b.Box(new Vector3(0f, 1.8f, 0f), new Vector3(1.3f, 0.8f, 0.06f));
+                b.Color = Color.White;
+                b.Box(new Vector3(0f, 1.8f, -0.035f), new Vector3(0.5f, 0.5f, 0.01f));
+                break;
+        }
+        mesh = b.ToMesh("prop-" + type);
+        _meshes[type] = mesh;
+        return mesh;
+    }
+}

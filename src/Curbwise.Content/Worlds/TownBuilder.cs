@@ -1,0 +1,285 @@
+using System.Numerics;
+using Curbwise.Content.Data;
+using Curbwise.Content.Models;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Game.World;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>
+/// Builds the town of a world from its tile map: grass, roads with markings, kerbs and pavements, lots with painted
+/// bays, garages, houses, parks and lamp posts, and the colliders a car meets (ground, buildings, walls, posts).
+/// </summary>
+internal sealed class TownBuilder
+{
+    public const float KerbHeight = 0.14f;
+    public static readonly Color CourseAsphalt = new(0.40f, 0.41f, 0.44f);
+    public static readonly Color Pavement = new(0.74f, 0.72f, 0.68f);
+    private static readonly Color Concrete = new(0.78f, 0.76f, 0.72f);
+    private static readonly Color GarageDoor = new(0.33f, 0.35f, 0.40f);
+
+    private readonly TownGrid _grid;
+    private readonly TownData _data;
+    private readonly Random _random;
+    private readonly Transform _root;
+    private readonly Material _material;
+    private readonly MeshBuilder _flat = new();
+    private readonly MeshBuilder _marks = new();
+    private readonly Mesh _roundTree = StreetProps.Tree(true);
+    private readonly Mesh _conifer = StreetProps.Tree(false);
+    private readonly Mesh _lamp = StreetProps.LampPost();
+    private int _houses;
+
+    public TownBuilder(TownGrid grid, TownData data, Transform root, Material material)
+    {
+        _grid = grid;
+        _data = data;
+        _random = new Random(data.Seed);
+        _root = root;
+        _material = material;
+    }
+
+    private float Tile => _grid.TileSize;
+    private float HalfRoad => _grid.RoadWidth / 2f;
+    private float PavementWidth => (Tile - _grid.RoadWidth) / 2f;
+
+    public void Build()
+    {
+        float w = _grid.Columns * Tile, d = _grid.Rows * Tile;
+        _flat.Color = StreetProps.Grass;
+        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f));
+        // One flat ground for the whole town: kerbs are drawn, not felt.
+        SceneParts.Solid(_root, "ground_collider", new Vector3(0f, -0.5f, 0f), new Vector3(w + 240f, 1f, d + 240f), 0f, GameLayers.Ground);
+        for (int r = 0; r < _grid.Rows; r++)
+        {
+            for (int c = 0; c < _grid.Columns; c++)
+                BuildTile(c, r);
+        }
+        SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
+        SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), _material);
+    }
+
+    private void BuildTile(int c, int r)
+    {
+        Vector3 centre = _grid.Centre(c, r);
+        switch (_grid[c, r])
+        {
+            case TownTile.RoadEastWest:
+                Road(c, r, centre, eastWest: true);
+                break;
+            case TownTile.RoadNorthSouth:
+                Road(c, r, centre, eastWest: false);
+                break;
+            case TownTile.Crossing:
+                Crossing(centre);
+                break;
+            case TownTile.SchoolLot:
+                Asphalt(centre, Tile, Tile, CourseAsphalt);
+                SchoolMarkings(c, r, centre);
+                break;
+            case TownTile.ParkingLot:
+                Asphalt(centre, Tile, Tile, StreetProps.Asphalt);
+                BayRow(centre + new Vector3(-Tile / 2f + 2.6f, 0f, 0f), alongZ: true);
+                BayRow(centre + new Vector3(Tile / 2f - 2.6f, 0f, 0f), alongZ: true);
+                break;
+            case TownTile.ParkingRow:
+                Asphalt(centre, Tile, Tile, StreetProps.Asphalt);
+                BayRow(centre + new Vector3(0f, 0f, -Tile / 2f + 2.6f), alongZ: false);
+                break;
+            case TownTile.GarageYard:
+                Asphalt(centre, Tile, Tile, StreetProps.Asphalt);
+                Garages(centre);
+                break;
+            case TownTile.Buildings:
+                Houses(c, r, centre);
+                break;
+            case TownTile.Park:
+                Park(centre);
+                break;
+        }
+    }
+
+    private void Asphalt(Vector3 centre, float sizeX, float sizeZ, Color color)
+    {
+        _flat.Color = color;
+        _flat.Box(centre + new Vector3(0f, -0.01f, 0f), new Vector3(sizeX, 0.02f, sizeZ));
+    }
+
+    private void Mark(Vector3 centre, float sizeX, float sizeZ, Color? color = null)
+    {
+        _marks.Color = color ?? StreetProps.Marking;
+        _marks.Box(centre + new Vector3(0f, 0.006f, 0f), new Vector3(sizeX, 0.012f, sizeZ));
+    }
+
+    private void Road(int c, int r, Vector3 centre, bool eastWest)
+    {
+        float along = Tile, across = _grid.RoadWidth;
+        Asphalt(centre, eastWest ? along : across, eastWest ? across : along, StreetProps.Asphalt);
+        // Centre dashes and edge lines.
+        for (float t = -Tile / 2f + 1.2f; t < Tile / 2f; t += 4f)
+            Mark(centre + Along(eastWest, t + 1.1f, 0f), eastWest ? 2.2f : 0.15f, eastWest ? 0.15f : 2.2f);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Mark(centre + Along(eastWest, 0f, side * (HalfRoad - 0.35f)), eastWest ? Tile : 0.12f, eastWest ? 0.12f : Tile);
+            bool open = side > 0
+                ? _grid.IsDrivable(centre.X + (eastWest ? 0f : HalfRoad + 1f), centre.Z + (eastWest ? HalfRoad + 1f : 0f))
+                : _grid.IsDrivable(centre.X - (eastWest ? 0f : HalfRoad + 1f), centre.Z - (eastWest ? HalfRoad + 1f : 0f));
+            Vector3 pave = centre + Along(eastWest, 0f, side * (HalfRoad + PavementWidth / 2f));
+            if (open)
+            {
+                // A dropped kerb into the lot: asphalt at road level, a painted edge.
+                Asphalt(pave, eastWest ? Tile : PavementWidth, eastWest ? PavementWidth : Tile, StreetProps.Asphalt);
+                Mark(centre + Along(eastWest, 0f, side * HalfRoad), eastWest ? Tile : 0.25f, eastWest ? 0.25f : Tile, StreetProps.Kerb);
+                continue;
+            }
+            PavementStrip(pave, eastWest ? Tile : PavementWidth, eastWest ? PavementWidth : Tile);
+            if ((c + r) % 2 == (side > 0 ? 0 : 1))
+                LampPost(centre + Along(eastWest, 0f, side * (HalfRoad + 0.6f)), eastWest ? (side > 0 ? 180f : 0f) : (side > 0 ? -90f : 90f));
+        }
+    }
+
+    private static Vector3 Along(bool eastWest, float along, float across) =>
+        eastWest ? new Vector3(along, 0f, across) : new Vector3(across, 0f, along);
+
+    private void PavementStrip(Vector3 centre, float sizeX, float sizeZ)
+    {
+        _flat.Color = Pavement;
+        _flat.Box(centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ));
+        _flat.Color = StreetProps.Kerb;
+        _flat.Box(centre + new Vector3(0f, KerbHeight + 0.005f, 0f), new Vector3(sizeX - 0.1f, 0.01f, sizeZ - 0.1f));
+    }
+
+    private void Crossing(Vector3 centre)
+    {
+        Asphalt(centre, Tile, _grid.RoadWidth, StreetProps.Asphalt);
+        Asphalt(centre, _grid.RoadWidth, Tile, StreetProps.Asphalt);
+        float corner = HalfRoad + PavementWidth / 2f;
+        foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
+                PavementStrip(centre + new Vector3(sx * corner, 0f, sz * corner), PavementWidth, PavementWidth);
+        }
+        // Zebra crossings on the four arms.
+        for (float t = -HalfRoad + 0.8f; t < HalfRoad - 0.4f; t += 1.1f)
+        {
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                Mark(centre + new Vector3(t, 0f, s * (HalfRoad + 1.5f)), 0.55f, 2.4f);
+                Mark(centre + new Vector3(s * (HalfRoad + 1.5f), 0f, t), 2.4f, 0.55f);
+            }
+        }
+    }
+
+    private void SchoolMarkings(int c, int r, Vector3 centre)
+    {
+        // A border line where the lot meets something other than more lot.
+        float edge = Tile / 2f - 0.4f;
+        if (r == 0 || _grid[c, r - 1] != TownTile.SchoolLot)
+            Mark(centre + new Vector3(0f, 0f, edge), Tile, 0.15f, Color.Yellow);
+        if (r == _grid.Rows - 1 || _grid[c, r + 1] != TownTile.SchoolLot)
+            Mark(centre + new Vector3(0f, 0f, -edge), Tile, 0.15f, Color.Yellow);
+        if (c == 0 || _grid[c - 1, r] != TownTile.SchoolLot)
+            Mark(centre + new Vector3(-edge, 0f, 0f), 0.15f, Tile, Color.Yellow);
+        if (c == _grid.Columns - 1 || _grid[c + 1, r] != TownTile.SchoolLot)
+            Mark(centre + new Vector3(edge, 0f, 0f), 0.15f, Tile, Color.Yellow);
+    }
+
+    /// <summary>Six painted 2.6 × 5.2 m bays side by side; the row's centre line runs along z (or x).</summary>
+    private void BayRow(Vector3 rowCentre, bool alongZ)
+    {
+        for (int k = 0; k <= 6; k++)
+        {
+            float t = -7.8f + 2.6f * k;
+            Mark(rowCentre + (alongZ ? new Vector3(0f, 0f, t) : new Vector3(t, 0f, 0f)), alongZ ? 5.2f : 0.12f, alongZ ? 0.12f : 5.2f);
+        }
+    }
+
+    private void Garages(Vector3 centre)
+    {
+        var row = new GameObject("garages", _root);
+        var b = new MeshBuilder();
+        float west = centre.X - Tile / 2f, south = centre.Z - Tile / 2f;
+        const float depth = 6f, height = 2.6f, wall = 0.2f;
+        int boxes = (int)(Tile / 3.2f);
+        for (int k = 0; k <= boxes; k++)
+        {
+            float z = south + 3.2f * k;
+            Vector3 wallCentre = new(west + depth / 2f, height / 2f, z);
+            b.Color = Concrete;
+            b.Box(wallCentre, new Vector3(depth, height, wall));
+            SceneParts.Solid(row.Transform, $"garage_wall_{k}", wallCentre, new Vector3(depth, height, wall), 0f, 0);
+            if (k == boxes)
+                continue;
+            b.Color = GarageDoor;
+            b.Box(new Vector3(west + depth - 0.05f, height - 0.25f, z + 1.6f), new Vector3(0.1f, 0.5f, 3f));
+        }
+        b.Color = Concrete;
+        b.Box(new Vector3(west + 0.1f, height / 2f, centre.Z), new Vector3(wall, height, Tile));
+        SceneParts.Solid(row.Transform, "garage_back", new Vector3(west + 0.1f, height / 2f, centre.Z), new Vector3(wall, height, Tile), 0f, 0);
+        b.Color = new Color(0.55f, 0.35f, 0.30f);
+        b.Box(new Vector3(west + depth / 2f, height + 0.1f, centre.Z), new Vector3(depth + 0.4f, 0.2f, Tile));
+        SceneParts.Mesh(row.Transform, "garage_row", b.ToMesh("garage-row"), _material);
+    }
+
+    private void Houses(int c, int r, Vector3 centre)
+    {
+        // Fronts face the first road beside the tile; two houses along that side.
+        (Vector3 toRoad, float yaw) = FacingRoad(c, r);
+        Vector3 side = new(toRoad.Z, 0f, -toRoad.X);
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float width = 6.2f + (float)_random.NextDouble() * 1.2f;
+            float height = 3f + (float)_random.NextDouble() * 2.4f;
+            float depth = 6.5f;
+            Vector3 at = centre + toRoad * (Tile / 2f - depth / 2f - 0.6f) + side * (s * 3.8f);
+            GameObject house = SceneParts.Mesh(_root, $"house_{_houses}", StreetProps.House(_houses, width, depth, height), _material);
+            house.Transform.Position = at;
+            house.Transform.Rotation = SceneParts.Yaw(yaw);
+            SceneParts.Solid(house.Transform, "walls", at + new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), yaw, 0);
+            _houses++;
+        }
+    }
+
+    private (Vector3 ToRoad, float Yaw) FacingRoad(int c, int r)
+    {
+        if (r + 1 < _grid.Rows && TownGrid.IsRoad(_grid[c, r + 1]))
+            return (-Vector3.UnitZ, 0f);
+        if (r > 0 && TownGrid.IsRoad(_grid[c, r - 1]))
+            return (Vector3.UnitZ, 180f);
+        if (c + 1 < _grid.Columns && TownGrid.IsRoad(_grid[c + 1, r]))
+            return (Vector3.UnitX, -90f);
+        if (c > 0 && TownGrid.IsRoad(_grid[c - 1, r]))
+            return (-Vector3.UnitX, 90f);
+        return (-Vector3.UnitZ, 0f);
+    }
+
+    private void Park(Vector3 centre)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            var at = new Vector3(centre.X + ((float)_random.NextDouble() - 0.5f) * (Tile - 3f), 0f,
+                centre.Z + ((float)_random.NextDouble() - 0.5f) * (Tile - 3f));
+            Tree(at, i % 2 == 0, 0.8f + (float)_random.NextDouble() * 0.5f);
+        }
+    }
+
+    public void Tree(Vector3 at, bool round, float scale)
+    {
+        GameObject tree = SceneParts.Mesh(_root, "tree", round ? _roundTree : _conifer, _material);
+        tree.Transform.Position = at;
+        tree.Transform.Rotation = SceneParts.Yaw((float)_random.NextDouble() * 360f);
+        tree.Transform.LocalScale = new Vector3(scale);
+        tree.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
+        SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
+    }
+
+    public void LampPost(Vector3 at, float yaw)
+    {
+        GameObject lamp = SceneParts.Mesh(_root, "lamp_post", _lamp, _material);
+        lamp.Transform.Position = at + new Vector3(0f, KerbHeight, 0f);
+        lamp.Transform.Rotation = SceneParts.Yaw(yaw);
+        SceneParts.Solid(lamp.Transform, "post", at + new Vector3(0f, 2f, 0f), new Vector3(0.25f, 4f, 0.25f), 0f, 0);
+    }
+}

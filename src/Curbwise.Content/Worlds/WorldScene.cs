@@ -1,0 +1,194 @@
+using System.Numerics;
+using Curbwise.Content.Data;
+using Curbwise.Content.Scenes;
+using Curbwise.Content.Sounds;
+using Curbwise.Engine;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Scenes;
+using Curbwise.Game.Audio;
+using Curbwise.Game.Mission;
+using Curbwise.Game.Services;
+using Curbwise.Game.State;
+using Curbwise.Game.World;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>
+/// A car's world scene built from its file in content/worlds: the town, its props, every mission of the car as an
+/// inactive group under its difficulty's top group (each with its own "_startPos"), the mission controller on
+/// "_logic" with the mission screens, and the ambience on "audio_env". Problems in the file are logged and
+/// left out; a file that cannot be read gives an empty lot to drive on.
+/// </summary>
+public static class WorldScene
+{
+    public const string EasyTop = "Missions_Easy";
+    public const string NormalTop = "Missions_Normal";
+
+    public static void Register(string scene) => SceneManager.Register(scene, () => Build(scene));
+
+    public static void Build(string scene)
+    {
+        GameLayers.Define();
+        var errors = new List<ContentError>();
+        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
+        if (world is not null)
+        {
+            CarState? car = ContentFiles.FindCar(world.Data.Car);
+            WorldValidator.Validate(world, errors, car?.MissionEasyConditions.Count, car?.MissionConditions.Count);
+        }
+        foreach (ContentError e in errors)
+            Log.Error("[World]: " + e);
+        world ??= Fallback(scene);
+        var root = new GameObject(scene);
+        Lighting(world.Data.Light);
+        var material = new Material(scene + "-town");
+        var town = new GameObject("Town", root.Transform);
+        var grid = TownGrid.Parse(world.Data.Town.Map, world.Data.Town.TileSize, world.Data.Town.RoadWidth, []);
+        var builder = new TownBuilder(grid, world.Data.Town, town.Transform, material);
+        builder.Build();
+        new PropBuilder(builder, town.Transform, material).Build(world.Data.Props);
+        StaticBatch.Combine(town);
+        Missions(root, world, material);
+        Ambience(world.Data.Ambience);
+        SceneCamera(root, world.Data);
+        _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
+    }
+
+    /// <summary>A world with a school lot and no missions, for a file that cannot be read.</summary>
+    private static WorldDefinition Fallback(string scene)
+    {
+        string car = scene.StartsWith("world_", StringComparison.Ordinal) ? scene["world_".Length..] : scene;
+        var data = new WorldFile
+        {
+            Scene = scene,
+            Car = car,
+            CarFootprint = new CarFootprint { Length = 4f, Width = 1.8f, MarkerSpan = 3.8f },
+            Town = new TownData { Map = ["SSS", "SSS", "SSS"] },
+            Start = new PoseData { Pos = Vector3.Zero },
+            Missions = new MissionSets { Easy = [], Normal = [] },
+        };
+        return new WorldDefinition { File = scene + ".json", Data = data, Easy = [], Normal = [] };
+    }
+
+    private static void Lighting(LightData light)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(light.Sun.X, light.Sun.Y, 0f);
+        Light l = sun.AddComponent<Light>();
+        l.Color = light.SunColor;
+        l.Intensity = 0.9f;
+        RenderSettings s = RenderSettings.Current;
+        s.AmbientSkyColor = light.Ambient;
+        s.AmbientGroundColor = light.Ambient * 0.8f;
+        s.Fog = true;
+        s.FogColor = light.Sky;
+        s.FogStart = light.Fog.X;
+        s.FogEnd = light.Fog.Y;
+    }
+
+    private static void Missions(GameObject root, WorldDefinition world, Material material)
+    {
+        var elements = new ElementBuilder(world.Data, material);
+        var logic = new GameObject(LevelController.ObjectName).AddComponent<LevelController>();
+        logic.Car = new LevelController.CarTemplate { Name = world.Data.Car, Template = world.Data.Car };
+        var easyTop = new GameObject(EasyTop, root.Transform);
+        var normalTop = new GameObject(NormalTop, root.Transform);
+        logic.Missions = new LevelController.MissionsProps
+        {
+            topEasyGroup = easyTop,
+            topNormalGroup = normalTop,
+            Easy = Groups(easyTop, world.Easy, elements),
+            Normal = Groups(normalTop, world.Normal, elements),
+        };
+        MissionUi.Attach(logic);
+    }
+
+    private static LevelController.MissionEntry[] Groups(GameObject top, IReadOnlyList<MissionDefinition> missions, ElementBuilder elements)
+    {
+        var entries = new LevelController.MissionEntry[missions.Count];
+        for (int i = 0; i < missions.Count; i++)
+        {
+            MissionDefinition m = missions[i];
+            var group = new GameObject($"{top.Name}_{m.Number}", top.Transform);
+            var start = new GameObject(LevelController.StartPosName, group.Transform);
+            start.Transform.Position = m.Start.Pos;
+            start.Transform.Rotation = SceneParts.Yaw(m.Start.Yaw);
+            elements.Build(group.Transform, m);
+            // Inactive until the mission controller keeps it: its zones then start and count themselves.
+            group.SetActive(false);
+            entries[i] = new LevelController.MissionEntry { Name = m.Name, zonesToComplete = m.ZonesToComplete, Group = group };
+        }
+        return entries;
+    }
+
+    private static void Ambience(AmbienceData? data)
+    {
+        AudioEnvironment env = new GameObject(AudioEnvironment.ObjectName).AddComponent<AudioEnvironment>();
+        if (data is null)
+            return;
+        env.baseAudio.mode = data.Base.Mode;
+        env.baseAudio.priority = data.Base.Priority;
+        env.baseAudio.volume = data.Base.Volume;
+        env.baseAudio.ignoreMusicMute = data.Base.IgnoreMusicMute;
+        env.baseAudio.JumpInRndSample = data.Base.JumpInRndSample;
+        foreach (string name in data.Base.Clips)
+        {
+            if (Clip(name) is AudioClip clip)
+                env.baseAudio.clips.Add(clip);
+        }
+        foreach (AmbientEffectData fx in data.Effects)
+        {
+            if (Source(env, fx.Name, fx.Clip, fx.Volume) is not AudioSource source)
+                continue;
+            source.GameObject.Tag = "Music";
+            env.fxAudios.Add(new FxAudio
+            {
+                name = fx.Name, source = source, mode = fx.Mode, RndMinMaxTimeInSec = fx.RndMinMaxTimeInSec,
+                RepeatOnPlay = fx.RepeatOnPlay, FadeOutTime = fx.FadeOutTime,
+            });
+        }
+        foreach (AmbientCueData cue in data.Cues)
+        {
+            if (Source(env, cue.Tag, cue.Clip, cue.Volume) is AudioSource source)
+            {
+                source.GameObject.Tag = "SoundFx";
+                env.indirectAudios.Add(new indirectAudio { tag = cue.Tag, source = source });
+            }
+        }
+    }
+
+    private static AudioSource? Source(AudioEnvironment env, string name, string clip, float volume)
+    {
+        if (Clip(clip) is not AudioClip found)
+            return null;
+        AudioSource source = new GameObject(name, env.Transform).AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = found;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static AudioClip? Clip(string name)
+    {
+        AudioClip? clip = AmbienceSounds.Find(name);
+        if (clip is null)
+            Log.Warning($"[World]: no ambience sound named '{name}'; it stays silent");
+        return clip;
+    }
+
+    /// <summary>An overview of the course until the chase camera takes over.</summary>
+    private static void SceneCamera(GameObject root, WorldFile data)
+    {
+        var cam = new GameObject(Game.Car.CameraController.ObjectName, root.Transform) { Tag = Camera.MainCameraTag };
+        Vector3 start = data.Start.Pos;
+        cam.Transform.Position = start + new Vector3(0f, 14f, -16f);
+        cam.Transform.LookAt(start + new Vector3(0f, 0f, 10f));
+        Camera c = cam.AddComponent<Camera>();
+        c.FieldOfView = 55f;
+        c.FarClipPlane = 320f;
+        c.ClearColor = data.Light.Sky;
+    }
+}
