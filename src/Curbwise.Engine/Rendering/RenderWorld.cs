@@ -103,6 +103,20 @@ public sealed class RenderWorld
             LastDrawnCamera = camera;
         }
         CullCount = cull;
+        ReportChanges(cull);
+    }
+
+    private void ReportChanges(int cull)
+    {
+        // Handlers may disable renderers (which reorders the list): walk backwards over a stable prefix.
+        for (int i = _renderers.Count - 1; i >= 0; i--)
+        {
+            if (i >= _renderers.Count)
+                continue;
+            Renderer r = _renderers[i];
+            if ((r.SeenInCull == cull) != r.ReportedVisible)
+                r.ReportVisibility(r.SeenInCull == cull);
+        }
     }
 
     private void CullFor(Camera camera, int cull)

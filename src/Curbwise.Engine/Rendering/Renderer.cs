@@ -12,6 +12,21 @@ public abstract class Renderer : Behaviour
 
     internal int WorldIndex { get; set; } = -1;
     internal int SeenInCull { get; set; } = -1;
+    internal bool ReportedVisible { get; set; }
+
+    /// <summary>
+    /// Raised after a frame's visibility pass when the renderer comes into any camera's view (true) or leaves all of
+    /// them (false, also when it is disabled or destroyed while seen).
+    /// </summary>
+    public event Action<Renderer, bool>? VisibilityChanged;
+
+    internal void ReportVisibility(bool visible)
+    {
+        if (visible == ReportedVisible)
+            return;
+        ReportedVisible = visible;
+        VisibilityChanged?.Invoke(this, visible);
+    }
 
     /// <summary>The material as assigned, shared with every renderer that uses it.</summary>
     public Material? SharedMaterial
@@ -68,5 +83,6 @@ public abstract class Renderer : Behaviour
     {
         _world?.Remove(this);
         SeenInCull = -1;
+        ReportVisibility(false);
     }
 }

@@ -63,6 +63,24 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void RenderersAnnounceEnteringAndLeavingTheView()
+    {
+        using var fx = new EngineFixture();
+        AddCamera(Vector3.Zero);
+        MeshRenderer box = AddBox(new Vector3(0f, 0f, 10f));
+        var changes = new List<bool>();
+        box.VisibilityChanged += (r, visible) => changes.Add(visible);
+        fx.Frames(3);
+        box.Transform.Position = new Vector3(0f, 0f, -10f);
+        fx.Frames(2);
+        box.Transform.Position = new Vector3(0f, 0f, 10f);
+        fx.Frames(1);
+        box.Enabled = false;
+        fx.Frames(1);
+        Assert.Equal([true, false, true, false], changes);
+    }
+
+    [Fact]
     public void LayerCullingDistancesAndMasksHideLayers()
     {
         using var fx = new EngineFixture();
