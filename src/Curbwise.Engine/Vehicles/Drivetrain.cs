@@ -96,14 +96,21 @@ public sealed class Drivetrain : Behaviour
         float ratio = gear < gearRatios.Length ? gearRatios[gear] * finalDriveRatio : 0f;
         float disengaged = Mathf.Clamp01(clutchInput);
         int motors = MotorWheelCount();
-        if (MathF.Abs(ratio) < 1e-4f || isShifting || motors == 0 || disengaged >= 1f)
+        if (MathF.Abs(ratio) < 1e-4f || motors == 0 || disengaged >= 1f)
         {
             FreeRev(dt);
             SetMotorTorque(0f);
             return;
         }
-        float wheelRpm = MotorWheelRpm();
-        float coupled = MathF.Abs(wheelRpm * ratio);
+        float coupled = MathF.Abs(MotorWheelRpm() * ratio);
+        if (isShifting)
+        {
+            // No drive while the gear changes; the engine meets the new gear's speed.
+            rpm = Mathf.MoveTowards(rpm, Math.Clamp(coupled, minRPM, maxRPM), 12000f * dt);
+            torque = 0f;
+            SetMotorTorque(0f);
+            return;
+        }
         // Below the launch speed the clutch slips: the engine holds revs and still pulls.
         float launch = minRPM + throttle * 1600f;
         bool slipping = coupled < launch;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Curbwise.Content.Scenes.PhysicsLab;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Engine.Vehicles;
+
+namespace Curbwise.Content.Tests.Scenes;
+
+public sealed class PhysicsLabTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("curbwise-physics-lab").FullName;
+    private readonly Runtime _runtime;
+
+    public PhysicsLabTests()
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        ContentRegistry.RegisterAll();
+        _runtime = new Runtime(new RuntimeOptions { DataFolder = _dir });
+        _runtime.Scenes.LoadNow(PhysicsLabScene.Name);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private void Run(float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+            _runtime.Frame(1f / 60f);
+    }
+
+    private void Script(params string[] lines) => _runtime.InputSource = ScriptInputSource.Parse(lines);
+
+    private static GameObject Car => GameObject.Find("Car")!;
+
+    [Fact]
+    public void TheCarWaitsInNeutralAndTheTelemetryShowsIt()
+    {
+        Run(2f);
+        Drivetrain d = Car.GetComponent<Drivetrain>()!;
+        Assert.Equal(Drivetrain.Neutral, d.gear);
+        Assert.True(Vector3.Distance(PhysicsLabScene.CarStart, Car.Transform.Position) < 0.05f);
+        string text = GameObject.Find("Telemetry")!.GetComponent<ScreenText>()!.Text;
+        Assert.StartsWith("Gear N   0 km/h", text);
+        Assert.Contains("WheelFL on ground", text);
+        Assert.Contains("Trigger box: empty", text);
+    }
+
+    [Fact]
+    public void TheThrottlePedalPutsItInFirstAndTheTriggerBoxLightsWhileTheCarIsInside()
+    {
+        // Up the road over the kerb and the gate line, through the cones into the trigger box, then brake.
+        Script("0.2 key down W", "7.4 key up W", "7.4 key down Space");
+        LabTriggerLamp lamp = GameObject.Find("Trigger box")!.GetComponent<LabTriggerLamp>()!;
+        bool litOnTheWay = false;
+        for (int i = 0; i < 60 * 12 && !litOnTheWay; i++)
+        {
+            _runtime.Frame(1f / 60f);
+            litOnTheWay |= lamp.IsLit;
+        }
+        Drivetrain d = Car.GetComponent<Drivetrain>()!;
+        Assert.True(litOnTheWay, $"the car got to z {Car.Transform.Position.Z:0.0} and the box never lit");
+        Assert.True(d.gear >= Drivetrain.First);
+        Assert.True(Car.Transform.Up.Y > 0.95f, "upright");
+
+        // Back out in reverse: the reverse pedal brakes, steps down through neutral into reverse and drives back.
+        Script("0.0 key up W", "0.0 key up Space", "0.0 key down S");
+        Run(8f);
+        Assert.Equal(Drivetrain.Reverse, d.gear);
+        Assert.False(lamp.IsLit, "the box went dark when the car left");
+    }
+}
