@@ -28,6 +28,7 @@ public static class ContentRegistry
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
+            SceneManager.Register(PlaySelection.SceneName, PlaySelection.Build);
             WorldScene.Register("world_Compact");
             ZoneSignArt.Register();
             AmbienceSounds.Register();

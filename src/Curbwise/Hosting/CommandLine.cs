@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Curbwise.Content.Scenes;
 using Curbwise.Engine.Hosting;
 
 namespace Curbwise.Hosting;
@@ -33,8 +34,14 @@ public static class CommandLine
     {
         (int w, int h) = ParseSize(r.GetValue(Size));
         var settings = new Dictionary<string, string>();
+        string? scene = r.GetValue(Scene);
         if (r.GetValue(Play) is string play)
-            settings["play"] = play;
+        {
+            if (PlaySelection.Parse(play, out string? error) is null)
+                throw new ArgumentException(error);
+            settings[PlaySelection.SettingKey] = play;
+            scene ??= PlaySelection.SceneName;
+        }
         if (r.GetValue(Car) is string car)
             settings["car"] = car;
         return new HostOptions
@@ -43,7 +50,7 @@ public static class CommandLine
             // A headless run without a frame count would never end.
             Frames = r.GetValue(Frames) > 0 || !r.GetValue(Headless) ? r.GetValue(Frames) : 600,
             FixedDelta = r.GetValue(Dt),
-            Scene = r.GetValue(Scene),
+            Scene = scene,
             ScriptFile = r.GetValue(Script),
             EventsFile = r.GetValue(Events),
             DataDir = r.GetValue(DataDir),

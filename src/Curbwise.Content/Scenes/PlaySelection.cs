@@ -1,0 +1,82 @@
+using System.Globalization;
+using Curbwise.Engine;
+using Curbwise.Engine.Hosting;
+using Curbwise.Engine.Logging;
+using Curbwise.Game.State;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// Starting a mission straight from the command line ("--play Compact:normal:2"): the "play" scene stores car,
+/// mission and difficulty as the mission selection would and opens the car's world.
+/// </summary>
+public static class PlaySelection
+{
+    public const string SceneName = "play";
+    public const string SettingKey = "play";
+
+    public readonly record struct Choice(int CarIndex, bool Easy, int Mission)
+    {
+        public string Car => GlobalInit.CarStates[CarIndex].Name;
+        public string World => "world_" + Car;
+    }
+
+    /// <summary>Reads CAR:easy|normal:N; the error says what is wrong with the value.</summary>
+    public static Choice? Parse(string value, out string? error)
+    {
+        string[] parts = value.Split(':');
+        error = null;
+        if (parts.Length != 3)
+        {
+            error = $"--play '{value}' is not CAR:easy|normal:N";
+            return null;
+        }
+        int car = -1;
+        for (int i = 0; i < GlobalInit.CarStates.Count; i++)
+        {
+            if (string.Equals(GlobalInit.CarStates[i].Name, parts[0], StringComparison.OrdinalIgnoreCase))
+                car = i;
+        }
+        if (car < 0)
+        {
+            error = $"--play: no car '{parts[0]}' (Compact, Elegant, Mountain, Country, Villain)";
+            return null;
+        }
+        bool? easy = parts[1].ToLowerInvariant() switch { "easy" => true, "normal" => false, _ => null };
+        if (easy is null)
+        {
+            error = $"--play: difficulty '{parts[1]}' is neither easy nor normal";
+            return null;
+        }
+        int count = GlobalInit.CarStates[car].Conditions(easy.Value).Count;
+        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission < 1 || mission > count)
+        {
+            error = $"--play: mission '{parts[2]}' is not 1…{count}";
+            return null;
+        }
+        return new Choice(car, easy.Value, mission);
+    }
+
+    /// <summary>The "play" scene: stores the selection and loads the world, or goes to the start scene on a bad value.</summary>
+    public static void Build()
+    {
+        string value = Runtime.Current.GetService<HostOptions>()?.Settings.GetValueOrDefault(SettingKey) ?? "";
+        if (Parse(value, out string? error) is not Choice choice)
+        {
+            Log.Error("[Play]: " + error);
+            Runtime.Current.Scenes.Load(BootScene.Name);
+            return;
+        }
+        GlobalInit.GameState.LoadCar = choice.CarIndex + 1;
+        GlobalInit.GameState.LoadMission = choice.Mission;
+        GlobalInit.GameState.LoadAsEasy = choice.Easy ? 1 : 0;
+        if (!Engine.Scenes.SceneManager.Exists(choice.World))
+        {
+            Log.Error($"[Play]: the {choice.Car} has no world yet; opening the start scene");
+            Runtime.Current.Scenes.Load(BootScene.Name);
+            return;
+        }
+        Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}");
+        Runtime.Current.Scenes.Load(choice.World);
+    }
+}
