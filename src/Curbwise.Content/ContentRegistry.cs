@@ -1,4 +1,5 @@
 using Curbwise.Content.Art;
+using Curbwise.Content.Cars;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Scenes.PhysicsLab;
 using Curbwise.Content.Worlds;
@@ -25,6 +26,7 @@ public static class ContentRegistry
             _registered = true;
             SceneManager.Register(BootScene.Name, BootScene.Build);
             SceneManager.Register(ScreenLabScene.Name, ScreenLabScene.Build);
+            SceneManager.Register(CarLabScene.Name, CarLabScene.Build);
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
@@ -35,7 +37,7 @@ public static class ContentRegistry
             MissionArt.Register();
             MenuArt.Register();
             MissionSounds.Register();
-            CarHudArt.Register();
+            PlayerCarBuilder.Register();
         }
     }
 }

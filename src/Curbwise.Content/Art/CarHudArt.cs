@@ -144,13 +144,13 @@ public static class CarHudArt
 
     private static void Spin(SKCanvas c)
     {
-        using var plate = Fill(new SKColor(255, 255, 255, 40));
+        using var plate = Fill(new SKColor(255, 255, 255, 18));
         c.DrawRoundRect(new SKRect(2f, 2f, 318f, 118f), 20f, 20f, plate);
-        using var line = Stroke(new SKColor(255, 255, 255, 140), 6f);
-        c.DrawLine(70f, 60f, 250f, 60f, line);
-        c.DrawLine(70f, 60f, 95f, 40f, line);
-        c.DrawLine(70f, 60f, 95f, 80f, line);
-        c.DrawLine(250f, 60f, 225f, 40f, line);
-        c.DrawLine(250f, 60f, 225f, 80f, line);
+        using var line = Stroke(new SKColor(255, 255, 255, 70), 4f);
+        c.DrawLine(120f, 60f, 200f, 60f, line);
+        c.DrawLine(120f, 60f, 135f, 50f, line);
+        c.DrawLine(120f, 60f, 135f, 70f, line);
+        c.DrawLine(200f, 60f, 185f, 50f, line);
+        c.DrawLine(200f, 60f, 185f, 70f, line);
     }
 }

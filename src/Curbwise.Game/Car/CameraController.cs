@@ -99,7 +99,11 @@ public sealed class CameraController : CarCamera
         _fovBlend = StartCoroutine(BlendFov(fov));
     }
 
-    protected override void Awake() => _view = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        _view = GetComponent<Camera>();
+        exCamera ??= _view;
+    }
 
     protected override void Start()
     {

@@ -24,6 +24,7 @@ namespace Curbwise.Game.Car;
 public sealed partial class CarBehavior : Behaviour
 {
     public const string BodyName = "Body";
+    public const string CameraTargetName = "camTarget";
     public const float ImmunitySeconds = 1.5f;
     public const float StuckSeconds = 3f;
     public const float BlinkPhaseSeconds = 0.4f;
@@ -164,6 +165,10 @@ public sealed partial class CarBehavior : Behaviour
         if (c is null)
             return;
         cam ??= c;
+        // The car brings its own interior view when the camera has none.
+        c.InCamera ??= GetComponentInChildren<Camera>(includeInactive: true);
+        c.camTarget ??= Transform.Find(CameraTargetName) ?? Transform;
+        c.topViewTarget ??= c.camTarget;
         c.carSpecDistance = CameraStats.distance;
         c.carSpecHeight = CameraStats.height;
         c.carSpecPitch = CameraStats.pitch;

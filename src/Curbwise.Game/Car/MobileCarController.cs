@@ -29,6 +29,15 @@ public sealed class MobileCarController : CarController
     /// <summary>Largest camera orbit a swipe adds in one step, degrees.</summary>
     public const float MaxSwipeStep = 15f;
 
+    /// <summary>Objects under the control canvas whose pictures are the buttons the scene did not set.</summary>
+    public const string ThrottleName = "hud_throttle";
+    public const string BrakeName = "hud_brake";
+    public const string ReverseName = "hud_reverse";
+    public const string ArrowLeftName = "hud_arrow_left";
+    public const string ArrowRightName = "hud_arrow_right";
+    public const string CamResetName = "hud_cam_reset";
+    public const string CamTopName = "hud_cam_top";
+
     public TouchButton throttleButton = new();
     public TouchButton brakeButton = new();
     public TouchButton reverseButton = new();
@@ -65,6 +74,7 @@ public sealed class MobileCarController : CarController
     protected override void Awake()
     {
         base.Awake();
+        FindHudButtons();
         Language = GlobalInit.Setting.SysLang;
         if (Language == "German")
         {
@@ -82,6 +92,25 @@ public sealed class MobileCarController : CarController
         }
         cb = GetComponent<CarBehavior>();
     }
+
+    /// <summary>The car is built apart from the HUD: buttons left unset are the control canvas's pictures of those names.</summary>
+    private void FindHudButtons()
+    {
+        Transform? canvas = GameObject.Find(NewGear.CanvasName)?.Transform;
+        if (canvas is null)
+            return;
+        Bind(throttleButton, canvas, ThrottleName);
+        Bind(brakeButton, canvas, BrakeName);
+        Bind(reverseButton, canvas, ReverseName);
+        Bind(steerArrowLeft, canvas, ArrowLeftName);
+        Bind(steerArrowRight, canvas, ArrowRightName);
+        Bind(camReset, canvas, CamResetName);
+        Bind(camTop, canvas, CamTopName);
+        cam ??= GameObject.Find(CameraController.ObjectName)?.GetComponent<CameraController>();
+    }
+
+    private static void Bind(TouchButton button, Transform canvas, string name) =>
+        button.texture ??= canvas.FindDeep(name)?.GameObject.GetComponent<ScreenTexture>();
 
     private static void UseEnglishPicture(TouchButton button, string path)
     {

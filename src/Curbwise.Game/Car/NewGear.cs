@@ -13,6 +13,7 @@ public sealed class NewGear : Behaviour
     public static NewGear? instance { get; private set; }
 
     public const string CarName = "Car";
+    public const string CanvasName = "ControlCanvas";
 
     public float gear;
     public GearSlider? _slider;

@@ -159,10 +159,14 @@ public sealed partial class kvCarGlow : Behaviour
         Intensity.current = c < 0.005f ? 0f : c > 0.995f ? 1f : c;
     }
 
+    /// <summary>
+    /// The tint carries the intensity in its colour; its alpha stays neutral because the additive blend weighs the
+    /// sprite by alpha, so a zero alpha would hide the glow altogether.
+    /// </summary>
     private void ApplyIntensity()
     {
         float c = Intensity.current;
-        material?.SetColor(TintProperty, new Color(color.R * c, color.G * c, color.B * c, 0f));
+        material?.SetColor(TintProperty, new Color(color.R * c, color.G * c, color.B * c, Color.NeutralTint.A));
     }
 
     private void ZoomWithDistance()

@@ -75,7 +75,7 @@ public sealed class KvCarGlowTests : IDisposable
         Assert.Equal(scale, glow.Transform.LocalScale);
         Color tint = glow.GetComponent<Renderer>()!.SharedMaterial!.GetColor(kvCarGlow.TintProperty);
         Assert.Equal(0.7f, tint.R, 3);
-        Assert.Equal(0f, tint.A);
+        Assert.Equal(0.5f, tint.A);
     }
 
     [Theory]

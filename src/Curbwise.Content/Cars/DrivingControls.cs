@@ -1,0 +1,57 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Engine;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Car;
+using Curbwise.Game.Hud;
+
+namespace Curbwise.Content.Cars;
+
+/// <summary>
+/// The touch-control canvas "ControlCanvas" of a driving scene: pedals on the right (left when mirrored),
+/// arrow buttons, and the camera buttons along the top right. The player car's input finds its buttons here by name.
+/// </summary>
+public static class DrivingControls
+{
+    public const string CameraCycleName = "hud_cam_cycle";
+
+    public static NewGear Build()
+    {
+        var root = new GameObject(NewGear.CanvasName);
+        NewGear gear = root.AddComponent<NewGear>();
+        var canvas = new GameObject("_Canvas", root.Transform);
+        gear._Canvas = canvas;
+        Button(canvas, MobileCarController.ThrottleName, CarHudArt.Throttle, 0.935f, 0.2f, new Vector2(96f, 147f));
+        Button(canvas, MobileCarController.BrakeName, CarHudArt.Brake, 0.815f, 0.14f, new Vector2(112f, 107f));
+        Button(canvas, MobileCarController.ReverseName, CarHudArt.Reverse, 0.715f, 0.12f, new Vector2(84f, 84f));
+        Button(canvas, MobileCarController.ArrowLeftName, CarHudArt.ArrowLeft, 0.07f, 0.14f, new Vector2(100f, 100f));
+        Button(canvas, MobileCarController.ArrowRightName, CarHudArt.ArrowRight, 0.2f, 0.14f, new Vector2(100f, 100f));
+        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.89f, new Vector2(72f, 72f));
+        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.89f, 0.89f, new Vector2(72f, 72f));
+        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.825f, 0.89f, new Vector2(72f, 72f));
+        cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
+        return gear;
+    }
+
+    private static GameObject Button(GameObject canvas, string name, string picture, float x, float y, Vector2 ldSize)
+    {
+        var go = new GameObject(name, canvas.Transform);
+        go.AddComponent<ScreenTexture>();
+        HudTexButton hud = go.AddComponent<HudTexButton>();
+        Texture? art = Resources.Load<Texture>(picture);
+        hud.texture.LD = art;
+        hud.texture.HD = art;
+        hud.texture.mode = HudTexButton.Modes.UseCustomSizes;
+        hud.texture.CustomLdSizeInPx = ldSize;
+        hud.texture.CustomMdSizeInPx = ldSize * 1.3f;
+        hud.texture.CustomHdSizeInPx = ldSize * 1.8f;
+        hud.position.x = x;
+        hud.position.y = y;
+        hud.position.zOrder = 5;
+        // Mirrored controls swap sides: pedals to the left, arrows to the right.
+        hud.MirrorAblility = true;
+        return go;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Scenes;
+using Curbwise.Engine;
+using Curbwise.Engine.Animation;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.Vehicles;
+using Curbwise.Game.Audio;
+using Curbwise.Game.Car;
+using Curbwise.Game.World;
+
+namespace Curbwise.Content.Cars;
+
+/// <summary>
+/// Builds a player car from its spec: a holder object (the template's root, which missions rename "Player")
+/// with the car "Car" on the chassis layer under it: the vehicle physics, the driving input, the car
+/// behaviour and sound, the leaning "Body" with its lamps and glows, wheel models, camera target, interior
+/// camera, the "point_frontal" and "point_rear" markers, blob shadow, smoke emitters and the sound pack.
+/// </summary>
+public static class PlayerCarBuilder
+{
+    public const string CarName = "Car";
+    public const string FrontMarker = "point_frontal";
+    public const string RearMarker = "point_rear";
+    public const string AudioPackName = "AudiPack";
+
+    private static readonly Color BrakeRed = new(1f, 0.12f, 0.08f);
+    private static readonly Color ReverseWhite = new(1f, 1f, 0.95f);
+    private static readonly Color Amber = new(1f, 0.58f, 0.08f);
+    private static readonly Color HeadWhite = new(1f, 0.95f, 0.8f);
+
+    /// <summary>Registers the five cars as templates named after them, with their sounds and the control pictures.</summary>
+    public static void Register()
+    {
+        CarHudArt.Register();
+        foreach (PlayerCarSpec spec in PlayerCars.All)
+        {
+            CarSounds.Register(spec.Look.Name, spec.Voice);
+            PlayerCarSpec s = spec;
+            Templates.Register(spec.Look.Name, () => Build(s));
+        }
+    }
+
+    public static GameObject Build(PlayerCarSpec spec)
+    {
+        CarLook look = spec.Look;
+        var root = new GameObject(look.Name);
+        GameObject car = CarRig.Build(CarName, Vector3.Zero, Quaternion.Identity, spec.Rig, root.Transform);
+        car.LayerName = GameLayers.ChassisName;
+        Tune(car, spec);
+        float pivot = look.WheelRadius;
+        GameObject body = Body(car, look, pivot);
+        Wheels(car, look);
+        Markers(car, look);
+        GameObject audio = AudioPack(car, look.Name);
+        Sound(car, audio, spec);
+        MobileCarController input = car.AddComponent<MobileCarController>();
+        input.maxSteerAngle = spec.SteerAngle;
+        input.steeringWheel.texture = Resources.Load<Texture>(CarHudArt.SteeringWheel);
+        input.showSpinRect = Resources.Load<Texture>(CarHudArt.SpinArea);
+        CarBehavior cb = car.AddComponent<CarBehavior>();
+        Behaviour(cb, spec, car, body, audio, pivot);
+        return root;
+    }
+
+    private static void Tune(GameObject car, PlayerCarSpec spec)
+    {
+        Drivetrain d = car.GetComponent<Drivetrain>()!;
+        d.maxTorque = spec.MaxTorque;
+        d.maxRPM = spec.MaxRpm;
+        d.minRPM = spec.MinRpm;
+        d.shiftUpRPM = spec.ShiftUp.Default;
+        if (spec.FourWheelDrive)
+        {
+            Axles axles = car.GetComponent<Axles>()!;
+            axles.frontAxle.motor = true;
+            axles.rearAxle.motor = true;
+        }
+    }
+
+    private static GameObject Body(GameObject car, CarLook look, float pivot)
+    {
+        var body = new GameObject(CarBehavior.BodyName, car.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, pivot, 0f);
+        var paint = new Material(look.Name + "_paint") { Color = Color.White };
+        paint.SetFloat(Shader.IntensityProperty, 0.9f);
+        body.AddComponent<MeshRenderer>().Mesh = CarModelBuilder.Body(look, pivot);
+        body.GetComponent<MeshRenderer>()!.SharedMaterial = paint;
+        return body;
+    }
+
+    private static void Wheels(GameObject car, CarLook look)
+    {
+        Mesh mesh = CarModelBuilder.Wheel(look);
+        var material = new Material(look.Name + "_wheel") { Color = Color.White };
+        Axles axles = car.GetComponent<Axles>()!;
+        foreach (WheelCollider? w in (ReadOnlySpan<WheelCollider?>)[axles.frontAxle.leftWheel, axles.frontAxle.rightWheel, axles.rearAxle.leftWheel, axles.rearAxle.rightWheel])
+        {
+            if (w is null)
+                continue;
+            var model = new GameObject("model_" + w.Name, car.Transform);
+            model.Transform.LocalPosition = w.Transform.LocalPosition - new Vector3(0f, w.suspensionDistance * 0.5f, 0f);
+            MeshRenderer r = model.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+            model.AddComponent<CarWheel>().targetWheel = w;
+        }
+    }
+
+    private static void Markers(GameObject car, CarLook look)
+    {
+        Child(car, CarBehavior.CameraTargetName, new Vector3(0f, 0.6f, 0f));
+        Child(car, FrontMarker, new Vector3(0f, 0.3f, look.FrontZ));
+        Child(car, RearMarker, new Vector3(0f, 0.3f, look.RearZ));
+        GameObject eye = Child(car, "InteriorCamera", new Vector3(-look.HalfTrack * 0.45f, Top(look.Glasshouse) - 0.3f, 0.05f));
+        Camera inside = eye.AddComponent<Camera>();
+        inside.FieldOfView = 62f;
+        inside.NearClipPlane = 0.05f;
+        inside.Enabled = false;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        return go;
+    }
+
+    private static float Top(Vector2[] outline)
+    {
+        float top = 0f;
+        foreach (Vector2 p in outline)
+            top = MathF.Max(top, p.Y);
+        return top;
+    }
+
+    private static void Behaviour(CarBehavior cb, PlayerCarSpec spec, GameObject car, GameObject body, GameObject audio, float pivot)
+    {
+        CarLook look = spec.Look;
+        cb.AudiPack = audio;
+        cb.BlinkerSounds = true;
+        cb.rampCheck = true;
+        cb.throttleProcessing = true;
+        cb.accelGearOne = Curve(spec.ThrottleFirst);
+        cb.accelGearTwo = Curve(spec.ThrottleSecond);
+        (cb.shiftUpOne, cb.shiftUpTwo, cb.shiftUpDefault) = spec.ShiftUp;
+        (float distance, float height, float pitch, float fov, float topHeight, float topFov) = spec.Camera;
+        cb.CameraStats = new CarBehavior.CameraStat
+        {
+            distance = distance, height = height, pitch = pitch, fov = fov, topViewHeight = topHeight, topViewFov = topFov,
+        };
+        Lamps(cb.lightFx, body, look, pivot);
+        Smoke(cb, car, look);
+    }
+
+    private static KeyTrack<float> Curve(Vector2[] keys)
+    {
+        KeyTrack<float> curve = CarBehavior.ConstantCurve(keys[0].Y);
+        for (int i = 1; i < keys.Length; i++)
+            curve.Add(new Keyframe<float>(keys[i].X, keys[i].Y));
+        return curve;
+    }
+
+    /// <summary>Lamps sit on the body (they lean with it); each lamp object counts as lit while its renderer is on.</summary>
+    private static void Lamps(CarBehavior.LightFx fx, GameObject body, CarLook look, float pivot)
+    {
+        float y = look.LampHeight - pivot;
+        float rear = CarModelBuilder.FaceZ(look, look.LampHeight, false) - 0.035f;
+        float front = CarModelBuilder.FaceZ(look, look.LampHeight, true) + 0.035f;
+        float side = look.LampSpread;
+        fx.brakeLights = Lamp(body, "BrakeLights", BrakeRed, [new(-side, y, rear), new(side, y, rear)], new Vector3(0.3f, 0.12f, 0.02f));
+        fx.reverseLights = Lamp(body, "ReverseLights", ReverseWhite, [new(-side * 0.45f, y - 0.1f, rear), new(side * 0.45f, y - 0.1f, rear)], new Vector3(0.12f, 0.07f, 0.02f));
+        float outer = look.Width / 2f - 0.08f;
+        fx.blinkerLeft = Lamp(body, "BlinkerLeft", Amber, [new(-outer, y - 0.14f, front), new(-outer, y + 0.1f, rear)], new Vector3(0.12f, 0.07f, 0.02f));
+        fx.blinkerRight = Lamp(body, "BlinkerRight", Amber, [new(outer, y - 0.14f, front), new(outer, y + 0.1f, rear)], new Vector3(0.12f, 0.07f, 0.02f));
+        fx.brakeGlow = [Glow(body, "glow_brake_L", BrakeRed, new(-side, y, rear), true, 0.9f), Glow(body, "glow_brake_R", BrakeRed, new(side, y, rear), true, 0.9f)];
+        fx.reverseGlow = [Glow(body, "glow_reverse_L", ReverseWhite, new(-side * 0.45f, y - 0.1f, rear), true, 0.7f), Glow(body, "glow_reverse_R", ReverseWhite, new(side * 0.45f, y - 0.1f, rear), true, 0.7f)];
+        fx.blinkerLeftGlow = [Glow(body, "glow_blink_FL", Amber, new(-outer, y - 0.14f, front), false, 0.6f), Glow(body, "glow_blink_RL", Amber, new(-outer, y + 0.1f, rear), true, 0.6f)];
+        fx.blinkerRightGlow = [Glow(body, "glow_blink_FR", Amber, new(outer, y - 0.14f, front), false, 0.6f), Glow(body, "glow_blink_RR", Amber, new(outer, y + 0.1f, rear), true, 0.6f)];
+        foreach (int s in (ReadOnlySpan<int>)[-1, 1])
+            HeadGlow(body, s < 0 ? "glow_head_L" : "glow_head_R", new Vector3(s * side, y, front));
+        fx.shadowAlign = true;
+    }
+
+    private static GameObject Lamp(GameObject body, string name, Color color, Vector3[] spots, Vector3 size)
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        foreach (Vector3 spot in spots)
+            b.Box(spot, size);
+        var lamp = new GameObject(name, body.Transform);
+        MeshRenderer r = lamp.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh(name);
+        r.SharedMaterial = new Material(name, Shader.Unlit) { Color = color };
+        r.Enabled = false;
+        return lamp;
+    }
+
+    private static kvCarGlow Glow(GameObject body, string name, Color color, Vector3 at, bool facingBack, float size)
+    {
+        var go = new GameObject(name, body.Transform);
+        go.Transform.LocalPosition = at + new Vector3(0f, 0f, facingBack ? -0.04f : 0.04f);
+        // The glow's forward axis points where the lamp shines.
+        go.Transform.LocalRotation = Quat.Euler(0f, facingBack ? 180f : 0f, 0f);
+        Billboard sprite = go.AddComponent<Billboard>();
+        sprite.Size = new Vector2(size, size);
+        sprite.SharedMaterial = new Material("car-glow", Shader.Additive) { MainTexture = LabTextures.Glow() };
+        kvCarGlow glow = go.AddComponent<kvCarGlow>();
+        glow.color = color;
+        glow.handleAs = kvCarGlow.HandlingType.Instance;
+        glow.AutoDisabling.DisableType = kvCarGlow.DisableMode.Fade;
+        glow.AutoDisabling.deviationAnge = 75f;
+        glow.Intensity.changeType = kvCarGlow.ChangeType.Fade;
+        glow.Intensity.changeSpeed = 10f;
+        glow.Zoom.enable = true;
+        return glow;
+    }
+
+    /// <summary>Headlamp glows shine whenever the camera looks at the car's nose, brighter the straighter.</summary>
+    private static void HeadGlow(GameObject body, string name, Vector3 at)
+    {
+        kvCarGlow glow = Glow(body, name, HeadWhite, at, false, 1.1f);
+        glow.AutoDisabling.DisableType = kvCarGlow.DisableMode.Delta;
+        glow.AutoDisabling.deviationAnge = 60f;
+        glow.Intensity.initial = 0.8f;
+    }
+
+    private static void Smoke(CarBehavior cb, GameObject car, CarLook look)
+    {
+        var shadow = new GameObject("shadow", car.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        BlobShadow blob = shadow.AddComponent<BlobShadow>();
+        blob.Size = new Vector2(look.Width + 0.5f, look.Length + 0.6f);
+        blob.Opacity = 0.55f;
+        cb.lightFx.shadow = shadow;
+        Vector3 pipe = new(look.Width * 0.3f, look.LowerBody[0].Y + 0.08f, look.RearZ - 0.05f);
+        cb.exhaustSmoke.PsIdle = Emitter(car, "exhaust_idle", pipe, 6f, 0.08f, 0.5f, new Vector3(0f, 0.2f, -0.6f), new Color(0.8f, 0.8f, 0.82f, 0.35f));
+        cb.exhaustSmoke.PsDrive = Emitter(car, "exhaust_drive", pipe, 0f, 0.12f, 0.9f, new Vector3(0f, 0.3f, -1.5f), new Color(0.5f, 0.5f, 0.52f, 0.5f));
+        cb.exhaustSmoke.shotAtRpm = 2500f;
+        float halfBase = look.WheelBase / 2f;
+        cb.skidSmoke.RearLeft = Emitter(car, "skid_RL", new Vector3(-look.HalfTrack, 0.1f, -halfBase), 25f, 0.3f, 1.6f, new Vector3(0f, 0.4f, -0.3f), new Color(0.9f, 0.9f, 0.9f, 0.4f));
+        cb.skidSmoke.RearRight = Emitter(car, "skid_RR", new Vector3(look.HalfTrack, 0.1f, -halfBase), 25f, 0.3f, 1.6f, new Vector3(0f, 0.4f, -0.3f), new Color(0.9f, 0.9f, 0.9f, 0.4f));
+    }
+
+    private static ParticleEmitter Emitter(GameObject car, string name, Vector3 at, float rate, float startSize, float endSize, Vector3 velocity, Color color)
+    {
+        var go = new GameObject(name, car.Transform);
+        go.Transform.LocalPosition = at;
+        ParticleEmitter e = go.AddComponent<ParticleEmitter>();
+        e.Rate = rate;
+        e.Lifetime = 1.4f;
+        e.StartSize = startSize;
+        e.EndSize = endSize;
+        e.Velocity = velocity;
+        e.Spread = 0.15f;
+        e.StartColor = color;
+        e.MaxParticles = 60;
+        return e;
+    }
+
+    /// <summary>The sound pack: inactive until the car behaviour switches the car's sound on.</summary>
+    private static GameObject AudioPack(GameObject car, string carName)
+    {
+        var pack = new GameObject(AudioPackName, car.Transform);
+        var start = new GameObject("engine_start", pack.Transform);
+        AudioSource s = start.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        start.AddComponent<StartingEngineAudio>().startEngineAudio = Resources.Load<AudioClip>(CarSounds.PathOf(carName, CarSounds.Start));
+        pack.SetActive(false);
+        return pack;
+    }
+
+    private static void Sound(GameObject car, GameObject pack, PlayerCarSpec spec)
+    {
+        string name = spec.Look.Name;
+        CarSoundController c = car.AddComponent<CarSoundController>();
+        c.Idle = Loop(pack, "engine_idle", CarSounds.PathOf(name, CarSounds.Idle), spec.IdleVolume, 1f, spec.EnginePitch);
+        c.Throttle = Loop(pack, "engine_throttle", CarSounds.PathOf(name, CarSounds.Throttle), spec.ThrottleVolume, 1f, spec.EnginePitch);
+        c.Transmission = Loop(pack, "whine", CarSounds.PathOf(name, CarSounds.Whine), spec.WhineVolume, 1.3f, null);
+        c.Brake = Loop(pack, "brake_rub", CarSounds.BrakeRub, 0.3f, 1f, null);
+        c.BrakeSplitFx = Loop(pack, "brake_squeal", CarSounds.BrakeSqueal, 0.45f, 1f, null);
+        c.Skid = Loop(pack, "skid", CarSounds.Skid, 0.5f, 1f, null);
+        c.CrashFast = Shot(pack, "crash_fast", CarSounds.CrashFast, 1f);
+        c.CrashSlow = Shot(pack, "crash_slow", CarSounds.CrashSlow, 0.8f);
+        c.Scrape = Shot(pack, "scrape", CarSounds.Scrape, 0.7f);
+        c.loudIdle = spec.LoudIdle;
+        c.loudIdleMinVolume = 0.3f;
+        c.TransmissionInReverseOnly = spec.WhineInReverseOnly;
+        c.blinker = new BlinkAudio
+        {
+            On = Shot(pack, "blink_on", CarSounds.BlinkOn, 0.5f).source,
+            Loop = Shot(pack, "blink_loop", CarSounds.BlinkLoop, 0.5f, loop: true).source,
+            Off = Shot(pack, "blink_off", CarSounds.BlinkOff, 0.5f).source,
+        };
+    }
+
+    private static CarAudio Loop(GameObject pack, string name, string clip, float volume, float pitch, Vector2? range)
+    {
+        CarAudio a = Shot(pack, name, clip, volume, loop: true);
+        a.pitch = pitch;
+        if (range is Vector2 r)
+        {
+            a.usePitchRange = true;
+            a.PitchRange = r;
+        }
+        a.source!.Volume = 0f;
+        return a;
+    }
+
+    private static CarAudio Shot(GameObject pack, string name, string clip, float volume, bool loop = false)
+    {
+        var go = new GameObject(name, pack.Transform);
+        AudioSource s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Clip = Resources.Load<AudioClip>(clip);
+        s.Loop = loop;
+        s.Volume = volume;
+        return new CarAudio { source = s, volume = volume };
+    }
+}
