@@ -231,7 +231,7 @@ public static class EngineLabScene
     {
         var go = new GameObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
         Camera cam = go.AddComponent<Camera>();
-        cam.FieldOfView = 55f;
+        cam.FieldOfView = 50f;
         cam.FarClipPlane = 300f;
         cam.ClearColor = RenderSettings.Current.FogColor;
         LabOrbit orbit = go.AddComponent<LabOrbit>();

@@ -7,8 +7,8 @@ namespace Curbwise.Content.Scenes;
 public sealed class LabOrbit : Behaviour
 {
     public Vector3 Target;
-    public float Radius = 31f;
-    public float Height = 16f;
+    public float Radius = 34f;
+    public float Height = 20f;
     public float DegreesPerSecond = 5f;
     public float StartDegrees = 215f;
 
