@@ -10,6 +10,7 @@ public static class FrameBench
         ["core"] = () => new CoreLoopScenario(),
         ["screen"] = () => new ScreenSpaceScenario(),
         ["lab"] = () => new EngineLabScenario(),
+        ["mission"] = () => new MissionLabScenario(),
         ["window-lab-720"] = () => new EngineLabWindowScenario(1280, 720),
         ["window-lab-1080"] = () => new EngineLabWindowScenario(1920, 1080),
     };

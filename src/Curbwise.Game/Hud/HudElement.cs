@@ -194,10 +194,10 @@ public sealed class HudElement : Behaviour
         textNode.Color = outValue <= 4 && enrage ? c.WithAlpha(1f - Mathf.PingPong(Time.LevelTime, 0.5f)) : c;
     }
 
-    /// <summary>Flies the element in (true) or out; ignored while a fly runs.</summary>
+    /// <summary>Flies the element in (true) or out; ignored while a fly runs or while the element is inactive (nothing could move it).</summary>
     public void blend(bool blendIn)
     {
-        if (isBlending)
+        if (isBlending || !IsActiveAndEnabled)
             return;
         visible = blendIn;
         StartCoroutine(blendIn ? Fly(outside, inside) : Fly(inside, outside));

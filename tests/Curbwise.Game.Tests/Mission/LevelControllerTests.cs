@@ -243,6 +243,27 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal(0, VideoAdvertisement.Current.Shows);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_mission_asks_for_an_interstitial_only_with_advertisements_on(bool adsOn, int requests)
+    {
+        RemoteConfigsManager remote = _game.Runtime.Build(() => new GameObject("remote").AddComponent<RemoteConfigsManager>());
+        remote.AdsEnabled = adsOn;
+        remote.AdsCount = 2;
+        GoogleAdsManager ads = _game.Runtime.Build(() => new GameObject("ads").AddComponent<GoogleAdsManager>());
+        MissionRig rig = Build();
+        Assert.Equal(requests, ads.Requests);
+
+        // Nothing is loaded, so leaving shows nothing; the counter is reset all the same.
+        GlobalInit.GameState.VAC = 2;
+        rig.Logic.requestLoader(true);
+        Assert.Equal(0, GlobalInit.GameState.VAC);
+        Assert.False(ads.AdsCheck);
+        Assert.Equal(0, VideoAdvertisement.Current.Shows);
+        Assert.Equal(0, rig.Logic.vaRespond);
+    }
+
     [Fact]
     public void Back_key_pauses_freezes_the_clock_and_continue_resumes()
     {
