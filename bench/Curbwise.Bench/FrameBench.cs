@@ -8,6 +8,7 @@ public static class FrameBench
     private static readonly Dictionary<string, Func<IFrameScenario>> Scenarios = new()
     {
         ["core"] = () => new CoreLoopScenario(),
+        ["physics"] = () => new PhysicsStepScenario(),
         ["screen"] = () => new ScreenSpaceScenario(),
         ["lab"] = () => new EngineLabScenario(),
         ["mission"] = () => new MissionLabScenario(),
