@@ -417,6 +417,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 Quaternion.Slerp(b.PreviousRotation, b.CurrentRotation, fraction));
             b.SeenVersion = b.Transform.Version;
         }
+        if (_interpolated.Count > 0)
+            KeepNestedBodiesInPlace(fraction);
     }
 
     public void FixedStep(float dt)
@@ -559,6 +561,32 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             b.CurrentRotation = rot;
             b.Transform.SetPositionAndRotation(pos, rot);
             b.SeenVersion = b.Transform.Version;
+        }
+        KeepNestedBodiesInPlace(1f);
+    }
+
+    /// <summary>
+    /// A body under another body's object was dragged along when its ancestor's pose was written; put it back on
+    /// its own simulated (or blended) pose, as nested bodies move on their own.
+    /// </summary>
+    private void KeepNestedBodiesInPlace(float fraction)
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            foreach (PhysicsBody b in _bodies)
+            {
+                Transform t = b.Transform;
+                if (t.Parent is null || !b.IsDynamic || t.Version == b.SeenVersion)
+                    continue;
+                t.SetPositionAndRotation(
+                    Vector3.Lerp(b.PreviousPosition, b.CurrentPosition, fraction),
+                    Quaternion.Slerp(b.PreviousRotation, b.CurrentRotation, fraction));
+                b.SeenVersion = t.Version;
+                moved = true;
+            }
+            if (!moved)
+                return;
         }
     }
 

@@ -162,4 +162,31 @@ public class RigidbodyTests
         Assert.Same(child.GetComponent<BoxCollider>(), hit.Collider);
         Assert.Same(rb, hit.Rigidbody);
     }
+
+    [Fact]
+    public void BodiesUnderAMovingBodyFlyOnTheirOwn()
+    {
+        using var fx = new EngineFixture();
+        // A wreck and its wheel, as the car bomb builds them: both bodies, the wheel a child of the wreck
+        // and given its body first.
+        var wreckGo = new GameObject("wreck");
+        wreckGo.Transform.Position = new Vector3(0f, 10f, 0f);
+        wreckGo.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+        var wheelGo = new GameObject("Wheel", wreckGo.Transform);
+        wheelGo.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        wheelGo.AddComponent<SphereCollider>().Radius = 0.3f;
+        Rigidbody wheel = wheelGo.AddComponent<Rigidbody>();
+        wheel.UseGravity = false;
+        Rigidbody wreck = wreckGo.AddComponent<Rigidbody>();
+        wreck.Mass = 1000f;
+        wreck.UseGravity = false;
+        Steps(fx, 1);
+        wreck.AddForce(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        wheel.AddForce(new Vector3(5f, 0f, 0f), ForceMode.VelocityChange);
+        Steps(fx, 100);
+        Assert.Equal(5f, wreck.Transform.Position.Z, 0.1f);
+        Assert.Equal(0f, wreck.Transform.Position.X, 0.1f);
+        Assert.Equal(8f, wheel.Transform.Position.X, 0.1f);
+        Assert.Equal(0f, wheel.Transform.Position.Z, 0.1f);
+    }
 }
