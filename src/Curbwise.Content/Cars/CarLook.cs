@@ -22,8 +22,8 @@ public sealed record CarLook
     public float WheelWidth { get; init; } = 0.22f;
     public required float WheelBase { get; init; }
 
-    /// <summary>Sideways distance of the wheel centres from the middle.</summary>
-    public required float HalfTrack { get; init; }
+    /// <summary>Sideways distance of the wheel centres from the middle: the tyres stand a little proud of the body.</summary>
+    public float HalfTrack => Width / 2f - WheelWidth / 2f + 0.04f;
     public required Color Paint { get; init; }
     public Color Trim { get; init; } = new(0.12f, 0.12f, 0.13f);
     public Color Glass { get; init; } = new(0.16f, 0.22f, 0.28f);

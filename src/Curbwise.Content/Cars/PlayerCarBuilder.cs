@@ -176,7 +176,7 @@ public static class PlayerCarBuilder
         float outer = look.Width / 2f - 0.08f;
         fx.blinkerLeft = Lamp(body, "BlinkerLeft", Amber, [new(-outer, y - 0.14f, front), new(-outer, y + 0.1f, rear)], new Vector3(0.12f, 0.07f, 0.02f));
         fx.blinkerRight = Lamp(body, "BlinkerRight", Amber, [new(outer, y - 0.14f, front), new(outer, y + 0.1f, rear)], new Vector3(0.12f, 0.07f, 0.02f));
-        fx.brakeGlow = [Glow(body, "glow_brake_L", BrakeRed, new(-side, y, rear), true, 0.9f), Glow(body, "glow_brake_R", BrakeRed, new(side, y, rear), true, 0.9f)];
+        fx.brakeGlow = [Glow(body, "glow_brake_L", BrakeRed, new(-side, y, rear), true, 0.75f), Glow(body, "glow_brake_R", BrakeRed, new(side, y, rear), true, 0.75f)];
         fx.reverseGlow = [Glow(body, "glow_reverse_L", ReverseWhite, new(-side * 0.45f, y - 0.1f, rear), true, 0.7f), Glow(body, "glow_reverse_R", ReverseWhite, new(side * 0.45f, y - 0.1f, rear), true, 0.7f)];
         fx.blinkerLeftGlow = [Glow(body, "glow_blink_FL", Amber, new(-outer, y - 0.14f, front), false, 0.6f), Glow(body, "glow_blink_RL", Amber, new(-outer, y + 0.1f, rear), true, 0.6f)];
         fx.blinkerRightGlow = [Glow(body, "glow_blink_FR", Amber, new(outer, y - 0.14f, front), false, 0.6f), Glow(body, "glow_blink_RR", Amber, new(outer, y + 0.1f, rear), true, 0.6f)];
@@ -214,7 +214,11 @@ public static class PlayerCarBuilder
         glow.AutoDisabling.deviationAnge = 75f;
         glow.Intensity.changeType = kvCarGlow.ChangeType.Fade;
         glow.Intensity.changeSpeed = 10f;
+        // A little larger far away so the lamp still reads, never a blob over the car.
         glow.Zoom.enable = true;
+        glow.Zoom.minZoom = 0.5f;
+        glow.Zoom.maxZoom = 1.1f;
+        glow.Zoom.maxDist = 12f;
         return glow;
     }
 

@@ -8,11 +8,13 @@ using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
+using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Mission;
+using Curbwise.Game.State;
 using Curbwise.Game.World;
 
 namespace Curbwise.Content.Scenes;
@@ -27,12 +29,14 @@ public static class CarLabScene
 {
     public const string Name = "car-lab";
     public const string DefaultCar = "Compact";
+    public const string FirstStartKey = "FirstStart";
 
     public static readonly Vector3 StartPosition = new(0f, 0f, -18f);
 
     public static void Build()
     {
         GameLayers.Define();
+        ShowFullQualityBeforeFirstStart();
         string carName = ChosenCar();
         var root = new GameObject("CarLab");
         Lighting();
@@ -63,6 +67,16 @@ public static class CarLabScene
             return spec.Look.Name;
         Log.Warning($"[CarLab]: no car named '{name}'; driving the {DefaultCar}. Cars: Compact, Elegant, Mountain, Country, Villain");
         return DefaultCar;
+    }
+
+    /// <summary>
+    /// Opened before the game's first start has written its settings, the lab shows lamps' glows and smoke at
+    /// full quality rather than at the empty setting's lowest.
+    /// </summary>
+    private static void ShowFullQualityBeforeFirstStart()
+    {
+        if (!PlayerPrefs.HasKey(FirstStartKey) && GlobalInit.Setting.Quality == 0)
+            GlobalInit.Setting.Quality = QualitySettings.Highest;
     }
 
     private static void Lighting()
