@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPre? _rayPre;
     private DynamicTree.RayCastFilterPost? _collectPost;
     private DynamicTree.SweepCastFilterPre? _sweepPre;
+    private DynamicTree.SweepCastFilterPost? _sweepPost;
+    private float _sweepLighterIgnored;
+    private Vector3 _sweepDirection;
     private int _queryMask;
     private bool _queryTriggers;
     private RigidBody? _queryIgnore;
@@ -87,16 +90,19 @@ public sealed partial class PhysicsWorld
     /// distance is where the sphere's centre stops.
     /// </summary>
     internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float distance, RigidBody? ignore, int layerMask,
-        out RaycastHit hit, out Vector3 contact)
+        float lighterIgnored, out RaycastHit hit, out Vector3 contact)
     {
         hit = default;
         contact = default;
         _queryMask = layerMask;
         _queryTriggers = false;
         _queryIgnore = ignore;
+        _sweepLighterIgnored = lighterIgnored;
+        _sweepDirection = direction;
         _sweepPre ??= SweepPre;
+        _sweepPost ??= SweepPost;
         JVector sweep = (direction * distance).ToJ();
-        bool found = World.DynamicTree.SweepCastSphere(radius, origin.ToJ(), sweep, 1f, _sweepPre, null,
+        bool found = World.DynamicTree.SweepCastSphere(radius, origin.ToJ(), sweep, 1f, _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
         _queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c)
@@ -133,7 +139,16 @@ public sealed partial class PhysicsWorld
     private bool RayPre(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && s.RigidBody != _queryIgnore && ColliderOf(s) is { } c && Accepts(c, _queryMask, _queryTriggers);
 
-    private bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy);
+    // Wheels stand on the ground and on heavy bodies; cones and gate leaves are pushed by the car's body instead.
+    private bool SweepPre(IDynamicTreeProxy proxy) =>
+        RayPre(proxy) && proxy is RigidBodyShape s && (s.RigidBody.MotionType != MotionType.Dynamic || s.RigidBody.Mass >= _sweepLighterIgnored);
+
+    // Faces that stand up like walls (the side of a gate, a post) are not ground; a sweep that starts touching has no normal.
+    private bool SweepPost(DynamicTree.SweepCastResult result)
+    {
+        Vector3 n = result.Normal.ToV();
+        return n.LengthSquared() < 0.25f || MathF.Abs(Vector3.Dot(n, _sweepDirection)) > 0.3f;
+    }
 
     private bool CollectPost(DynamicTree.RayCastResult result)
     {

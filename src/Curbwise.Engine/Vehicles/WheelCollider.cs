@@ -20,6 +20,8 @@ public class WheelCollider : Component
 {
     private const int SolverPasses = 4;
     private const float Relaxation = 0.8f;
+    /// <summary>Loose bodies lighter than this share of the car are not ground: the car's body pushes them away.</summary>
+    private const float LightShare = 0.2f;
 
     // ---- setup ----
     public float radius = 0.33f;
@@ -156,7 +158,7 @@ public class WheelCollider : Component
         Quaternion rot = car.Orientation.ToQ();
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
         Vector3 mount = _body.JitterPose().Position + Vector3.Transform(MountOffset(), rot);
-        if (!world.SphereCast(mount, radius, -up, travel, car, layerMask, out RaycastHit ground, out Vector3 contact))
+        if (!world.SphereCast(mount, radius, -up, travel, car, layerMask, car.Mass * LightShare, out RaycastHit ground, out Vector3 contact))
         {
             _suspensionLength = travel;
             compression = 0f;

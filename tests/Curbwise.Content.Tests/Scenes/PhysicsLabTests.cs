@@ -3,6 +3,7 @@ using Curbwise.Content.Scenes.PhysicsLab;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Engine.Vehicles;
 
@@ -56,16 +57,20 @@ public sealed class PhysicsLabTests : IDisposable
         // Up the road over the kerb and the gate line, through the cones into the trigger box, then brake.
         Script("0.2 key down W", "7.4 key up W", "7.4 key down Space");
         LabTriggerLamp lamp = GameObject.Find("Trigger box")!.GetComponent<LabTriggerLamp>()!;
+        HingeJoint gate = GameObject.Find("Gate leaf")!.GetComponent<HingeJoint>()!;
         bool litOnTheWay = false;
+        float gateOpened = 0f;
         for (int i = 0; i < 60 * 12 && !litOnTheWay; i++)
         {
             _runtime.Frame(1f / 60f);
             litOnTheWay |= lamp.IsLit;
+            gateOpened = MathF.Max(gateOpened, MathF.Abs(gate.Angle));
         }
+        Assert.InRange(gateOpened, 45f, 101f);
         Drivetrain d = Car.GetComponent<Drivetrain>()!;
         Assert.True(litOnTheWay, $"the car got to z {Car.Transform.Position.Z:0.0} and the box never lit");
         Assert.True(d.gear >= Drivetrain.First);
-        Assert.True(Car.Transform.Up.Y > 0.95f, "upright");
+        Assert.True(Car.Transform.Up.Y > 0.95f, "upright after pushing the gate open and through the cones");
 
         // Back out in reverse: the reverse pedal brakes, steps down through neutral into reverse and drives back.
         Script("0.0 key up W", "0.0 key up Space", "0.0 key down S");

@@ -136,7 +136,7 @@ public static class PhysicsLabScene
         HingeJoint hinge = leaf.AddComponent<HingeJoint>();
         hinge.Axis = Vector3.UnitY;
         hinge.UseSpring = true;
-        hinge.Spring = new JointSpring(900f, 260f, 0f);
+        hinge.Spring = new JointSpring(900f, 450f, 0f);
         hinge.UseLimits = true;
         hinge.Limits = new JointLimits(-100f, 100f);
     }
