@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Sounds;
@@ -9,6 +10,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Scenes;
 using Curbwise.Game.Audio;
+using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Services;
 using Curbwise.Game.State;
@@ -53,7 +55,9 @@ public static class WorldScene
         StaticBatch.Combine(town);
         Missions(root, world, material);
         Ambience(world.Data.Ambience);
-        SceneCamera(root, world.Data);
+        PlayerCarBuilder.Register();
+        ChaseCamera(world.Data);
+        DrivingControls.Build();
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
     }
 
@@ -179,16 +183,17 @@ public static class WorldScene
         return clip;
     }
 
-    /// <summary>An overview of the course until the chase camera takes over.</summary>
-    private static void SceneCamera(GameObject root, WorldFile data)
+    /// <summary>The chase camera "camera"; it finds the car's camera target once the car is placed.</summary>
+    private static void ChaseCamera(WorldFile data)
     {
-        var cam = new GameObject(Game.Car.CameraController.ObjectName, root.Transform) { Tag = Camera.MainCameraTag };
-        Vector3 start = data.Start.Pos;
-        cam.Transform.Position = start + new Vector3(0f, 14f, -16f);
-        cam.Transform.LookAt(start + new Vector3(0f, 0f, 10f));
-        Camera c = cam.AddComponent<Camera>();
-        c.FieldOfView = 55f;
-        c.FarClipPlane = 320f;
-        c.ClearColor = data.Light.Sky;
+        var go = new GameObject(CameraController.ObjectName) { Tag = Camera.MainCameraTag };
+        go.Transform.Position = data.Start.Pos + new Vector3(0f, 16f, -12f);
+        go.Transform.LookAt(data.Start.Pos);
+        Camera view = go.AddComponent<Camera>();
+        view.FieldOfView = 40f;
+        view.FarClipPlane = 400f;
+        view.ClearColor = data.Light.Sky;
+        go.AddComponent<AudioListener>();
+        go.AddComponent<CameraController>();
     }
 }

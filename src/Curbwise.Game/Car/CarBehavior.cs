@@ -32,7 +32,7 @@ public sealed partial class CarBehavior : Behaviour
 
     /// <summary>Contacts with these layers never cost a life here (obstacles count through their own rule).</summary>
     public static readonly string[] HarmlessLayers =
-        [GameLayers.ObstacleName, GameLayers.DeadName, GameLayers.WheelName, GameLayers.GroundName, GameLayers.GroundCarOnlyName];
+        [GameLayers.ObstacleName, GameLayers.HitObstacleName, GameLayers.DeadName, GameLayers.WheelName, GameLayers.GroundName, GameLayers.GroundCarOnlyName];
 
     private static readonly WaitForSeconds BlinkPhase = new(BlinkPhaseSeconds);
 

@@ -6,6 +6,7 @@ using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Game.State;
+using Curbwise.Game.World;
 using EngineAnimation = Curbwise.Engine.Animation.Animation;
 
 namespace Curbwise.Game.Mission;
@@ -17,7 +18,7 @@ namespace Curbwise.Game.Mission;
 public sealed class ObstacleController : Behaviour
 {
     /// <summary>Where hit obstacles go: a layer the car's own hit rule ignores too.</summary>
-    public const int HitLayer = 12;
+    public const int HitLayer = GameLayers.HitObstacle;
     public const string ChassisLayer = "chassie";
     public const string TempTarget = "_tempTarget";
     public const string CarObject = "Car";

@@ -9,6 +9,9 @@ public static class GameLayers
     public const int Wheel = 9;
     public const int Ground = 10;
     public const int Obstacle = 11;
+
+    /// <summary>Where an obstacle goes once it has been hit: neither it nor the car's hit rule counts it again.</summary>
+    public const int HitObstacle = 12;
     public const int Dead = 13;
     public const int GroundCarOnly = 14;
 
@@ -16,6 +19,7 @@ public static class GameLayers
     public const string WheelName = "wheel";
     public const string GroundName = "ground";
     public const string ObstacleName = "obstacle";
+    public const string HitObstacleName = "obstacleHit";
     public const string DeadName = "dead";
     public const string GroundCarOnlyName = "goundCarOnly";
 
@@ -26,6 +30,7 @@ public static class GameLayers
         Layers.Define(Wheel, WheelName);
         Layers.Define(Ground, GroundName);
         Layers.Define(Obstacle, ObstacleName);
+        Layers.Define(HitObstacle, HitObstacleName);
         Layers.Define(Dead, DeadName);
         Layers.Define(GroundCarOnly, GroundCarOnlyName);
     }

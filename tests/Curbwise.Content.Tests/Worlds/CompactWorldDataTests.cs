@@ -1,3 +1,4 @@
+using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
 using Curbwise.Content.Worlds;
 using Curbwise.Game.State;
@@ -53,6 +54,16 @@ public class CompactWorldDataTests
         Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
         if (number > 1)
             Assert.True(perfect >= 0.6f * cond.TimePerfect, $"{mission.Label}: {perfect:0.0} s of driving for a perfect time of {cond.TimePerfect}");
+    }
+
+    [Fact]
+    public void The_footprint_is_the_Compact_car_itself()
+    {
+        CarFootprint f = World.Value.Data.CarFootprint;
+        Assert.Equal(CarLooks.Compact.Length, f.Length);
+        Assert.Equal(CarLooks.Compact.Width, f.Width);
+        // The car's markers sit on its front and rear faces.
+        Assert.Equal(CarLooks.Compact.FrontZ - CarLooks.Compact.RearZ, f.MarkerSpan, 3);
     }
 
     [Fact]
