@@ -115,11 +115,45 @@ public static class PlayerCarBuilder
         Child(car, CarBehavior.CameraTargetName, new Vector3(0f, 0.6f, 0f));
         Child(car, FrontMarker, new Vector3(0f, 0.3f, look.FrontZ));
         Child(car, RearMarker, new Vector3(0f, 0.3f, look.RearZ));
-        GameObject eye = Child(car, "InteriorCamera", new Vector3(-look.HalfTrack * 0.45f, Top(look.Glasshouse) - 0.3f, 0.05f));
+        Interior(car, look);
+    }
+
+    /// <summary>The driver's view: a camera at the driver's eyes, a dashboard and a steering wheel that turns.</summary>
+    private static void Interior(GameObject car, CarLook look)
+    {
+        float roof = Top(look.Glasshouse);
+        // The glasshouse outline starts at the foot of the windscreen.
+        float belt = look.Glasshouse[0].Y;
+        float dashZ = look.Glasshouse[0].X - 0.25f;
+        float driverX = -look.Width * 0.22f;
+        GameObject eye = Child(car, "InteriorCamera", new Vector3(driverX, roof - 0.28f, dashZ - 0.75f));
         Camera inside = eye.AddComponent<Camera>();
         inside.FieldOfView = 62f;
         inside.NearClipPlane = 0.05f;
         inside.Enabled = false;
+        var dash = new MeshBuilder { Color = new Color(0.16f, 0.16f, 0.18f) };
+        dash.Box(new Vector3(0f, belt + 0.04f, dashZ), new Vector3(look.Width - 2f * look.GlassInset - 0.05f, 0.1f, 0.4f));
+        dash.Color = new Color(0.85f, 0.85f, 0.8f);
+        dash.Box(new Vector3(driverX, belt + 0.1f, dashZ - 0.12f), new Vector3(0.3f, 0.06f, 0.02f));
+        GameObject board = Child(car, "Dashboard", Vector3.Zero);
+        MeshRenderer r = board.AddComponent<MeshRenderer>();
+        r.Mesh = dash.ToMesh(look.Name + "_dash");
+        r.SharedMaterial = new Material(look.Name + "_interior") { Color = Color.White };
+        var wheel = new MeshBuilder { Color = new Color(0.1f, 0.1f, 0.11f) };
+        for (int i = 0; i < 12; i++)
+        {
+            wheel.Transform = Matrix4x4.CreateRotationZ(MathF.Tau * i / 12f);
+            wheel.Box(new Vector3(0f, 0.17f, 0f), new Vector3(0.1f, 0.035f, 0.035f));
+        }
+        wheel.Transform = Matrix4x4.Identity;
+        wheel.Box(Vector3.Zero, new Vector3(0.3f, 0.04f, 0.03f));
+        wheel.Box(new Vector3(0f, -0.08f, 0f), new Vector3(0.04f, 0.16f, 0.03f));
+        GameObject column = Child(car, "SteeringWheel", new Vector3(driverX, belt + 0.02f, dashZ - 0.35f));
+        column.Transform.LocalRotation = Quat.Euler(-25f, 0f, 0f);
+        MeshRenderer w = column.AddComponent<MeshRenderer>();
+        w.Mesh = wheel.ToMesh(look.Name + "_steering_wheel");
+        w.SharedMaterial = r.SharedMaterial;
+        column.AddComponent<SteeringWheelModel>();
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 at)

@@ -29,6 +29,7 @@ public sealed class CameraController : CarCamera
 
     public const float NearClip = 2f;
 
+    public SteeringWheelModel? _SteeringWheel;
     public Camera? exCamera;
     public Camera? InCamera;
     public Transform? camTarget;
@@ -178,6 +179,8 @@ public sealed class CameraController : CarCamera
             InteriorView = true;
         }
         yawAngle = 0f;
+        if (_SteeringWheel is not null)
+            _SteeringWheel.maximumSteeringAngle = CameraButtonWheelAngle;
     }
 
     private void FollowCar(Transform car, float dt)

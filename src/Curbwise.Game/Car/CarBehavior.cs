@@ -167,6 +167,7 @@ public sealed partial class CarBehavior : Behaviour
         cam ??= c;
         // The car brings its own interior view when the camera has none.
         c.InCamera ??= GetComponentInChildren<Camera>(includeInactive: true);
+        c._SteeringWheel ??= GetComponentInChildren<SteeringWheelModel>(includeInactive: true);
         c.camTarget ??= Transform.Find(CameraTargetName) ?? Transform;
         c.topViewTarget ??= c.camTarget;
         c.carSpecDistance = CameraStats.distance;
