@@ -18,7 +18,10 @@ public sealed class Collision
     public Collider ThisCollider { get; private set; } = null!;
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The other collider's object; the object of its rigid body (where a car's tag lives) is Rigidbody.GameObject.</summary>
     public GameObject GameObject => Collider.GameObject;
+
     public Transform Transform => Collider.Transform;
 
     /// <summary>Velocity of the other body relative to the receiving one, taken as the contact began.</summary>

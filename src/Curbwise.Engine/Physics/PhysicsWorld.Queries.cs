@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly OverlapSink _overlapSink = new();
     private readonly SphereShape _querySphere = new(1f);
     private DynamicTree.RayCastFilterPre? _rayPre;
+    private DynamicTree.RayCastFilterPost? _rayPost;
     private DynamicTree.RayCastFilterPost? _collectPost;
     private DynamicTree.SweepCastFilterPre? _sweepPre;
     private DynamicTree.SweepCastFilterPost? _sweepPost;
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!PrepareRay(origin, ref direction, layerMask, includeTriggers, null))
             return false;
-        bool found = World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), Limit(maxDistance), _rayPre, null,
+        bool found = World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), Limit(maxDistance), _rayPre, _rayPost,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         if (!found || proxy is not RigidBodyShape shape)
             return false;
@@ -127,6 +128,7 @@ public sealed partial class PhysicsWorld
         _queryTriggers = includeTriggers;
         _queryIgnore = ignore;
         _rayPre ??= RayPre;
+        _rayPost ??= RayPost;
         _collectPost ??= CollectPost;
         return true;
     }
@@ -150,9 +152,12 @@ public sealed partial class PhysicsWorld
         return n.LengthSquared() < 0.25f || MathF.Abs(Vector3.Dot(n, _sweepDirection)) > 0.3f;
     }
 
+    // A ray that starts inside a collider does not hit it (a car's sensor starts inside its own body).
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 1e-6f;
+
     private bool CollectPost(DynamicTree.RayCastResult result)
     {
-        if (_collectBuffer is null || _collectCount >= _collectBuffer.Length || result.Entity is not RigidBodyShape shape)
+        if (!RayPost(result) || _collectBuffer is null || _collectCount >= _collectBuffer.Length || result.Entity is not RigidBodyShape shape)
             return false;
         RaycastHit hit = MakeHit(shape, _queryOrigin, _queryDirection, result.Lambda, result.Normal);
         if (hit.Collider is null)

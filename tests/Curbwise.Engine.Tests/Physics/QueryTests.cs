@@ -117,4 +117,14 @@ public class QueryTests
         Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, Vector3.UnitX], [0, 1, 2]));
         Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1]));
     }
+
+    [Fact]
+    public void ARayStartingInsideAColliderDoesNotHitIt()
+    {
+        using var fx = new EngineFixture();
+        (Collider cone, _, _) = Row();
+        Assert.True(Query.Raycast(new Vector3(0f, 1f, 5f), Vector3.UnitZ, out RaycastHit hit, 100f));
+        Assert.NotSame(cone, hit.Collider);
+        Assert.Equal("wall", hit.Collider!.GameObject.Name);
+    }
 }
