@@ -11,7 +11,8 @@ namespace Curbwise.Content.Cars;
 
 /// <summary>
 /// The touch-control canvas "ControlCanvas" of a driving scene: pedals on the right (left when mirrored),
-/// arrow buttons, and the camera buttons along the top right. The player car's input finds its buttons here by name.
+/// arrow buttons, and the camera buttons in a row on the right, under the mission's zone counter. The player
+/// car's input finds its buttons here by name.
 /// </summary>
 public static class DrivingControls
 {
@@ -28,9 +29,9 @@ public static class DrivingControls
         Button(canvas, MobileCarController.ReverseName, CarHudArt.Reverse, 0.715f, 0.12f, new Vector2(84f, 84f));
         Button(canvas, MobileCarController.ArrowLeftName, CarHudArt.ArrowLeft, 0.07f, 0.14f, new Vector2(100f, 100f));
         Button(canvas, MobileCarController.ArrowRightName, CarHudArt.ArrowRight, 0.2f, 0.14f, new Vector2(100f, 100f));
-        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.89f, new Vector2(72f, 72f));
-        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.89f, 0.89f, new Vector2(72f, 72f));
-        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.825f, 0.89f, new Vector2(72f, 72f));
+        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.74f, new Vector2(72f, 72f));
+        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.89f, 0.74f, new Vector2(72f, 72f));
+        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.825f, 0.74f, new Vector2(72f, 72f));
         cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
         return gear;
     }
