@@ -12,6 +12,7 @@ public static class FrameBench
         ["screen"] = () => new ScreenSpaceScenario(),
         ["lab"] = () => new EngineLabScenario(),
         ["mission"] = () => new MissionLabScenario(),
+        ["car"] = () => new CarLabScenario(),
         ["window-lab-720"] = () => new EngineLabWindowScenario(1280, 720),
         ["window-lab-1080"] = () => new EngineLabWindowScenario(1920, 1080),
     };
