@@ -10,19 +10,26 @@ namespace Curbwise.Content.Tests.Play;
 /// </summary>
 internal sealed class Autopilot : Behaviour
 {
-    public readonly record struct Leg(Vector2 Target, bool Stop, bool Backwards, float Speed, float Reach, float HoldSeconds);
+    /// <summary>A leg; a stop leg with a heading comes in along the line through its target (degrees, 0 north).</summary>
+    public readonly record struct Leg(Vector2 Target, bool Stop, bool Backwards, float Speed, float Reach, float HoldSeconds, float? Heading = null);
 
     public List<Leg> Legs { get; } = [];
     public int Current { get; private set; }
     public bool Done => Current >= Legs.Count;
 
+    /// <summary>When set, every pedal or steering change is written as an input-script line ("@frame axis Name value").</summary>
+    public List<string>? Recording { get; set; }
+
+    private readonly float[] _last = [float.NaN, float.NaN, float.NaN, float.NaN];
+    private static readonly string[] AxisNames = ["Throttle", "Reverse", "Brake", "Horizontal"];
     private Transform? _car;
     private Rigidbody? _body;
     private float _held;
 
     public static Leg Pass(float x, float z, float speed = 6f, float reach = 1.5f) => new(new Vector2(x, z), false, false, speed, reach, 0f);
 
-    public static Leg StopAt(float x, float z, float hold, bool backwards = false, float speed = 3f) => new(new Vector2(x, z), true, backwards, speed, 0.12f, hold);
+    public static Leg StopAt(float x, float z, float hold, bool backwards = false, float speed = 3f, float? heading = null) =>
+        new(new Vector2(x, z), true, backwards, speed, 0.12f, hold, heading);
 
     public static Leg Back(float x, float z, float speed = 2.5f, float reach = 1.2f) => new(new Vector2(x, z), false, true, speed, reach, 0f);
 
@@ -46,8 +53,19 @@ internal sealed class Autopilot : Behaviour
         Vector3 f = _car.Forward;
         Vector2 facing = Vector2.Normalize(new Vector2(f.X, f.Z));
         Vector2 travel = leg.Backwards ? -facing : facing;
-        float error = SignedAngle(travel, to);
-        float steer = Math.Clamp(error / 30f, -1f, 1f) * (leg.Backwards ? -1f : 1f);
+        Vector2 aim = to;
+        if (leg.Heading is float h)
+        {
+            // Follow the line into the spot: aim a few metres ahead of where the car is along it.
+            float a = h * MathF.PI / 180f;
+            Vector2 axis = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (leg.Backwards ? -1f : 1f);
+            float along = Vector2.Dot(at - leg.Target, axis);
+            aim = leg.Target + axis * (along + 2f) - at;
+            distance = MathF.Max(-along, 0f);
+            to = axis * distance;
+        }
+        float error = SignedAngle(travel, aim);
+        float steer = Math.Clamp(error / (leg.Heading is null ? 30f : 15f), -1f, 1f) * (leg.Backwards ? -1f : 1f);
         float speed = Vector3.Dot(_body?.Velocity ?? Vector3.Zero, f) * (leg.Backwards ? -1f : 1f);
         float wanted = leg.Stop ? MathF.Min(leg.Speed, 0.9f * distance + 0.3f) : leg.Speed;
         if (MathF.Abs(error) > 70f)
@@ -75,12 +93,17 @@ internal sealed class Autopilot : Behaviour
             Pedals(0f, 0f, -push, steer);
     }
 
-    private static void Pedals(float throttle, float reverse, float brake, float steer)
+    private void Pedals(float throttle, float reverse, float brake, float steer)
     {
-        Runtime.Input.SetVirtualAxis("Throttle", throttle);
-        Runtime.Input.SetVirtualAxis("Reverse", reverse);
-        Runtime.Input.SetVirtualAxis("Brake", brake);
-        Runtime.Input.SetVirtualAxis("Horizontal", steer);
+        ReadOnlySpan<float> values = [throttle, reverse, brake, steer];
+        for (int i = 0; i < values.Length; i++)
+        {
+            float v = MathF.Round(values[i], 2);
+            Runtime.Input.SetVirtualAxis(AxisNames[i], v);
+            if (Recording is not null && v != _last[i])
+                Recording.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"@{Time.FrameCount + 1} axis {AxisNames[i]} {v}"));
+            _last[i] = v;
+        }
     }
 
     /// <summary>Degrees from a to b, positive when b lies to the right (clockwise seen from above).</summary>
