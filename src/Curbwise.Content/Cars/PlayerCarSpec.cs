@@ -23,7 +23,7 @@ public sealed record PlayerCarSpec
     public required Vector2[] ThrottleSecond { get; init; }
     public required (float First, float Second, float Default) ShiftUp { get; init; }
 
-    /// <summary>Pitch of the engine loops at zero and at maximum engine speed.</summary>
+    /// <summary>Pitch of the engine loops at zero and at maximum engine speed (the loops are recorded near idle).</summary>
     public required Vector2 EnginePitch { get; init; }
     public float IdleVolume { get; init; } = 0.55f;
     public float ThrottleVolume { get; init; } = 0.8f;

@@ -24,7 +24,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.55f), K(0.6f, 0.8f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.8f), K(1f, 1f)],
         ShiftUp = (3000f, 3400f, 3800f),
-        EnginePitch = new Vector2(0.85f, 1.6f),
+        EnginePitch = new Vector2(0.85f, 2.3f),
         WhineInReverseOnly = true,
     };
 
@@ -40,7 +40,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.6f), K(0.7f, 0.85f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.85f), K(1f, 1f)],
         ShiftUp = (2800f, 3200f, 3600f),
-        EnginePitch = new Vector2(0.9f, 1.45f),
+        EnginePitch = new Vector2(0.9f, 2f),
         IdleVolume = 0.4f,
         ThrottleVolume = 0.65f,
         WhineInReverseOnly = true,
@@ -59,7 +59,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.7f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.9f), K(1f, 1f)],
         ShiftUp = (2200f, 2600f, 3000f),
-        EnginePitch = new Vector2(0.85f, 1.35f),
+        EnginePitch = new Vector2(0.85f, 1.9f),
         IdleVolume = 0.65f,
         WhineVolume = 0.18f,
     };
@@ -76,7 +76,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.65f), K(0.7f, 0.85f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.85f), K(1f, 1f)],
         ShiftUp = (2500f, 2900f, 3300f),
-        EnginePitch = new Vector2(0.85f, 1.4f),
+        EnginePitch = new Vector2(0.85f, 2f),
         WhineVolume = 0.16f,
     };
 
@@ -92,7 +92,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.35f), K(0.5f, 0.6f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.7f), K(1f, 1f)],
         ShiftUp = (3400f, 3800f, 4500f),
-        EnginePitch = new Vector2(0.8f, 1.45f),
+        EnginePitch = new Vector2(0.8f, 2.1f),
         IdleVolume = 0.6f,
         ThrottleVolume = 0.9f,
         LoudIdle = true,
