@@ -46,6 +46,9 @@ public sealed class PhysicsStepScenario : IFrameScenario
                 cone.AddComponent<Rigidbody>().Mass = 3f;
             }
         });
+        // Contact-pair pools and Jitter's own buffers grow while the cars first meet the obstacles: settle them first.
+        for (int i = 0; i < 3000; i++)
+            Frame();
     }
 
     public string Description => "1 player car, 15 traffic cars, 17 pedestrian capsules, 60 loose obstacles; one physics step a frame";
