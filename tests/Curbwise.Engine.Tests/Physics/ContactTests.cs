@@ -178,4 +178,17 @@ public class ContactTests
         Steps(fx, 200);
         Assert.True(slider.Transform.Position.Z < 4.6f, $"stopped by the solid pole at {slider.Transform.Position.Z}");
     }
+
+    [Fact]
+    public void ABodyFallenAsleepInsideATriggerStaysInside()
+    {
+        using var fx = new EngineFixture();
+        Floor();
+        (GameObject zone, ContactLog log) = TriggerZone();
+        zone.Transform.Position = new Vector3(0f, 1f, 0f);
+        Rigidbody crate = Box(new Vector3(0f, 0.5f, 0f), 2f, null, "crate");
+        Steps(fx, 600);
+        Assert.True(crate.IsSleeping());
+        Assert.Equal(["tenter:crate"], log.Events);
+    }
 }

@@ -189,4 +189,23 @@ public class RigidbodyTests
         Assert.Equal(8f, wheel.Transform.Position.X, 0.1f);
         Assert.Equal(0f, wheel.Transform.Position.Z, 0.1f);
     }
+
+    [Fact]
+    public void InterpolatedBodiesAreDrawnBetweenStepsAndSimulatedOnTheSteps()
+    {
+        using var fx = new EngineFixture();
+        Rigidbody rb = Box(new Vector3(0f, 10f, 0f));
+        rb.UseGravity = false;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        Steps(fx, 1);
+        rb.Velocity = new Vector3(0f, 0f, 10f);
+        Steps(fx, 3);
+        // A 15 ms frame takes one 10 ms step and leaves a half step over: the drawn pose is half a step behind.
+        fx.Frames(1, 0.015f);
+        float simulated = rb.Position.Z, drawn = rb.Transform.Position.Z;
+        Assert.Equal(simulated - 0.05f, drawn, 0.01f);
+        rb.Interpolation = RigidbodyInterpolation.None;
+        fx.Frames(1, 0.015f);
+        Assert.Equal(rb.Position.Z, rb.Transform.Position.Z, 1e-4f);
+    }
 }
