@@ -62,6 +62,19 @@ public sealed class CarLabTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_on_the_hud_pedal_drives_and_the_top_view_button_looks_down()
+    {
+        // The throttle pedal sits at (0.935, 0.2) of the 1280×720 screen, the top-view button at (0.89, 0.74).
+        using GameHost host = Host("Elegant", "1.5 touch 0 down 1197 144", "4.5 touch 0 up", "5.0 touch 0 down 1139 533", "5.1 touch 0 up");
+        Run(host, 1f);
+        float start = Car().Position.Z;
+        Run(host, 3.6f);
+        Assert.True(Car().Position.Z - start > 3f, $"moved {Car().Position.Z - start:0.0} m with the mouse on the pedal");
+        Run(host, 1f);
+        Assert.True(GameObject.Find(CameraController.ObjectName)!.GetComponent<CameraController>()!.topView);
+    }
+
+    [Fact]
     public void Driving_into_the_bays_hands_the_camera_to_the_trigger_and_the_wall_costs_a_life()
     {
         using GameHost host = Host("Compact", "0.5 key down W");
