@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Fixed steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Bodies in the simulation now (a rigid body's, or one per static collider).</summary>
+    public int BodyCount => _bodies.Count;
+
     public Vector3 Gravity
     {
         get => World.Gravity.ToV();

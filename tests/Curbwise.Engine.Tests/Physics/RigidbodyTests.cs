@@ -208,4 +208,28 @@ public class RigidbodyTests
         fx.Frames(1, 0.015f);
         Assert.Equal(rb.Position.Z, rb.Transform.Position.Z, 1e-4f);
     }
+
+    [Fact]
+    public void ReloadingASceneLeavesNoBodiesBehind()
+    {
+        using var fx = new EngineFixture();
+        Curbwise.Engine.Scenes.SceneManager.Register("physics-reload", () =>
+        {
+            Floor();
+            for (int i = 0; i < 5; i++)
+                Box(new Vector3(i * 2f, 0.5f, 0f));
+        });
+        fx.Runtime.Scenes.LoadNow("physics-reload");
+        Steps(fx, 30);
+        int bodies = PhysicsWorld.Of(fx.Runtime).BodyCount;
+        Assert.Equal(6, bodies);
+        for (int i = 0; i < 3; i++)
+        {
+            fx.Runtime.Scenes.LoadNow("physics-reload");
+            Steps(fx, 30);
+        }
+        Assert.Equal(bodies, PhysicsWorld.Of(fx.Runtime).BodyCount);
+        Assert.True(Query.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.False(hit.Collider!.IsDestroyed);
+    }
 }
