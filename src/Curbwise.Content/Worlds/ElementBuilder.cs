@@ -16,7 +16,7 @@ namespace Curbwise.Content.Worlds;
 /// <summary>Turns the elements of one mission into scene objects with their components, under the mission's group.</summary>
 internal sealed class ElementBuilder
 {
-    public const float SignSize = 1.5f;
+    public const float SignSize = 1.1f;
 
     private static readonly Color ConeOrange = new(0.98f, 0.45f, 0.1f);
     private static readonly Color Stripe = new(0.97f, 0.97f, 0.95f);
