@@ -210,4 +210,52 @@ public class CarDrivingTests(ITestOutputHelper output)
         deck.AddComponent<BoxCollider>().Size = new Vector3(5f, rise, 5f);
         Ramp("ramp down", z + run + 5f + run / 2f, angle);
     }
+
+    /// <summary>A flat grid of 2 m triangles, as a town's ground mesh is made of.</summary>
+    private static void MeshGround()
+    {
+        const int n = 40;
+        const float cell = 2f;
+        var positions = new List<Vector3>();
+        for (int z = 0; z <= n; z++)
+        {
+            for (int x = 0; x <= n; x++)
+                positions.Add(new Vector3((x - n / 2) * cell, 0f, (z - n / 4) * cell));
+        }
+        var indices = new List<int>();
+        for (int z = 0; z < n; z++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                indices.AddRange([a, c, b, b, c, d]);
+            }
+        }
+        new GameObject("town ground").AddComponent<MeshCollider>().SetMesh([.. positions], [.. indices]);
+    }
+
+    [Fact]
+    public void DrivesSmoothlyOverTheSeamsOfAMeshGround()
+    {
+        using var fx = new EngineFixture();
+        MeshGround();
+        TestCar car = Car(fx);
+        Vector3 at = car.Position;
+        Steps(fx, 200);
+        Assert.True(Vector3.Distance(at, car.Position) < 0.005f, "stands still on a mesh");
+        car.Set(gear: Drivetrain.First);
+        float worstTilt = 0f, worstBounce = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            car.Driver.Throttle = car.ForwardSpeed < 40f * Kmh ? 0.8f : 0f;
+            car.Driver.Steer = i > 300 ? 0.3f : 0f;
+            Steps(fx, 1);
+            worstTilt = MathF.Max(worstTilt, car.Tilt);
+            worstBounce = MathF.Max(worstBounce, MathF.Abs(car.Body.Velocity.Y));
+        }
+        output.WriteLine($"over the mesh: worst tilt {worstTilt:0.00}°, worst vertical speed {worstBounce:0.000} m/s, at {car.Position}");
+        Assert.True(worstTilt < 3f);
+        Assert.True(worstBounce < 0.1f, $"bounced at {worstBounce} m/s");
+        Assert.Equal(4, car.WheelsDown);
+    }
 }
