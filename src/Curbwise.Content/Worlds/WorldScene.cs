@@ -108,6 +108,7 @@ public static class WorldScene
             Normal = Groups(normalTop, world.Normal, elements),
         };
         MissionUi.Attach(logic);
+        MissionOverlays.Attach(logic);
     }
 
     private static LevelController.MissionEntry[] Groups(GameObject top, IReadOnlyList<MissionDefinition> missions, ElementBuilder elements)

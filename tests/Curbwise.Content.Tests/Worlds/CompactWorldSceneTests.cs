@@ -1,4 +1,9 @@
+using System.Globalization;
+using System.Numerics;
 using Curbwise.Content.Worlds;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Prefs;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Engine;
 using Curbwise.Engine.Logging;
 using Curbwise.Game.Audio;
@@ -64,5 +69,29 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.Equal(1 + parking.Count + gates.Count, logic.zonesToComplete);
         Assert.NotNull(GameObject.Find(LevelController.StartPosName));
         Assert.NotNull(AudioEnvironment.Find());
+    }
+
+    [Fact]
+    public void A_first_drive_shows_the_tutorial_after_the_countdown_and_a_tap_on_its_button_closes_it_for_good()
+    {
+        GlobalInit.GameState.LoadCar = 1;
+        GlobalInit.GameState.LoadMission = 1;
+        GlobalInit.GameState.LoadAsEasy = 0;
+        _runtime.Scenes.LoadNow("world_Compact");
+        LevelController logic = LevelController.Find()!;
+        Assert.False(logic.TutCanvas!.ActiveSelf);
+        Assert.False(logic.Bildiris!.ActiveSelf);
+        for (int i = 0; i < 5 * 60; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.levelHasStarted);
+        Assert.True(logic.TutCanvas.ActiveSelf);
+        ScreenText close = logic.TutCanvas.Transform.Find(MissionOverlays.TutorialRoot + "/close")!.GameObject.GetComponent<ScreenText>()!;
+        Vector2 at = close.GetScreenRect(_runtime.Screen).Center;
+        string x = at.X.ToString(CultureInfo.InvariantCulture), y = at.Y.ToString(CultureInfo.InvariantCulture);
+        _runtime.InputSource = ScriptInputSource.Parse([$"@{Time.FrameCount + 1} touch 0 down {x} {y}", $"@{Time.FrameCount + 3} touch 0 up"]);
+        for (int i = 0; i < 4; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.False(logic.TutCanvas.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(LevelController.TutorialSeenKey));
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Mission;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>
+/// The world's two overlays for the mission controller: the one-time notice panel ("Bildiris") and the first-drive
+/// tutorial overlay ("TutCanvas") with the camera hints, both hidden until the controller shows them.
+/// </summary>
+internal static class MissionOverlays
+{
+    public const string TutorialRoot = "Tutorial_1";
+    private static readonly Color Panel = new(0.07f, 0.09f, 0.14f, 0.82f);
+    private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color Accent = new(1f, 0.86f, 0.35f, 1f);
+
+    public static void Attach(LevelController logic)
+    {
+        logic.Bildiris = Notice(logic, out ScreenText text);
+        logic.BildirisText = text;
+        logic.TutCanvas = Tutorial(logic);
+    }
+
+    private static GameObject Notice(LevelController logic, out ScreenText text)
+    {
+        var root = new GameObject("Bildiris");
+        Plate(root.Transform, "panel", new Vector3(0.5f, 0.5f, 40f), new RectF(-330f, -140f, 660f, 280f));
+        text = Text(root.Transform, "BildirisText", new Vector3(0.5f, 0.56f, 41f), "", 24, Ink);
+        Plate(root.Transform, "close_plate", new Vector3(0.5f, 0.4f, 41f), new RectF(-90f, -28f, 180f, 56f));
+        ScreenText close = Text(root.Transform, "close", new Vector3(0.5f, 0.4f, 42f), "Tamam", 28, Accent);
+        TapToClose c = root.AddComponent<TapToClose>();
+        c.closeElement = close;
+        c.onClosed = logic.HudEnable;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Tutorial(LevelController logic)
+    {
+        var canvas = new GameObject("TutCanvas");
+        var tut = new GameObject(TutorialRoot, canvas.Transform);
+        var look = new GameObject("LookCamera", tut.Transform);
+        Plate(look.Transform, "plate", new Vector3(0.5f, 0.62f, 40f), new RectF(-540f, -45f, 1080f, 90f));
+        Text(look.Transform, "Text (1)", new Vector3(0.5f, 0.62f, 41f), "Kamerayı serbestçe döndürmek için ekrana dokunup sola veya sağa sürükleyin", 22, Ink);
+        var reset = new GameObject("Reset Cam", tut.Transform);
+        Plate(reset.Transform, "plate", new Vector3(0.86f, 0.62f, 40f), new RectF(-150f, -30f, 300f, 60f));
+        Text(reset.Transform, "Text (2)", new Vector3(0.86f, 0.62f, 41f), "Kamerayı sıfırlar", 22, Ink);
+        Plate(tut.Transform, "close_plate", new Vector3(0.5f, 0.48f, 40f), new RectF(-90f, -30f, 180f, 60f));
+        ScreenText close = Text(tut.Transform, "close", new Vector3(0.5f, 0.48f, 41f), "Tamam", 30, Accent);
+        TapToClose c = canvas.AddComponent<TapToClose>();
+        c.closeElement = close;
+        c.onClosed = logic.TutFinis;
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    private static void Plate(Transform parent, string name, Vector3 at, RectF inset)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = at;
+        ScreenTexture t = go.AddComponent<ScreenTexture>();
+        t.Texture = Texture.Solid("overlay-plate", 4, 4, Panel);
+        t.PixelInset = inset;
+    }
+
+    private static ScreenText Text(Transform parent, string name, Vector3 at, string caption, int size, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = at;
+        ScreenText t = go.AddComponent<ScreenText>();
+        t.Font = Fonts.Get(true, size);
+        t.Anchor = TextAnchor.MiddleCenter;
+        t.Alignment = TextAlignment.Center;
+        t.Color = color;
+        t.Text = caption;
+        return t;
+    }
+}

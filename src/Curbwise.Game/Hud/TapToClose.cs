@@ -1,0 +1,22 @@
+using Curbwise.Engine;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Hud;
+
+/// <summary>
+/// An overlay that a tap on its close element hides (the back key stays the pause key); the mission controller hears of it
+/// through the chosen operation (tutorial seen, or touch controls back after a notice).
+/// </summary>
+public sealed class TapToClose : Behaviour
+{
+    public ScreenElement? closeElement;
+    public Action? onClosed;
+
+    protected override void Update()
+    {
+        if (closeElement is null || !closeElement.IsTapped())
+            return;
+        GameObject.SetActive(false);
+        onClosed?.Invoke();
+    }
+}
