@@ -30,7 +30,10 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last written or read by the physics; a different one means someone moved it.</summary>
     public int SeenVersion { get; set; }
 
-    /// <summary>A non-dynamic body that followed a moved transform by velocity in the last step.</summary>
+    /// <summary>
+    /// A non-dynamic body whose transform was moved: it follows by velocity. A rigid body stops following when its
+    /// transform rests; a static collider stays kinematic from its first move on.
+    /// </summary>
     public bool Following { get; set; }
 
     public Vector3 PreviousPosition { get; set; }

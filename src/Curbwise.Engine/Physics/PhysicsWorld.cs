@@ -331,12 +331,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         j.Friction = friction;
         j.Restitution = 0f;
         if (rb is not null)
-            j.SetMassInertia(rb.Mass);
+            SetMass(body, rb);
         ApplyMotionType(body);
         Teleport(body);
     }
 
     private readonly List<Collider> _shapeScratchOwners = [];
+
+    private static void SetMass(PhysicsBody body, Rigidbody rb)
+    {
+        try
+        {
+            body.Jitter.SetMassInertia(rb.Mass);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Degenerate shapes (flat boxes, huge scales) can give an inertia that does not invert.
+            Log.Error($"[Physics]: the shapes of '{rb.GameObject.Name}' give no usable inertia ({e.Message}); using a plain one");
+            body.Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+            body.Jitter.SetMassInertia(rb.Mass);
+            body.Jitter.AddShapes(body.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+    }
 
     private void BuildShapes(PhysicsBody body)
     {
