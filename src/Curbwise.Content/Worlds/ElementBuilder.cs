@@ -95,6 +95,34 @@ internal sealed class ElementBuilder
         (p.baseColor, p.matchColor, p.waitColor, p.clearedColor, p.wrongColor, p.turnColor, p.nextColor) =
             (tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.ClearedColor, tints.WrongColor, tints.TurnColor, tints.NextColor);
         p.parkZoneDecal = Decal(zone);
+        CameraPoint(zone, data);
+    }
+
+    /// <summary>
+    /// While the bay is the current zone and the car is at it, the camera holds a raised view from the bay's open
+    /// side (behind a forward bay, in front of a reverse bay, beside a parallel one).
+    /// </summary>
+    private static void CameraPoint(GameObject zone, ParkingZoneData data)
+    {
+        var trigger = new GameObject("camera_trigger", zone.Transform);
+        trigger.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        trigger.Transform.LocalRotation = Quaternion.Identity;
+        BoxCollider box = trigger.AddComponent<BoxCollider>();
+        box.Size = new Vector3(data.Size.X + 3f, 3f, data.Size.Y + 3f);
+        box.IsTrigger = true;
+        Vector3 side = data.Manoeuvre switch
+        {
+            "reverse" => new Vector3(1.5f, 0f, data.Size.Y / 2f + 6f),
+            "parallel" => new Vector3(data.Size.X / 2f + 6f, 0f, -2f),
+            _ => new Vector3(1.5f, 0f, -data.Size.Y / 2f - 6f),
+        };
+        var eye = new GameObject("camera_point", zone.Transform);
+        eye.Transform.LocalPosition = side + new Vector3(0f, 5.5f, 0f);
+        TriggerCamSwitch t = trigger.AddComponent<TriggerCamSwitch>();
+        t.condition = TriggerCamSwitch.TriggerCondition.ByZone;
+        t.zoneID = data.Id;
+        t.OverrideFov = 50f;
+        t.CamOverridePos = eye.Transform;
     }
 
     private void DriveThru(Transform group, string name, DriveThruZoneData data, bool easy)
