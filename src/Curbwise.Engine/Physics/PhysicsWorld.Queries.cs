@@ -87,14 +87,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Sweeps a sphere from origin along direction for up to distance, skipping one body (a wheel's own car);
-    /// distance is where the sphere's centre stops.
+    /// Sweeps a tyre (a cylinder of radius and width about axle) from origin along direction for up to distance,
+    /// skipping one body (the wheel's own car) and loose bodies lighter than lighterIgnored; distance is where the
+    /// tyre's centre stops.
     /// </summary>
-    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float distance, RigidBody? ignore, int layerMask,
-        float lighterIgnored, out RaycastHit hit, out Vector3 contact)
+    internal bool TyreCast(Vector3 origin, float radius, float width, Quaternion axle, Vector3 direction, float distance,
+        RigidBody? ignore, int layerMask, float lighterIgnored, out RaycastHit hit)
     {
         hit = default;
-        contact = default;
         _queryMask = layerMask;
         _queryTriggers = false;
         _queryIgnore = ignore;
@@ -103,17 +103,16 @@ public sealed partial class PhysicsWorld
         _sweepPre ??= SweepPre;
         _sweepPost ??= SweepPost;
         JVector sweep = (direction * distance).ToJ();
-        bool found = World.DynamicTree.SweepCastSphere(radius, origin.ToJ(), sweep, 1f, _sweepPre, _sweepPost,
+        bool found = World.DynamicTree.SweepCastCylinder(radius, width / 2f, axle.ToJ(), origin.ToJ(), sweep, 1f, _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
         _queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c)
             return false;
-        contact = pointB.ToV();
         Vector3 n = normal.ToV();
-        // Jitter's sweep normal points from B towards A, away from the sphere; we report it facing the sphere.
+        // Jitter's sweep normal points away from the tyre; we report it facing the tyre.
         if (Vector3.Dot(n, -direction) < 0f)
             n = -n;
-        hit = new RaycastHit { Collider = c, Distance = lambda * distance, Normal = n, Point = contact };
+        hit = new RaycastHit { Collider = c, Distance = lambda * distance, Normal = n, Point = pointB.ToV() };
         return true;
     }
 

@@ -6,8 +6,8 @@ using Jitter2.LinearMath;
 namespace Curbwise.Engine.Vehicles;
 
 /// <summary>
-/// A wheel on a rigid body: a sphere swept down from this object (the top of the suspension travel) finds
-/// the ground, a spring and damper carry the car, and the tyre pushes along and across the ground.
+/// A wheel on a rigid body: the tyre (a cylinder) swept down from this object (the top of the suspension travel)
+/// finds the ground, a spring and damper carry the car, and the tyre pushes along and across the ground.
 /// <para>
 /// Tyre forces are solved as velocity targets with a limited impulse, a few passes over all wheels, with the
 /// gravity of the coming step included: a braked wheel holds the car still on a slope and a car at rest does
@@ -25,6 +25,8 @@ public class WheelCollider : Component
 
     // ---- setup ----
     public float radius = 0.33f;
+    /// <summary>Tyre width in metres.</summary>
+    public float width = 0.2f;
     public float mass = 20f;
     /// <summary>Suspension travel in metres below this object's position.</summary>
     public float suspensionDistance = 0.22f;
@@ -158,7 +160,10 @@ public class WheelCollider : Component
         Quaternion rot = car.Orientation.ToQ();
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
         Vector3 mount = _body.JitterPose().Position + Vector3.Transform(MountOffset(), rot);
-        if (!world.SphereCast(mount, radius, -up, travel, car, layerMask, car.Mass * LightShare, out RaycastHit ground, out Vector3 contact))
+        // The tyre's axle: the car's right axis, turned by the steering (Jitter's cylinder lies along its Y axis).
+        Quaternion axle = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f))
+                          * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        if (!world.TyreCast(mount, radius, MathF.Max(width, 0.02f), axle, -up, travel, car, layerMask, car.Mass * LightShare, out RaycastHit ground))
         {
             _suspensionLength = travel;
             compression = 0f;
@@ -167,7 +172,9 @@ public class WheelCollider : Component
         isGrounded = true;
         _suspensionLength = ground.Distance;
         compression = 1f - ground.Distance / travel;
-        _contact = contact;
+        // The sweep may touch anywhere across the tread; the tyre pushes in its middle plane, under its centre.
+        Vector3 touch = ground.Normal.LengthSquared() > 0.25f ? Vector3.Normalize(ground.Normal) : up;
+        _contact = mount - up * ground.Distance - touch * radius;
         _ground = ground.Collider?.AttachedRigidbody?.Body?.Jitter ?? ground.Collider?.Body?.Jitter;
 
         Vector3 relative = PointVelocity(car, _contact) - GroundVelocity(_contact);

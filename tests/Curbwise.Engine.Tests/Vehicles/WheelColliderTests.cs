@@ -109,4 +109,22 @@ public class WheelColliderTests
         Assert.True(worstTilt < 4f, $"tilted {worstTilt}° on a cone");
         Assert.True(cone.Transform.Position.Z > 7f, "the cone was pushed ahead");
     }
+
+    [Fact]
+    public void ACarParkedAHandBreadthFromAKerbStandsLevel()
+    {
+        using var fx = new EngineFixture();
+        Floor();
+        (Rigidbody body, Axles axles) = BareCar(new Vector3(0f, 0.05f, 0f));
+        WheelCollider left = axles.frontAxle.leftWheel!;
+        // The pavement's face 5 cm beyond the left tyres' outer side.
+        float face = left.Transform.LocalPosition.X - left.width / 2f - 0.05f;
+        var pavement = new GameObject("pavement");
+        pavement.Transform.Position = new Vector3(face - 1.5f, 0.075f, 0f);
+        pavement.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.15f, 20f);
+        Steps(fx, 200);
+        float roll = MathF.Asin(body.Transform.Right.Y) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(roll) < 0.3f, $"leans {roll}° towards the kerb");
+        Assert.Equal(0f, body.Transform.Position.Y, 0.02f);
+    }
 }
