@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Curbwise.Content.Scenes;
+using Curbwise.Content.Scenes.PhysicsLab;
+using Curbwise.Engine.Input;
 
 namespace Curbwise.Bench;
 
@@ -10,9 +13,12 @@ public static class FrameBench
         ["core"] = () => new CoreLoopScenario(),
         ["physics"] = () => new PhysicsStepScenario(),
         ["screen"] = () => new ScreenSpaceScenario(),
-        ["lab"] = () => new EngineLabScenario(),
-        ["mission"] = () => new MissionLabScenario(),
-        ["car"] = () => new CarLabScenario(),
+        ["engine-lab"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab headless (scene behaviours, particles, culling of every renderer)"),
+        ["physics-lab"] = () => new SceneScenario(PhysicsLabScene.Name, "physics-lab headless (lab car at rest, gates, seesaw, lift, loose props)"),
+        ["car-lab"] = () => new SceneScenario(CarLabScene.Name,
+            "car-lab headless (a car circling on W and A held: input, vehicle, behaviour, glows, smoke, sound, chase camera)", input: new HeldKeys(KeyCode.W, KeyCode.A)),
+        ["world"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless, normal mission 2 started as --play, the car driving a circle"),
+        ["mission-lab"] = () => new MissionLabScenario(),
         ["window-lab-720"] = () => new EngineLabWindowScenario(1280, 720),
         ["window-lab-1080"] = () => new EngineLabWindowScenario(1920, 1080),
     };
@@ -20,8 +26,19 @@ public static class FrameBench
     /// <summary>Scenarios that open a window run only when named (under xvfb-run on a machine without a screen).</summary>
     private const string WindowPrefix = "window-";
 
+    /// <summary>Runs the named scenarios (all headless ones when none is named); "--allocs N" first also counts allocation ticks over N more frames.</summary>
     public static int RunAll(string[] names)
     {
+        int tickFrames = 0;
+        if (names.Length >= 2 && names[0] == "--allocs")
+        {
+            if (!int.TryParse(names[1], out tickFrames) || tickFrames <= 0)
+            {
+                Console.Error.WriteLine($"--allocs '{names[1]}' is not a frame count");
+                return 2;
+            }
+            names = names[2..];
+        }
         IEnumerable<string> which = names.Length > 0 ? names : Scenarios.Keys.Where(k => !k.StartsWith(WindowPrefix, StringComparison.Ordinal));
         foreach (string name in which)
         {
@@ -32,6 +49,8 @@ public static class FrameBench
             }
             using IFrameScenario scenario = make();
             Measure(name, scenario);
+            if (tickFrames > 0)
+                CountAllocationTicks(scenario, tickFrames);
         }
         return 0;
     }
@@ -42,14 +61,46 @@ public static class FrameBench
         int frames = scenario.MeasuredFrames;
         for (int i = 0; i < warmup; i++)
             scenario.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        SettleJit(scenario, warmup);
+        // Every thread's allocations count: the physics step may run on worker threads.
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
             scenario.Frame();
         watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         Console.WriteLine($"{name}: {scenario.Description}");
         double ms = watch.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"  {ms:0.000} ms/frame ({1000.0 / ms:0.0} frames/s), {bytes / (double)frames:0.0} bytes allocated/frame over {frames} frames");
+        if (scenario.Report() is string report)
+            Console.WriteLine("  " + report);
+    }
+
+    /// <summary>
+    /// A game runs its loop for minutes; the bench runs thousands of frames a second, so the warm-up can end before
+    /// the JIT has recompiled hot methods at full optimisation, and first-tier code boxes where optimised code does
+    /// not (numbers through interpolation handlers). Pauses let the background compiler catch up, with frames between.
+    /// </summary>
+    private static void SettleJit(IFrameScenario scenario, int frames)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            Thread.Sleep(300);
+            for (int i = 0; i < frames; i++)
+                scenario.Frame();
+        }
+    }
+
+    /// <summary>Allocated types by allocation ticks (about one per 100 KB) over a long steady run.</summary>
+    private static void CountAllocationTicks(IFrameScenario scenario, int frames)
+    {
+        using var ticks = new AllocationTicks();
+        ticks.Start();
+        for (int i = 0; i < frames; i++)
+            scenario.Frame();
+        List<KeyValuePair<string, int>> types = ticks.Stop();
+        Console.WriteLine($"  allocation ticks over {frames} more frames: {(types.Count == 0 ? "none" : "")}");
+        foreach ((string type, int count) in types)
+            Console.WriteLine($"    {count,6}  {type}");
     }
 }

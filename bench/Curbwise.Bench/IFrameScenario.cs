@@ -7,4 +7,7 @@ public interface IFrameScenario : IDisposable
     int WarmupFrames => 300;
     int MeasuredFrames => 2000;
     void Frame();
+
+    /// <summary>What the scene did during the run, to show the measurement measured what it claims.</summary>
+    string? Report() => null;
 }

@@ -52,6 +52,19 @@ public sealed class PhysicsLabTests : IDisposable
     }
 
     [Fact]
+    public void AtRestTheTelemetryKeepsItsTextAndShowsUnsignedZeros()
+    {
+        Run(2f);
+        ScreenText output = GameObject.Find("Telemetry")!.GetComponent<ScreenText>()!;
+        string shown = output.Text;
+        Assert.Contains("Throttle 0.00  Brake 0.00  Steer 0.00\n", shown);
+        Assert.Contains(" on ground  slip 0.0 / 0.0 m/s\n", shown);
+        Run(1f);
+        Assert.Same(shown, output.Text);
+        Assert.Equal(shown, GameObject.Find("Car")!.GetComponent<LabTelemetry>()!.Compose());
+    }
+
+    [Fact]
     public void TheThrottlePedalPutsItInFirstAndTheTriggerBoxLightsWhileTheCarIsInside()
     {
         // Up the road over the kerb and the gate line, through the cones into the trigger box, then brake.
