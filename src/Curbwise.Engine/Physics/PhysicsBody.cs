@@ -7,8 +7,11 @@ namespace Curbwise.Engine.Physics;
 /// <summary>One Jitter body and the colliders it is made of: a rigid body's, or one static collider's own.</summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? rigidbody)
+    private readonly PhysicsWorld _world;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody jitter, Transform transform, Rigidbody? rigidbody)
     {
+        _world = world;
         Jitter = jitter;
         Transform = transform;
         Rigidbody = rigidbody;
@@ -43,7 +46,11 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
-    public void MarkDirty() => Dirty = true;
+    public void MarkDirty()
+    {
+        Dirty = true;
+        _world.BodiesChanged();
+    }
 
     public void MarkClean() => Dirty = false;
 

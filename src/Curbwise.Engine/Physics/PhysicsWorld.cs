@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly TriggerTracker _triggers;
     private int _nextColliderId = 1;
     private bool _topologyDirty;
+    private bool _bodiesDirty = true;
     private bool _inStep;
 
     private PhysicsWorld()
@@ -190,7 +191,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings bodies and shapes up to date with the components; queries call it first.</summary>
     internal void Refresh()
     {
-        if (_inStep)
+        if (_inStep || !(_topologyDirty || _bodiesDirty))
             return;
         if (_topologyDirty)
         {
@@ -200,6 +201,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             foreach (Collider c in _colliders)
                 Attach(c);
         }
+        _bodiesDirty = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].Dirty)
@@ -231,7 +233,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private PhysicsBody CreateBody(Transform transform, Rigidbody? rb)
     {
         RigidBody jitter = World.CreateRigidBody();
-        var body = new PhysicsBody(jitter, transform, rb);
+        var body = new PhysicsBody(this, jitter, transform, rb);
         jitter.BeginCollide += _contacts.OnBeginCollide;
         _bodies.Add(body);
         if (rb is not null)
@@ -406,6 +408,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.CurrentRotation = body.PreviousRotation = rot;
         body.SeenVersion = t.Version;
     }
+
+    internal void BodiesChanged() => _bodiesDirty = true;
 
     internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape.ShapeId);
 
