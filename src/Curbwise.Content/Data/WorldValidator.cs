@@ -137,6 +137,8 @@ public static class WorldValidator
             case GateData g:
                 if (g.Width <= 0f || g.Mass <= 0f || g.MinLimit > g.MaxLimit)
                     report.Element(e, "a gate needs a positive width and mass and minLimit ≤ maxLimit");
+                if (g.IsClosed && g.DisableAtQuality != Game.World.DisableAtQuality.Never)
+                    report.Element(e, $"a shut gate that stays still scenery up to quality '{g.DisableAtQuality}' closes the route there; use \"Never\"");
                 break;
         }
     }

@@ -122,6 +122,7 @@ public class WorldValidatorTests
     [InlineData("""{ "type": "Obstacle", "kind": "piano", "pos": [10, 0, 2] }""", "unknown obstacle kind")]
     [InlineData("""{ "type": "SeesawRamp", "pos": [10, 0, 2], "size": [4, 8], "endAngle": 50, "waitAtStartTime": 1, "travelStartToEndTime": 1, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "±30")]
     [InlineData("""{ "type": "LiftRamp", "pos": [10, 0, 2], "size": [4, 6], "height": 1, "waitAtStartTime": 1, "travelStartToEndTime": 0, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "travel times")]
+    [InlineData("""{ "type": "Gate", "pos": [8, 0, 2], "width": 4, "isClosed": true, "disableAtQuality": "Low" }""", "closes the route")]
     public void Field_values_that_cannot_work_are_refused(string second, string message)
     {
         ContentError e = Assert.Single(Check(Gate1 + ", " + second));
