@@ -39,12 +39,18 @@ public sealed class CompactWorldSceneTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
+    public static TheoryData<bool, int> EveryMission()
+    {
+        var data = new TheoryData<bool, int>();
+        for (int n = 1; n <= 12; n++)
+            data.Add(true, n);
+        for (int n = 1; n <= 18; n++)
+            data.Add(false, n);
+        return data;
+    }
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(false, 7)]
-    [InlineData(false, 18)]
-    [InlineData(true, 1)]
-    [InlineData(true, 12)]
+    [MemberData(nameof(EveryMission))]
     public void The_world_keeps_the_chosen_mission_and_its_zones_count_themselves(bool easy, int mission)
     {
         GlobalInit.GameState.LoadCar = 1;
