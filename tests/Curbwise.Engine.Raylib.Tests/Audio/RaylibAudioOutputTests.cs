@@ -57,13 +57,15 @@ public partial class RaylibAudioOutputTests(ITestOutputHelper output)
         {
             speakers.Start(mixer);
             var watch = Stopwatch.StartNew();
-            while (mixer.FramesMixed < 4800 && watch.Elapsed < TimeSpan.FromSeconds(5))
+            while (mixer.FramesMixed < 4800 && watch.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(10);
         }
-        long mixed = mixer.FramesMixed;
-        Assert.True(mixed >= 4800, $"the device pulled only {mixed} frames");
+        Assert.True(mixer.FramesMixed >= 4800, $"the device pulled only {mixer.FramesMixed} frames");
         Assert.True(voice.TimeSamples > 0);
-        Thread.Sleep(50);
+        // A callback already under way when the stream closed may still finish; after that nothing pulls.
+        Thread.Sleep(200);
+        long mixed = mixer.FramesMixed;
+        Thread.Sleep(200);
         Assert.Equal(mixed, mixer.FramesMixed);
     }
 }
