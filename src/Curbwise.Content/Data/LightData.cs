@@ -13,8 +13,14 @@ public sealed record LightData
     [JsonConverter(typeof(ColorJsonConverter))]
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
+    public float SunIntensity { get; set; } = 0.9f;
+
     [JsonConverter(typeof(ColorJsonConverter))]
     public Color Ambient { get; set; } = new(0.45f, 0.5f, 0.58f);
+
+    /// <summary>Light bounced up from the ground; unless given, a darker share of the ambient.</summary>
+    [JsonConverter(typeof(ColorJsonConverter))]
+    public Color? AmbientGround { get; set; }
 
     [JsonConverter(typeof(ColorJsonConverter))]
     public Color Sky { get; set; } = new(0.62f, 0.78f, 0.93f);

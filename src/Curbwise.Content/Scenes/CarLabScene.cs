@@ -39,7 +39,7 @@ public static class CarLabScene
         ShowFullQualityBeforeFirstStart();
         string carName = ChosenCar();
         var root = new GameObject("CarLab");
-        Lighting();
+        SceneLighting.Apply(SceneLighting.LabMorning with { Sun = new(52f, -30f), SunIntensity = 0.9f, Fog = new(45f, 160f) });
         var world = new Material("car-lab-world");
         Lot(root, world);
         Barrier(root, world);
@@ -79,19 +79,6 @@ public static class CarLabScene
             GlobalInit.Setting.Quality = QualitySettings.Highest;
     }
 
-    private static void Lighting()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(52f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.9f;
-        RenderSettings s = RenderSettings.Current;
-        s.AmbientSkyColor = new Color(0.6f, 0.66f, 0.74f);
-        s.AmbientGroundColor = new Color(0.42f, 0.4f, 0.36f);
-        s.Fog = true;
-        s.FogColor = new Color(0.72f, 0.82f, 0.9f);
-        s.FogStart = 45f;
-        s.FogEnd = 160f;
-    }
 
     /// <summary>A fenced asphalt lot on grass with four parking bays at its far end.</summary>
     private static void Lot(GameObject root, Material world)

@@ -26,7 +26,7 @@ public static class EngineLabScene
     {
         var root = new GameObject("EngineLab");
         var world = new Material("lab-world");
-        BuildLighting();
+        SceneLighting.Apply(SceneLighting.LabMorning);
         BuildGround(root, world);
         GameObject town = BuildHouses(root, world);
         BuildTrees(root, world);
@@ -40,22 +40,6 @@ public static class EngineLabScene
         StaticBatch.Combine(town);
     }
 
-    /// <summary>The labs' sunny morning: one sun, sky and ground ambient, light fog.</summary>
-    internal static void BuildLighting()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(48f, -38f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.85f;
-        RenderSettings s = RenderSettings.Current;
-        s.AmbientSkyColor = new Color(0.58f, 0.64f, 0.72f);
-        s.AmbientGroundColor = new Color(0.42f, 0.40f, 0.36f);
-        s.Fog = true;
-        s.FogColor = new Color(0.71f, 0.82f, 0.91f);
-        s.FogStart = 35f;
-        s.FogEnd = 150f;
-    }
 
     private static void BuildGround(GameObject root, Material world)
     {

@@ -58,7 +58,7 @@ public static class MissionLabScene
 
     private static void BuildWorld(GameObject root)
     {
-        EngineLabScene.BuildLighting();
+        SceneLighting.Apply(SceneLighting.LabMorning);
         var b = new MeshBuilder { Color = StreetProps.Grass };
         b.Plane(new Vector3(0f, -0.02f, 0f), new Vector2(200f, 200f));
         b.Color = StreetProps.Asphalt;

@@ -45,7 +45,7 @@ public static class WorldScene
             Log.Error("[World]: " + e);
         world ??= Fallback(scene);
         var root = new GameObject(scene);
-        Lighting(world.Data.Light);
+        SceneLighting.Apply(world.Data.Light);
         var material = new Material(scene + "-town");
         var town = new GameObject("Town", root.Transform);
         var grid = TownGrid.Parse(world.Data.Town.Map, world.Data.Town.TileSize, world.Data.Town.RoadWidth, []);
@@ -77,21 +77,6 @@ public static class WorldScene
         return new WorldDefinition { File = scene + ".json", Data = data, Easy = [], Normal = [] };
     }
 
-    private static void Lighting(LightData light)
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(light.Sun.X, light.Sun.Y, 0f);
-        Light l = sun.AddComponent<Light>();
-        l.Color = light.SunColor;
-        l.Intensity = 0.9f;
-        RenderSettings s = RenderSettings.Current;
-        s.AmbientSkyColor = light.Ambient;
-        s.AmbientGroundColor = light.Ambient * 0.8f;
-        s.Fog = true;
-        s.FogColor = light.Sky;
-        s.FogStart = light.Fog.X;
-        s.FogEnd = light.Fog.Y;
-    }
 
     private static void Missions(GameObject root, WorldDefinition world, Material material)
     {

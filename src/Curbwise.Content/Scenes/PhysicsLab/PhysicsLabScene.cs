@@ -39,7 +39,7 @@ public static class PhysicsLabScene
         GameLayers.Define();
         var root = new GameObject("PhysicsLab");
         var world = new Material("physics-lab");
-        BuildLighting();
+        SceneLighting.Apply(SceneLighting.LabMorning with { Sun = new(50f, -30f), Fog = new(60f, 220f) });
         Solid(root, world, "Ground", new Vector3(0f, -0.5f, 30f), new Vector3(160f, 1f, 220f), Quaternion.Identity, new Color(0.52f, 0.66f, 0.44f), GameLayers.Ground);
         Solid(root, world, "Road", new Vector3(0f, -0.49f, 30f), new Vector3(10f, 1f, 220f), Quaternion.Identity, Asphalt, GameLayers.Ground);
         Solid(root, world, "Kerb", new Vector3(0f, 0.075f, KerbZ), new Vector3(10f, 0.15f, 0.3f), Quaternion.Identity, Concrete, GameLayers.Ground);
@@ -54,21 +54,6 @@ public static class PhysicsLabScene
         Telemetry(car, trigger);
     }
 
-    private static void BuildLighting()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.85f;
-        RenderSettings s = RenderSettings.Current;
-        s.AmbientSkyColor = new Color(0.58f, 0.64f, 0.72f);
-        s.AmbientGroundColor = new Color(0.42f, 0.40f, 0.36f);
-        s.Fog = true;
-        s.FogColor = new Color(0.71f, 0.82f, 0.91f);
-        s.FogStart = 60f;
-        s.FogEnd = 220f;
-    }
 
     /// <summary>A drawn box with a box collider of the same size.</summary>
     private static GameObject Solid(GameObject parent, Material material, string name, Vector3 centre, Vector3 size, Quaternion rotation, Color color, int layer)
