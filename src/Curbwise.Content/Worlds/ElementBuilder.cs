@@ -289,14 +289,19 @@ internal sealed class ElementBuilder
     {
         const float thickness = 0.25f;
         float tilt = MathF.Max(MathF.Abs(data.EndAngle), MathF.Abs(data.StartAngle)) * MathF.PI / 180f;
-        // The pivot sits high enough that the low end just meets the ground at the steepest tilt.
-        float pivot = data.Size.Y / 2f * MathF.Sin(tilt) + thickness / 2f;
+        // The pivot sits so that at the steepest tilt the top of the low end is at the ground: a lip the wheels roll onto.
+        float pivot = data.Size.Y / 2f * MathF.Sin(tilt) - thickness / 2f * MathF.Cos(tilt) + 0.03f;
         GameObject stand = Placed(group, name, data);
         var b = new MeshBuilder { Color = RampSteel };
         b.Extrude([new(-0.8f, 0f), new(0.8f, 0f), new(0f, pivot)], data.Size.X * 0.6f);
         GameObject trestle = SceneParts.Mesh(stand.Transform, "trestle", b.ToMesh("seesaw-trestle"), _solid);
         trestle.Transform.LocalPosition = Vector3.Zero;
         trestle.Transform.LocalRotation = SceneParts.Yaw(90f);
+        // Solid under the pivot, so that nothing drives in under a raised end.
+        var post = new GameObject("trestle_solid", stand.Transform) { Layer = GameLayers.Ground };
+        post.Transform.LocalPosition = new Vector3(0f, pivot / 2f, 0f);
+        post.Transform.LocalRotation = Quaternion.Identity;
+        post.AddComponent<BoxCollider>().Size = new Vector3(data.Size.X * 0.6f, pivot, 1.2f);
         var board = new GameObject("board", stand.Transform) { Layer = GameLayers.Ground };
         board.Transform.LocalPosition = new Vector3(0f, pivot, 0f);
         board.Transform.LocalRotation = Quaternion.Identity;

@@ -11,7 +11,8 @@ namespace Curbwise.Content.Tests.Play;
 internal sealed class Autopilot : Behaviour
 {
     /// <summary>A leg; a stop leg with a heading comes in along the line through its target (degrees, 0 north).</summary>
-    public readonly record struct Leg(Vector2 Target, bool Stop, bool Backwards, float Speed, float Reach, float HoldSeconds, float? Heading = null);
+    public readonly record struct Leg(Vector2 Target, bool Stop, bool Backwards, float Speed, float Reach, float HoldSeconds, float? Heading = null,
+        Func<bool>? Until = null);
 
     public List<Leg> Legs { get; } = [];
     public int Current { get; private set; }
@@ -33,6 +34,9 @@ internal sealed class Autopilot : Behaviour
 
     public static Leg Back(float x, float z, float speed = 2.5f, float reach = 1.2f) => new(new Vector2(x, z), false, true, speed, reach, 0f);
 
+    /// <summary>Stands on the brake until the condition holds (a ramp in the right position, say).</summary>
+    public static Leg WaitUntil(Func<bool> ready) => new(Vector2.Zero, false, false, 0f, 0f, 0f, null, ready);
+
     protected override void Update()
     {
         if (_car is null)
@@ -47,6 +51,13 @@ internal sealed class Autopilot : Behaviour
             return;
         }
         Leg leg = Legs[Current];
+        if (leg.Until is { } ready)
+        {
+            Pedals(0f, 0f, 1f, 0f);
+            if (ready())
+                Current++;
+            return;
+        }
         Vector2 at = new(_car.Position.X, _car.Position.Z);
         Vector2 to = leg.Target - at;
         float distance = to.Length();

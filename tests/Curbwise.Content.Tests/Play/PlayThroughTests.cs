@@ -1,4 +1,5 @@
 using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Game.Mission;
 using static Curbwise.Content.Tests.Play.Autopilot;
 
@@ -76,5 +77,25 @@ public class PlayThroughTests
         Assert.True(run.Elapsed <= 60f, $"took {run.Elapsed:0.0} s");
         Assert.Equal(2, logic.determinedRank); // fast and clean, but the counting section ran out
         Assert.Equal(2, run.StoredRank("Compact", 10, easy: false));
+    }
+
+    [Fact]
+    public void Waiting_for_the_near_end_of_the_seesaw_to_come_down_gets_the_car_over_it()
+    {
+        GameObject? board = null;
+        float Tilt() => Mathf.DeltaAngle(0f, Quat.ToEuler((board ??= GameObject.Find("board"))!.Transform.LocalRotation).X);
+        // The board lies east-west; a negative tilt lowers its west end, the one the car comes to.
+        using var run = new PlayRun("Compact:normal:16", Pass(-29, -8, 4f), StopAt(-22f, -8, 0.2f), WaitUntil(() => Tilt() < -9f), Pass(1, -8, 3f));
+        float highest = 0f;
+        while (run.Pilot is not { Done: true } && run.Seconds < 40f)
+        {
+            run.Frames(1);
+            if (GameObject.Find("Car") is GameObject car)
+                highest = MathF.Max(highest, car.Transform.Position.Y);
+        }
+        Assert.True(run.Pilot!.Done);
+        Assert.Equal(3, run.Logic.zoneID);
+        Assert.Equal(3, run.Logic.lifes);
+        Assert.InRange(highest, 0.5f, 1.2f); // over the pivot, not thrown
     }
 }
