@@ -15,7 +15,7 @@ public static class ContentRegistry
     private static bool _registered;
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = BootScene.Name;
+    public const string StartScene = Scenes.StartScene.Name;
 
     public static void RegisterAll()
     {
@@ -31,6 +31,7 @@ public static class ContentRegistry
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
             SceneManager.Register(PlaySelection.SceneName, PlaySelection.Build);
+            SceneManager.Register(Scenes.StartScene.Name, Scenes.StartScene.Build);
             WorldScene.Register("world_Compact");
             ZoneSignArt.Register();
             AmbienceSounds.Register();

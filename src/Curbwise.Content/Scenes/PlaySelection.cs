@@ -67,6 +67,7 @@ public static class PlaySelection
             Runtime.Current.Scenes.Load(BootScene.Name);
             return;
         }
+        StartScene.PrepareSettings();
         GlobalInit.GameState.LoadCar = choice.CarIndex + 1;
         GlobalInit.GameState.LoadMission = choice.Mission;
         GlobalInit.GameState.LoadAsEasy = choice.Easy ? 1 : 0;
