@@ -44,14 +44,16 @@ internal static class MissionOverlays
     {
         var canvas = new GameObject("TutCanvas");
         var tut = new GameObject(TutorialRoot, canvas.Transform);
+        // Laid out around the driving controls: the swipe hint under the swipe area, the reset hint under the
+        // camera buttons, both clear of the steering wheel (drawn over everything) at any window size.
         var look = new GameObject("LookCamera", tut.Transform);
-        Plate(look.Transform, "plate", new Vector3(0.5f, 0.52f, 40f), new RectF(-540f, -45f, 1080f, 90f));
-        Text(look.Transform, "Text (1)", new Vector3(0.5f, 0.52f, 41f), "Kamerayı serbestçe döndürmek için ekrana dokunup sola veya sağa sürükleyin", 22, Ink);
+        Plate(look.Transform, "plate", new Vector3(0.42f, 0.64f, 40f), new RectF(-400f, -35f, 800f, 70f));
+        Text(look.Transform, "Text (1)", new Vector3(0.42f, 0.64f, 41f), "Kamerayı serbestçe döndürmek için ekrana dokunup sola veya sağa sürükleyin", 18, Ink, bold: false);
         var reset = new GameObject("Reset Cam", tut.Transform);
-        Plate(reset.Transform, "plate", new Vector3(0.86f, 0.63f, 40f), new RectF(-150f, -30f, 300f, 60f));
-        Text(reset.Transform, "Text (2)", new Vector3(0.86f, 0.63f, 41f), "Kamerayı sıfırlar", 22, Ink);
-        Plate(tut.Transform, "close_plate", new Vector3(0.5f, 0.4f, 40f), new RectF(-90f, -30f, 180f, 60f));
-        ScreenText close = Text(tut.Transform, "close", new Vector3(0.5f, 0.4f, 41f), "Tamam", 30, Accent);
+        Plate(reset.Transform, "plate", new Vector3(0.88f, 0.635f, 40f), new RectF(-130f, -25f, 260f, 50f));
+        Text(reset.Transform, "Text (2)", new Vector3(0.88f, 0.635f, 41f), "Kamerayı sıfırlar", 20, Ink);
+        Plate(tut.Transform, "close_plate", new Vector3(0.42f, 0.53f, 40f), new RectF(-90f, -28f, 180f, 56f));
+        ScreenText close = Text(tut.Transform, "close", new Vector3(0.42f, 0.53f, 41f), "Tamam", 28, Accent);
         TapToClose c = canvas.AddComponent<TapToClose>();
         c.closeElement = close;
         c.onClosed = logic.TutFinis;
@@ -68,12 +70,12 @@ internal static class MissionOverlays
         t.PixelInset = inset;
     }
 
-    private static ScreenText Text(Transform parent, string name, Vector3 at, string caption, int size, Color color)
+    private static ScreenText Text(Transform parent, string name, Vector3 at, string caption, int size, Color color, bool bold = true)
     {
         var go = new GameObject(name, parent);
         go.Transform.Position = at;
         ScreenText t = go.AddComponent<ScreenText>();
-        t.Font = Fonts.Get(true, size);
+        t.Font = Fonts.Get(bold, size);
         t.Anchor = TextAnchor.MiddleCenter;
         t.Alignment = TextAlignment.Center;
         t.Color = color;
