@@ -327,9 +327,15 @@ public sealed class MobileCarController : CarController
         return length < 1e-6f ? 0f : MathF.Acos(Mathf.Clamp(v.Y / length, -1f, 1f)) * Mathf.Rad2Deg;
     }
 
+    /// <summary>
+    /// The drawn wheel belongs with the touch controls: while the mission hides them (countdown, dialogs, pause)
+    /// the wheel is not drawn over the dialog either.
+    /// </summary>
+    private static bool TouchCanvasShown => NewGear.instance?._Canvas is not { } canvas || canvas.ActiveSelf;
+
     protected override void OnGui()
     {
-        if (inputType != WheelInput || !wheelDraw)
+        if (inputType != WheelInput || !wheelDraw || !TouchCanvasShown)
             return;
         Matrix3x2 saved = Gui.Matrix;
         Gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + steeringWheel.deltaPivot);

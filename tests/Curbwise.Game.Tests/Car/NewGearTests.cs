@@ -81,4 +81,32 @@ public sealed class NewGearTests : IDisposable
         Assert.True(_mobile.wheelDraw);
         Assert.True(_gear._Canvas.ActiveSelf);
     }
+
+    private sealed class DrawnTextures : Curbwise.Engine.ScreenSpace.IGuiBackend
+    {
+        public int Count;
+
+        public void DrawTexture(Curbwise.Engine.ScreenSpace.RectF rect, Curbwise.Engine.Rendering.Texture texture, Curbwise.Engine.Mathematics.Color tint, System.Numerics.Matrix3x2 matrix) => Count++;
+
+        public void DrawText(Curbwise.Engine.ScreenSpace.RectF rect, string text, Curbwise.Engine.ScreenSpace.GuiStyle style, Curbwise.Engine.Mathematics.Color color, System.Numerics.Matrix3x2 matrix)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_drawn_wheel_goes_with_the_touch_controls()
+    {
+        Build(0);
+        var gui = new DrawnTextures();
+        _fx.Runtime.RegisterService<Curbwise.Engine.ScreenSpace.IGuiBackend>(gui);
+        _mobile.steeringWheel.texture = Curbwise.Engine.Rendering.Texture.Placeholder();
+        _fx.Frames(1);
+        Assert.Equal(1, gui.Count);
+        _gear.ShowCanvas(false);
+        _fx.Frames(1);
+        Assert.Equal(1, gui.Count);
+        _gear.ShowCanvas(true);
+        _fx.Frames(1);
+        Assert.Equal(2, gui.Count);
+    }
 }
