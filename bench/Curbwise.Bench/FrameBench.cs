@@ -19,8 +19,9 @@ public static class FrameBench
             "car-lab headless (a car circling on W and A held: input, vehicle, behaviour, glows, smoke, sound, chase camera)", input: new HeldKeys(KeyCode.W, KeyCode.A)),
         ["world"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless, normal mission 2 started as --play, the car driving a circle"),
         ["mission-lab"] = () => new MissionLabScenario(),
-        ["window-lab-720"] = () => new EngineLabWindowScenario(1280, 720),
-        ["window-lab-1080"] = () => new EngineLabWindowScenario(1920, 1080),
+        ["window-lab-720"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1280x720 window, unpaced", window: (1280, 720)),
+        ["window-lab-1080"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1920x1080 window, unpaced", window: (1920, 1080)),
+        ["window-world-720"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact mission in a 1280x720 window, unpaced, the car driving a circle", (1280, 720)),
     };
 
     /// <summary>Scenarios that open a window run only when named (under xvfb-run on a machine without a screen).</summary>

@@ -1,32 +1,42 @@
 using Curbwise.Content;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.Raylib;
 
 namespace Curbwise.Bench;
 
 /// <summary>
 /// A registered scene run in process without a window at a fixed frame time, as the executable's headless mode
 /// runs it; optionally with the player car driving a circle on the virtual pedals, or with input from a source.
+/// Given a window size it draws into a real window instead, unpaced, so frames per second are what the machine's
+/// OpenGL (Mesa's software renderer under Xvfb) can draw: those need a display (run them under xvfb-run).
 /// </summary>
 public sealed class SceneScenario : IFrameScenario
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("curbwise-bench").FullName;
     private readonly GameHost _host;
     private readonly bool _drive;
+    private readonly bool _windowed;
     private CircleDriver? _driver;
 
     public SceneScenario(string scene, string description, bool drive = false, IReadOnlyDictionary<string, string>? settings = null,
-        IInputSource? input = null)
+        IInputSource? input = null, (int Width, int Height)? window = null)
     {
         Description = description;
         _drive = drive;
+        _windowed = window is not null;
         ContentRegistry.RegisterAll();
         var options = new HostOptions
         {
-            Headless = true, FixedDelta = 1f / 60f, Scene = scene, DataDir = _dataDir,
+            Headless = !_windowed, FixedDelta = _windowed ? null : 1f / 60f, Scene = scene, DataDir = _dataDir,
+            Width = window?.Width ?? 1280, Height = window?.Height ?? 720,
             Settings = settings ?? new Dictionary<string, string>(),
         };
-        _host = new GameHost(options, new HeadlessPlatform(), scene);
+        IPlatform platform = !_windowed ? new HeadlessPlatform()
+            : RaylibPlatform.TryOpen(options) ?? throw new InvalidOperationException("no window could be opened: run the window scenarios under xvfb-run");
+        _host = new GameHost(options, platform, scene);
+        if (_windowed)
+            _host.Runtime.Clock.TargetFrameRate = 0;
         if (input is not null)
             _host.Runtime.InputSource = input;
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;
@@ -35,11 +45,13 @@ public sealed class SceneScenario : IFrameScenario
     }
 
     /// <summary>A mission started as "--play" starts it: the "play" scene stores the choice and opens the car's world.</summary>
-    public static SceneScenario Play(string play, string description) =>
+    public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null) =>
         new(Content.Scenes.PlaySelection.SceneName, description, drive: true,
-            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play });
+            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window);
 
     public string Description { get; }
+    public int WarmupFrames => _windowed ? 120 : 300;
+    public int MeasuredFrames => _windowed ? 600 : 2000;
 
     public void Frame() => _host.Step();
 

@@ -59,9 +59,9 @@ public sealed class GameObject
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         _activeInHierarchy = _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            GameObject c = child.GameObject;
+            GameObject c = Transform.GetChild(i).GameObject;
             c.OnHierarchyActiveMaybeChanged(c.ActiveInHierarchy);
         }
         if (wasActive == ActiveInHierarchy)
@@ -123,9 +123,9 @@ public sealed class GameObject
         T? own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -138,8 +138,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -159,26 +159,20 @@ public sealed class GameObject
 
     // ---- finding (active objects only) ----
 
-    public static GameObject? Find(string name) => Runtime.Current.FindActive(go => go.Name == name);
+    public static GameObject? Find(string name) => Runtime.Current.FindActive(name, static (go, n) => go.Name == n);
 
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindActive(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindActive(tag, static (go, t) => go.Tag == t);
 
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results) =>
-        Runtime.Current.FindAllActive(go => go.Tag == tag, results);
+        Runtime.Current.FindAllActive(tag, static (go, t) => go.Tag == t, results);
 
     public static T? FindObjectOfType<T>() where T : class
     {
-        GameObject? go = Runtime.Current.FindActive(g => g.GetComponent<T>() is Component c && IsLive(c));
+        GameObject? go = Runtime.Current.FindActive(0, static (g, _) => g.GetComponent<T>() is Component c && IsLive(c));
         return go?.GetComponent<T>();
     }
 
-    public static void FindObjectsOfType<T>(List<T> results) where T : class
-    {
-        var objects = new List<GameObject>();
-        Runtime.Current.FindAllActive(g => g.GetComponent<T>() is not null, objects);
-        foreach (GameObject go in objects)
-            go.GetComponents(results);
-    }
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => Runtime.Current.CollectActiveComponents(results);
 
     private static bool IsLive(Component c) => c is not Behaviour b || b.Enabled;
 

@@ -298,46 +298,56 @@ public sealed class Runtime : IDisposable
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
-    internal GameObject? FindActive(Func<GameObject, bool> match)
+    // Finds take their needle as state so callers pass static lambdas: nothing is allocated per search.
+    internal GameObject? FindActive<TState>(TState state, Func<GameObject, TState, bool> match)
     {
-        foreach (GameObject root in _roots)
+        for (int i = 0; i < _roots.Count; i++)
         {
-            GameObject? found = FindActive(root, match);
+            GameObject? found = FindActive(_roots[i], state, match);
             if (found is not null)
                 return found;
         }
         return null;
     }
 
-    private static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)
+    private static GameObject? FindActive<TState>(GameObject go, TState state, Func<GameObject, TState, bool> match)
     {
         if (!go.ActiveInHierarchy)
             return null;
-        if (match(go))
+        if (match(go, state))
             return go;
-        foreach (Transform child in go.Transform.Children)
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            GameObject? found = FindActive(child.GameObject, match);
+            GameObject? found = FindActive(t.GetChild(i).GameObject, state, match);
             if (found is not null)
                 return found;
         }
         return null;
     }
 
-    internal void FindAllActive(Func<GameObject, bool> match, List<GameObject> results)
+    internal void FindAllActive<TState>(TState state, Func<GameObject, TState, bool> match, List<GameObject> results)
     {
-        foreach (GameObject root in _roots)
-            CollectActive(root, match, results);
+        for (int i = 0; i < _roots.Count; i++)
+            CollectActive(_roots[i], state, match, results);
     }
 
-    private static void CollectActive(GameObject go, Func<GameObject, bool> match, List<GameObject> results)
+    private static void CollectActive<TState>(GameObject go, TState state, Func<GameObject, TState, bool> match, List<GameObject> results)
     {
         if (!go.ActiveInHierarchy)
             return;
-        if (match(go))
+        if (match(go, state))
             results.Add(go);
-        foreach (Transform child in go.Transform.Children)
-            CollectActive(child.GameObject, match, results);
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            CollectActive(t.GetChild(i).GameObject, state, match, results);
+    }
+
+    /// <summary>Adds the components of type T of every active object, depth first in hierarchy order.</summary>
+    internal void CollectActiveComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            _roots[i].GetComponentsInChildren(results);
     }
 
     // ---- destruction ----

@@ -140,11 +140,11 @@ public sealed class Transform
         Transform? current = this;
         foreach (Range part in path.AsSpan().Split('/'))
         {
-            string name = path[part];
+            ReadOnlySpan<char> name = path.AsSpan(part);
             Transform? next = null;
             foreach (Transform c in current!._children)
             {
-                if (c.GameObject.Name == name)
+                if (name.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;

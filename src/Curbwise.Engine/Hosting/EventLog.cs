@@ -32,6 +32,13 @@ public sealed class EventLog : IDisposable
 
     public void Emit(string kind, string key, object? value) => Emit(kind, [(key, value)]);
 
+    /// <summary>One field of a value type: boxed only when the log is written, so a disabled log costs nothing.</summary>
+    public void Emit<T>(string kind, string key, T value) where T : struct
+    {
+        if (_writer is not null)
+            Emit(kind, [(key, (object?)value)]);
+    }
+
     public void Emit(string kind, params ReadOnlySpan<(string Key, object? Value)> fields)
     {
         if (_writer is null)

@@ -193,6 +193,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void FindsWalkActiveObjectsDepthFirstInHierarchyOrder()
+    {
+        using var fx = new EngineFixture();
+        var first = new GameObject("first") { Tag = "Cone" };
+        var firstChild = new GameObject("twin", first.Transform) { Tag = "Cone" };
+        var off = new GameObject("off", first.Transform) { Tag = "Cone" };
+        _ = new GameObject("twin", off.Transform) { Tag = "Cone" };
+        off.SetActive(false);
+        var second = new GameObject("twin") { Tag = "Cone" };
+        Recorder disabled = Add(firstChild, [], "disabled");
+        disabled.Enabled = false;
+        Recorder live = Add(second, [], "live");
+        Recorder alsoLive = Add(new GameObject("grandchild", firstChild.Transform), [], "also");
+
+        Assert.Same(firstChild, GameObject.Find("twin"));
+        var tagged = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Cone", tagged);
+        Assert.Equal([first, firstChild, second], tagged);
+        Assert.Same(alsoLive, GameObject.FindObjectOfType<Recorder>());
+        var all = new List<Recorder>();
+        GameObject.FindObjectsOfType(all);
+        Assert.Equal([disabled, alsoLive, live], all);
+        Assert.Null(first.Transform.Find("twin/missing"));
+        Assert.Null(first.Transform.Find("twi"));
+        Assert.Same(alsoLive.Transform, first.Transform.Find("twin/grandchild"));
+    }
+
+    [Fact]
     public void SceneLoadsDestroyEverythingButSurvivors()
     {
         using var fx = new EngineFixture();

@@ -70,6 +70,8 @@ public class GameHostTests
         Assert.Contains(lines, l => l.Contains("\"kind\":\"pref\",\"key\":\"presses\"", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"count\":2,\"x\":300", StringComparison.Ordinal));
         Assert.Equal(120, lines.Count(l => l.Contains("\"kind\":\"frame\"", StringComparison.Ordinal)));
+        // A single number field is written as a number, rounded like every other.
+        Assert.Contains(lines, l => l.Contains("\"kind\":\"tick\",\"level\":0.5", StringComparison.Ordinal));
         Directory.Delete(dir, true);
     }
 
