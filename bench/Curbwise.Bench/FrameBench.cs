@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Scenes.PhysicsLab;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.Logging;
 
 namespace Curbwise.Bench;
 
@@ -40,6 +41,8 @@ public static class FrameBench
             }
             names = names[2..];
         }
+        // The scenes' own log stays in their log files; the console shows the measurements.
+        Log.ConsoleLevel = LogLevel.Error;
         IEnumerable<string> which = names.Length > 0 ? names : Scenarios.Keys.Where(k => !k.StartsWith(WindowPrefix, StringComparison.Ordinal));
         foreach (string name in which)
         {

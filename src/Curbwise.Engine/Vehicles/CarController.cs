@@ -119,9 +119,10 @@ public abstract class CarController : Behaviour
             return _active;
         CarController chosen = this;
         bool wantAxes = drivetrain?.axisInput ?? false;
-        foreach (Component c in GameObject.Components)
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is CarController { Enabled: true } cc && cc.ReadsAxes == wantAxes)
+            if (components[i] is CarController { Enabled: true } cc && cc.ReadsAxes == wantAxes)
             {
                 chosen = cc;
                 break;
