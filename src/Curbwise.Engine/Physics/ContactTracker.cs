@@ -8,15 +8,11 @@ namespace Curbwise.Engine.Physics;
 /// Follows touching collider pairs from step to step (Jitter keeps one arbiter per shape pair; a mesh gives many)
 /// and delivers begin, stay and end to the behaviours of both sides. Pair records are pooled.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+internal sealed class ContactTracker(PhysicsWorld world) : ColliderPairTracker<ContactTracker.ContactPair>
 {
-    private readonly Dictionary<long, ContactPair> _byKey = [];
-    private readonly List<ContactPair> _pairs = [];
-    private readonly Stack<ContactPair> _pool = new();
     private readonly Dictionary<(ulong, ulong), Vector3> _beginVelocities = [];
     private readonly Collision _collision = new();
     private int _step;
-    private bool _delivering;
 
     /// <summary>Jitter's begin event comes before the solver runs: the approach velocity is taken here.</summary>
     public void OnBeginCollide(Arbiter arbiter)
@@ -49,16 +45,12 @@ internal sealed class ContactTracker(PhysicsWorld world)
         bool flip = c1.Id > c2.Id;
         Collider a = flip ? c2 : c1;
         Collider b = flip ? c1 : c2;
-        long key = ((long)a.Id << 32) | (uint)b.Id;
-        if (!_byKey.TryGetValue(key, out ContactPair? pair))
+        ContactPair pair = Pair(a, b, out bool added);
+        if (added)
         {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
-            pair.Reset(a, b);
             Vector3 rel = _beginVelocities.GetValueOrDefault((cd.Key.Key1, cd.Key.Key2),
                 cd.Body2.Data.Velocity.ToV() - cd.Body1.Data.Velocity.ToV());
             pair.RelativeVelocity = flip ? -rel : rel;
-            _byKey[key] = pair;
-            _pairs.Add(pair);
         }
         if (pair.Stamp != _step)
         {
@@ -85,66 +77,25 @@ internal sealed class ContactTracker(PhysicsWorld world)
         pair.Count++;
     }
 
-    private void Deliver()
+    protected override void Deliver(ContactPair p)
     {
-        _delivering = true;
-        int count = _pairs.Count;
-        for (int i = 0; i < count; i++)
+        if (p.Stamp != _step)
         {
-            ContactPair p = _pairs[i];
-            if (p.Dead)
-                continue;
-            if (p.Stamp != _step)
-            {
-                p.Dead = true;
-                Send(p, Phase.Exit);
-            }
-            else if (p.IsNew)
-            {
-                p.IsNew = false;
-                Send(p, Phase.Enter);
-            }
-            else if (p.Awake)
-            {
-                Send(p, Phase.Stay);
-            }
+            p.Dead = true;
+            Send(p, Phase.Exit);
         }
-        _delivering = false;
-        Sweep();
-    }
-
-    /// <summary>A collider left the world: the pairs it was in end now.</summary>
-    public void Forget(Collider c)
-    {
-        foreach (ContactPair p in _pairs)
+        else if (p.IsNew)
         {
-            if (!p.Dead && (p.A == c || p.B == c))
-            {
-                p.Dead = true;
-                if (!p.IsNew)
-                    Send(p, Phase.Exit);
-            }
+            p.IsNew = false;
+            Send(p, Phase.Enter);
         }
-        if (!_delivering)
-            Sweep();
-    }
-
-    private void Sweep()
-    {
-        for (int i = _pairs.Count - 1; i >= 0; i--)
+        else if (p.Awake)
         {
-            ContactPair p = _pairs[i];
-            if (!p.Dead)
-                continue;
-            _byKey.Remove(((long)p.A.Id << 32) | (uint)p.B.Id);
-            _pairs.RemoveAt(i);
-            _pool.Push(p);
+            Send(p, Phase.Stay);
         }
     }
 
-    private enum Phase { Enter, Stay, Exit }
-
-    private void Send(ContactPair p, Phase phase)
+    protected override void Send(ContactPair p, Phase phase)
     {
         SendTo(p.A, p.B, p, false, phase);
         SendTo(p.B, p.A, p, true, phase);
@@ -164,28 +115,19 @@ internal sealed class ContactTracker(PhysicsWorld world)
             Callbacks.Collision(owner, _collision, (int)phase);
     }
 
-    private sealed class ContactPair
+    internal sealed class ContactPair : ColliderPair
     {
         public readonly Vector3[] Points = new Vector3[Collision.MaxContacts];
         public readonly Vector3[] Normals = new Vector3[Collision.MaxContacts];
-        public Collider A = null!;
-        public Collider B = null!;
         public Vector3 RelativeVelocity;
         public int Count;
-        public int Stamp = -1;
-        public bool IsNew;
         public bool Awake;
-        public bool Dead;
 
-        public void Reset(Collider a, Collider b)
+        public override void Reset(Collider a, Collider b)
         {
-            A = a;
-            B = b;
+            base.Reset(a, b);
             Count = 0;
-            Stamp = -1;
-            IsNew = true;
             Awake = true;
-            Dead = false;
         }
     }
 }
