@@ -87,8 +87,7 @@ public static class PlayerCarBuilder
         body.Transform.LocalPosition = new Vector3(0f, pivot, 0f);
         var paint = new Material(look.Name + "_paint") { Color = Color.White };
         paint.SetFloat(Shader.IntensityProperty, 0.9f);
-        body.AddComponent<MeshRenderer>().Mesh = CarModelBuilder.Body(look, pivot);
-        body.GetComponent<MeshRenderer>()!.SharedMaterial = paint;
+        MeshRenderer.AddTo(body, CarModelBuilder.Body(look, pivot), paint);
         return body;
     }
 
@@ -103,9 +102,7 @@ public static class PlayerCarBuilder
                 continue;
             var model = new GameObject("model_" + w.Name, car.Transform);
             model.Transform.LocalPosition = w.Transform.LocalPosition - new Vector3(0f, w.suspensionDistance * 0.5f, 0f);
-            MeshRenderer r = model.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
+            MeshRenderer.AddTo(model, mesh, material);
             model.AddComponent<CarWheel>().targetWheel = w;
         }
     }
@@ -136,9 +133,8 @@ public static class PlayerCarBuilder
         dash.Color = new Color(0.85f, 0.85f, 0.8f);
         dash.Box(new Vector3(driverX, belt + 0.1f, dashZ - 0.12f), new Vector3(0.3f, 0.06f, 0.02f));
         GameObject board = Child(car, "Dashboard", Vector3.Zero);
-        MeshRenderer r = board.AddComponent<MeshRenderer>();
-        r.Mesh = dash.ToMesh(look.Name + "_dash");
-        r.SharedMaterial = new Material(look.Name + "_interior") { Color = Color.White };
+        var interior = new Material(look.Name + "_interior") { Color = Color.White };
+        MeshRenderer.AddTo(board, dash.ToMesh(look.Name + "_dash"), interior);
         var wheel = new MeshBuilder { Color = new Color(0.1f, 0.1f, 0.11f) };
         for (int i = 0; i < 12; i++)
         {
@@ -150,9 +146,7 @@ public static class PlayerCarBuilder
         wheel.Box(new Vector3(0f, -0.08f, 0f), new Vector3(0.04f, 0.16f, 0.03f));
         GameObject column = Child(car, "SteeringWheel", new Vector3(driverX, belt + 0.02f, dashZ - 0.35f));
         column.Transform.LocalRotation = Quat.Euler(-25f, 0f, 0f);
-        MeshRenderer w = column.AddComponent<MeshRenderer>();
-        w.Mesh = wheel.ToMesh(look.Name + "_steering_wheel");
-        w.SharedMaterial = r.SharedMaterial;
+        MeshRenderer.AddTo(column, wheel.ToMesh(look.Name + "_steering_wheel"), interior);
         column.AddComponent<SteeringWheelModel>();
     }
 
@@ -225,10 +219,7 @@ public static class PlayerCarBuilder
         foreach (Vector3 spot in spots)
             b.Box(spot, size);
         var lamp = new GameObject(name, body.Transform);
-        MeshRenderer r = lamp.AddComponent<MeshRenderer>();
-        r.Mesh = b.ToMesh(name);
-        r.SharedMaterial = new Material(name, Shader.Unlit) { Color = color };
-        r.Enabled = false;
+        MeshRenderer.AddTo(lamp, b.ToMesh(name), new Material(name, Shader.Unlit) { Color = color }).Enabled = false;
         return lamp;
     }
 

@@ -10,6 +10,15 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Adds a renderer to <paramref name="go"/> that draws <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    public static MeshRenderer AddTo(GameObject go, Mesh mesh, Material? material)
+    {
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return r;
+    }
+
     public override Bounds WorldBounds
     {
         get

@@ -49,9 +49,7 @@ public static class StaticBatch
             return;
         string name = $"StaticBatch {made} ({material?.Name ?? "Default"})";
         var go = new GameObject(name, root.Transform) { Layer = layer };
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Mesh = builder.ToMesh(name);
-        r.SharedMaterial = material;
+        MeshRenderer.AddTo(go, builder.ToMesh(name), material);
         builder.Clear();
         made++;
     }

@@ -61,16 +61,8 @@ public static class PhysicsLabScene
         var go = new GameObject(name, parent.Transform) { Layer = layer };
         go.Transform.SetPositionAndRotation(centre, rotation);
         go.AddComponent<BoxCollider>().Size = size;
-        Draw(go, new MeshBuilder { Color = color }.Box(Vector3.Zero, size).ToMesh(name), material);
+        MeshRenderer.AddTo(go, new MeshBuilder { Color = color }.Box(Vector3.Zero, size).ToMesh(name), material);
         return go;
-    }
-
-    private static MeshRenderer Draw(GameObject go, Mesh mesh, Material material)
-    {
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
     }
 
     /// <summary>A 15° incline starting at foot and rising along +Z to a deck of the given height and length.</summary>
@@ -113,7 +105,7 @@ public static class PhysicsLabScene
         panel.Transform.LocalPosition = new Vector3(2.2f, 0f, 0f);
         Vector3 size = new(4.3f, 1.1f, 0.1f);
         panel.AddComponent<BoxCollider>().Size = size;
-        Draw(panel, new MeshBuilder { Color = new Color(0.9f, 0.9f, 0.9f) }.Box(Vector3.Zero, size).ToMesh("gate"), material);
+        MeshRenderer.AddTo(panel, new MeshBuilder { Color = new Color(0.9f, 0.9f, 0.9f) }.Box(Vector3.Zero, size).ToMesh("gate"), material);
         Rigidbody rb = leaf.AddComponent<Rigidbody>();
         rb.Mass = 60f;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -146,7 +138,7 @@ public static class PhysicsLabScene
             rb.Mass = 3f;
             rb.CenterOfMass = new Vector3(0f, 0.15f, 0f);
             rb.Interpolation = RigidbodyInterpolation.Interpolate;
-            Draw(go, cone, paint);
+            MeshRenderer.AddTo(go, cone, paint);
         }
     }
 
@@ -162,7 +154,7 @@ public static class PhysicsLabScene
         plank.Transform.Position = at + new Vector3(0f, 0.42f, 0f);
         Vector3 size = new(4.2f, 0.15f, 9f);
         plank.AddComponent<BoxCollider>().Size = size;
-        Draw(plank, new MeshBuilder { Color = Wood }.Box(Vector3.Zero, size).ToMesh("plank"), material);
+        MeshRenderer.AddTo(plank, new MeshBuilder { Color = Wood }.Box(Vector3.Zero, size).ToMesh("plank"), material);
         var weight = new GameObject("Weight", plank.Transform) { Layer = GameLayers.Ground };
         weight.Transform.LocalPosition = new Vector3(0f, -0.12f, -3.8f);
         weight.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.08f, 0.8f);
@@ -194,7 +186,7 @@ public static class PhysicsLabScene
             frame.Box(new Vector3(0f, size.Y / 2f, x * size.Z / 2f), new Vector3(size.X, 0.15f, 0.15f));
         }
         var lamp = new GameObject("Lamp", zone.Transform);
-        MeshRenderer r = Draw(lamp, frame.ToMesh("trigger-frame"), new Material("trigger-lamp"));
+        MeshRenderer r = MeshRenderer.AddTo(lamp, frame.ToMesh("trigger-frame"), new Material("trigger-lamp"));
         LabTriggerLamp l = zone.AddComponent<LabTriggerLamp>();
         l.Lamp = r;
         _ = material;
@@ -208,13 +200,13 @@ public static class PhysicsLabScene
         car.AddComponent<LabCarController>();
         var body = new GameObject("Body", car.Transform);
         var paint = new Material("lab-car");
-        Draw(body, CarBody(), paint);
+        MeshRenderer.AddTo(body, CarBody(), paint);
         Mesh wheel = WheelMesh();
         Axles axles = car.GetComponent<Axles>()!;
         foreach (WheelCollider w in axles.allWheels)
         {
             var model = new GameObject(w.Name + " model", car.Transform);
-            Draw(model, wheel, paint);
+            MeshRenderer.AddTo(model, wheel, paint);
             LabWheelModel follow = model.AddComponent<LabWheelModel>();
             follow.Wheel = w;
             follow.Mirror = w.Transform.LocalPosition.X < 0f;
