@@ -1,6 +1,4 @@
 using Curbwise.Content.Art;
-using Curbwise.Engine.Rendering;
-using Curbwise.Engine.Resources;
 
 namespace Curbwise.Content.Tests.Art;
 
@@ -20,14 +18,6 @@ public sealed class CarHudArtTests
     [InlineData(CarHudArt.CamTop, 150, 150)]
     [InlineData(CarHudArt.CamTopEnglish, 150, 150)]
     [InlineData(CarHudArt.CamCycle, 150, 150)]
-    public void Control_pictures_exist_with_their_sizes_and_are_not_blank(string path, int width, int height)
-    {
-        Texture? t = Resources.TryLoad<Texture>(path);
-        Assert.NotNull(t);
-        Assert.Equal((width, height), (t.Width, t.Height));
-        int opaque = 0;
-        for (int i = 3; i < t.Pixels.Length; i += 4)
-            opaque += t.Pixels[i] > 128 ? 1 : 0;
-        Assert.True(opaque > t.Width * t.Height / 10, $"'{path}' is nearly empty ({opaque} opaque pixels)");
-    }
+    public void Control_pictures_exist_with_their_sizes_and_are_not_blank(string path, int width, int height) =>
+        PictureAssert.ExistsWithSizeAndIsNotBlank(path, width, height);
 }

@@ -36,16 +36,8 @@ public sealed class MissionArtTests
     [InlineData("UI/menu/medal_perfect_hd", 150, 56)]
     [InlineData("UI/menu/glow_ld", 100, 100)]
     [InlineData("UI/menu/lock_hd", 215, 215)]
-    public void Pictures_exist_at_their_paths_with_their_sizes_and_are_not_blank(string path, int width, int height)
-    {
-        Texture? t = Resources.TryLoad<Texture>(path);
-        Assert.NotNull(t);
-        Assert.Equal((width, height), (t.Width, t.Height));
-        int opaque = 0;
-        for (int i = 3; i < t.Pixels.Length; i += 4)
-            opaque += t.Pixels[i] > 128 ? 1 : 0;
-        Assert.True(opaque > t.Width * t.Height / 10, $"'{path}' is nearly empty ({opaque} opaque pixels)");
-    }
+    public void Pictures_exist_at_their_paths_with_their_sizes_and_are_not_blank(string path, int width, int height) =>
+        PictureAssert.ExistsWithSizeAndIsNotBlank(path, width, height);
 
     [Fact]
     public void English_and_built_in_captions_differ()
