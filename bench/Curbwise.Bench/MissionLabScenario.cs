@@ -23,5 +23,8 @@ public sealed class MissionLabScenario : IFrameScenario
         logic.sectorTimeOffset();
     }
 
+    public string? Report() => _logic is null ? "the mission never started"
+        : $"mission running {!_logic.levelHasFinished}, {_logic.currentTime:0} s of {_logic.timeTotal:0} left";
+
     public void Dispose() => _scene.Dispose();
 }
