@@ -8,28 +8,13 @@ namespace Curbwise.Engine;
 /// A component with a frame lifecycle: Awake, OnEnable, Start (once, before its first frame), FixedUpdate,
 /// Update, LateUpdate, OnGui, OnDisable, OnDestroy, and routines.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : SwitchableComponent
 {
-    private bool _enabled = true;
     private bool _wasActiveAndEnabled;
 
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal int RoutineCount { get; set; }
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            ActiveStateChanged();
-        }
-    }
-
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected static Runtime Runtime => Runtime.Current;
 

@@ -7,9 +7,8 @@ namespace Curbwise.Engine.Physics;
 /// A collision shape on an object. Colliders on a rigid body's object or its children make up that body;
 /// colliders without a rigid body above them are static. A trigger reports contacts but does not push.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    private bool _enabled = true;
     private bool _isTrigger;
     private Vector3 _center;
     private float _friction = 0.6f;
@@ -17,18 +16,6 @@ public abstract class Collider : Component
     internal int Id { get; set; }
     internal PhysicsBody? Body { get; set; }
     internal bool Registered { get; set; }
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            ActiveStateChanged();
-        }
-    }
 
     /// <summary>Triggers report enter/stay/exit and never push; this may be switched at any time.</summary>
     public bool IsTrigger
@@ -59,7 +46,7 @@ public abstract class Collider : Component
 
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
-    internal bool IsLive => Awoken && !IsDestroyed && _enabled && GameObject.ActiveInHierarchy;
+    internal bool IsLive => Awoken && IsActiveAndEnabled;
 
     protected void ShapeChanged() => Body?.MarkDirty();
 

@@ -6,24 +6,10 @@ namespace Curbwise.Engine.ScreenSpace;
 /// Something drawn in screen space. Its object's world position gives the place: x and y in fractions of the
 /// screen from the bottom left, z the depth (higher draws on top).
 /// </summary>
-public abstract class ScreenElement : Component
+public abstract class ScreenElement : SwitchableComponent
 {
-    private bool _enabled = true;
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            ActiveStateChanged();
-        }
-    }
-
     /// <summary>Drawn (and hit-testable) this frame: enabled, alive and in an active object.</summary>
-    public bool IsShown => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsShown => IsActiveAndEnabled;
 
     public float Depth => Transform.Position.Z;
 
