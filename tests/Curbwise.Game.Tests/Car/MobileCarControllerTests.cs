@@ -92,6 +92,15 @@ public sealed class MobileCarControllerTests : IDisposable
 
     public static TheoryData<string> PedalSources => new() { "touch", "keys" };
 
+    /// <summary>Holds a pedal down: a finger on its picture for "touch", its key otherwise.</summary>
+    private void Press(string source, Vector2 pedal, KeyCode key)
+    {
+        if (source == "touch")
+            _input.Finger(1, pedal.X, pedal.Y);
+        else
+            _input.Key(key, true);
+    }
+
     /// <summary>A small car model: braking slows it, gears follow the target, reverse throttle drives backwards.</summary>
     private List<(int Gear, float Speed, Step Step)> DriveWith(Action press, int gear, float speed, int steps)
     {
@@ -111,13 +120,7 @@ public sealed class MobileCarControllerTests : IDisposable
     [MemberData(nameof(PedalSources))]
     public void Reverse_pedal_brakes_then_steps_down_to_reverse_then_drives_backwards(string source)
     {
-        var log = DriveWith(() =>
-        {
-            if (source == "touch")
-                _input.Finger(1, ReverseAt.X, ReverseAt.Y);
-            else
-                _input.Key(KeyCode.S, true);
-        }, gear: 3, speed: 5f, steps: 7);
+        var log = DriveWith(() => Press(source, ReverseAt, KeyCode.S), gear: 3, speed: 5f, steps: 7);
         // 5 → 3 → 1 m/s braking; at 1 m/s it shifts 3 → 2 → 1 → 0, then full throttle in reverse.
         Assert.Equal([1f, 1f, 0f, 0f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
         Assert.Equal([3, 3, 2, 1, 0, 0, 0], log.Select(l => l.Step.TargetGear));
@@ -129,13 +132,7 @@ public sealed class MobileCarControllerTests : IDisposable
     [MemberData(nameof(PedalSources))]
     public void Throttle_pedal_while_reversing_brakes_then_steps_up_to_first(string source)
     {
-        var log = DriveWith(() =>
-        {
-            if (source == "touch")
-                _input.Finger(1, ThrottleAt.X, ThrottleAt.Y);
-            else
-                _input.Key(KeyCode.W, true);
-        }, gear: 0, speed: 3f, steps: 4);
+        var log = DriveWith(() => Press(source, ThrottleAt, KeyCode.W), gear: 0, speed: 3f, steps: 4);
         Assert.Equal([1f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
         Assert.Equal([0, 1, 2, 2], log.Select(l => l.Step.TargetGear));
         Assert.Equal(1f, log[^1].Step.Throttle);
