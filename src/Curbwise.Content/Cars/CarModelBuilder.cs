@@ -98,8 +98,9 @@ public static class CarModelBuilder
     private static void AddExtras(MeshBuilder b, CarLook look)
     {
         CarExtras e = look.Extras;
-        float roofTop = Top(look.Roof);
-        float roofFront = MaxZ(look.Roof), roofRear = MinZ(look.Roof);
+        (Vector2 roofMin, Vector2 roofMax) = Extent(look.Roof);
+        float roofTop = roofMax.Y;
+        float roofFront = roofMax.X, roofRear = roofMin.X;
         float halfRoof = look.Width / 2f - look.GlassInset;
         if (e.HasFlag(CarExtras.SpareWheel))
         {
@@ -172,9 +173,8 @@ public static class CarModelBuilder
                 continue;
             StripeOver(b, a, c);
         }
-        Vector2[] roof = look.Roof;
-        float top = Top(roof);
-        StripeOver(b, new Vector2(MaxZ(roof), top), new Vector2(MinZ(roof), top));
+        (Vector2 min, Vector2 max) = Extent(look.Roof);
+        StripeOver(b, max, new Vector2(min.X, max.Y));
     }
 
     private static void StripeOver(MeshBuilder b, Vector2 a, Vector2 c)
@@ -206,27 +206,15 @@ public static class CarModelBuilder
         return best;
     }
 
-    private static float Top(Vector2[] outline)
+    /// <summary>The corners of an outline's bounding box, in its own (forward, up) coordinates.</summary>
+    internal static (Vector2 Min, Vector2 Max) Extent(Vector2[] outline)
     {
-        float top = float.MinValue;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Vector2 p in outline)
-            top = MathF.Max(top, p.Y);
-        return top;
-    }
-
-    private static float MaxZ(Vector2[] outline)
-    {
-        float z = float.MinValue;
-        foreach (Vector2 p in outline)
-            z = MathF.Max(z, p.X);
-        return z;
-    }
-
-    private static float MinZ(Vector2[] outline)
-    {
-        float z = float.MaxValue;
-        foreach (Vector2 p in outline)
-            z = MathF.Min(z, p.X);
-        return z;
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
     }
 }

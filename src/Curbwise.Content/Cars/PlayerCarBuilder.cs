@@ -118,7 +118,7 @@ public static class PlayerCarBuilder
     /// <summary>The driver's view: a camera at the driver's eyes, a dashboard and a steering wheel that turns.</summary>
     private static void Interior(GameObject car, CarLook look)
     {
-        float roof = Top(look.Glasshouse);
+        float roof = CarModelBuilder.Extent(look.Glasshouse).Max.Y;
         // The glasshouse outline starts at the foot of the windscreen.
         float belt = look.Glasshouse[0].Y;
         float dashZ = look.Glasshouse[0].X - 0.25f;
@@ -155,14 +155,6 @@ public static class PlayerCarBuilder
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = at;
         return go;
-    }
-
-    private static float Top(Vector2[] outline)
-    {
-        float top = 0f;
-        foreach (Vector2 p in outline)
-            top = MathF.Max(top, p.Y);
-        return top;
     }
 
     private static void Behaviour(CarBehavior cb, PlayerCarSpec spec, GameObject car, GameObject body, GameObject audio, float pivot)
