@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Content.Art;
 using Curbwise.Content.Cars;
 using Curbwise.Content.Models;
+using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
@@ -102,7 +103,7 @@ public static class CarLabScene
             b.Box(new Vector3(side * 22.2f, 0.08f, 0f), new Vector3(0.4f, 0.16f, 60.4f));
             b.Box(new Vector3(0f, 0.08f, side * 30.2f), new Vector3(44.8f, 0.16f, 0.4f));
         }
-        LabMeshes.Add(root, "LotSurface", b.ToMesh("LotSurface"), world);
+        SceneParts.Mesh(root.Transform, "LotSurface", b.ToMesh("LotSurface"), world);
     }
 
     /// <summary>A solid concrete barrier behind the bays: driving into it costs a life.</summary>
@@ -113,7 +114,7 @@ public static class CarLabScene
         b.Color = new Color(0.9f, 0.3f, 0.2f);
         for (int i = -5; i <= 5; i += 2)
             b.Box(new Vector3(i, 0.75f, -0.31f), new Vector3(0.8f, 0.3f, 0.02f));
-        GameObject wall = LabMeshes.Add(root, "HitTarget", b.ToMesh("HitTarget"), world);
+        GameObject wall = SceneParts.Mesh(root.Transform, "HitTarget", b.ToMesh("HitTarget"), world);
         wall.Transform.Position = new Vector3(0f, 0f, 28.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(13f, 1f, 0.6f);
         wall.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.5f, 0f);
@@ -146,7 +147,7 @@ public static class CarLabScene
         Vector2[] side = [new(-3f, 0f), new(3f, 0f), new(3f, 0.6f)];
         b.Transform = Matrix4x4.CreateFromQuaternion(Quat.Euler(0f, -90f, 0f));
         b.Extrude(side, 2.4f);
-        GameObject ramp = LabMeshes.Add(root, "Ramp", b.ToMesh("Ramp"), world);
+        GameObject ramp = SceneParts.Mesh(root.Transform, "Ramp", b.ToMesh("Ramp"), world);
         ramp.Layer = GameLayers.Ground;
         ramp.Transform.Position = new Vector3(-12f, 0f, -14f);
         var collider = new GameObject("RampSlope", ramp.Transform) { Layer = GameLayers.Ground };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Content.Models;
+using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
@@ -75,7 +76,7 @@ public static class EngineLabScene
             foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
                 b.Box(new Vector3(x, 0.006f, s * (RoadHalfWidth + 0.9f)), new Vector3(0.5f, 0.02f, 1.4f));
         }
-        LabMeshes.Add(root, "Ground", b.ToMesh("ground"), world);
+        SceneParts.Mesh(root.Transform, "Ground", b.ToMesh("ground"), world);
     }
 
     private static GameObject BuildHouses(GameObject root, Material world)
@@ -102,7 +103,7 @@ public static class EngineLabScene
     private static void AddHouse(GameObject town, Material world, int variant, Vector3 position, float yaw)
     {
         float width = 6.5f + variant % 3 * 0.8f;
-        GameObject house = LabMeshes.Add(town, $"House{variant}", StreetProps.House(variant, width), world);
+        GameObject house = SceneParts.Mesh(town.Transform, $"House{variant}", StreetProps.House(variant, width), world);
         house.Transform.Position = position;
         house.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
         if (variant % 7 == 3)
@@ -135,7 +136,7 @@ public static class EngineLabScene
                 continue;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                GameObject tree = LabMeshes.Add(trees, $"Tree{i}", i % 3 == 0 ? conifer : round, world);
+                GameObject tree = SceneParts.Mesh(trees.Transform, $"Tree{i}", i % 3 == 0 ? conifer : round, world);
                 tree.Transform.Position = new Vector3(side * (RoadHalfWidth + KerbWidth + 1.6f), 0f, z);
                 tree.Transform.Rotation = Quat.Euler(0f, i * 47f, 0f);
                 tree.Transform.LocalScale = new Vector3(0.85f + i % 4 * 0.1f);
@@ -156,7 +157,7 @@ public static class EngineLabScene
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                GameObject lamp = LabMeshes.Add(lamps, $"Lamp{i++}", post, world);
+                GameObject lamp = SceneParts.Mesh(lamps.Transform, $"Lamp{i++}", post, world);
                 lamp.Transform.Position = new Vector3(side * (RoadHalfWidth + 0.5f), 0.14f, z + side * 3f);
                 // The arm reaches over the road.
                 lamp.Transform.Rotation = Quat.Euler(0f, side > 0 ? 180f : 0f, 0f);
@@ -173,7 +174,7 @@ public static class EngineLabScene
     {
         var paint = new Material("car-paint");
         paint.SetFloat(Shader.IntensityProperty, 1f);
-        GameObject car = LabMeshes.Add(root, "ParkedCar", StreetProps.BoxCar(new Color(0.86f, 0.33f, 0.30f)), paint);
+        GameObject car = SceneParts.Mesh(root.Transform, "ParkedCar", StreetProps.BoxCar(new Color(0.86f, 0.33f, 0.30f)), paint);
         car.Transform.Position = new Vector3(RoadHalfWidth - 1.2f, 0f, 9.5f);
         car.Transform.Rotation = Quat.Euler(0f, 4f, 0f);
         var shadow = new GameObject("Shadow", car.Transform);
@@ -200,14 +201,14 @@ public static class EngineLabScene
         stand.Cylinder(new Vector3(0f, 0.25f, 0f), 1.4f, 0.05f, 20);
         stand.Color = new Color(0.3f, 0.32f, 0.36f);
         stand.Cylinder(new Vector3(0f, 0.25f, 0f), 0.08f, 1.6f, 8);
-        GameObject island = LabMeshes.Add(root, "Centrepiece", stand.ToMesh("centrepiece"), new Material("island"));
+        GameObject island = SceneParts.Mesh(root.Transform, "Centrepiece", stand.ToMesh("centrepiece"), new Material("island"));
         var shape = new MeshBuilder { Color = new Color(0.98f, 0.76f, 0.30f) };
         shape.RoundedBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), 0.22f, 2);
         shape.Color = new Color(0.36f, 0.60f, 0.86f);
         shape.Sphere(new Vector3(0f, 0.75f, 0f), 0.32f, 12, 8);
         var shiny = new Material("spinner") { Color = Color.White };
         shiny.SetFloat(Shader.IntensityProperty, 1.5f);
-        GameObject spinner = LabMeshes.Add(island, "Spinner", shape.ToMesh("spinner"), shiny);
+        GameObject spinner = SceneParts.Mesh(island.Transform, "Spinner", shape.ToMesh("spinner"), shiny);
         spinner.AddComponent<LabSpinner>().Rest = new Vector3(0f, 2.4f, 0f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Content.Models;
+using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
@@ -63,7 +64,7 @@ public static class MissionLabScene
         b.Plane(new Vector3(0f, -0.02f, 0f), new Vector2(200f, 200f));
         b.Color = StreetProps.Asphalt;
         b.Box(new Vector3(0f, -0.01f, 20f), new Vector3(9f, 0.02f, 90f));
-        LabMeshes.Add(root, "Ground", b.ToMesh("mission-lab-ground"), new Material("mission-lab-world"));
+        SceneParts.Mesh(root.Transform, "Ground", b.ToMesh("mission-lab-ground"), new Material("mission-lab-world"));
 
         var cam = new GameObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 7f, -11f);
@@ -78,7 +79,7 @@ public static class MissionLabScene
     {
         var go = new GameObject(carName);
         var paint = new Material("mission-lab-car");
-        LabMeshes.Add(go, "Body", StreetProps.BoxCar(new Color(0.2f, 0.45f, 0.85f)), paint);
+        SceneParts.Mesh(go.Transform, "Body", StreetProps.BoxCar(new Color(0.2f, 0.45f, 0.85f)), paint);
         BlobShadow shadow = new GameObject("Shadow", go.Transform).AddComponent<BlobShadow>();
         shadow.Size = new Vector2(2.3f, 4.6f);
         shadow.Opacity = 0.55f;
@@ -104,7 +105,7 @@ public static class MissionLabScene
     {
         var b = new MeshBuilder { Color = Color.White };
         b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 5.5f));
-        GameObject marker = LabMeshes.Add(group, $"zone_{number}", b.ToMesh($"mission-lab-zone-{number}"), new Material($"mission-lab-zone-{number}") { Color = new Color(1f, 0.6f, 0.15f) });
+        GameObject marker = SceneParts.Mesh(group.Transform, $"zone_{number}", b.ToMesh($"mission-lab-zone-{number}"), new Material($"mission-lab-zone-{number}") { Color = new Color(1f, 0.6f, 0.15f) });
         marker.Transform.Position = new Vector3(number % 2 == 0 ? 1.5f : -1.5f, 0f, number * ZoneSpacing);
         LabZone zone = marker.AddComponent<LabZone>();
         zone.Number = number;
