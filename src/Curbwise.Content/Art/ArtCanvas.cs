@@ -77,14 +77,21 @@ public static class ArtCanvas
     }
 
     /// <summary>A five-pointed star path centred on (cx, cy).</summary>
-    public static SKPath Star(float cx, float cy, float outer, float inner)
+    public static SKPath Star(float cx, float cy, float outer, float inner) =>
+        Spikes(cx, cy, outer, outer, inner, inner, 5, -MathF.PI / 2f);
+
+    /// <summary>
+    /// A closed ring of <paramref name="points"/> spikes about (cx, cy), tips on the outer ellipse and notches on the
+    /// inner one (radii across and down), the first tip at <paramref name="startAngle"/> radians.
+    /// </summary>
+    public static SKPath Spikes(float cx, float cy, float outerX, float outerY, float innerX, float innerY, int points, float startAngle)
     {
         var path = new SKPath();
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 2 * points; i++)
         {
-            float r = i % 2 == 0 ? outer : inner;
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            bool tip = i % 2 == 0;
+            float a = startAngle + i * MathF.PI / points;
+            var p = new SKPoint(cx + (tip ? outerX : innerX) * MathF.Cos(a), cy + (tip ? outerY : innerY) * MathF.Sin(a));
             if (i == 0)
                 path.MoveTo(p);
             else

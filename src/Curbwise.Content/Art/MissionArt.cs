@@ -136,18 +136,7 @@ public static class MissionArt
 
     private static void Burst(SKCanvas c, string caption)
     {
-        using var path = new SKPath();
-        for (int i = 0; i < 24; i++)
-        {
-            float r = i % 2 == 0 ? 1f : 0.78f;
-            float a = i * MathF.PI / 12f;
-            var p = new SKPoint(180f + 170f * r * MathF.Cos(a), 75f + 70f * r * MathF.Sin(a));
-            if (i == 0)
-                path.MoveTo(p);
-            else
-                path.LineTo(p);
-        }
-        path.Close();
+        using SKPath path = Spikes(180f, 75f, 170f, 70f, 170f * 0.78f, 70f * 0.78f, 12, 0f);
         using var fill = Fill(new SKColor(220, 40, 50));
         using var edge = Stroke(SKColors.White, 5f);
         c.DrawPath(path, fill);
