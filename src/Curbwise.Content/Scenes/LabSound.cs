@@ -116,11 +116,7 @@ public static class LabSound
 
     private static ScreenText AddLabel()
     {
-        var go = new GameObject("sound_meter_label");
-        go.Transform.Position = new Vector3(0.03f, 0.1f, 9f);
-        ScreenText t = go.AddComponent<ScreenText>();
-        t.Font = Fonts.Get(false, 16);
-        t.Anchor = TextAnchor.LowerLeft;
+        ScreenText t = LabTexts.Add("sound_meter_label", new Vector3(0.03f, 0.1f, 9f), TextAnchor.LowerLeft, 16);
         t.PixelOffset = new Vector2(0f, BarHeight + 6f);
         return t;
     }

@@ -115,12 +115,7 @@ public static class MissionLabScene
 
     private static void AddLegend()
     {
-        var go = new GameObject("legend");
-        go.Transform.Position = new Vector3(0.01f, 0.012f, 12f);
-        ScreenText t = go.AddComponent<ScreenText>();
-        t.Font = Fonts.Get(false, 15);
-        t.Anchor = TextAnchor.LowerLeft;
+        ScreenText t = LabTexts.Add("legend", new Vector3(0.01f, 0.012f, 12f), TextAnchor.LowerLeft, 15, text: MissionLabKeys.Legend);
         t.Material = new FontMaterial(new Color(1f, 1f, 1f, 0.9f));
-        t.Text = MissionLabKeys.Legend;
     }
 }

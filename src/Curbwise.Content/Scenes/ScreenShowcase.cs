@@ -26,10 +26,10 @@ public static class ScreenShowcase
         // The samples spread with the screen's height, so the plate is painted at that scale.
         AddTexture("samples_panel", new Vector3(0.5f, 0.47f, 4), PaintPanel(760f, 330f, Screen.Height / 720f));
         AddAnchoredTexts();
-        AddText("sample_tr", new Vector3(0.5f, 0.62f, 5), TextAnchor.MiddleCenter, "Çığ düştü, şoför İzmir'e gitti. ĞÜŞİÖÇ ğüşıöç", 28, bold: true);
-        AddText("sample_ru", new Vector3(0.5f, 0.55f, 5), TextAnchor.MiddleCenter, "Съешь же ещё этих мягких французских булок", 22, bold: false);
-        AddText("sample_small", new Vector3(0.5f, 0.44f, 5), TextAnchor.MiddleCenter, "Small 12 px: The quick brown fox jumps over the lazy dog 0123456789", 12, bold: false);
-        ScreenText multi = AddText("sample_lines", new Vector3(0.5f, 0.3f, 5), TextAnchor.MiddleCenter, "Three lines,\ncentred on each other,\nthe last one is the longest of all", 18, bold: false);
+        LabTexts.Add("sample_tr", new Vector3(0.5f, 0.62f, 5), TextAnchor.MiddleCenter, 28, bold: true, "Çığ düştü, şoför İzmir'e gitti. ĞÜŞİÖÇ ğüşıöç");
+        LabTexts.Add("sample_ru", new Vector3(0.5f, 0.55f, 5), TextAnchor.MiddleCenter, 22, text: "Съешь же ещё этих мягких французских булок");
+        LabTexts.Add("sample_small", new Vector3(0.5f, 0.44f, 5), TextAnchor.MiddleCenter, 12, text: "Small 12 px: The quick brown fox jumps over the lazy dog 0123456789");
+        ScreenText multi = LabTexts.Add("sample_lines", new Vector3(0.5f, 0.3f, 5), TextAnchor.MiddleCenter, 18, text: "Three lines,\ncentred on each other,\nthe last one is the longest of all");
         multi.Alignment = TextAlignment.Center;
         var gui = new GameObject("gui_turner");
         gui.AddComponent<TurningGuiPicture>().Picture = PaintBadge(48f);
@@ -93,7 +93,7 @@ public static class ScreenShowcase
             var anchor = (TextAnchor)i;
             (float fx, float fy) = ScreenText.AnchorFractions(anchor);
             var p = new Vector3(0.02f + 0.96f * fx, 0.02f + 0.96f * fy, 10);
-            AddText($"anchor_{anchor}", p, anchor, anchor.ToString(), 20, bold: i % 2 == 0);
+            LabTexts.Add($"anchor_{anchor}", p, anchor, 20, bold: i % 2 == 0, anchor.ToString());
         }
     }
 
@@ -104,17 +104,6 @@ public static class ScreenShowcase
         ScreenTexture t = go.AddComponent<ScreenTexture>();
         t.Texture = texture;
         t.PixelInset = new RectF(-texture.Width / 2f, -texture.Height / 2f, texture.Width, texture.Height);
-        return t;
-    }
-
-    private static ScreenText AddText(string name, Vector3 position, TextAnchor anchor, string text, int size, bool bold)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        ScreenText t = go.AddComponent<ScreenText>();
-        t.Font = Fonts.Get(bold, size);
-        t.Anchor = anchor;
-        t.Text = text;
         return t;
     }
 

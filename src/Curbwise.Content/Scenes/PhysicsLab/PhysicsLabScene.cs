@@ -256,18 +256,10 @@ public static class PhysicsLabScene
 
     private static void Telemetry(GameObject car, LabTriggerLamp trigger)
     {
-        var go = new GameObject("Telemetry");
-        go.Transform.Position = new Vector3(0.01f, 0.98f, 10f);
-        ScreenText text = go.AddComponent<ScreenText>();
-        text.Font = Fonts.Get(false, 18);
-        text.Anchor = TextAnchor.UpperLeft;
+        ScreenText text = LabTexts.Add("Telemetry", new Vector3(0.01f, 0.98f, 10f), TextAnchor.UpperLeft, 18);
         text.PixelOffset = new Vector2(8f, -8f);
         text.Color = new Color(0.05f, 0.05f, 0.1f);
-        var help = new GameObject("Help");
-        help.Transform.Position = new Vector3(0.99f, 0.02f, 10f);
-        ScreenText h = help.AddComponent<ScreenText>();
-        h.Font = Fonts.Get(false, 16);
-        h.Anchor = TextAnchor.LowerRight;
+        ScreenText h = LabTexts.Add("Help", new Vector3(0.99f, 0.02f, 10f), TextAnchor.LowerRight, 16);
         h.Alignment = TextAlignment.Right;
         h.Color = new Color(0.05f, 0.05f, 0.1f);
         h.Text = "W/S pedals (reverse through neutral)   A/D steer   Space brake   H handbrake   Q/E gear   R restart";
