@@ -12,7 +12,13 @@ internal sealed class Autopilot : Behaviour
 {
     /// <summary>A leg; a stop leg with a heading comes in along the line through its target (degrees, 0 north).</summary>
     public readonly record struct Leg(Vector2 Target, bool Stop, bool Backwards, float Speed, float Reach, float HoldSeconds, float? Heading = null,
-        Func<bool>? Until = null);
+        Func<bool>? Until = null, float Lead = 2f, int Retries = 0, float RetryRun = 4f);
+
+    /// <summary>How far off the line into a spot a stopped car may stand before it pulls out and tries again.</summary>
+    public const float LineTolerance = 0.2f;
+
+    /// <summary>Distance from the car's centre to either axle, near enough for the Compact.</summary>
+    private const float AxleOffset = 1.25f;
 
     public List<Leg> Legs { get; } = [];
     public int Current { get; private set; }
@@ -29,8 +35,57 @@ internal sealed class Autopilot : Behaviour
 
     public static Leg Pass(float x, float z, float speed = 6f, float reach = 1.5f) => new(new Vector2(x, z), false, false, speed, reach, 0f);
 
-    public static Leg StopAt(float x, float z, float hold, bool backwards = false, float speed = 3f, float? heading = null) =>
-        new(new Vector2(x, z), true, backwards, speed, 0.12f, hold, heading);
+    public static Leg StopAt(float x, float z, float hold, bool backwards = false, float speed = 3f, float? heading = null, float lead = 2f,
+        float retryRun = 4f) =>
+        new(new Vector2(x, z), true, backwards, speed, 0.12f, hold, heading, Lead: lead, Retries: heading is null ? 0 : 3, RetryRun: retryRun);
+
+    /// <summary>Into a bay nose first: line up a few metres out along its axis, then follow the axis in.</summary>
+    public static IEnumerable<Leg> ForwardBay(float x, float z, float yaw, float hold, float lineUp = 7f, float speed = 3f)
+    {
+        Vector2 axis = Axis(yaw);
+        Vector2 at = new Vector2(x, z) - axis * lineUp;
+        yield return Pass(at.X, at.Y, 4f, 2f);
+        yield return StopAt(x, z, hold, speed: speed, heading: yaw);
+    }
+
+    /// <summary>
+    /// Backing into a bay: drive across its mouth, stop past it with the car square to the bay, then reverse
+    /// in along the bay's axis. <paramref name="across"/> is the heading driven across the mouth.
+    /// </summary>
+    public static IEnumerable<Leg> ReverseBay(float x, float z, float yaw, float across, float hold, float mouth = 7.5f, float past = 5.3f, float before = 5f)
+    {
+        Vector2 bay = new(x, z);
+        Vector2 axis = Axis(yaw);
+        Vector2 side = Axis(across);
+        Vector2 from = bay + axis * mouth - side * before;
+        Vector2 stop = bay + axis * mouth + side * past;
+        yield return Pass(from.X, from.Y, 4f, 1.5f);
+        yield return StopAt(stop.X, stop.Y, 0.2f, speed: 3f, heading: across);
+        yield return StopAt(x, z, hold, backwards: true, speed: 2.2f, heading: yaw, lead: 1.5f);
+    }
+
+    /// <summary>
+    /// Parallel parking between cones: pull up alongside the space, a car's length past it, then reverse in on a
+    /// long lead so the car swings in and straightens along the kerb line.
+    /// </summary>
+    public static IEnumerable<Leg> ParallelBay(float x, float z, float yaw, float side, float hold, float offset = 2.6f, float past = 5.5f)
+    {
+        Vector2 bay = new(x, z);
+        Vector2 axis = Axis(yaw);
+        Vector2 lane = Axis(yaw + side) * -offset;
+        Vector2 from = bay + lane - axis * 6f;
+        Vector2 stop = bay + lane + axis * past;
+        yield return Pass(from.X, from.Y, 4f, 1.5f);
+        yield return StopAt(stop.X, stop.Y, 0.2f, speed: 3f, heading: yaw);
+        yield return StopAt(x, z, hold, backwards: true, speed: 1.8f, heading: yaw, lead: 1.2f, retryRun: 1.2f);
+    }
+
+    /// <summary>The unit vector of a heading on the ground (x east, y north).</summary>
+    public static Vector2 Axis(float yaw)
+    {
+        float a = yaw * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(a), MathF.Cos(a));
+    }
 
     public static Leg Back(float x, float z, float speed = 2.5f, float reach = 1.2f) => new(new Vector2(x, z), false, true, speed, reach, 0f);
 
@@ -64,21 +119,28 @@ internal sealed class Autopilot : Behaviour
         Vector3 f = _car.Forward;
         Vector2 facing = Vector2.Normalize(new Vector2(f.X, f.Z));
         Vector2 travel = leg.Backwards ? -facing : facing;
-        Vector2 aim = to;
+        float error;
         if (leg.Heading is float h)
         {
-            // Follow the line into the spot: aim a few metres ahead of where the car is along it.
-            float a = h * MathF.PI / 180f;
-            Vector2 axis = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (leg.Backwards ? -1f : 1f);
-            float along = Vector2.Dot(at - leg.Target, axis);
-            aim = leg.Target + axis * (along + 2f) - at;
+            // Follow the line into the spot: turn to its heading, and towards it the more the car stands off it
+            // (Lead is the distance over which an offset is steered out).
+            Vector2 axis = Axis(h) * (leg.Backwards ? -1f : 1f);
+            Vector2 off = at - leg.Target;
+            float along = Vector2.Dot(off, axis);
+            // The offset is taken at the leading axle (the rear one when backing), which keeps backing in stable.
+            Vector2 lead = off + travel * AxleOffset;
+            float leftOfLine = axis.X * lead.Y - axis.Y * lead.X;
+            // Far off the heading the car swings round on full lock first and only then steers out the offset.
+            float turn = SignedAngle(travel, axis);
+            error = MathF.Abs(turn) > 35f ? turn : turn + MathF.Atan(leftOfLine / leg.Lead) * 180f / MathF.PI;
             distance = MathF.Max(-along, 0f);
             to = axis * distance;
         }
-        float error = SignedAngle(travel, aim);
-        float steer = Math.Clamp(error / (leg.Heading is null ? 30f : 15f), -1f, 1f) * (leg.Backwards ? -1f : 1f);
+        else
+            error = SignedAngle(travel, to);
+        float steer = Math.Clamp(error / (leg.Heading is null ? 30f : 25f), -1f, 1f) * (leg.Backwards ? -1f : 1f);
         float speed = Vector3.Dot(_body?.Velocity ?? Vector3.Zero, f) * (leg.Backwards ? -1f : 1f);
-        float wanted = leg.Stop ? MathF.Min(leg.Speed, 0.9f * distance + 0.3f) : leg.Speed;
+        float wanted = leg.Stop ? MathF.Min(leg.Speed, 1.1f * distance + 0.4f) : leg.Speed;
         if (MathF.Abs(error) > 70f)
             wanted = MathF.Min(wanted, 2f);
         if (distance < leg.Reach || (leg.Stop && Vector2.Dot(to, travel) < 0f && distance < 0.6f))
@@ -89,6 +151,17 @@ internal sealed class Autopilot : Behaviour
                 return;
             }
             Pedals(0f, 0f, 1f, 0f);
+            if (_held == 0f && leg.Heading is float line && leg.Retries > 0)
+            {
+                // Judge the spot once the car is at rest: off the line it pulls out and comes in again.
+                if ((_body?.Velocity.Length() ?? 0f) > 0.05f)
+                    return;
+                if (OffLine(leg, at, line))
+                {
+                    Retry(leg, line);
+                    return;
+                }
+            }
             _held += Time.DeltaTime;
             if (_held >= leg.HoldSeconds)
             {
@@ -102,6 +175,24 @@ internal sealed class Autopilot : Behaviour
             Pedals(leg.Backwards ? 0f : push, leg.Backwards ? push : 0f, 0f, steer);
         else
             Pedals(0f, 0f, -push, steer);
+    }
+
+    private bool OffLine(Leg leg, Vector2 at, float line)
+    {
+        Vector2 axis = Axis(line);
+        Vector2 off = at - leg.Target;
+        float lateral = off.X * axis.Y - off.Y * axis.X;
+        Vector3 f = _car!.Forward;
+        float heading = MathF.Abs(SignedAngle(axis, Vector2.Normalize(new Vector2(f.X, f.Z))));
+        return MathF.Abs(lateral) > LineTolerance || heading > 4f;
+    }
+
+    /// <summary>Pulls back out along the line the way the car came in and takes the spot again.</summary>
+    private void Retry(Leg leg, float line)
+    {
+        Vector2 back = leg.Target - Axis(line) * (leg.Backwards ? -leg.RetryRun : leg.RetryRun);
+        Legs[Current] = leg with { Retries = leg.Retries - 1 };
+        Legs.Insert(Current, new Leg(back, true, !leg.Backwards, 2f, 0.3f, 0.1f, line, Lead: 2f));
     }
 
     private void Pedals(float throttle, float reverse, float brake, float steer)
