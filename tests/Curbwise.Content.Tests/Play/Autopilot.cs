@@ -20,6 +20,9 @@ internal sealed class Autopilot : Behaviour
     /// <summary>Distance from the car's centre to either axle, near enough for the Compact.</summary>
     private const float AxleOffset = 1.25f;
 
+    /// <summary>The Compact's turning radius on full lock at parking speeds.</summary>
+    private const float TurnRadius = 3.3f;
+
     public List<Leg> Legs { get; } = [];
     public int Current { get; private set; }
     public bool Done => Current >= Legs.Count;
@@ -143,6 +146,11 @@ internal sealed class Autopilot : Behaviour
         float wanted = leg.Stop ? MathF.Min(leg.Speed, 1.1f * distance + 0.4f) : leg.Speed;
         if (MathF.Abs(error) > 70f)
             wanted = MathF.Min(wanted, 2f);
+        if (!leg.Stop && leg.Heading is null && InsideTurn(at, travel, error, leg.Target))
+        {
+            Current++; // a point the car cannot turn onto is one it has swept past
+            return;
+        }
         if (distance < leg.Reach || (leg.Stop && Vector2.Dot(to, travel) < 0f && distance < 0.6f))
         {
             if (!leg.Stop)
@@ -175,6 +183,14 @@ internal sealed class Autopilot : Behaviour
             Pedals(leg.Backwards ? 0f : push, leg.Backwards ? push : 0f, 0f, steer);
         else
             Pedals(0f, 0f, -push, steer);
+    }
+
+    /// <summary>The point lies inside the circle the car drives on full lock towards it.</summary>
+    private static bool InsideTurn(Vector2 at, Vector2 travel, float error, Vector2 target)
+    {
+        Vector2 right = new(travel.Y, -travel.X);
+        Vector2 centre = at + right * (MathF.Sign(error) * TurnRadius);
+        return Vector2.Distance(centre, target) < TurnRadius * 0.9f;
     }
 
     private bool OffLine(Leg leg, Vector2 at, float line)
