@@ -6,11 +6,11 @@ namespace Curbwise.Content.Tests.Play;
 /// <summary>Every mission of the Compact's world is won by a careful driver within its gold time.</summary>
 public class MissionWinTests
 {
-    /// <summary>The missions the autopilot's routes win; the others are not proven yet.</summary>
+    /// <summary>The missions the autopilot's routes win; the routes of the others are not good enough yet.</summary>
     public static TheoryData<string, int> Missions()
     {
         var data = new TheoryData<string, int>();
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9])
+        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9, 11])
             data.Add("easy", n);
         foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 13, 14, 16, 17])
             data.Add("normal", n);
