@@ -49,7 +49,7 @@ internal static class MissionRoutes
             .. ReverseBay(-10, 24, 180, -90, 4.6f)],
         ("normal", 14) => [Pass(-30, 8), StopAt(-24, 8, 0.2f), WaitUntil(LiftLanded()), Pass(-6, 8, 4f), .. ReverseBay(10, 24, 180, 90, 4.6f),
             Pass(12, 14, 3f), Pass(20, 2), .. ForwardBay(24, -10, 180, 4.6f)],
-        ("normal", 15) => [Pass(30, 24), Pass(40, 38), Pass(48, 40), .. ParallelBay(20, 43.7f, -90, 90, 5.6f), Back(21.2f, 43.7f, 1.5f, 0.3f), Pass(14, 40.5f, 3f), Pass(-40, 40), Pass(-48, 40),
+        ("normal", 15) => [Pass(30, 24), Pass(40, 38), Pass(48, 40), .. ParallelBay(20, 43.7f, -90, 90, 5.6f), EaseBack(20.9f, 43.7f, -90), Pass(13, 40.5f, 3f), Pass(-40, 40), Pass(-48, 40),
             Pass(-50, 33, 4f), Pass(-57, 30.5f, 3f), .. ReverseBay(-69, 24, 90, 180, 5.6f, mouth: 9f, before: 3f)],
         ("normal", 16) => [Pass(-29, -8, 4f), StopAt(-22f, -8, 0.2f), WaitUntil(SeesawDown(-9f)), Pass(1, -8, 3f), Pass(8, -1, 4f), Pass(12, 0, 4f),
             Pass(18, -6, 4f), Pass(24, -8, 4f), Pass(28, 4), .. ReverseBay(36, 20, 180, 90, 5.6f, past: 3.5f), Pass(34, 12, 3f), Pass(24, 10),
@@ -59,9 +59,12 @@ internal static class MissionRoutes
             .. ReverseBay(-17.3f, -45.3f, 0, -90, 5.6f, before: 3f)],
         ("normal", 18) => [Pass(-30, 26), StopAt(-24, 26, 0.2f), WaitUntil(LiftLanded()), Pass(-6, 26, 4f), StopAt(0f, 26, 0.2f),
             WaitUntil(SeesawDown(-9f)), Pass(22, 26, 3f), Pass(30, 14), Pass(30, -6), .. ParallelBay(0, -13, -90, -90, 5.6f),
-            Back(1.2f, -13, 1.5f, 0.3f), Pass(-6, -10.5f, 3f), Pass(-30, -4), Pass(-48, -4), Pass(-54, -1, 4f), .. ReverseBay(-69, -11.2f, 90, 180, 5.6f, mouth: 9f, before: 3f, past: 3.5f)],
+            EaseBack(0.9f, -13f, -90), Pass(-7, -10.5f, 3f), Pass(-30, -4), Pass(-48, -4), Pass(-54, -1, 4f), .. ReverseBay(-69, -11.2f, 90, 180, 5.6f, mouth: 9f, before: 3f, past: 3.5f)],
         _ => [],
     };
+
+    /// <summary>Rolls straight back along a parked car's line, to have room to steer out past the cone in front.</summary>
+    private static Leg EaseBack(float x, float z, float yaw) => new(new(x, z), true, true, 1f, 0.12f, 0.1f, yaw);
 
     /// <summary>True once the lift platform has been seen up and is back down, the start of its rest at the bottom.</summary>
     private static Func<bool> LiftLanded()

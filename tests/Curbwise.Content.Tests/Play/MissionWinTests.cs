@@ -12,7 +12,7 @@ public class MissionWinTests
         var data = new TheoryData<string, int>();
         foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9, 11])
             data.Add("easy", n);
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 16, 17])
+        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17])
             data.Add("normal", n);
         return data;
     }
