@@ -142,9 +142,7 @@ internal sealed class ElementBuilder
 
     private void Surface(GameObject zone, Mesh mesh)
     {
-        MeshRenderer r = zone.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = _surfaceMaterial;
+        MeshRenderer r = MeshRenderer.AddTo(zone, mesh, _surfaceMaterial);
         r.Material.SetColor(Shader.TintColorProperty, _world.ZoneTints.BaseColor);
     }
 
@@ -232,9 +230,7 @@ internal sealed class ElementBuilder
             "box" => (_box, new Vector3(ElementFootprints.BoxSize.X, 0.9f, ElementFootprints.BoxSize.Y), 10f),
             _ => (_cone, new Vector3(0.4f, 0.7f, 0.4f), 3f),
         };
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = _solid;
+        MeshRenderer r = MeshRenderer.AddTo(o, mesh, _solid);
         r.CastBlobShadow = true;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = size;
@@ -273,9 +269,7 @@ internal sealed class ElementBuilder
         b.Color = RampYellow;
         for (float z = -data.Size.Y / 2f + 0.3f; z < data.Size.Y / 2f; z += 1.2f)
             b.Box(new Vector3(0f, 0.035f, z), new Vector3(data.Size.X - 0.2f, 0.01f, 0.35f));
-        MeshRenderer r = lift.AddComponent<MeshRenderer>();
-        r.Mesh = b.ToMesh("lift-ramp");
-        r.SharedMaterial = _solid;
+        MeshRenderer.AddTo(lift, b.ToMesh("lift-ramp"), _solid);
         BoxCollider collider = lift.AddComponent<BoxCollider>();
         collider.Size = new Vector3(data.Size.X, thickness, data.Size.Y);
         collider.Center = new Vector3(0f, -thickness / 2f + 0.03f, 0f);
@@ -310,9 +304,7 @@ internal sealed class ElementBuilder
         m.Color = RampYellow;
         m.Box(new Vector3(0f, thickness / 2f + 0.005f, data.Size.Y / 2f - 0.3f), new Vector3(data.Size.X, 0.01f, 0.3f));
         m.Box(new Vector3(0f, thickness / 2f + 0.005f, -data.Size.Y / 2f + 0.3f), new Vector3(data.Size.X, 0.01f, 0.3f));
-        MeshRenderer r = board.AddComponent<MeshRenderer>();
-        r.Mesh = m.ToMesh("seesaw-board");
-        r.SharedMaterial = _solid;
+        MeshRenderer.AddTo(board, m.ToMesh("seesaw-board"), _solid);
         board.AddComponent<BoxCollider>().Size = new Vector3(data.Size.X, thickness, data.Size.Y);
         board.AddComponent<Rigidbody>().IsKinematic = true;
         SeesawRampController c = board.AddComponent<SeesawRampController>();
@@ -345,9 +337,7 @@ internal sealed class ElementBuilder
             b.Box(new Vector3(x, 0.62f, 0f), new Vector3(0.3f, 0.45f, 0.07f));
         b.Color = RampSteel;
         b.Cylinder(Vector3.Zero, 0.08f, 1.1f, 8);
-        MeshRenderer r = leaf.AddComponent<MeshRenderer>();
-        r.Mesh = b.ToMesh("gate-leaf");
-        r.SharedMaterial = _solid;
+        MeshRenderer.AddTo(leaf, b.ToMesh("gate-leaf"), _solid);
         BoxCollider collider = leaf.AddComponent<BoxCollider>();
         collider.Size = new Vector3(w, 0.9f, ElementFootprints.GateThickness);
         collider.Center = new Vector3(w / 2f, 0.6f, 0f);

@@ -12,9 +12,7 @@ internal static class SceneParts
     public static GameObject Mesh(Transform parent, string name, Mesh mesh, Material material)
     {
         var go = new GameObject(name, parent);
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        MeshRenderer.AddTo(go, mesh, material);
         return go;
     }
 
