@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Mission;
 using Curbwise.Engine.Rendering;
@@ -10,7 +11,8 @@ namespace Curbwise.Content.Worlds;
 
 /// <summary>
 /// The world's two overlays for the mission controller: the one-time notice panel ("Bildiris") and the first-drive
-/// tutorial overlay ("TutCanvas") with the camera hints, both hidden until the controller shows them.
+/// tutorial overlay ("TutCanvas") with the camera hints, both hidden until the controller shows them. The tutorial
+/// explains the driving controls, so it lives on their canvas and goes away with them at a pause or the mission's end.
 /// </summary>
 internal static class MissionOverlays
 {
@@ -19,11 +21,11 @@ internal static class MissionOverlays
     private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Accent = new(1f, 0.86f, 0.35f, 1f);
 
-    public static void Attach(LevelController logic)
+    public static void Attach(LevelController logic, NewGear controls)
     {
         logic.Bildiris = Notice(logic, out ScreenText text);
         logic.BildirisText = text;
-        logic.TutCanvas = Tutorial(logic);
+        logic.TutCanvas = Tutorial(logic, controls._Canvas!.Transform);
     }
 
     private static GameObject Notice(LevelController logic, out ScreenText text)
@@ -40,9 +42,9 @@ internal static class MissionOverlays
         return root;
     }
 
-    private static GameObject Tutorial(LevelController logic)
+    private static GameObject Tutorial(LevelController logic, Transform controls)
     {
-        var canvas = new GameObject("TutCanvas");
+        var canvas = new GameObject("TutCanvas", controls);
         var tut = new GameObject(TutorialRoot, canvas.Transform);
         // Laid out around the driving controls: the swipe hint under the swipe area, the reset hint under the
         // camera buttons, both clear of the steering wheel (drawn over everything) at any window size.

@@ -53,11 +53,11 @@ public static class WorldScene
         builder.Build();
         new PropBuilder(builder, town.Transform, material).Build(world.Data.Props);
         StaticBatch.Combine(town);
-        Missions(root, world, material);
+        NewGear controls = DrivingControls.Build();
+        Missions(root, world, material, controls);
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
         ChaseCamera(world.Data);
-        DrivingControls.Build();
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
     }
 
@@ -78,7 +78,7 @@ public static class WorldScene
     }
 
 
-    private static void Missions(GameObject root, WorldDefinition world, Material material)
+    private static void Missions(GameObject root, WorldDefinition world, Material material, NewGear controls)
     {
         var elements = new ElementBuilder(world.Data, material);
         var logic = new GameObject(LevelController.ObjectName).AddComponent<LevelController>();
@@ -93,7 +93,7 @@ public static class WorldScene
             Normal = Groups(normalTop, world.Normal, elements),
         };
         MissionUi.Attach(logic);
-        MissionOverlays.Attach(logic);
+        MissionOverlays.Attach(logic, controls);
     }
 
     private static LevelController.MissionEntry[] Groups(GameObject top, IReadOnlyList<MissionDefinition> missions, ElementBuilder elements)

@@ -100,4 +100,23 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.False(logic.TutCanvas.ActiveSelf);
         Assert.Equal(1, PlayerPrefs.GetInt(LevelController.TutorialSeenKey));
     }
+
+    [Fact]
+    public void The_tutorial_goes_away_with_the_driving_controls_when_the_game_is_paused()
+    {
+        GlobalInit.GameState.LoadCar = 1;
+        GlobalInit.GameState.LoadMission = 1;
+        GlobalInit.GameState.LoadAsEasy = 0;
+        _runtime.Scenes.LoadNow("world_Compact");
+        LevelController logic = LevelController.Find()!;
+        for (int i = 0; i < 5 * 60; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.TutCanvas!.ActiveInHierarchy);
+        _runtime.InputSource = ScriptInputSource.Parse([$"@{Time.FrameCount + 1} key tap Escape"]);
+        for (int i = 0; i < 3; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.PauseDialog.active);
+        Assert.False(logic.TutCanvas.ActiveInHierarchy);
+        Assert.Equal(0, PlayerPrefs.GetInt(LevelController.TutorialSeenKey)); // not seen yet: it comes back with the controls
+    }
 }
