@@ -53,12 +53,8 @@ public sealed class CompactWorldSceneTests : IDisposable
     [MemberData(nameof(EveryMission))]
     public void The_world_keeps_the_chosen_mission_and_its_zones_count_themselves(bool easy, int mission)
     {
-        GlobalInit.GameState.LoadCar = 1;
-        GlobalInit.GameState.LoadMission = mission;
-        GlobalInit.GameState.LoadAsEasy = easy ? 1 : 0;
-        _runtime.Scenes.LoadNow("world_Compact");
+        LevelController logic = OpenMission(easy, mission);
         Assert.Empty(_errors);
-        LevelController logic = LevelController.Find()!;
         Assert.Equal(12, logic.Missions.Easy.Length);
         Assert.Equal(18, logic.Missions.Normal.Length);
         for (int i = 0; i < 2; i++)
@@ -80,11 +76,7 @@ public sealed class CompactWorldSceneTests : IDisposable
     [Fact]
     public void A_first_drive_shows_the_tutorial_after_the_countdown_and_a_tap_on_its_button_closes_it_for_good()
     {
-        GlobalInit.GameState.LoadCar = 1;
-        GlobalInit.GameState.LoadMission = 1;
-        GlobalInit.GameState.LoadAsEasy = 0;
-        _runtime.Scenes.LoadNow("world_Compact");
-        LevelController logic = LevelController.Find()!;
+        LevelController logic = OpenMission(easy: false, 1);
         Assert.False(logic.TutCanvas!.ActiveSelf);
         Assert.False(logic.Bildiris!.ActiveSelf);
         for (int i = 0; i < 5 * 60; i++)
@@ -104,11 +96,7 @@ public sealed class CompactWorldSceneTests : IDisposable
     [Fact]
     public void The_tutorial_goes_away_with_the_driving_controls_when_the_game_is_paused()
     {
-        GlobalInit.GameState.LoadCar = 1;
-        GlobalInit.GameState.LoadMission = 1;
-        GlobalInit.GameState.LoadAsEasy = 0;
-        _runtime.Scenes.LoadNow("world_Compact");
-        LevelController logic = LevelController.Find()!;
+        LevelController logic = OpenMission(easy: false, 1);
         for (int i = 0; i < 5 * 60; i++)
             _runtime.Frame(1f / 60f);
         Assert.True(logic.TutCanvas!.ActiveInHierarchy);
@@ -118,5 +106,14 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.True(logic.PauseDialog.active);
         Assert.False(logic.TutCanvas.ActiveInHierarchy);
         Assert.Equal(0, PlayerPrefs.GetInt(LevelController.TutorialSeenKey)); // not seen yet: it comes back with the controls
+    }
+
+    private LevelController OpenMission(bool easy, int mission)
+    {
+        GlobalInit.GameState.LoadCar = 1;
+        GlobalInit.GameState.LoadMission = mission;
+        GlobalInit.GameState.LoadAsEasy = easy ? 1 : 0;
+        _runtime.Scenes.LoadNow("world_Compact");
+        return LevelController.Find()!;
     }
 }
