@@ -50,7 +50,7 @@ internal sealed class TownBuilder
         float w = _grid.Columns * Tile, d = _grid.Rows * Tile;
         _flat.Color = StreetProps.Grass;
         _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f));
-        // One flat ground for the whole town: kerbs are drawn, not felt.
+        // One flat ground for the whole town; the raised pavements add their own blocks on top.
         SceneParts.Solid(_root, "ground_collider", new Vector3(0f, -0.5f, 0f), new Vector3(w + 240f, 1f, d + 240f), 0f, GameLayers.Ground);
         for (int r = 0; r < _grid.Rows; r++)
         {
@@ -149,6 +149,8 @@ internal sealed class TownBuilder
         _flat.Box(centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ));
         _flat.Color = StreetProps.Kerb;
         _flat.Box(centre + new Vector3(0f, KerbHeight + 0.005f, 0f), new Vector3(sizeX - 0.1f, 0.01f, sizeZ - 0.1f));
+        // Felt as well as seen: a car that mounts the kerb rides up onto the pavement.
+        SceneParts.Solid(_root, "pavement", centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ), 0f, GameLayers.Ground);
     }
 
     private void Crossing(Vector3 centre)

@@ -52,6 +52,13 @@ internal sealed class PlayRun : IDisposable
         Frames(180);
     }
 
+    /// <summary>Runs until the autopilot has driven its last leg, or the time is up.</summary>
+    public void UntilDone(float maxSeconds)
+    {
+        while (Seconds < maxSeconds && Pilot is not { Done: true })
+            Step();
+    }
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++)
