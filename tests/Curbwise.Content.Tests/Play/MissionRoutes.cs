@@ -26,8 +26,8 @@ internal static class MissionRoutes
         ("easy", 10) => [.. ForwardBay(-20, -10, 180, 4.6f, lineUp: 5f), Back(-20, -5), Back(-17, -1), Pass(-30, -2), Pass(-48, 0), Pass(-54, 7, 4f), .. ReverseBay(-69, 1.6f, 90, 180, 4.6f, mouth: 9f, before: 3f),
             Pass(-62, 1.8f, 3f), Pass(-54, 12), Pass(-48, 24)],
         ("easy", 11) => [Pass(-30, 4), Pass(-30, 12, 3f), Pass(-30, 20), Pass(-20, 26, 4f), .. ForwardBay(-6, 26, 90, 4.6f, lineUp: 5f), Pass(2, 26.5f, 4f), Pass(9, 19), Pass(14, 10)],
-        ("easy", 12) => [Pass(-31, 8), StopAt(-25, 8, 0.2f), WaitUntil(LiftLanded()), Pass(-9, 8, 4f), StopAt(-4f, 8, 0.2f),
-            WaitUntil(SeesawDown(-7f)), Pass(18, 8, 3f), .. ReverseBay(30, 24, 180, 90, 4.6f), Pass(28, 14, 3f), Pass(12, 12), .. ForwardBay(4, 26, 0, 4.6f)],
+        ("easy", 12) => [Pass(-31, 8), StopAt(-25, 8, 0.2f), WaitUntil(LiftLanded()), Pass(-9, 8, 4f), StopAt(-1f, 8, 0.2f),
+            WaitUntil(Fresh(SeesawDown(-7f))), Pass(18, 8, 4f), .. ReverseBay(30, 16, 180, 90, 4.6f), .. ForwardBay(22, -6, 180, 4.6f)],
         ("normal", 1) => [Pass(-30, 6), Pass(-14, 20), Pass(0, 16), .. ForwardBay(6, 24, 0, 5.6f)],
         ("normal", 2) => [Pass(10, 4), Pass(22, 18), Pass(22, 30)],
         ("normal", 3) => [Pass(-20, 10), .. ForwardBay(-6, 24, 0, 4.6f)],
@@ -57,14 +57,26 @@ internal static class MissionRoutes
         ("normal", 17) => [Pass(-36, 10), Pass(-20, 26), Pass(-11, 26.5f, 3f), Pass(-5, 22.5f, 3f), .. ForwardBay(0, 29, 0, 5.6f, lineUp: 5f),
             Back(0, 23), Back(-1, 19), Pass(10, 16), Pass(40, 12), Pass(48, 10), Pass(48, -24), Pass(-4, -25), Pass(-8, -34, 4f),
             .. ReverseBay(-17.3f, -45.3f, 0, -90, 5.6f, before: 3f)],
-        ("normal", 18) => [Pass(-30, 26), StopAt(-24, 26, 0.2f), WaitUntil(LiftLanded()), Pass(-6, 26, 4f), StopAt(0f, 26, 0.2f),
-            WaitUntil(SeesawDown(-9f)), Pass(22, 26, 3f), Pass(30, 14), Pass(30, -6), .. ParallelBay(0, -13, -90, -90, 5.6f),
-            EaseBack(0.9f, -13f, -90), Pass(-7, -10.5f, 3f), Pass(-30, -4), Pass(-48, -4), Pass(-54, -1, 4f), .. ReverseBay(-69, -11.2f, 90, 180, 5.6f, mouth: 9f, before: 3f, past: 3.5f)],
+        ("normal", 18) => [Pass(-30, 26), StopAt(-24, 26, 0.2f), WaitUntil(LiftLanded()), Pass(-6, 26, 4f), StopAt(1f, 26, 0.2f),
+            WaitUntil(Fresh(SeesawDown(-9f))), Pass(22, 26, 4f), Pass(30, 14), Pass(30, -6), .. ParallelBay(0, -13, -90, -90, 5.6f, past: 6.5f),
+            EaseBack(0.9f, -13f, -90), Pass(-3, -9.5f, 2f), Pass(-30, -4), Pass(-48, -4), Pass(-55, -2, 4f), .. ReverseBay(-69, 4.8f, 90, 0, 5.6f, mouth: 9f, before: 3f)],
         _ => [],
     };
 
     /// <summary>Rolls straight back along a parked car's line, to have room to steer out past the cone in front.</summary>
     private static Leg EaseBack(float x, float z, float yaw) => new(new(x, z), true, true, 1f, 0.12f, 0.1f, yaw);
+
+    /// <summary>True once the condition holds after it has been seen not to: the start of a ramp's window, not its end.</summary>
+    private static Func<bool> Fresh(Func<bool> ready)
+    {
+        bool sawNot = false;
+        return () =>
+        {
+            bool now = ready();
+            sawNot |= !now;
+            return sawNot && now;
+        };
+    }
 
     /// <summary>True once the lift platform has been seen up and is back down, the start of its rest at the bottom.</summary>
     private static Func<bool> LiftLanded()

@@ -10,9 +10,9 @@ public class MissionWinTests
     public static TheoryData<string, int> Missions()
     {
         var data = new TheoryData<string, int>();
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9, 11])
+        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9, 11, 12])
             data.Add("easy", n);
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17])
+        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18])
             data.Add("normal", n);
         return data;
     }
