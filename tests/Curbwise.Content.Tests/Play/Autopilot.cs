@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Physics;
+using Curbwise.Game.Mission;
 
 namespace Curbwise.Content.Tests.Play;
 
@@ -35,8 +36,16 @@ internal sealed class Autopilot : Behaviour
     private Transform? _car;
     private Rigidbody? _body;
     private float _held;
+    private readonly List<ParkingZoneController> _bays = [];
+    private int _heldInZone;
+
+    private int Zone => LevelController.Find()?.zoneID ?? -1;
 
     public static Leg Pass(float x, float z, float speed = 6f, float reach = 1.5f) => new(new Vector2(x, z), false, false, speed, reach, 0f);
+
+    /// <summary>Drives along the line through a point on a heading (down a car-park aisle, say) until abreast of the point.</summary>
+    public static Leg Along(float x, float z, float heading, float speed = 3f, float reach = 0.3f) =>
+        new(new Vector2(x, z), false, false, speed, reach, 0f, heading);
 
     public static Leg StopAt(float x, float z, float hold, bool backwards = false, float speed = 3f, float? heading = null, float lead = 2f,
         float retryRun = 4f) =>
@@ -170,8 +179,11 @@ internal sealed class Autopilot : Behaviour
                     return;
                 }
             }
+            if (_held == 0f)
+                _heldInZone = Zone;
             _held += Time.DeltaTime;
-            if (_held >= leg.HoldSeconds)
+            // Waiting in a bay ends as soon as its sign shows it cleared and the next zone is up.
+            if (_held >= leg.HoldSeconds || Zone != _heldInZone)
             {
                 _held = 0f;
                 Current++;
@@ -195,12 +207,28 @@ internal sealed class Autopilot : Behaviour
 
     private bool OffLine(Leg leg, Vector2 at, float line)
     {
+        if (BayCountingDown())
+            return false; // the bay has taken the car: its sign counts down, so the driver stays put
         Vector2 axis = Axis(line);
         Vector2 off = at - leg.Target;
         float lateral = off.X * axis.Y - off.Y * axis.X;
         Vector3 f = _car!.Forward;
         float heading = MathF.Abs(SignedAngle(axis, Vector2.Normalize(new Vector2(f.X, f.Z))));
         return MathF.Abs(lateral) > LineTolerance || heading > 4f;
+    }
+
+    /// <summary>Both car markers rest on the current bay's targets, as its countdown sign shows the driver.</summary>
+    private bool BayCountingDown()
+    {
+        int zone = Zone;
+        _bays.Clear();
+        GameObject.FindObjectsOfType(_bays);
+        foreach (ParkingZoneController bay in _bays)
+        {
+            if (bay.id == zone && bay.frontChecked && bay.rearChecked)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Pulls back out along the line the way the car came in and takes the spot again.</summary>

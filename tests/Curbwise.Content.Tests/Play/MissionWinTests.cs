@@ -6,13 +6,13 @@ namespace Curbwise.Content.Tests.Play;
 /// <summary>Every mission of the Compact's world is won by a careful driver within its gold time.</summary>
 public class MissionWinTests
 {
-    /// <summary>The missions the autopilot's routes win; the routes of the others are not good enough yet.</summary>
+    /// <summary>Every mission of both difficulties: the autopilot has a route through each.</summary>
     public static TheoryData<string, int> Missions()
     {
         var data = new TheoryData<string, int>();
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 8, 9, 11, 12])
+        for (int n = 1; n <= 12; n++)
             data.Add("easy", n);
-        foreach (int n in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18])
+        for (int n = 1; n <= 18; n++)
             data.Add("normal", n);
         return data;
     }
