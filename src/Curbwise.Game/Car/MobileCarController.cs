@@ -182,6 +182,12 @@ public sealed class MobileCarController : CarController
         HandleKeysAndPad(input, gear, speed, dt, ref steer, out bool wheelTurnedByKeys);
         throttle = _pedals.throttle;
         brake = _pedals.brake;
+        if (cb?.levelControl is { levelHasFinished: true })
+        {
+            // The end dialog takes the pedals away; held on the brake, a car left in gear does not creep on.
+            throttle = 0f;
+            brake = 1f;
+        }
         targetGear = PedalRules.TargetGear(gear, _pedals);
         if (inputType == WheelInput && !wheelBeingHeld && !wheelTurnedByKeys)
             ReturnWheel(dt);

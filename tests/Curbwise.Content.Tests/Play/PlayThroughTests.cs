@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Game.Mission;
@@ -97,5 +98,18 @@ public class PlayThroughTests
         Assert.Equal(3, run.Logic.zoneID);
         Assert.Equal(3, run.Logic.lifes);
         Assert.InRange(highest, 0.5f, 1.2f); // over the pivot, not thrown
+    }
+
+    [Fact]
+    public void After_the_win_the_car_stays_where_it_was_parked_while_the_end_dialog_is_up()
+    {
+        using var run = new PlayRun("Compact:easy:4", MissionRoutes.For("easy", 4));
+        run.UntilEnd(40f);
+        Assert.True(run.Logic.FinishVictory.active);
+        Vector2 parked = run.CarAt;
+        int lifes = run.Logic.lifes;
+        run.Frames(60 * 6);
+        Assert.True(Vector2.Distance(parked, run.CarAt) < 0.05f, $"rolled from {parked} to {run.CarAt}");
+        Assert.Equal(lifes, run.Logic.lifes); // nothing behind the bay was hit
     }
 }
