@@ -6,7 +6,8 @@ namespace Curbwise.Engine.Raylib;
 
 /// <summary>
 /// The one shader everything 3D is drawn with: vertex colour × texture × material colour × 2·tint, lit by the sun
-/// and a sky/ground ambient, a sun highlight, fog by view depth, and a dithered fade of what is too near.
+/// and a sky/ground ambient, a sun highlight (intensity 0 for engine shaders without one, such as "Diffuse"), fog
+/// by view depth, and a dithered fade of what is too near.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {

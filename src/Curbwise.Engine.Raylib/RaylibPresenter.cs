@@ -241,7 +241,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         SetBlend(m.Shader.Blend);
-        _shader!.SetMaterial(m.CachedColor, m.CachedTint, lit, m.Shader.Blend, m.CachedIntensity, m.CachedMinDistance,
+        float highlight = lit && m.Shader.HasHighlight ? m.CachedIntensity : 0f;
+        _shader!.SetMaterial(m.CachedColor, m.CachedTint, lit, m.Shader.Blend, highlight, m.CachedMinDistance,
             m.CachedMaxDistance, m.MainTextureScale, m.MainTextureOffset);
     }
 

@@ -2,7 +2,8 @@ namespace Curbwise.Engine.Rendering;
 
 /// <summary>
 /// The few shading models the backend knows. Colour is _Color × vertex colour × main texture × 2·_TintColor
-/// (0.5 grey is neutral). Lit ones add the sun, ambient light and fog, a sun highlight of strength _Intensity,
+/// (0.5 grey is neutral). Lit ones add the sun, ambient light and fog, a sun highlight of strength _Intensity
+/// (not "Diffuse", the cheap one: it keeps the material's _Intensity for a switch back but draws no highlight),
 /// and hide what is nearer the camera than _MinDistance (fading out up to _MaxDistance).
 /// </summary>
 public sealed class Shader
@@ -15,29 +16,38 @@ public sealed class Shader
     public const string MaxDistanceProperty = "_MaxDistance";
 
     private static readonly string[] CommonProperties = [ColorProperty, TintColorProperty, MainTextureProperty];
-    private static readonly string[] LitProperties = [.. CommonProperties, IntensityProperty, MinDistanceProperty, MaxDistanceProperty];
+    private static readonly string[] DiffuseProperties = [.. CommonProperties, MinDistanceProperty, MaxDistanceProperty];
+    private static readonly string[] LitProperties = [.. DiffuseProperties, IntensityProperty];
 
-    public static readonly Shader Lit = new("Curbwise/Lit", ShaderBlend.Opaque, true);
-    public static readonly Shader Unlit = new("Curbwise/Unlit", ShaderBlend.Opaque, false);
-    public static readonly Shader Transparent = new("Curbwise/Transparent", ShaderBlend.Transparent, true);
-    public static readonly Shader UnlitTransparent = new("Curbwise/UnlitTransparent", ShaderBlend.Transparent, false);
-    public static readonly Shader Additive = new("Curbwise/Additive", ShaderBlend.Additive, false);
+    /// <summary>The standard shader: lit, with the sun highlight.</summary>
+    public static readonly Shader Lit = new("Curbwise/Lit", ShaderBlend.Opaque, true, true);
 
-    private static readonly Shader[] All = [Lit, Unlit, Transparent, UnlitTransparent, Additive];
+    /// <summary>The simple diffuse shader: lit like <see cref="Lit"/>, without the highlight.</summary>
+    public static readonly Shader Diffuse = new("Curbwise/Diffuse", ShaderBlend.Opaque, true, false);
+    public static readonly Shader Unlit = new("Curbwise/Unlit", ShaderBlend.Opaque, false, false);
+    public static readonly Shader Transparent = new("Curbwise/Transparent", ShaderBlend.Transparent, true, true);
+    public static readonly Shader UnlitTransparent = new("Curbwise/UnlitTransparent", ShaderBlend.Transparent, false, false);
+    public static readonly Shader Additive = new("Curbwise/Additive", ShaderBlend.Additive, false, false);
+
+    private static readonly Shader[] All = [Lit, Diffuse, Unlit, Transparent, UnlitTransparent, Additive];
 
     private readonly string[] _properties;
 
-    private Shader(string name, ShaderBlend blend, bool lit)
+    private Shader(string name, ShaderBlend blend, bool lit, bool highlight)
     {
         Name = name;
         Blend = blend;
         IsLit = lit;
-        _properties = lit ? LitProperties : CommonProperties;
+        HasHighlight = highlight;
+        _properties = highlight ? LitProperties : lit ? DiffuseProperties : CommonProperties;
     }
 
     public string Name { get; }
     public ShaderBlend Blend { get; }
     public bool IsLit { get; }
+
+    /// <summary>Whether the sun highlight (_Intensity) is drawn.</summary>
+    public bool HasHighlight { get; }
 
     public bool HasProperty(string name) => Array.IndexOf(_properties, name) >= 0;
 

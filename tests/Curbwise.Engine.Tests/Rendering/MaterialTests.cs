@@ -66,4 +66,21 @@ public class MaterialTests
         Assert.Same(Shader.Lit, Shader.Find("Curbwise/Lit"));
         Assert.Null(Shader.Find("Nope"));
     }
+
+    [Fact]
+    public void The_diffuse_shader_is_lit_without_a_highlight_and_keeps_the_intensity_for_a_switch_back()
+    {
+        Shader diffuse = Shader.Find("Curbwise/Diffuse")!;
+        Assert.Same(Shader.Diffuse, diffuse);
+        Assert.True(diffuse.IsLit);
+        Assert.False(diffuse.HasHighlight);
+        Assert.True(Shader.Lit.HasHighlight);
+        Assert.True(diffuse.HasProperty("_MinDistance"));
+        Assert.False(diffuse.HasProperty("_Intensity"));
+        var paint = new Material("paint");
+        paint.SetFloat("_Intensity", 0.9f);
+        paint.Shader = diffuse;
+        paint.Shader = Shader.Lit;
+        Assert.Equal(0.9f, paint.GetFloat("_Intensity"));
+    }
 }

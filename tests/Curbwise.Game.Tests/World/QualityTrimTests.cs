@@ -115,6 +115,25 @@ public sealed class QualityTrimTests : IDisposable
         Assert.Same(own, w.model!.SharedMaterial);
     }
 
+    [Theory]
+    [InlineData(0, "Curbwise/Diffuse")]
+    [InlineData(1, "Curbwise/Diffuse")]
+    [InlineData(2, "Curbwise/Lit")]
+    [InlineData(3, "Curbwise/Lit")]
+    public void Materials_change_shader_half_a_second_after_the_start_not_at_once(int quality, string shader)
+    {
+        var paint = new Material("paint", Shader.Transparent);
+        var glass = new Material("glass", Shader.Transparent);
+        ShaderChange c = Add<ShaderChange>(quality, (_, s) => s.rend = [paint, glass]);
+        Assert.False(c.IsDestroyed);
+        // One frame of 1/60 s has run; the switch is due at 0.5 s.
+        _game.Frames(27);
+        Assert.Same(Shader.Transparent, paint.Shader);
+        _game.Frames(3);
+        Assert.Equal(shader, paint.Shader.Name);
+        Assert.Equal(shader, glass.Shader.Name);
+    }
+
     /// <summary>A renderer in front of a camera, and a way to turn the camera away.</summary>
     private (Camera Cam, MeshRenderer Renderer) Seen(GameObject target)
     {
