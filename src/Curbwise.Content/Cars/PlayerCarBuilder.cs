@@ -88,13 +88,15 @@ public static class PlayerCarBuilder
         var paint = new Material(look.Name + "_paint") { Color = Color.White };
         paint.SetFloat(Shader.IntensityProperty, 0.9f);
         MeshRenderer.AddTo(body, CarModelBuilder.Body(look, pivot), paint);
+        // Paint and glass lose their sun highlight at the lower qualities.
+        body.AddComponent<ShaderChange>().rend.Add(paint);
         return body;
     }
 
     private static void Wheels(GameObject car, CarLook look)
     {
         Mesh mesh = CarModelBuilder.Wheel(look);
-        var material = new Material(look.Name + "_wheel") { Color = Color.White };
+        (Material low, Material medium, Material high) = WheelLooks(look.Name);
         Axles axles = car.GetComponent<Axles>()!;
         foreach (WheelCollider? w in (ReadOnlySpan<WheelCollider?>)[axles.frontAxle.leftWheel, axles.frontAxle.rightWheel, axles.rearAxle.leftWheel, axles.rearAxle.rightWheel])
         {
@@ -102,9 +104,24 @@ public static class PlayerCarBuilder
                 continue;
             var model = new GameObject("model_" + w.Name, car.Transform);
             model.Transform.LocalPosition = w.Transform.LocalPosition - new Vector3(0f, w.suspensionDistance * 0.5f, 0f);
-            MeshRenderer.AddTo(model, mesh, material);
+            WheelMaterials looks = w.GameObject.AddComponent<WheelMaterials>();
+            looks.model = MeshRenderer.AddTo(model, mesh, medium);
+            (looks.MatLow, looks.MatMed, looks.MatHigh) = (low, medium, high);
             model.AddComponent<CarWheel>().targetWheel = w;
         }
+    }
+
+    /// <summary>
+    /// The wheel's three looks: a plain dark tyre whose rim hardly shows, the model's own rim and hub without shine,
+    /// and a bright alloy rim that catches the sun.
+    /// </summary>
+    private static (Material Low, Material Medium, Material High) WheelLooks(string car)
+    {
+        var low = new Material(car + "_wheel_low", Shader.Diffuse) { Color = new Color(0.32f, 0.32f, 0.34f) };
+        var medium = new Material(car + "_wheel_medium", Shader.Diffuse) { Color = Color.White };
+        var high = new Material(car + "_wheel_high", Shader.Lit) { Color = new Color(1.2f, 1.2f, 1.25f) };
+        high.SetFloat(Shader.IntensityProperty, 1.4f);
+        return (low, medium, high);
     }
 
     private static void Markers(GameObject car, CarLook look)

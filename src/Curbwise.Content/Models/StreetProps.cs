@@ -44,6 +44,31 @@ public static class StreetProps
         return b.ToMesh($"house{variant}");
     }
 
+    /// <summary>
+    /// The small things on the front of <see cref="House"/> that only a closer look misses: shutters and a flower
+    /// box at the window, a porch roof over the door and the downpipes at the corners.
+    /// </summary>
+    public static Mesh HouseDetails(int variant, float width = 7f, float depth = 6f, float height = 3.2f)
+    {
+        var b = new MeshBuilder { Color = Shutters[variant % Shutters.Length] };
+        float front = -depth / 2f - 0.04f, window = width * 0.22f;
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(window + side * 0.86f, 1.6f, front - 0.05f), new Vector3(0.28f, 1.05f, 0.05f));
+        b.Color = new Color(0.48f, 0.33f, 0.22f);
+        b.Box(new Vector3(window, 1.0f, front - 0.14f), new Vector3(1.5f, 0.2f, 0.24f));
+        b.Color = variant % 2 == 0 ? new Color(0.93f, 0.35f, 0.42f) : new Color(0.97f, 0.82f, 0.3f);
+        for (int i = 0; i < 5; i++)
+            b.Sphere(new Vector3(window - 0.6f + 0.3f * i, 1.16f, front - 0.14f), 0.11f, 5, 3);
+        b.Color = Roofs[variant % Roofs.Length];
+        b.Box(new Vector3(-width * 0.18f, 2.2f, front - 0.3f), new Vector3(1.5f, 0.08f, 0.6f));
+        b.Color = new Color(0.55f, 0.56f, 0.58f);
+        for (int side = -1; side <= 1; side += 2)
+            b.Cylinder(new Vector3(side * (width / 2f - 0.1f), 0f, front - 0.06f), 0.05f, height, 6);
+        return b.ToMesh($"house{variant}-details");
+    }
+
+    private static readonly Color[] Shutters = [new(0.25f, 0.45f, 0.38f), new(0.3f, 0.38f, 0.6f), new(0.55f, 0.3f, 0.25f)];
+
     /// <summary>Where the chimney top of <see cref="House"/> is, for smoke.</summary>
     public static Vector3 ChimneyTop(int variant, float width = 7f, float depth = 6f, float height = 3.2f)
     {

@@ -230,8 +230,7 @@ internal sealed class ElementBuilder
             "box" => (_box, new Vector3(ElementFootprints.BoxSize.X, 0.9f, ElementFootprints.BoxSize.Y), 10f),
             _ => (_cone, new Vector3(0.4f, 0.7f, 0.4f), 3f),
         };
-        MeshRenderer r = MeshRenderer.AddTo(o, mesh, _solid);
-        r.CastBlobShadow = true;
+        Model(o, mesh).CastBlobShadow = true;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y / 2f, 0f);
@@ -242,6 +241,20 @@ internal sealed class ElementBuilder
         c.liftForce = data.LiftForce * mass;
         c.cogDepth = data.CogDepth;
         c.effects = new ObstacleFx { warning = WarningMarker(o, size.Y + 0.9f), warningDist = data.WarningDist };
+    }
+
+    /// <summary>
+    /// The drawn part of something with a moving body, as a child that smooths the body's motion between physics
+    /// steps only while a camera sees it.
+    /// </summary>
+    private MeshRenderer Model(GameObject moving, Mesh mesh)
+    {
+        var model = new GameObject("model", moving.Transform) { Layer = moving.Layer };
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        MeshRenderer r = MeshRenderer.AddTo(model, mesh, _solid);
+        model.AddComponent<LodCheck_Rigidboty>();
+        return r;
     }
 
     private GameObject WarningMarker(GameObject obstacle, float height)
@@ -337,7 +350,6 @@ internal sealed class ElementBuilder
             b.Box(new Vector3(x, 0.62f, 0f), new Vector3(0.3f, 0.45f, 0.07f));
         b.Color = RampSteel;
         b.Cylinder(Vector3.Zero, 0.08f, 1.1f, 8);
-        MeshRenderer.AddTo(leaf, b.ToMesh("gate-leaf"), _solid);
         BoxCollider collider = leaf.AddComponent<BoxCollider>();
         collider.Size = new Vector3(w, 0.9f, ElementFootprints.GateThickness);
         collider.Center = new Vector3(w / 2f, 0.6f, 0f);
@@ -352,6 +364,8 @@ internal sealed class ElementBuilder
         g.mass = data.Mass;
         g.isClosed = data.IsClosed;
         g.closedAngle = data.ClosedAngle;
+        // After the controller, whose start gives the leaf its body before the model looks for it.
+        Model(leaf, b.ToMesh("gate-leaf"));
     }
 
     private static Mesh Quad(Vector2 size, float y)

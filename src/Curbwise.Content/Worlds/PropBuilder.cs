@@ -4,11 +4,16 @@ using Curbwise.Content.Models;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
+using Curbwise.Game.World;
 
 namespace Curbwise.Content.Worlds;
 
-/// <summary>The placed props of a world: low-poly meshes on the shared town material, each with a solid the car hits.</summary>
-internal sealed class PropBuilder(TownBuilder town, Transform root, Material material)
+/// <summary>
+/// The placed props of a world: low-poly meshes on the shared town material, each with a solid the car hits.
+/// Shaded kinds (trees, parked cars, benches, bins) stand under the trims' "Props" with their own renderer; the
+/// rest join the batched town, or a decoration group that low quality leaves out.
+/// </summary>
+internal sealed class PropBuilder(TownBuilder town, Transform root, Material material, QualityTrims trims)
 {
     private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     private static readonly Color Metal = new(0.35f, 0.37f, 0.40f);
@@ -35,16 +40,26 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 town.LampPost(prop.Pos, prop.Yaw);
                 return;
         }
-        Mesh mesh = prop.Type == "parked_car" ? StreetProps.BoxCar(CarPaints[_cars++ % CarPaints.Length]) : Shared(prop.Type);
-        GameObject go = SceneParts.Mesh(root, prop.Type, mesh, material);
-        go.Transform.Position = prop.Pos;
-        go.Transform.Rotation = SceneParts.Yaw(prop.Yaw);
-        go.Transform.LocalScale = new Vector3(prop.Scale);
-        go.GetComponent<MeshRenderer>()!.CastBlobShadow = prop.Type == "parked_car";
+        bool car = prop.Type == "parked_car";
+        Mesh mesh = car ? StreetProps.BoxCar(CarPaints[_cars++ % CarPaints.Length]) : Shared(prop.Type);
+        DisableAtQuality decoration = QualityTrims.DecorationOf(prop.Type);
+        GameObject go;
+        if (PropShade.Of(prop.Type) is PropShade shade)
+        {
+            go = trims.Shaded(prop.Type, mesh, material, prop.Pos, prop.Yaw, prop.Scale, shade, car ? trims.CarPaint : null);
+            QualityTrims.MarkDecoration(go, decoration);
+        }
+        else
+        {
+            go = SceneParts.Mesh(decoration == DisableAtQuality.Never ? root : trims.Decor(decoration), prop.Type, mesh, material);
+            go.Transform.Position = prop.Pos;
+            go.Transform.Rotation = SceneParts.Yaw(prop.Yaw);
+            go.Transform.LocalScale = new Vector3(prop.Scale);
+        }
         if (PropKinds.Of(prop) is Footprint f)
         {
             Vector2 size = f.IsCircle ? new Vector2(f.Radius * 2f) : f.HalfSize * 2f;
-            float height = prop.Type == "parked_car" ? 1.5f : 1.2f;
+            float height = car ? 1.5f : 1.2f;
             SceneParts.Solid(go.Transform, "solid", prop.Pos + new Vector3(0f, height / 2f, 0f), new Vector3(size.X, height, size.Y), prop.Yaw, 0);
         }
     }

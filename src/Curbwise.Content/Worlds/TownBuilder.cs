@@ -25,6 +25,7 @@ internal sealed class TownBuilder
     private readonly Random _random;
     private readonly Transform _root;
     private readonly Material _material;
+    private readonly QualityTrims _trims;
     private readonly MeshBuilder _flat = new();
     private readonly MeshBuilder _marks = new();
     private readonly Mesh _roundTree = StreetProps.Tree(true);
@@ -32,8 +33,9 @@ internal sealed class TownBuilder
     private readonly Mesh _lamp = StreetProps.LampPost();
     private int _houses;
 
-    public TownBuilder(TownGrid grid, TownData data, Transform root, Material material)
+    public TownBuilder(TownGrid grid, TownData data, Transform root, Material material, QualityTrims trims)
     {
+        _trims = trims;
         _grid = grid;
         _data = data;
         _random = new Random(data.Seed);
@@ -240,6 +242,10 @@ internal sealed class TownBuilder
             house.Transform.Position = at;
             house.Transform.Rotation = SceneParts.Yaw(yaw);
             SceneParts.Solid(house.Transform, "walls", at + new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), yaw, 0);
+            GameObject details = SceneParts.Mesh(_trims.Decor(DisableAtQuality.Normal), $"house_{_houses}_details",
+                StreetProps.HouseDetails(_houses, width, depth, height), _material);
+            details.Transform.Position = at;
+            details.Transform.Rotation = SceneParts.Yaw(yaw);
             _houses++;
         }
     }
@@ -263,18 +269,20 @@ internal sealed class TownBuilder
         {
             var at = new Vector3(centre.X + ((float)_random.NextDouble() - 0.5f) * (Tile - 3f), 0f,
                 centre.Z + ((float)_random.NextDouble() - 0.5f) * (Tile - 3f));
-            Tree(at, i % 2 == 0, 0.8f + (float)_random.NextDouble() * 0.5f);
+            GameObject tree = Tree(at, i % 2 == 0, 0.8f + (float)_random.NextDouble() * 0.5f);
+            // Two of the five fill the park out; the lowest quality does without them.
+            if (i >= 3)
+                QualityTrims.MarkDecoration(tree, DisableAtQuality.Low);
         }
     }
 
-    public void Tree(Vector3 at, bool round, float scale)
+    public GameObject Tree(Vector3 at, bool round, float scale)
     {
-        GameObject tree = SceneParts.Mesh(_root, "tree", round ? _roundTree : _conifer, _material);
-        tree.Transform.Position = at;
-        tree.Transform.Rotation = SceneParts.Yaw((float)_random.NextDouble() * 360f);
-        tree.Transform.LocalScale = new Vector3(scale);
-        tree.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
+        float yaw = (float)_random.NextDouble() * 360f;
+        GameObject tree = _trims.Shaded("tree", round ? _roundTree : _conifer, _material, at, yaw, scale,
+            round ? PropShade.RoundTree : PropShade.Conifer);
         SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
+        return tree;
     }
 
     public void LampPost(Vector3 at, float yaw)

@@ -45,14 +45,18 @@ public static class WorldScene
             Log.Error("[World]: " + e);
         world ??= Fallback(scene);
         var root = new GameObject(scene);
+        // The backend's own trims (blob shadows) follow the setting the scene's trims read.
+        QualitySettings.Level = GlobalInit.Setting.Quality;
         SceneLighting.Apply(world.Data.Light);
         var material = new Material(scene + "-town");
         var town = new GameObject("Town", root.Transform);
         var grid = TownGrid.Parse(world.Data.Town.Map, world.Data.Town.TileSize, world.Data.Town.RoadWidth, []);
-        var builder = new TownBuilder(grid, world.Data.Town, town.Transform, material);
+        var trims = new QualityTrims(root.Transform, grid, world.Data.Light);
+        var builder = new TownBuilder(grid, world.Data.Town, town.Transform, material, trims);
         builder.Build();
-        new PropBuilder(builder, town.Transform, material).Build(world.Data.Props);
+        new PropBuilder(builder, town.Transform, material, trims).Build(world.Data.Props);
         StaticBatch.Combine(town);
+        trims.BatchDecor();
         NewGear controls = DrivingControls.Build();
         Missions(root, world, material, controls);
         Ambience(world.Data.Ambience);
