@@ -26,6 +26,8 @@ public sealed class LodCheck_Rigidboty : Behaviour
 
     private void OnVisibility(Renderer renderer, bool visible)
     {
+        // A parent may get its body in its own start, after ours (a gate's hinge does).
+        _body ??= Transform.Parent?.GameObject.GetComponent<Rigidbody>();
         if (_body is { IsDestroyed: false })
             _body.Interpolation = visible ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
     }

@@ -165,25 +165,36 @@ public sealed class QualityTrimTests : IDisposable
         Assert.False(d.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_parent_body_smooths_only_while_seen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_parent_body_smooths_only_while_seen(bool bodyAddedAfterStart)
     {
-        Rigidbody body = null!;
         Camera cam = null!;
+        GameObject parent = null!;
         _game.Runtime.Build(() =>
         {
-            var parent = new GameObject("traffic_car");
-            body = parent.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
+            parent = new GameObject("traffic_car");
+            if (!bodyAddedAfterStart)
+                parent.AddComponent<Rigidbody>().IsKinematic = true;
             var model = new GameObject("model", parent.Transform);
             model.AddComponent<MeshRenderer>();
             cam = Seen(model).Cam;
             model.AddComponent<LodCheck_Rigidboty>();
         });
-        _game.Frames(3);
-        Assert.Equal(RigidbodyInterpolation.Interpolate, body.Interpolation);
+        _game.Frames(1);
+        // A gate's hinge body comes in the gate's own start, which may run after the model's.
+        if (bodyAddedAfterStart)
+            parent.AddComponent<Rigidbody>().IsKinematic = true;
+        Rigidbody body = parent.GetComponent<Rigidbody>()!;
+        _game.Frames(2);
+        if (!bodyAddedAfterStart)
+            Assert.Equal(RigidbodyInterpolation.Interpolate, body.Interpolation);
         cam.Transform.Rotation = Engine.Mathematics.Quat.Euler(0f, 180f, 0f);
         _game.Frames(2);
         Assert.Equal(RigidbodyInterpolation.None, body.Interpolation);
+        cam.Transform.Rotation = Quaternion.Identity;
+        _game.Frames(2);
+        Assert.Equal(RigidbodyInterpolation.Interpolate, body.Interpolation);
     }
 }
