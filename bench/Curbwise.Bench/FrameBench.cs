@@ -19,10 +19,14 @@ public static class FrameBench
         ["car-lab"] = () => new SceneScenario(CarLabScene.Name,
             "car-lab headless (a car circling on W and A held: input, vehicle, behaviour, glows, smoke, sound, chase camera)", input: new HeldKeys(KeyCode.W, KeyCode.A)),
         ["world"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless, normal mission 2 started as --play, the car driving a circle"),
+        ["world-q0"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless at graphics quality 0 (scenery trimmed), the car driving a circle", quality: 0),
+        ["world-q3"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless at graphics quality 3 (all scenery), the car driving a circle", quality: 3),
         ["mission-lab"] = () => new MissionLabScenario(),
         ["window-lab-720"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1280x720 window, unpaced", window: (1280, 720)),
         ["window-lab-1080"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1920x1080 window, unpaced", window: (1920, 1080)),
         ["window-world-720"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact mission in a 1280x720 window, unpaced, the car driving a circle", (1280, 720)),
+        ["window-world-720-q0"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact mission in a 1280x720 window at quality 0, unpaced", (1280, 720), quality: 0),
+        ["window-world-720-q3"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact mission in a 1280x720 window at quality 3, unpaced", (1280, 720), quality: 3),
     };
 
     /// <summary>Scenarios that open a window run only when named (under xvfb-run on a machine without a screen).</summary>

@@ -20,7 +20,7 @@ public sealed class SceneScenario : IFrameScenario
     private CircleDriver? _driver;
 
     public SceneScenario(string scene, string description, bool drive = false, IReadOnlyDictionary<string, string>? settings = null,
-        IInputSource? input = null, (int Width, int Height)? window = null)
+        IInputSource? input = null, (int Width, int Height)? window = null, int? quality = null)
     {
         Description = description;
         _drive = drive;
@@ -41,13 +41,24 @@ public sealed class SceneScenario : IFrameScenario
             _host.Runtime.InputSource = input;
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;
         _host.Runtime.MakeCurrent();
+        if (quality is int q)
+            SetQuality(q);
         _host.Runtime.Scenes.LoadNow(scene);
     }
 
+    /// <summary>A graphics quality the first start (which picks one by memory) leaves as it is.</summary>
+    private static void SetQuality(int quality)
+    {
+        Engine.Prefs.PlayerPrefs.SetInt(Game.State.FirstStart.Key, 1);
+        Engine.Prefs.PlayerPrefs.SetInt(Game.State.FirstStart.Patch1601, 1);
+        Engine.Prefs.PlayerPrefs.SetInt(Game.State.FirstStart.Patch1612, 1);
+        Game.State.GlobalInit.Setting.Quality = quality;
+    }
+
     /// <summary>A mission started as "--play" starts it: the "play" scene stores the choice and opens the car's world.</summary>
-    public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null) =>
+    public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null, int? quality = null) =>
         new(Content.Scenes.PlaySelection.SceneName, description, drive: true,
-            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window);
+            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window, quality: quality);
 
     public string Description { get; }
     public int WarmupFrames => _windowed ? 120 : 300;
