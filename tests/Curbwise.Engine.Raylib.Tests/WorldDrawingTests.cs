@@ -87,6 +87,41 @@ public class WorldDrawingTests(ITestOutputHelper output)
         Assert.True(aside.R > 200 && aside.G < 40, $"the first camera's wall stays around it, got {aside}");
     }
 
+    [Fact]
+    public void TheDiffuseShaderLightsLikeTheStandardOneWithoutItsHighlight()
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height);
+        if (window is null)
+            return;
+        Camera camera = null!;
+        window.Runtime.Build(() =>
+        {
+            camera = AddCamera("camera", depth: 0f);
+            camera.ClearColor = Color.Black;
+            // The sun shines the way the camera looks: the faces towards it get the whole highlight.
+            new GameObject("sun").AddComponent<Light>();
+            Mesh face = new MeshBuilder { Color = new Color(0.3f, 0.3f, 0.3f) }.Box(Vector3.Zero, new Vector3(1.6f, 1.6f, 0.2f)).ToMesh("face");
+            Add("standard", new Vector3(-2.5f, 0f, 0f), face, Shiny("standard", Shader.Lit, 1f));
+            Add("diffuse", new Vector3(0f, 0f, 0f), face, Shiny("diffuse", Shader.Diffuse, 1f));
+            Add("matte", new Vector3(2.5f, 0f, 0f), face, Shiny("matte", Shader.Lit, 0f));
+        });
+        Texture shot = window.Draw();
+
+        (byte R, byte G, byte B) standard = At(shot, camera, new Vector3(-2.5f, 0f, -0.1f));
+        (byte R, byte G, byte B) diffuse = At(shot, camera, new Vector3(0f, 0f, -0.1f));
+        (byte R, byte G, byte B) matte = At(shot, camera, new Vector3(2.5f, 0f, -0.1f));
+        Assert.True(standard.R > diffuse.R + 40, $"the standard shader's highlight brightens the face: {standard} against {diffuse}");
+        Assert.InRange(diffuse.R, matte.R - 3, matte.R + 3);
+        Assert.True(diffuse.R > 20, $"the diffuse face is lit, got {diffuse}");
+    }
+
+    private static Material Shiny(string name, Shader shader, float intensity)
+    {
+        var m = new Material(name, shader);
+        m.SetFloat(Shader.IntensityProperty, intensity);
+        return m;
+    }
+
     private static Camera AddCamera(string name, float depth)
     {
         var go = new GameObject(name);
