@@ -21,7 +21,18 @@ root.SetAction(parse =>
     ContentRegistry.RegisterAll();
     using IPlatform platform = PlatformFactory.Create(options);
     options = PlatformFactory.Settle(options, platform);
-    using var host = new GameHost(options, platform, ContentRegistry.StartScene);
-    return host.Run();
+    GameHost host;
+    try
+    {
+        host = new GameHost(options, platform, ContentRegistry.StartScene);
+    }
+    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    {
+        // An input script that cannot be read or parsed: its file and line are in the message.
+        Console.Error.WriteLine($"--script: {e.Message}");
+        return 2;
+    }
+    using (host)
+        return host.Run();
 });
 return root.Parse(args).Invoke();

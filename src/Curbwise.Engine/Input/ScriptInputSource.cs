@@ -164,8 +164,7 @@ public sealed class ScriptInputSource : IInputSource
                 throw new FormatException($"{source}:{line}: too few arguments for '{command}'");
             try
             {
-                if (command == "key")
-                    Enum.Parse<KeyCode>(args[1], ignoreCase: true);
+                Check(command, args);
                 if (when.StartsWith('@'))
                     return new ScriptEvent(0f, int.Parse(when[1..], CultureInfo.InvariantCulture), command, args, _order++);
                 return new ScriptEvent(float.Parse(when, CultureInfo.InvariantCulture), -1, command, args, _order++);
@@ -174,6 +173,58 @@ public sealed class ScriptInputSource : IInputSource
             {
                 throw new FormatException($"{source}:{line}: {e.Message}", e);
             }
+        }
+
+        /// <summary>Refuses at load what replaying would trip over in the middle of a run.</summary>
+        private static void Check(string command, string[] args)
+        {
+            switch (command)
+            {
+                case "key":
+                    Name<KeyCode>(args[1], "key");
+                    Action(args[0], "down", "up", "tap");
+                    break;
+                case "pad" when Enum.TryParse(args[0], true, out GamepadAxis _):
+                    Nums(args[1..2]);
+                    break;
+                case "pad":
+                    Name<GamepadButton>(args[0], "gamepad axis or button");
+                    Action(args[1], "down", "up", "tap");
+                    break;
+                case "axis":
+                    Nums(args[1..2]);
+                    break;
+                case "button":
+                    Action(args[1], "down", "up", "tap");
+                    break;
+                case "touch":
+                    int.Parse(args[0], CultureInfo.InvariantCulture);
+                    Action(args[1], "down", "move", "up");
+                    if (args[1] != "up")
+                        Nums(args[2..4]);
+                    break;
+                case "tilt":
+                    Nums(args[..3]);
+                    break;
+            }
+        }
+
+        private static void Nums(string[] values)
+        {
+            foreach (string v in values)
+                _ = Num(v);
+        }
+
+        private static void Name<T>(string name, string what) where T : struct, Enum
+        {
+            if (!Enum.TryParse(name, true, out T _) || int.TryParse(name, out _))
+                throw new FormatException($"unknown {what} '{name}'");
+        }
+
+        private static void Action(string action, params string[] allowed)
+        {
+            if (Array.IndexOf(allowed, action) < 0)
+                throw new FormatException($"expected {string.Join(", ", allowed)}, got '{action}'");
         }
     }
 }

@@ -85,6 +85,16 @@ public class InputStateTests
     [InlineData("x key down W", "script:1")]
     [InlineData("1.0 key down NoSuchKey", "script:1")]
     [InlineData("1.0 touch 0 down 5", "too few")]
+    [InlineData("1.0 key down Wiggle", "unknown key 'Wiggle'")]
+    [InlineData("1.0 key press W", "expected down, up, tap, got 'press'")]
+    [InlineData("1.0 pad Jump tap", "unknown gamepad axis or button 'Jump'")]
+    [InlineData("1.0 pad South hold", "got 'hold'")]
+    [InlineData("1.0 pad LeftX far", "script:1")]
+    [InlineData("1.0 axis Throttle full", "script:1")]
+    [InlineData("1.0 button Camera push", "got 'push'")]
+    [InlineData("1.0 touch one down 5 5", "script:1")]
+    [InlineData("1.0 touch 0 drag 5 5", "got 'drag'")]
+    [InlineData("1.0 tilt 0 0 down", "script:1")]
     public void BrokenScriptsNameTheLine(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => Script(line));
