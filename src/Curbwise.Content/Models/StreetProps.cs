@@ -16,6 +16,7 @@ public static class StreetProps
     public static readonly Color Marking = new(0.96f, 0.95f, 0.90f);
     public static readonly Color Glass = new(0.58f, 0.70f, 0.80f);
     public static readonly Color Rubber = new(0.16f, 0.16f, 0.18f);
+    public static readonly Color Leaf = new(0.33f, 0.55f, 0.28f);
 
     private static readonly Color[] Walls =
     [

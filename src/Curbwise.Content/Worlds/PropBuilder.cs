@@ -17,7 +17,6 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
 {
     private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     private static readonly Color Metal = new(0.35f, 0.37f, 0.40f);
-    private static readonly Color Leaf = new(0.33f, 0.55f, 0.28f);
     private static readonly Color[] CarPaints = [new(0.85f, 0.3f, 0.28f), new(0.25f, 0.45f, 0.8f), new(0.92f, 0.9f, 0.86f), new(0.3f, 0.32f, 0.35f), new(0.95f, 0.75f, 0.25f)];
     private readonly Dictionary<string, Mesh> _meshes = [];
     private int _cars;
@@ -99,11 +98,11 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 b.Cylinder(Vector3.Zero, 0.07f, 3.2f, 6);
                 break;
             case "bush":
-                b.Color = Leaf;
+                b.Color = StreetProps.Leaf;
                 b.Sphere(new Vector3(0f, 0.5f, 0f), 0.65f, 8, 5);
                 break;
             case "hedge":
-                b.Color = Leaf;
+                b.Color = StreetProps.Leaf;
                 b.Box(new Vector3(0f, 0.55f, 0f), new Vector3(4f, 1.1f, 0.8f));
                 break;
             case "fence":

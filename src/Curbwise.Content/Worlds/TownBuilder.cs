@@ -10,15 +10,18 @@ namespace Curbwise.Content.Worlds;
 
 /// <summary>
 /// Builds the town of a world from its tile map: grass, roads with markings, kerbs and pavements, lots with painted
-/// bays, garages, houses, parks and lamp posts, and the colliders a car meets (ground, buildings, walls, posts).
+/// bays, garages, houses, parks and lamp posts, a hedge round the edge with the roads out closed by barriers, and
+/// the colliders a car meets (ground, pavements, buildings, walls, posts, the edge).
 /// </summary>
 internal sealed class TownBuilder
 {
     public const float KerbHeight = 0.14f;
+    private const float BorderThickness = 0.8f;
     public static readonly Color CourseAsphalt = new(0.40f, 0.41f, 0.44f);
     public static readonly Color Pavement = new(0.74f, 0.72f, 0.68f);
     private static readonly Color Concrete = new(0.78f, 0.76f, 0.72f);
     private static readonly Color GarageDoor = new(0.33f, 0.35f, 0.40f);
+    private static readonly Color RoadClosedRed = new(0.85f, 0.15f, 0.12f);
 
     private readonly TownGrid _grid;
     private readonly TownData _data;
@@ -59,6 +62,7 @@ internal sealed class TownBuilder
             for (int c = 0; c < _grid.Columns; c++)
                 BuildTile(c, r);
         }
+        Border();
         SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
         SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), _material);
     }
@@ -198,6 +202,54 @@ internal sealed class TownBuilder
             float t = -7.8f + 2.6f * k;
             Mark(rowCentre + (alongZ ? new Vector3(0f, 0f, t) : new Vector3(t, 0f, 0f)), alongZ ? 5.2f : 0.12f, alongZ ? 0.12f : 5.2f);
         }
+    }
+
+    /// <summary>
+    /// Hems the town in: a hedge along the map's edge and a striped barrier where a road runs off it, so a car
+    /// cannot leave the streets for the empty country round them.
+    /// </summary>
+    private void Border()
+    {
+        var edge = new GameObject("town_edge", _root);
+        var b = new MeshBuilder();
+        float halfW = _grid.Columns * Tile / 2f - BorderThickness / 2f, halfD = _grid.Rows * Tile / 2f - BorderThickness / 2f;
+        for (int c = 0; c < _grid.Columns; c++)
+        {
+            float x = _grid.Centre(c, 0).X;
+            EdgePiece(edge.Transform, b, new Vector3(x, 0f, halfD), true, _grid[c, 0] is TownTile.RoadNorthSouth);
+            EdgePiece(edge.Transform, b, new Vector3(x, 0f, -halfD), true, _grid[c, _grid.Rows - 1] is TownTile.RoadNorthSouth);
+        }
+        for (int r = 0; r < _grid.Rows; r++)
+        {
+            float z = _grid.Centre(0, r).Z;
+            EdgePiece(edge.Transform, b, new Vector3(-halfW, 0f, z), false, _grid[0, r] is TownTile.RoadEastWest);
+            EdgePiece(edge.Transform, b, new Vector3(halfW, 0f, z), false, _grid[_grid.Columns - 1, r] is TownTile.RoadEastWest);
+        }
+        SceneParts.Mesh(edge.Transform, "town_edge_mesh", b.ToMesh("town-edge"), _material);
+    }
+
+    private void EdgePiece(Transform parent, MeshBuilder b, Vector3 at, bool eastWest, bool roadEnd)
+    {
+        Vector3 size = eastWest ? new Vector3(Tile, 1.1f, BorderThickness) : new Vector3(BorderThickness, 1.1f, Tile);
+        SceneParts.Solid(parent, roadEnd ? "road_closed" : "hedge", at + new Vector3(0f, size.Y / 2f, 0f), size, 0f, 0);
+        if (!roadEnd)
+        {
+            b.Color = StreetProps.Leaf;
+            b.Box(at + new Vector3(0f, size.Y / 2f, 0f), size);
+            return;
+        }
+        // Two posts and a board striped red and white across the carriageway and its pavements.
+        const int stripes = 8;
+        float stripe = Tile / stripes;
+        for (int k = 0; k < stripes; k++)
+        {
+            b.Color = k % 2 == 0 ? RoadClosedRed : StreetProps.Marking;
+            b.Box(at + Along(eastWest, -Tile / 2f + stripe * (k + 0.5f), 0f) + new Vector3(0f, 0.85f, 0f),
+                eastWest ? new Vector3(stripe, 0.3f, 0.08f) : new Vector3(0.08f, 0.3f, stripe));
+        }
+        b.Color = StreetProps.Marking;
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(at + Along(eastWest, s * (HalfRoad - 0.3f), 0f) + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1f, 0.12f));
     }
 
     private void Garages(Vector3 centre)
