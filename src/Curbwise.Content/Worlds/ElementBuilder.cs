@@ -26,6 +26,7 @@ internal sealed class ElementBuilder
     private static readonly Color GateRed = new(0.85f, 0.15f, 0.12f);
 
     private readonly WorldFile _world;
+    private readonly TownGrid _town;
     private readonly Material _solid;
     private readonly Material _signMaterial;
     private readonly Material _surfaceMaterial;
@@ -35,9 +36,10 @@ internal sealed class ElementBuilder
     private readonly Mesh _box;
     private readonly Texture[] _wait = ZoneSignArt.WaitTextures();
 
-    public ElementBuilder(WorldFile world, Material solid)
+    public ElementBuilder(WorldFile world, TownGrid town, Material solid)
     {
         _world = world;
+        _town = town;
         _solid = solid;
         _signMaterial = new Material("zone-sign", Shader.UnlitTransparent);
         _surfaceMaterial = new Material("zone-surface", Shader.UnlitTransparent);
@@ -100,9 +102,10 @@ internal sealed class ElementBuilder
 
     /// <summary>
     /// While the bay is the current zone and the car is at it, the camera holds a raised view from the bay's open
-    /// side (behind a forward bay, in front of a reverse bay, beside a parallel one).
+    /// side (behind a forward bay, in front of a reverse bay, beside a parallel one). A garage's roof would hide
+    /// the car from up there, so for a bay in a garage yard the camera stays under the eaves and looks in through the door.
     /// </summary>
-    private static void CameraPoint(GameObject zone, ParkingZoneData data)
+    private void CameraPoint(GameObject zone, ParkingZoneData data)
     {
         var trigger = new GameObject("camera_trigger", zone.Transform);
         trigger.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -117,13 +120,16 @@ internal sealed class ElementBuilder
             _ => new Vector3(1.5f, 0f, -data.Size.Y / 2f - 6f),
         };
         var eye = new GameObject("camera_point", zone.Transform);
-        eye.Transform.LocalPosition = side + new Vector3(0f, 5.5f, 0f);
+        eye.Transform.LocalPosition = side + new Vector3(0f, InGarage(data.Pos) ? 1.9f : 5.5f, 0f);
         TriggerCamSwitch t = trigger.AddComponent<TriggerCamSwitch>();
         t.condition = TriggerCamSwitch.TriggerCondition.ByZone;
         t.zoneID = data.Id;
         t.OverrideFov = 50f;
         t.CamOverridePos = eye.Transform;
     }
+
+    private bool InGarage(Vector3 at) =>
+        _town.TryTileAt(at.X, at.Z, out int column, out int row) && _town[column, row] == TownTile.GarageYard;
 
     private void DriveThru(Transform group, string name, DriveThruZoneData data, bool easy)
     {

@@ -58,7 +58,7 @@ public static class WorldScene
         StaticBatch.Combine(town);
         trims.BatchDecor();
         NewGear controls = DrivingControls.Build();
-        Missions(root, world, material, controls);
+        Missions(root, world, grid, material, controls);
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
         ChaseCamera(world.Data);
@@ -82,9 +82,9 @@ public static class WorldScene
     }
 
 
-    private static void Missions(GameObject root, WorldDefinition world, Material material, NewGear controls)
+    private static void Missions(GameObject root, WorldDefinition world, TownGrid grid, Material material, NewGear controls)
     {
-        var elements = new ElementBuilder(world.Data, material);
+        var elements = new ElementBuilder(world.Data, grid, material);
         var logic = new GameObject(LevelController.ObjectName).AddComponent<LevelController>();
         logic.Car = new LevelController.CarTemplate { Name = world.Data.Car, Template = world.Data.Car };
         var easyTop = new GameObject(EasyTop, root.Transform);

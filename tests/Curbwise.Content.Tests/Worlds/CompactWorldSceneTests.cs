@@ -108,6 +108,21 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt(LevelController.TutorialSeenKey)); // not seen yet: it comes back with the controls
     }
 
+    [Theory]
+    [InlineData(true, 10, 3, 0f, 2.6f)] // in a garage: under the eaves, looking in through the door
+    [InlineData(false, 11, 2, 0f, 2.6f)]
+    [InlineData(true, 3, 2, 5f, 9f)] // an open bay: from above
+    public void A_bays_camera_point_sits_where_it_sees_the_car(bool easy, int mission, int zone, float lowest, float highest)
+    {
+        LevelController logic = OpenMission(easy, mission);
+        _runtime.Frame(1f / 60f);
+        GameObject kept = (easy ? logic.Missions.Easy : logic.Missions.Normal)[mission - 1].Group!;
+        var bays = new List<ParkingZoneController>();
+        kept.GetComponentsInChildren(bays);
+        ParkingZoneController bay = bays.Single(b => b.id == zone);
+        Assert.InRange(bay.Transform.Find("camera_point")!.Position.Y, lowest, highest);
+    }
+
     private LevelController OpenMission(bool easy, int mission)
     {
         GlobalInit.GameState.LoadCar = 1;
