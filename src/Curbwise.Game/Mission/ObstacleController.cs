@@ -88,7 +88,7 @@ public sealed class ObstacleController : Behaviour
         if (GameObject.Layer == HitLayer || collision.GameObject.Layer != Layers.NameToLayer(ChassisLayer))
             return;
         GameObject.Layer = HitLayer;
-        _body?.AddForce(Transform.Up * liftForce, ForceMode.Impulse);
+        _body?.AddForce(Vector3.UnitY * liftForce, ForceMode.Impulse); // straight up, however the obstacle lies
         if (!hitDetected && levelControl is not null)
         {
             levelControl.lifes -= 1;

@@ -83,7 +83,8 @@ public sealed class ParkingZoneController : Behaviour
             yield return WaitForEndOfFrame.Instance;
             GameObject? front = GameObject.Find(FrontMarker);
             GameObject? rear = GameObject.Find(RearMarker);
-            if (front is null && rear is null)
+            // Both are needed: settling for one would leave the bay unpassable once the other appears.
+            if (front is null || rear is null)
                 continue;
             cars_front = front;
             cars_rear = rear;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Animation;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
@@ -25,7 +26,7 @@ public sealed class ObstacleControllerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private (ElementScene Scene, ObstacleController Cone) Stage(int quality, int terminateAfter = 2)
+    private (ElementScene Scene, ObstacleController Cone) Stage(int quality, int terminateAfter = 2, float roll = 0f, float liftForce = 3f)
     {
         GlobalInit.Setting.Quality = quality;
         ElementScene scene = ElementScene.Build(_game);
@@ -37,11 +38,12 @@ public sealed class ObstacleControllerTests : IDisposable
             floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
             var go = new GameObject("cone");
             go.Transform.Position = new Vector3(0f, 0.3f, 0f);
+            go.Transform.Rotation = Quat.Euler(0f, 0f, roll);
             go.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.6f, 0.4f);
             go.AddComponent<Rigidbody>().Mass = 2f;
             ObstacleController o = go.AddComponent<ObstacleController>();
             o.TerminateTimeInSec = terminateAfter;
-            o.liftForce = 3f;
+            o.liftForce = liftForce;
             var marker = new GameObject("warning", go.Transform);
             marker.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
             EngineAnimation anim = marker.AddComponent<EngineAnimation>();
@@ -84,6 +86,25 @@ public sealed class ObstacleControllerTests : IDisposable
         body.Velocity = new Vector3(6f, 0f, 0f);
         _game.Frames(60);
         Assert.Equal(2, scene.Logic.lifes);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)] // a cone knocked on its side still jumps up, not sideways
+    public void A_hit_throws_the_obstacle_straight_up(float roll)
+    {
+        (_, ObstacleController cone) = Stage(quality: 2, roll: roll, liftForce: 12f);
+        Rigidbody rb = cone.GetComponent<Rigidbody>()!;
+        Throw(Chassis);
+        float rise = 0f;
+        for (int i = 0; i < 60 && rise < 3f; i++)
+        {
+            _game.Frames(1);
+            if (cone.hitDetected)
+                rise = MathF.Max(rise, rb.Velocity.Y);
+        }
+        Assert.True(cone.hitDetected);
+        Assert.True(rise >= 3f, $"the cone rose at only {rise} m/s; 12 N s on 2 kg is 6 m/s up");
     }
 
     [Fact]

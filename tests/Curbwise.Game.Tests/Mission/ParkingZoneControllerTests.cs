@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Engine;
 using Curbwise.Game.Mission;
 
 namespace Curbwise.Game.Tests.Mission;
@@ -38,6 +39,23 @@ public sealed class ParkingZoneControllerTests : IDisposable
         _game.Frames(1, Dt);
         Assert.True(bay.IsDestroyed);
         Assert.False(bay.GameObject.IsDestroyed); // the zone stays, showing the cleared sign
+    }
+
+    [Fact]
+    public void A_car_whose_rear_marker_shows_up_later_can_still_park()
+    {
+        ElementScene scene = ElementScene.Build(_game);
+        GameObject rear = scene.Car.Transform.Find(ParkingZoneController.RearMarker)!.GameObject;
+        rear.SetActive(false);
+        ParkingZoneController bay = scene.Bay(_game, 1, clearingTime: 0.25f);
+        _game.Frames(3, Dt);
+        Assert.False(bay.pointsIdentified);
+        rear.SetActive(true);
+        _game.Frames(1, Dt);
+        Assert.Same(rear, bay.cars_rear);
+        scene.Park(Vector3.Zero);
+        _game.Frames(6, Dt);
+        Assert.True(bay.passed);
     }
 
     [Fact]
