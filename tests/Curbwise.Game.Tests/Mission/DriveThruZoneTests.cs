@@ -69,10 +69,12 @@ public sealed class DriveThruZoneTests : IDisposable
         DriveThruZone gate = scene.Gate(_game, 1, new Vector3(0f, 0f, 20f), endsSection: endsSection);
         _game.Frames(2, Dt);
         scene.Logic.sectorTimer.enabled = true;
+        string? before = scene.SectorText;
         scene.Park(new Vector3(0f, 0f, 20f));
         _game.Frames(1, Dt);
         Assert.True(gate.passed);
         Assert.Equal(!endsSection, scene.Logic.sectorTimer.enabled);
+        Assert.Equal(endsSection ? "tr1" : before, scene.SectorText);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Game.Audio;
+using Curbwise.Game.Hud;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -49,6 +50,7 @@ internal sealed class ElementScene
             logic.multiLangStrings = new MultiLangString[MissionOutcome.EntryCount];
             for (int i = 0; i < logic.multiLangStrings.Length; i++)
                 logic.multiLangStrings[i] = new MultiLangString { English = $"tr{i}" };
+            logic.outHUD.SectorTime = MissionRig.Hud("SectorTime", 0.5f, 0.9f, HudElement.BlendMode.DefaultOutside);
             var car = new GameObject("Car");
             car.Transform.Position = new Vector3(0f, 0f, -50f);
             new GameObject(ParkingZoneController.FrontMarker, car.Transform).Transform.LocalPosition = new Vector3(0f, 0.3f, MarkerSpan / 2f);
@@ -134,6 +136,9 @@ internal sealed class ElementScene
     }
 
     public static Texture? SignOf(ParkZoneDecal decal) => decal.element!.GetComponent<MeshRenderer>()!.Material.MainTexture;
+
+    /// <summary>What the section-time HUD shows; "tr1" is the "Success" entry of the stage's message table.</summary>
+    public string? SectorText => Logic.outHUD.SectorTime!.textNode?.Text;
 
     public static Color TintOf(Component zone) => zone.GetComponent<MeshRenderer>()!.Material.GetColor(ZoneSign.TintProperty);
 }

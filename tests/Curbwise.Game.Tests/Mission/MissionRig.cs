@@ -134,7 +134,7 @@ internal sealed class MissionRig
         return t;
     }
 
-    private static HudElement Hud(string name, float x, float y, HudElement.BlendMode mode)
+    internal static HudElement Hud(string name, float x, float y, HudElement.BlendMode mode)
     {
         var go = new GameObject(name);
         go.AddComponent<ScreenTexture>();

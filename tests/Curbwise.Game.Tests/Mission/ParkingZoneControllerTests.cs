@@ -1,6 +1,10 @@
 using System.Numerics;
 using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
 using Curbwise.Game.Mission;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Tests.Mission;
 
@@ -56,6 +60,23 @@ public sealed class ParkingZoneControllerTests : IDisposable
         scene.Park(Vector3.Zero);
         _game.Frames(6, Dt);
         Assert.True(bay.passed);
+    }
+
+    [Theory]
+    [InlineData("German", true)]
+    [InlineData("French", false)]
+    [InlineData("English", false)]
+    public void German_players_get_the_english_here_and_match_signs(string language, bool english)
+    {
+        Texture here = Texture.Solid("here_en", 4, 4, Color.Yellow), match = Texture.Solid("match_en", 4, 4, Color.Blue);
+        Resources.Register("language/decal_here_en", here);
+        Resources.Register("language/decal_match_en", match);
+        GlobalInit.Setting.SysLang = language;
+        (_, ParkingZoneController bay) = Stage();
+        Assert.Equal(language, bay.Language);
+        Assert.Same(english ? here : ElementScene.Here, bay.parkZoneDecal.texHere);
+        Assert.Same(english ? match : ElementScene.Match, bay.parkZoneDecal.texMatch);
+        Assert.Same(ElementScene.Turn, bay.parkZoneDecal.texTurn);
     }
 
     [Fact]
@@ -195,6 +216,7 @@ public sealed class ParkingZoneControllerTests : IDisposable
         _game.Frames(6, Dt);
         Assert.True(bay.passed);
         Assert.False(scene.Logic.sectorTimer.enabled);
+        Assert.Equal("tr1", scene.SectorText);
     }
 
     [Fact]
