@@ -39,8 +39,12 @@ public sealed class TimeZoneController : Behaviour
         if (levelControl is null)
             return;
         LevelController.SectorTimerProps timer = levelControl.sectorTimer;
+        // A failed section ends every timed zone; going on would let this one start a new section in its last frame.
         if (timer.failed)
+        {
             GameObject.Destroy(GameObject);
+            return;
+        }
         bool shown = levelControl.zoneID >= minZoneId;
         zone?.SetActive(shown);
         if (shown && playerIdentified && target is not null && Vector3.Distance(target.Position, myTransform!.Position) < Reach)

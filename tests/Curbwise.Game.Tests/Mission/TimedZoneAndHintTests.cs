@@ -101,6 +101,21 @@ public sealed class TimedZoneAndHintTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_under_the_car_when_a_section_fails_starts_no_new_section()
+    {
+        (MissionRig rig, TimeZoneController timed, GameObject car) = Running(givenTime: 10f);
+        car.Transform.Position = new Vector3(0f, 0f, 10f);
+        // A section that did not count ran out elsewhere just as the car reached this counting zone.
+        rig.Logic.sectorTimer.enabled = true;
+        rig.Logic.sectorTimer.total = 4f;
+        rig.Logic.sectorTimer.failed = true;
+        _game.Frames(1);
+        Assert.True(timed.GameObject.IsDestroyed);
+        Assert.False(rig.Logic.deterSectorTime);
+        Assert.Equal(4f, rig.Logic.sectorTimer.total);
+    }
+
+    [Fact]
     public void A_timed_zone_goes_once_the_mission_passes_its_connected_zone()
     {
         (MissionRig rig, TimeZoneController timed, _) = Running();
