@@ -99,8 +99,12 @@ public sealed class carbomb : Behaviour
         GameObject.GetComponentsInChildren(_renderers, true);
         if (bombMaterial is not null)
         {
+            // The burnt look is for the car; the fire keeps its own material.
             foreach (Renderer r in _renderers)
-                r.SharedMaterial = bombMaterial;
+            {
+                if (particle is null || !r.Transform.IsChildOf(particle.Transform))
+                    r.SharedMaterial = bombMaterial;
+            }
         }
     }
 

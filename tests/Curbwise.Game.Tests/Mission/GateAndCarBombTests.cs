@@ -79,12 +79,21 @@ public sealed class GateAndCarBombTests : IDisposable
         Assert.Equal(yaw, Mathf.Repeat(gate.Transform.EulerAngles.Y, 360f), 2);
     }
 
+    private const string FireTemplate = "test_wreck_fire";
+
     private carbomb Wreck(int wheels, bool build)
     {
+        Templates.Register(FireTemplate, () =>
+        {
+            var fire = new GameObject("fire");
+            fire.AddComponent<ParticleEmitter>().SharedMaterial = new Material("flame");
+            return fire;
+        });
         return _game.Runtime.Build(() =>
         {
             var wreck = new GameObject("wreck");
             wreck.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            wreck.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
             var body = new GameObject(carbomb.BodyName, wreck.Transform);
             body.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.2f);
             body.AddComponent<MeshRenderer>();
@@ -99,6 +108,7 @@ public sealed class GateAndCarBombTests : IDisposable
             bomb._audioSource = wreck.AddComponent<AudioSource>();
             bomb._audioSource.PlayOnAwake = false;
             bomb._audio = [AudioClip.Silence("boom_a", 1f), AudioClip.Silence("boom_b", 1f)];
+            bomb.fireTemplate = FireTemplate;
             if (build)
                 bomb.installcar();
             return bomb;
@@ -114,7 +124,18 @@ public sealed class GateAndCarBombTests : IDisposable
         Assert.All(bomb.Wheel, w => Assert.Equal(100f, w.Mass));
         var renderers = new List<Renderer>();
         bomb.GameObject.GetComponentsInChildren(renderers);
-        Assert.All(renderers, r => Assert.Equal("burnt", r.SharedMaterial!.Name));
+        Assert.All(renderers.Where(r => r is not ParticleEmitter), r => Assert.Equal("burnt", r.SharedMaterial!.Name));
+    }
+
+    [Fact]
+    public void The_fire_burns_half_a_metre_behind_the_wreck_in_its_own_material()
+    {
+        carbomb bomb = Wreck(wheels: 0, build: true);
+        GameObject fire = bomb.particle!;
+        Assert.Same(bomb.Transform, fire.Transform.Parent);
+        Vector3 behind = bomb.Transform.Position - bomb.Transform.Forward * 0.5f;
+        Assert.True(Vector3.Distance(behind, fire.Transform.Position) < 1e-4f, $"fire at {fire.Transform.Position}");
+        Assert.Equal("flame", fire.GetComponent<ParticleEmitter>()!.SharedMaterial!.Name);
     }
 
     [Fact]
