@@ -155,21 +155,9 @@ internal sealed class QualityTrims
     }
 
     /// <summary>White, opaque in the middle and fading to nothing at the rim.</summary>
-    private static Texture SoftDisc(int size = 64)
+    private static Texture SoftDisc(int size = 64) => Texture.Radial("prop-occlusion", size, d =>
     {
-        var pixels = new byte[size * size * 4];
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
-                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                int i = (y * size + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(255f * (1f - d * d) * (1f - d));
-            }
-        }
-        return new Texture("prop-occlusion", size, size, pixels);
-    }
+        d = MathF.Min(1f, d);
+        return Color.White with { A = (1f - d * d) * (1f - d) };
+    });
 }

@@ -68,6 +68,27 @@ public sealed class Texture
         return new Texture(name, width, height, pixels);
     }
 
+    /// <summary>
+    /// A square picture shaded by the distance from its centre: <paramref name="shade"/> gets 0 at the centre and 1
+    /// at the rim of the inscribed circle (more in the corners) and returns the pixel's colour.
+    /// </summary>
+    public static Texture Radial(string name, int size, Func<float, Mathematics.Color> shade)
+    {
+        var pixels = new byte[size * size * 4];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                Mathematics.Color c = shade(MathF.Sqrt(dx * dx + dy * dy));
+                int i = (y * size + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            }
+        }
+        return new Texture(name, size, size, pixels);
+    }
+
     /// <summary>The 2×2 magenta-and-black picture that stands in for a missing or broken image.</summary>
     public static Texture Placeholder(string name = "placeholder")
     {
