@@ -44,7 +44,7 @@ public sealed class ScriptInputSource : IInputSource
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0)
                 line = line[..hash];
-            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string[] parts = Words(line, source, lineNo);
             if (parts.Length == 0)
                 continue;
             if (parts.Length < 2)
@@ -53,6 +53,23 @@ public sealed class ScriptInputSource : IInputSource
         }
         events.Sort(static (a, b) => a.CompareTo(b));
         return new ScriptInputSource(events);
+    }
+
+    /// <summary>The line's words; double quotes keep a name with spaces together ("Mouse X").</summary>
+    private static string[] Words(string line, string source, int lineNo)
+    {
+        string[] pieces = line.Split('"');
+        if (pieces.Length % 2 == 0)
+            throw new FormatException($"{source}:{lineNo}: a quote is not closed");
+        var words = new List<string>();
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (i % 2 == 1)
+                words.Add(pieces[i]);
+            else
+                words.AddRange(pieces[i].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        }
+        return [.. words];
     }
 
     public bool Finished => _next >= _events.Count;

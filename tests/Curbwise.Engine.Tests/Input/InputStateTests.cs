@@ -80,7 +80,17 @@ public class InputStateTests
         Assert.Equal(1f, fx.Runtime.Input.Acceleration.Length(), 2);
     }
 
+    [Fact]
+    public void A_quoted_axis_name_may_hold_a_space()
+    {
+        using var fx = new EngineFixture();
+        fx.Runtime.InputSource = Script("@1 axis \"Mouse X\" 0.5  # swing the camera");
+        fx.Frames(1);
+        Assert.Equal(0.5f, fx.Runtime.Input.GetAxisRaw("Mouse X"));
+    }
+
     [Theory]
+    [InlineData("1.0 axis \"Mouse X 3", "quote is not closed")]
     [InlineData("1.0 jump 3", "unknown command")]
     [InlineData("x key down W", "script:1")]
     [InlineData("1.0 key down NoSuchKey", "script:1")]
