@@ -47,6 +47,26 @@ public static class ArtCanvas
     public static SKPaint Stroke(SKColor color, float width) =>
         new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeJoin = SKStrokeJoin.Round };
 
+    /// <summary>A stroke with round ends, for the lines, ticks and chevrons drawn on signs.</summary>
+    public static SKPaint Pen(SKColor color, float width)
+    {
+        SKPaint pen = Stroke(color, width);
+        pen.StrokeCap = SKStrokeCap.Round;
+        return pen;
+    }
+
+    /// <summary>A path through the points, given as x, y pairs; <paramref name="closed"/> joins the last to the first.</summary>
+    public static SKPath Lines(bool closed, params ReadOnlySpan<float> xy)
+    {
+        var path = new SKPath();
+        path.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i + 1 < xy.Length; i += 2)
+            path.LineTo(xy[i], xy[i + 1]);
+        if (closed)
+            path.Close();
+        return path;
+    }
+
     /// <summary>
     /// Draws text centred on (cx, baseline y) with a dark outline so it reads on any background, shrunk to fit maxWidth.
     /// </summary>

@@ -72,8 +72,7 @@ public static class CarHudArt
         using var rimEdge = Stroke(new SKColor(90, 96, 108), 6f);
         c.DrawCircle(cx, cy, 240f, rimEdge);
         c.DrawCircle(cx, cy, 188f, rimEdge);
-        using var spoke = Stroke(new SKColor(60, 64, 74), 44f);
-        spoke.StrokeCap = SKStrokeCap.Round;
+        using SKPaint spoke = Pen(new SKColor(60, 64, 74), 44f);
         c.DrawLine(cx, cy, cx - 200f, cy + 20f, spoke);
         c.DrawLine(cx, cy, cx + 200f, cy + 20f, spoke);
         c.DrawLine(cx, cy, cx, cy + 205f, spoke);
@@ -92,11 +91,7 @@ public static class CarHudArt
         c.DrawCircle(85f, 85f, 78f, disc);
         using var edge = Stroke(MetalEdge, 5f);
         c.DrawCircle(85f, 85f, 78f, edge);
-        using var path = new SKPath();
-        path.MoveTo(85f + dir * 42f, 85f);
-        path.LineTo(85f - dir * 28f, 40f);
-        path.LineTo(85f - dir * 28f, 130f);
-        path.Close();
+        using SKPath path = Lines(true, 85f + dir * 42f, 85f, 85f - dir * 28f, 40f, 85f - dir * 28f, 130f);
         using var fill = Fill(SKColors.White);
         c.DrawPath(path, fill);
     }
@@ -127,11 +122,7 @@ public static class CarHudArt
     private static void TopMark(SKCanvas c)
     {
         using var arrow = Fill(new SKColor(90, 200, 255));
-        using var path = new SKPath();
-        path.MoveTo(75f, 82f);
-        path.LineTo(60f, 62f);
-        path.LineTo(90f, 62f);
-        path.Close();
+        using SKPath path = Lines(true, 75f, 82f, 60f, 62f, 90f, 62f);
         c.DrawPath(path, arrow);
     }
 

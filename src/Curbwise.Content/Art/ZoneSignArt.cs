@@ -65,9 +65,7 @@ public static class ZoneSignArt
         c.DrawCircle(128, 128, 118, fill);
         c.DrawCircle(128, 128, 118, edge);
         using var ink = Fill(Ink);
-        using var arrow = new SKPath();
-        arrow.MoveTo(100, 40); arrow.LineTo(156, 40); arrow.LineTo(156, 110); arrow.LineTo(190, 110);
-        arrow.LineTo(128, 170); arrow.LineTo(66, 110); arrow.LineTo(100, 110); arrow.Close();
+        using SKPath arrow = Lines(true, 100, 40, 156, 40, 156, 110, 190, 110, 128, 170, 66, 110, 100, 110);
         c.DrawPath(arrow, ink);
         FittedText(c, caption, 128, 215, 40, 190, Ink, SKTextAlign.Center);
     }
@@ -94,8 +92,7 @@ public static class ZoneSignArt
         c.DrawCircle(128, 128, 120, disc);
         using var track = Stroke(new SKColor(255, 255, 255, 70), 26f);
         c.DrawCircle(128, 128, 92, track);
-        using var done = Stroke(new SKColor(90, 230, 110), 26f);
-        done.StrokeCap = SKStrokeCap.Round;
+        using SKPaint done = Pen(new SKColor(90, 230, 110), 26f);
         using var arc = new SKPath();
         arc.AddArc(new SKRect(36, 36, 220, 220), -90, 360f * (step + 1) / WaitPictures - 4f);
         c.DrawPath(arc, done);
@@ -106,20 +103,17 @@ public static class ZoneSignArt
     {
         using var fill = Fill(new SKColor(255, 130, 30));
         using var edge = Stroke(White, 10f);
-        using var tri = new SKPath();
-        tri.MoveTo(128, 14); tri.LineTo(244, 226); tri.LineTo(12, 226); tri.Close();
+        using SKPath tri = Lines(true, 128, 14, 244, 226, 12, 226);
         c.DrawPath(tri, fill);
         c.DrawPath(tri, edge);
-        using var u = Stroke(Ink, 18f);
-        u.StrokeCap = SKStrokeCap.Round;
+        using SKPaint u = Pen(Ink, 18f);
         using var path = new SKPath();
         path.MoveTo(100, 200); path.LineTo(100, 130);
         path.ArcTo(new SKRect(100, 90, 170, 160), 180, 180, false);
         path.LineTo(170, 175);
         c.DrawPath(path, u);
         using var head = Fill(Ink);
-        using var tip = new SKPath();
-        tip.MoveTo(148, 170); tip.LineTo(192, 170); tip.LineTo(170, 205); tip.Close();
+        using SKPath tip = Lines(true, 148, 170, 192, 170, 170, 205);
         c.DrawPath(tip, head);
     }
 
@@ -127,11 +121,8 @@ public static class ZoneSignArt
     {
         using var fill = Fill(new SKColor(160, 150, 120, 200));
         c.DrawCircle(128, 128, 80, fill);
-        using var chevron = Stroke(White, 18f);
-        chevron.StrokeCap = SKStrokeCap.Round;
-        chevron.StrokeJoin = SKStrokeJoin.Round;
-        using var path = new SKPath();
-        path.MoveTo(105, 85); path.LineTo(150, 128); path.LineTo(105, 171);
+        using SKPaint chevron = Pen(White, 18f);
+        using SKPath path = Lines(false, 105, 85, 150, 128, 105, 171);
         c.DrawPath(path, chevron);
     }
 
@@ -139,18 +130,11 @@ public static class ZoneSignArt
     {
         using var fill = Fill(new SKColor(225, 50, 45, 220));
         using var edge = Stroke(White, 8f);
-        using var oct = new SKPath();
-        for (int i = 0; i < 8; i++)
-        {
-            float a = (22.5f + 45f * i) * MathF.PI / 180f;
-            float x = 128 + 112 * MathF.Cos(a), y = 128 + 112 * MathF.Sin(a);
-            if (i == 0) oct.MoveTo(x, y); else oct.LineTo(x, y);
-        }
-        oct.Close();
+        // Eight corners on one circle: four "spikes" whose notches lie as far out as their tips.
+        using SKPath oct = Spikes(128, 128, 112, 112, 112, 112, 4, MathF.PI / 8f);
         c.DrawPath(oct, fill);
         c.DrawPath(oct, edge);
-        using var cross = Stroke(White, 24f);
-        cross.StrokeCap = SKStrokeCap.Round;
+        using SKPaint cross = Pen(White, 24f);
         c.DrawLine(85, 85, 171, 171, cross);
         c.DrawLine(171, 85, 85, 171, cross);
     }
@@ -161,11 +145,8 @@ public static class ZoneSignArt
         using var edge = Stroke(White, 10f);
         c.DrawCircle(128, 128, 118, fill);
         c.DrawCircle(128, 128, 118, edge);
-        using var tick = Stroke(White, 26f);
-        tick.StrokeCap = SKStrokeCap.Round;
-        tick.StrokeJoin = SKStrokeJoin.Round;
-        using var path = new SKPath();
-        path.MoveTo(72, 132); path.LineTo(112, 172); path.LineTo(186, 90);
+        using SKPaint tick = Pen(White, 26f);
+        using SKPath path = Lines(false, 72, 132, 112, 172, 186, 90);
         c.DrawPath(path, tick);
     }
 
