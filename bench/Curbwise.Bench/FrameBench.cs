@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Curbwise.Content.Scenes;
-using Curbwise.Content.Scenes.PhysicsLab;
+using Curbwise.Labs;
+using Curbwise.Labs.PhysicsLab;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Logging;
 

@@ -1,4 +1,4 @@
-using Curbwise.Content.Scenes;
+using Curbwise.Labs;
 using Curbwise.Game.Mission;
 
 namespace Curbwise.Bench;

@@ -1,4 +1,4 @@
-using Curbwise.Content;
+using Curbwise.Labs;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Raylib;
@@ -25,7 +25,7 @@ public sealed class SceneScenario : IFrameScenario
         Description = description;
         _drive = drive;
         _windowed = window is not null;
-        ContentRegistry.RegisterAll();
+        LabRegistry.RegisterAll();
         var options = new HostOptions
         {
             Headless = !_windowed, FixedDelta = _windowed ? null : 1f / 60f, Scene = scene, DataDir = _dataDir,

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Curbwise.Content;
 using Curbwise.Engine.Hosting;
 using Curbwise.Hosting;
+using Curbwise.Labs;
 
 RootCommand root = CommandLine.CreateRoot();
 root.SetAction(parse =>
@@ -18,7 +19,7 @@ root.SetAction(parse =>
         Console.Error.WriteLine(e.Message);
         return 2;
     }
-    ContentRegistry.RegisterAll();
+    LabRegistry.RegisterAll();
     using IPlatform platform = PlatformFactory.Create(options);
     options = PlatformFactory.Settle(options, platform);
     GameHost host;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbwise.Content.Art;
-using Curbwise.Content.Scenes;
 using Curbwise.Engine;
 using Curbwise.Engine.Animation;
 using Curbwise.Engine.Audio;
@@ -15,7 +14,7 @@ using Curbwise.Game.World;
 namespace Curbwise.Content.Cars;
 
 /// <summary>
-/// Builds a player car from its spec: a holder object (the template's root, which missions rename "Player")
+/// Builds a player car from its definition: a holder object (the template's root, which missions rename "Player")
 /// with the car "Car" on the chassis layer under it: the vehicle physics, the driving input, the car
 /// behaviour and sound, the leaning "Body" with its lamps and glows, wheel models, camera target, interior
 /// camera, the "point_frontal" and "point_rear" markers, blob shadow, smoke emitters and the sound pack.
@@ -36,44 +35,44 @@ public static class PlayerCarBuilder
     public static void Register()
     {
         CarHudArt.Register();
-        foreach (PlayerCarSpec spec in PlayerCars.All)
+        foreach (PlayerCarDefinition definition in PlayerCars.All)
         {
-            CarSounds.Register(spec.Look.Name, spec.Voice);
-            PlayerCarSpec s = spec;
-            Templates.Register(spec.Look.Name, () => Build(s));
+            CarSounds.Register(definition.Look.Name, definition.Voice);
+            PlayerCarDefinition s = definition;
+            Templates.Register(definition.Look.Name, () => Build(s));
         }
     }
 
-    public static GameObject Build(PlayerCarSpec spec)
+    public static GameObject Build(PlayerCarDefinition definition)
     {
-        CarLook look = spec.Look;
+        CarLook look = definition.Look;
         var root = new GameObject(look.Name);
-        GameObject car = CarRig.Build(CarName, Vector3.Zero, Quaternion.Identity, spec.Rig, root.Transform);
+        GameObject car = CarRig.Build(CarName, Vector3.Zero, Quaternion.Identity, definition.Rig, root.Transform);
         car.LayerName = GameLayers.ChassisName;
-        Tune(car, spec);
+        Tune(car, definition);
         float pivot = look.WheelRadius;
         GameObject body = Body(car, look, pivot);
         Wheels(car, look);
         Markers(car, look);
         GameObject audio = AudioPack(car, look.Name);
-        Sound(car, audio, spec);
+        Sound(car, audio, definition);
         MobileCarController input = car.AddComponent<MobileCarController>();
-        input.maxSteerAngle = spec.SteerAngle;
+        input.maxSteerAngle = definition.SteerAngle;
         input.steeringWheel.texture = Resources.Load<Texture>(CarHudArt.SteeringWheel);
         input.showSpinRect = Resources.Load<Texture>(CarHudArt.SpinArea);
         CarBehavior cb = car.AddComponent<CarBehavior>();
-        Behaviour(cb, spec, car, body, audio, pivot);
+        Behaviour(cb, definition, car, body, audio, pivot);
         return root;
     }
 
-    private static void Tune(GameObject car, PlayerCarSpec spec)
+    private static void Tune(GameObject car, PlayerCarDefinition definition)
     {
         Drivetrain d = car.GetComponent<Drivetrain>()!;
-        d.maxTorque = spec.MaxTorque;
-        d.maxRPM = spec.MaxRpm;
-        d.minRPM = spec.MinRpm;
-        d.shiftUpRPM = spec.ShiftUp.Default;
-        if (spec.FourWheelDrive)
+        d.maxTorque = definition.MaxTorque;
+        d.maxRPM = definition.MaxRpm;
+        d.minRPM = definition.MinRpm;
+        d.shiftUpRPM = definition.ShiftUp.Default;
+        if (definition.FourWheelDrive)
         {
             Axles axles = car.GetComponent<Axles>()!;
             axles.frontAxle.motor = true;
@@ -174,17 +173,17 @@ public static class PlayerCarBuilder
         return go;
     }
 
-    private static void Behaviour(CarBehavior cb, PlayerCarSpec spec, GameObject car, GameObject body, GameObject audio, float pivot)
+    private static void Behaviour(CarBehavior cb, PlayerCarDefinition definition, GameObject car, GameObject body, GameObject audio, float pivot)
     {
-        CarLook look = spec.Look;
+        CarLook look = definition.Look;
         cb.AudiPack = audio;
         cb.BlinkerSounds = true;
         cb.rampCheck = true;
         cb.throttleProcessing = true;
-        cb.accelGearOne = Curve(spec.ThrottleFirst);
-        cb.accelGearTwo = Curve(spec.ThrottleSecond);
-        (cb.shiftUpOne, cb.shiftUpTwo, cb.shiftUpDefault) = spec.ShiftUp;
-        (float distance, float height, float pitch, float fov, float topHeight, float topFov) = spec.Camera;
+        cb.accelGearOne = Curve(definition.ThrottleFirst);
+        cb.accelGearTwo = Curve(definition.ThrottleSecond);
+        (cb.shiftUpOne, cb.shiftUpTwo, cb.shiftUpDefault) = definition.ShiftUp;
+        (float distance, float height, float pitch, float fov, float topHeight, float topFov) = definition.Camera;
         cb.CameraStats = new CarBehavior.CameraStat
         {
             distance = distance, height = height, pitch = pitch, fov = fov, topViewHeight = topHeight, topViewFov = topFov,
@@ -240,7 +239,7 @@ public static class PlayerCarBuilder
         go.Transform.LocalRotation = Quat.Euler(0f, facingBack ? 180f : 0f, 0f);
         Billboard sprite = go.AddComponent<Billboard>();
         sprite.Size = new Vector2(size, size);
-        sprite.SharedMaterial = new Material("car-glow", Shader.Additive) { MainTexture = LabTextures.Glow() };
+        sprite.SharedMaterial = new Material("car-glow", Shader.Additive) { MainTexture = GlowArt.Glow() };
         kvCarGlow glow = go.AddComponent<kvCarGlow>();
         glow.color = color;
         glow.handleAs = kvCarGlow.HandlingType.Instance;
@@ -310,22 +309,22 @@ public static class PlayerCarBuilder
         return pack;
     }
 
-    private static void Sound(GameObject car, GameObject pack, PlayerCarSpec spec)
+    private static void Sound(GameObject car, GameObject pack, PlayerCarDefinition definition)
     {
-        string name = spec.Look.Name;
+        string name = definition.Look.Name;
         CarSoundController c = car.AddComponent<CarSoundController>();
-        c.Idle = Loop(pack, "engine_idle", CarSounds.PathOf(name, CarSounds.Idle), spec.IdleVolume, 1f, spec.EnginePitch);
-        c.Throttle = Loop(pack, "engine_throttle", CarSounds.PathOf(name, CarSounds.Throttle), spec.ThrottleVolume, 1f, spec.EnginePitch);
-        c.Transmission = Loop(pack, "whine", CarSounds.PathOf(name, CarSounds.Whine), spec.WhineVolume, 1.3f, null);
+        c.Idle = Loop(pack, "engine_idle", CarSounds.PathOf(name, CarSounds.Idle), definition.IdleVolume, 1f, definition.EnginePitch);
+        c.Throttle = Loop(pack, "engine_throttle", CarSounds.PathOf(name, CarSounds.Throttle), definition.ThrottleVolume, 1f, definition.EnginePitch);
+        c.Transmission = Loop(pack, "whine", CarSounds.PathOf(name, CarSounds.Whine), definition.WhineVolume, 1.3f, null);
         c.Brake = Loop(pack, "brake_rub", CarSounds.BrakeRub, 0.3f, 1f, null);
         c.BrakeSplitFx = Loop(pack, "brake_squeal", CarSounds.BrakeSqueal, 0.45f, 1f, null);
         c.Skid = Loop(pack, "skid", CarSounds.Skid, 0.5f, 1f, null);
         c.CrashFast = Shot(pack, "crash_fast", CarSounds.CrashFast, 1f);
         c.CrashSlow = Shot(pack, "crash_slow", CarSounds.CrashSlow, 0.8f);
         c.Scrape = Shot(pack, "scrape", CarSounds.Scrape, 0.7f);
-        c.loudIdle = spec.LoudIdle;
+        c.loudIdle = definition.LoudIdle;
         c.loudIdleMinVolume = 0.3f;
-        c.TransmissionInReverseOnly = spec.WhineInReverseOnly;
+        c.TransmissionInReverseOnly = definition.WhineInReverseOnly;
         c.blinker = new BlinkAudio
         {
             On = Shot(pack, "blink_on", CarSounds.BlinkOn, 0.5f).source,

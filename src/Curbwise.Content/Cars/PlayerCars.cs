@@ -12,7 +12,7 @@ public static class PlayerCars
 {
     private static Vector2 K(float rpmShare, float throttle) => new(rpmShare, throttle);
 
-    public static readonly PlayerCarSpec Compact = new()
+    public static readonly PlayerCarDefinition Compact = new()
     {
         Look = CarLooks.Compact,
         Voice = new EngineVoice(FireHz: 44, Lump: 0.12f, Brightness: 900f, Clatter: 0.1f, WhineHz: 460),
@@ -28,7 +28,7 @@ public static class PlayerCars
         WhineInReverseOnly = true,
     };
 
-    public static readonly PlayerCarSpec Elegant = new()
+    public static readonly PlayerCarDefinition Elegant = new()
     {
         Look = CarLooks.Elegant,
         Voice = new EngineVoice(FireHz: 62, Lump: 0.04f, Brightness: 700f, Clatter: 0.04f, WhineHz: 380),
@@ -46,7 +46,7 @@ public static class PlayerCars
         WhineInReverseOnly = true,
     };
 
-    public static readonly PlayerCarSpec Mountain = new()
+    public static readonly PlayerCarDefinition Mountain = new()
     {
         Look = CarLooks.Mountain,
         Voice = new EngineVoice(FireHz: 34, Lump: 0.2f, Brightness: 1100f, Clatter: 0.45f, WhineHz: 300),
@@ -64,7 +64,7 @@ public static class PlayerCars
         WhineVolume = 0.18f,
     };
 
-    public static readonly PlayerCarSpec Country = new()
+    public static readonly PlayerCarDefinition Country = new()
     {
         Look = CarLooks.Country,
         Voice = new EngineVoice(FireHz: 48, Lump: 0.3f, Brightness: 800f, Clatter: 0.15f, WhineHz: 340),
@@ -80,7 +80,7 @@ public static class PlayerCars
         WhineVolume = 0.16f,
     };
 
-    public static readonly PlayerCarSpec Villain = new()
+    public static readonly PlayerCarDefinition Villain = new()
     {
         Look = CarLooks.Villain,
         Voice = new EngineVoice(FireHz: 40, Lump: 0.45f, Brightness: 620f, Clatter: 0.08f, WhineHz: 420),
@@ -98,12 +98,12 @@ public static class PlayerCars
         LoudIdle = true,
     };
 
-    public static readonly IReadOnlyList<PlayerCarSpec> All = [Compact, Elegant, Mountain, Country, Villain];
+    public static readonly IReadOnlyList<PlayerCarDefinition> All = [Compact, Elegant, Mountain, Country, Villain];
 
     /// <summary>The car of that name (case-insensitive), or null.</summary>
-    public static PlayerCarSpec? Find(string name)
+    public static PlayerCarDefinition? Find(string name)
     {
-        foreach (PlayerCarSpec car in All)
+        foreach (PlayerCarDefinition car in All)
         {
             if (string.Equals(car.Look.Name, name, StringComparison.OrdinalIgnoreCase))
                 return car;

@@ -6,7 +6,7 @@ using Curbwise.Engine.Rendering;
 namespace Curbwise.Content.Scenes;
 
 /// <summary>Puts a scene's sun, ambient light and fog in place.</summary>
-internal static class SceneLighting
+public static class SceneLighting
 {
     /// <summary>The labs' sunny morning; each lab adjusts its fog to its size.</summary>
     public static readonly LightData LabMorning = new()

@@ -7,7 +7,7 @@ using Curbwise.Engine.Rendering;
 namespace Curbwise.Content.Worlds;
 
 /// <summary>Small helpers the world builders share: a drawn mesh object and a static box collider.</summary>
-internal static class SceneParts
+public static class SceneParts
 {
     public static GameObject Mesh(Transform parent, string name, Mesh mesh, Material material)
     {

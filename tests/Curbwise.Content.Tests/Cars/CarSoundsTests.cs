@@ -8,7 +8,7 @@ public sealed class CarSoundsTests
 {
     public CarSoundsTests()
     {
-        foreach (PlayerCarSpec car in PlayerCars.All)
+        foreach (PlayerCarDefinition car in PlayerCars.All)
             CarSounds.Register(car.Look.Name, car.Voice);
     }
 
@@ -17,7 +17,7 @@ public sealed class CarSoundsTests
         get
         {
             var data = new TheoryData<string> { CarSounds.BrakeRub, CarSounds.BrakeSqueal, CarSounds.Skid, CarSounds.Scrape };
-            foreach (PlayerCarSpec car in PlayerCars.All)
+            foreach (PlayerCarDefinition car in PlayerCars.All)
             {
                 data.Add(CarSounds.PathOf(car.Look.Name, CarSounds.Idle));
                 data.Add(CarSounds.PathOf(car.Look.Name, CarSounds.Throttle));
@@ -63,7 +63,7 @@ public sealed class CarSoundsTests
     {
         var rms = PlayerCars.All.Select(c => Rms(Clip(CarSounds.PathOf(c.Look.Name, CarSounds.Idle)).Data.Slice(0, 4800))).ToList();
         Assert.Equal(rms.Count, rms.Distinct().Count());
-        foreach (PlayerCarSpec car in PlayerCars.All)
+        foreach (PlayerCarDefinition car in PlayerCars.All)
             Assert.InRange(Clip(CarSounds.PathOf(car.Look.Name, CarSounds.Start)).Length, 1.2f, 2f);
     }
 

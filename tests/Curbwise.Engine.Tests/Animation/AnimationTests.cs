@@ -57,7 +57,7 @@ public class AnimationTests
     [InlineData(WrapMode.PingPong, 25, 5f, true)]
     public void WrapModesDecideWhatFollowsTheEnd(WrapMode wrap, int frames, float x, bool playing)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ClipPlayer player = Player(Slide(wrap: wrap));
         Assert.True(player.Play("slide"));
         fx.Frames(frames, Frame);
@@ -71,7 +71,7 @@ public class AnimationTests
     [InlineData(-1f, 3, 7f)]
     public void SpeedScalesAndReversesTime(float speed, int frames, float x)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ClipPlayer player = Player(Slide());
         player["slide"]!.Speed = speed;
         player.Play("slide");
@@ -82,7 +82,7 @@ public class AnimationTests
     [Fact]
     public void PlayShowsTheFirstFrameAtOnceAndStopsTheClipBefore()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ClipPlayer player = Player(Slide());
         player.AddClip(new AnimationClip("lift").AddPositionKey(0f, new Vector3(0, 5, 0)).AddPositionKey(1f, new Vector3(0, 6, 0)));
         player.Transform.LocalPosition = new Vector3(3, 3, 3);
@@ -102,7 +102,7 @@ public class AnimationTests
     [Fact]
     public void AnUnknownClipIsLoggedWithTheObjectsName()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         using var log = new LogCapture();
         ClipPlayer player = Player(Slide(), "StarA");
         Assert.False(player.Play("rank_star_in_hd"));
@@ -113,7 +113,7 @@ public class AnimationTests
     [Fact]
     public void ClipsRunOnGameTimeUnlessToldToUseRealTime()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ClipPlayer game = Player(Slide(), "game");
         ClipPlayer real = Player(Slide(), "real");
         real.UseUnscaledTime = true;
@@ -129,7 +129,7 @@ public class AnimationTests
     [Fact]
     public void PlayingAutomaticallyStartsTheFirstClip()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ClipPlayer player = fx.Runtime.Build(() =>
         {
             ClipPlayer p = Player(Slide(wrap: WrapMode.Loop));
@@ -143,7 +143,7 @@ public class AnimationTests
     [Fact]
     public void OnScreenElementsTracksMoveTintStretchAndTurnThem()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var go = new GameObject("star");
         go.Transform.LocalPosition = new Vector3(0.425f, 0.5f, 4);
         ScreenTexture picture = go.AddComponent<ScreenTexture>();
@@ -171,7 +171,7 @@ public class AnimationTests
     [Fact]
     public void OnTextsTheColourTrackTintsTheirMaterial()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var go = new GameObject("caption");
         ScreenText text = go.AddComponent<ScreenText>();
         text.Material = new FontMaterial(Color.White);

@@ -29,7 +29,7 @@ public class AnimatorTests
     [InlineData(0.5f, "rest", 0f)]
     public void ParametersPickTheStateByThresholds(float level, string state, float x)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Animator animator = Make();
         animator.SetFloat("level", level);
         fx.Frames(1, Frame);
@@ -41,7 +41,7 @@ public class AnimatorTests
     [Fact]
     public void AStateKeepsPlayingUntilItsConditionsPickAnother()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Animator animator = Make();
         animator.SetFloat("level", 0.9f);
         fx.Frames(4, Frame);
@@ -59,7 +59,7 @@ public class AnimatorTests
     [Fact]
     public void PlayEntersANamedStateAndUnknownNamesAreLogged()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         using var log = new LogCapture();
         Animator animator = Make();
         Assert.True(animator.Play("medium"));
@@ -74,7 +74,7 @@ public class AnimatorTests
     [Fact]
     public void ATimeParameterChoosesThePointOfTheClip()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var controller = new AnimatorController("meter").AddParameter("t");
         controller.AddState("fill", Hold("fill", 0f, WrapMode.Once)).TimeParameter = "t";
         Animator animator = new GameObject("meter").AddComponent<Animator>();

@@ -6,7 +6,7 @@ namespace Curbwise.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly EngineFixture _engine = new();
+    private readonly GameFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

@@ -35,7 +35,7 @@ public class LifecycleTests
     [Fact]
     public void SceneBuildWakesEveryObjectBeforeAnyStartAndRunsThePhasesInOrder()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Curbwise.Engine.Scenes.SceneManager.Register("lifecycle-a", () =>
         {
@@ -54,7 +54,7 @@ public class LifecycleTests
     [Fact]
     public void FieldsSetByABuilderAreVisibleInAwake()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         int seen = -1;
         var probe = new Probe { OnAwake = p => seen = p.Value };
         fx.Runtime.Build(() =>
@@ -79,7 +79,7 @@ public class LifecycleTests
     [InlineData(0.5f, 10)] // a long frame is capped to 0.1 s of game time
     public void FixedStepsFollowGameTimeInHundredths(float dt, int stepsOnSecondFrame)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Add(new GameObject("f"), log, "f", logFixed: true);
         fx.Frames(1, dt);
@@ -91,7 +91,7 @@ public class LifecycleTests
     [Fact]
     public void TimeScaleZeroFreezesFixedStepsAndGameTime()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Add(new GameObject("f"), log, "f", logFixed: true);
         fx.Frames(3);
@@ -108,7 +108,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentsAddedLaterStartBeforeTheirFirstFrameAndOnlyOnce()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         fx.Frames(2);
         var go = new GameObject("late");
@@ -122,7 +122,7 @@ public class LifecycleTests
     [Fact]
     public void InactiveObjectsWakeAndStartWhenFirstActivated()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         var parent = new GameObject("parent");
         parent.SetActive(false);
@@ -144,7 +144,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediateDoesNot()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         var a = new GameObject("a");
         var b = new GameObject("b");
@@ -167,7 +167,7 @@ public class LifecycleTests
     [Fact]
     public void DelayedDestroyHappensAfterTheGameSecondsPass()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var a = new GameObject("a");
         GameObject.Destroy(a, 0.5f);
         fx.Frames(20);
@@ -179,7 +179,7 @@ public class LifecycleTests
     [Fact]
     public void FindSeesActiveObjectsOnly()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var root = new GameObject("root") { Tag = "Car" };
         var hidden = new GameObject("hidden", root.Transform) { Tag = "Music" };
         _ = new GameObject("deep", hidden.Transform);
@@ -195,7 +195,7 @@ public class LifecycleTests
     [Fact]
     public void FindsWalkActiveObjectsDepthFirstInHierarchyOrder()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var first = new GameObject("first") { Tag = "Cone" };
         var firstChild = new GameObject("twin", first.Transform) { Tag = "Cone" };
         var off = new GameObject("off", first.Transform) { Tag = "Cone" };
@@ -223,7 +223,7 @@ public class LifecycleTests
     [Fact]
     public void SceneLoadsDestroyEverythingButSurvivors()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Curbwise.Engine.Scenes.SceneManager.Register("lifecycle-empty", () => _ = new GameObject("fresh"));
         var keep = new GameObject("keep") { SurvivesSceneLoads = true };
         var gone = new GameObject("gone");
@@ -240,7 +240,7 @@ public class LifecycleTests
     [Fact]
     public void TemplatesBuildFreshTreesAtThePose()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Templates.Register("test-cone", () =>
         {
             var go = new GameObject("cone");

@@ -25,7 +25,7 @@ public class RoutineTests
     [Fact]
     public void FirstStepRunsAtOnceAndNextFrameWaitsOneFrame()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Frames(1);
         var log = new List<string>();
         NewHost().StartCoroutine(Steps(log, "r", null, null));
@@ -37,7 +37,7 @@ public class RoutineTests
     [Fact]
     public void GameSecondsStopWithTheClockAndRealSecondsDoNot()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Host h = NewHost();
         h.StartCoroutine(Steps(log, "g", new WaitForSeconds(0.5f)));
@@ -54,7 +54,7 @@ public class RoutineTests
     [Fact]
     public void WaitForSecondsResumesOnTheFirstFrameAtOrPastTheDueTime()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         NewHost().StartCoroutine(Steps(log, "w", new WaitForSeconds(0.09f)));
         fx.Frames(4, 0.02f);
@@ -66,7 +66,7 @@ public class RoutineTests
     [Fact]
     public void EndOfFrameWaitsResumeInTheSameFrameAfterDrawing()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         var h = new GameObject("h").AddComponent<LateLogger>();
         h.Log = log;
@@ -86,7 +86,7 @@ public class RoutineTests
     [Fact]
     public void ConditionsAreCheckedEveryFrame()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         bool open = false;
         NewHost().StartCoroutine(Steps(log, "c", new WaitUntil(() => open)));
@@ -100,7 +100,7 @@ public class RoutineTests
     [Fact]
     public void NestedRoutinesRunInlineAndRoutinesCanAwaitEachOther()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Host h = NewHost();
         IEnumerator Outer()
@@ -121,7 +121,7 @@ public class RoutineTests
     [Fact]
     public void RoutinesStopWhenTheirObjectIsDeactivatedOrDestroyedButNotWhenTheBehaviourIsDisabled()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Host a = NewHost("a"), b = NewHost("b"), c = NewHost("c");
         a.StartCoroutine(Ticker(log, "a"));
@@ -152,7 +152,7 @@ public class RoutineTests
     [Fact]
     public void StopAllCoroutinesStopsOnlyThatBehavioursRoutines()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         Host a = NewHost("a"), b = NewHost("b");
         Routine ra = a.StartCoroutine(Ticker(log, "a"));
@@ -167,7 +167,7 @@ public class RoutineTests
     [Fact]
     public void FindWhenExistsHandsOverAnObjectCreatedLater()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         GameObject? found = null;
         NewHost().FindWhenExists("Car", go => found = go);
         fx.Frames(3);
@@ -180,7 +180,7 @@ public class RoutineTests
     [Fact]
     public void AFailingRoutineIsLoggedAndStoppedWithoutTakingTheLoopDown()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var log = new List<string>();
         IEnumerator Boom()
         {

@@ -12,7 +12,7 @@ public class TransformTests
     [Fact]
     public void ReparentingKeepsTheWorldPose()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var parent = new GameObject("p");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = Quat.Euler(0, 90, 0);
@@ -31,7 +31,7 @@ public class TransformTests
     [Fact]
     public void PositiveYawTurnsForwardToTheRight()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var go = new GameObject("g");
         go.Transform.EulerAngles = new Vector3(0, 90, 0);
         Near(Vec3.Right, go.Transform.Forward);
@@ -53,7 +53,7 @@ public class TransformTests
     [Fact]
     public void ChildPoseFollowsTheParent()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var parent = new GameObject("p");
         var child = new GameObject("c", parent.Transform);
         child.Transform.LocalPosition = new Vector3(0, 0, 2);
@@ -66,7 +66,7 @@ public class TransformTests
     [Fact]
     public void AnObjectCannotBecomeItsOwnAncestor()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var a = new GameObject("a");
         var b = new GameObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));

@@ -10,7 +10,7 @@ public class InputStateTests
     [Fact]
     public void TouchPhasesFollowTheFingerFromDownToUp()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@1 touch 3 down 100 200", "@3 touch 3 move 110 200", "@5 touch 3 up");
         var phases = new List<TouchPhase?>();
         for (int i = 0; i < 6; i++)
@@ -24,7 +24,7 @@ public class InputStateTests
     [Fact]
     public void ThePrimaryPointerGoesDownAndUpForOneFrameEach()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@2 touch 0 down 10 20", "@4 touch 0 up");
         var downs = new List<int>();
         var ups = new List<int>();
@@ -44,7 +44,7 @@ public class InputStateTests
     [Fact]
     public void KeysReportDownAndUpOnTheirFramesAndEscapeIsTheBackKey()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@2 key down W", "@4 key up W", "@3 key tap Escape");
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
@@ -59,7 +59,7 @@ public class InputStateTests
     [Fact]
     public void NamedAxesCombineKeysAndVirtualValuesWithinMinusOneToOne()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@1 key down D", "@1 axis Horizontal 0.5", "@3 key down A");
         fx.Frames(1);
         Assert.Equal(1f, fx.Runtime.Input.GetAxisRaw("Horizontal"));
@@ -71,7 +71,7 @@ public class InputStateTests
     [Fact]
     public void TheTiltIsEmulatedFromTheSteeringKeys()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@1 key down D");
         float flat = fx.Runtime.Input.Acceleration.X;
         fx.Frames(60);
@@ -83,7 +83,7 @@ public class InputStateTests
     [Fact]
     public void A_quoted_axis_name_may_hold_a_space()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.InputSource = Script("@1 axis \"Mouse X\" 0.5  # swing the camera");
         fx.Frames(1);
         Assert.Equal(0.5f, fx.Runtime.Input.GetAxisRaw("Mouse X"));

@@ -38,7 +38,7 @@ public class ContactTests
     [Fact]
     public void CollisionBeginReportsAContactAndTheApproachVelocity()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         Rigidbody ball = Ball(new Vector3(0f, 5.5f, 0f));
         ContactLog log = ball.GameObject.AddComponent<ContactLog>();
@@ -55,7 +55,7 @@ public class ContactTests
     [Fact]
     public void BothSidesAndTheRigidbodyOfACompoundHearTheContactAndItsEnd()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         GameObject floor = Floor();
         ContactLog floorLog = floor.AddComponent<ContactLog>();
         var car = new GameObject("car");
@@ -78,7 +78,7 @@ public class ContactTests
     [Fact]
     public void DestroyingATouchingBodyEndsTheContact()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         GameObject floor = Floor();
         ContactLog floorLog = floor.AddComponent<ContactLog>();
         Rigidbody box = Box(new Vector3(0f, 0.5f, 0f), 1f, null, "crate");
@@ -108,7 +108,7 @@ public class ContactTests
     [Fact]
     public void TriggersReportEnterStayAndExitAndDoNotPush()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (_, ContactLog log) = TriggerZone();
         Rigidbody slider = Slider(new Vector3(0f, 1f, 4f));
         ContactLog sliderLog = slider.GameObject.AddComponent<ContactLog>();
@@ -127,7 +127,7 @@ public class ContactTests
     [InlineData("destroy")]
     public void TriggerExitComesWhenTheColliderInsideGoesAway(string how)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (_, ContactLog log) = TriggerZone();
         Rigidbody slider = Slider(new Vector3(0f, 1f, 10f));
         Steps(fx, 5);
@@ -147,7 +147,7 @@ public class ContactTests
     [Fact]
     public void ReactivatedColliderInsideEntersAgain()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (_, ContactLog log) = TriggerZone();
         Rigidbody slider = Slider(new Vector3(0f, 1f, 10f));
         Steps(fx, 5);
@@ -161,7 +161,7 @@ public class ContactTests
     [Fact]
     public void AColliderSwitchedToTriggerLetsBodiesThroughAndBackToSolidStopsThem()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var pole = new GameObject("pole");
         pole.Transform.Position = new Vector3(0f, 1f, 5f);
         BoxCollider poleBox = pole.AddComponent<BoxCollider>();
@@ -182,7 +182,7 @@ public class ContactTests
     [Fact]
     public void ABodyFallenAsleepInsideATriggerStaysInside()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         (GameObject zone, ContactLog log) = TriggerZone();
         zone.Transform.Position = new Vector3(0f, 1f, 0f);

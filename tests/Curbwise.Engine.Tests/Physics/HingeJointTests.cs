@@ -29,7 +29,7 @@ public class HingeJointTests
     [InlineData(-3f, -30f)]
     public void TheHingeStopsAtItsLimits(float rate, float expected)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Rigidbody leaf, HingeJoint hinge) = Gate();
         hinge.UseLimits = true;
         hinge.Limits = new JointLimits(-30f, 45f);
@@ -46,7 +46,7 @@ public class HingeJointTests
     [Fact]
     public void TheAngleFollowsTheLeafAndTurningRightIsPositive()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Rigidbody leaf, HingeJoint hinge) = Gate();
         Steps(fx, 1);
         Spin(leaf, MathF.PI / 2f);
@@ -59,7 +59,7 @@ public class HingeJointTests
     [Fact]
     public void TheSpringSwingsTheLeafBackToItsTargetAndSettles()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Rigidbody leaf, HingeJoint hinge) = Gate();
         hinge.UseSpring = true;
         hinge.Spring = new JointSpring(400f, 120f, 10f);

@@ -46,5 +46,5 @@ internal static class PhysicsScene
         return rb;
     }
 
-    public static void Steps(EngineFixture fx, int steps) => fx.Frames(steps, Time.FixedDeltaTime);
+    public static void Steps(GameFixture fx, int steps) => fx.Frames(steps, Time.FixedDeltaTime);
 }

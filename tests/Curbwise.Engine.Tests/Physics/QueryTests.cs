@@ -25,7 +25,7 @@ public class QueryTests
     [Fact]
     public void RaycastFindsTheNearestColliderOnTheMaskAndItsDistance()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Collider cone, Collider zone, Collider wall) = Row();
         Vector3 from = new(0f, 1f, 0f);
         Assert.True(Query.Raycast(from, Vector3.UnitZ, out RaycastHit hit));
@@ -44,7 +44,7 @@ public class QueryTests
     [Fact]
     public void RaycastNonAllocListsEveryHitNearestFirstWithinTheBuffer()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Collider cone, Collider zone, Collider wall) = Row();
         var hits = new RaycastHit[8];
         int n = Query.RaycastNonAlloc(new Vector3(0f, 1f, 0f), Vector3.UnitZ, hits, 100f, Query.AllLayers, includeTriggers: true);
@@ -59,7 +59,7 @@ public class QueryTests
     [Fact]
     public void OverlapSphereFiltersByMaskAndTouchingShapes()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Collider cone, Collider zone, Collider wall) = Row();
         var found = new Collider[4];
         Assert.Equal(2, Query.OverlapSphereNonAlloc(new Vector3(0f, 1f, 7.5f), 2.2f, found));
@@ -76,7 +76,7 @@ public class QueryTests
     [Fact]
     public void IgnoredLayerPairsPassThroughEachOther()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         NameLayers();
         GameObject floor = Floor();
         Rigidbody cone = Box(new Vector3(0f, 2f, 0f), 1f, null, "cone");
@@ -93,7 +93,7 @@ public class QueryTests
     [Fact]
     public void MeshGroundCarriesBodiesAndAnswersRays()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var ground = new GameObject("terrain");
         MeshCollider mesh = ground.AddComponent<MeshCollider>();
         mesh.SetMesh(
@@ -112,7 +112,7 @@ public class QueryTests
     [Fact]
     public void MeshIndicesOutOfRangeAreRefused()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         MeshCollider mesh = new GameObject("broken").AddComponent<MeshCollider>();
         Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, Vector3.UnitX], [0, 1, 2]));
         Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1]));
@@ -121,7 +121,7 @@ public class QueryTests
     [Fact]
     public void ARayStartingInsideAColliderDoesNotHitIt()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Collider cone, _, _) = Row();
         Assert.True(Query.Raycast(new Vector3(0f, 1f, 5f), Vector3.UnitZ, out RaycastHit hit, 100f));
         Assert.NotSame(cone, hit.Collider);

@@ -10,7 +10,7 @@ public class RigidbodyTests
     [Fact]
     public void BodiesAtRestStayAtRest()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         Rigidbody box = Box(new Vector3(0f, 0.5f, 0f), 10f);
         Rigidbody ball = Ball(new Vector3(3f, 0.5f, 0f), 2f);
@@ -30,7 +30,7 @@ public class RigidbodyTests
     [Fact]
     public void AFreeBodyFallsWithGravity()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody box = Box(new Vector3(0f, 100f, 0f));
         Steps(fx, 100);
         // 1 s of free fall: v = g t, drop = g t² / 2 (to within the integrator's step error).
@@ -45,7 +45,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Acceleration, 100f, 2f, 1f)]
     public void ForceModesChangeVelocityByTheirFormula(ForceMode mode, float amount, float mass, float expectedSpeed)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody box = Box(new Vector3(0f, 10f, 0f), mass);
         box.UseGravity = false;
         box.Drag = 0f;
@@ -60,7 +60,7 @@ public class RigidbodyTests
     [Fact]
     public void ExplosionForceFadesWithDistanceAndPushesAway()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody near = Box(new Vector3(2f, 10f, 0f), 1000f);
         Rigidbody far = Box(new Vector3(-8f, 10f, 0f), 1000f);
         Rigidbody outside = Box(new Vector3(0f, 10f, 12f), 1000f);
@@ -81,7 +81,7 @@ public class RigidbodyTests
     [Fact]
     public void ExplosionUpwardsModifierLiftsWhatItThrows()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody rb = Box(new Vector3(3f, 10f, 0f), 10f);
         rb.UseGravity = false;
         Steps(fx, 1);
@@ -96,7 +96,7 @@ public class RigidbodyTests
     [Fact]
     public void KinematicBodiesIgnoreForcesAndCarryWhatRestsOnThem()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody platform = Box(new Vector3(0f, 0.5f, 0f), 100f, new Vector3(6f, 1f, 6f), "platform");
         platform.IsKinematic = true;
         Rigidbody rider = Box(new Vector3(0f, 1.5f, 0f), 1f, null, "rider");
@@ -114,7 +114,7 @@ public class RigidbodyTests
     [Fact]
     public void FrozenAxesHoldTheirPositionAndRotation()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody rb = Box(new Vector3(0f, 5f, 0f));
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         Steps(fx, 1);
@@ -131,7 +131,7 @@ public class RigidbodyTests
     [Fact]
     public void SleepingBodiesWakeWhenPushed()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         Rigidbody box = Box(new Vector3(0f, 0.5f, 0f));
         Steps(fx, 300);
@@ -145,7 +145,7 @@ public class RigidbodyTests
     [Fact]
     public void TeleportingTheTransformMovesTheBodyAndKeepsCentreOfMass()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var go = new GameObject("compound");
         go.Transform.Position = new Vector3(0f, 10f, 0f);
         Rigidbody rb = go.AddComponent<Rigidbody>();
@@ -166,7 +166,7 @@ public class RigidbodyTests
     [Fact]
     public void BodiesUnderAMovingBodyFlyOnTheirOwn()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         // A wreck and its wheel, as the car bomb builds them: both bodies, the wheel a child of the wreck
         // and given its body first.
         var wreckGo = new GameObject("wreck");
@@ -193,7 +193,7 @@ public class RigidbodyTests
     [Fact]
     public void InterpolatedBodiesAreDrawnBetweenStepsAndSimulatedOnTheSteps()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Rigidbody rb = Box(new Vector3(0f, 10f, 0f));
         rb.UseGravity = false;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -212,7 +212,7 @@ public class RigidbodyTests
     [Fact]
     public void ReloadingASceneLeavesNoBodiesBehind()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Curbwise.Engine.Scenes.SceneManager.Register("physics-reload", () =>
         {
             Floor();

@@ -9,7 +9,7 @@ public class PreferenceStoreTests
     [Fact]
     public void EveryTypeSurvivesAFlushAndReload()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         PlayerPrefs.SetInt("Compact1", 4);
         PlayerPrefs.SetFloat("vol", 0.35f);
         PlayerPrefs.SetString("dil", "Russian — русский, Türkçe ğış");
@@ -26,7 +26,7 @@ public class PreferenceStoreTests
     [Fact]
     public void MissingKeysAndOtherTypesReadAsTheDefault()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         PlayerPrefs.SetString("x", "7");
         Assert.Equal(3, PlayerPrefs.GetInt("x", 3));
         Assert.Equal(1.5f, PlayerPrefs.GetFloat("nothing", 1.5f));
@@ -37,7 +37,7 @@ public class PreferenceStoreTests
     [Fact]
     public void WritesReachTheDiskAtTheEndOfTheFrame()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         string file = Path.Combine(fx.DataDir, PreferenceStore.FileName);
         PlayerPrefs.SetInt("a", 1);
         Assert.False(File.Exists(file));

@@ -9,7 +9,7 @@ public class MaterialTests
     [Fact]
     public void InstanceMaterialIsAPrivateCopyMadeOnce()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var shared = new Material("paint");
         shared.SetColor("_TintColor", Color.Red);
         shared.SetFloat("_Intensity", 1f);
@@ -37,7 +37,7 @@ public class MaterialTests
     [Fact]
     public void ChangingASharedMaterialReachesEveryRendererUsingIt()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var shared = new Material("zone", Shader.Transparent);
         MeshRenderer a = new GameObject("a").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;

@@ -113,7 +113,7 @@ public class MeshBuilderTests
     [Fact]
     public void StaticBatchMergesByMaterialAndKeepsWorldPlacement()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Mesh cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh("cube");
         var stone = new Material("stone");
         var wood = new Material("wood");

@@ -20,7 +20,7 @@ public class ParticleEmitterTests
     [InlineData(100f, 5f, 40, 120, 40)]   // capped
     public void CountsFollowRateLifetimeAndCap(float rate, float lifetime, int max, int frames, int expected)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ParticleEmitter e = AddEmitter(rate, lifetime, max);
         fx.Frames(frames);
         Assert.InRange(e.ParticleCount, expected - 1, expected + 1);
@@ -29,7 +29,7 @@ public class ParticleEmitterTests
     [Fact]
     public void StoppingEmissionLetsTheLiveParticlesDieOut()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ParticleEmitter e = AddEmitter(20f, 1f);
         fx.Frames(60);
         Assert.True(e.ParticleCount > 15);
@@ -43,7 +43,7 @@ public class ParticleEmitterTests
     [Fact]
     public void ParticlesMoveWithTheirVelocityAndAgeTheirLook()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ParticleEmitter e = AddEmitter(0f, 2f);
         e.Velocity = new Vector3(0f, 2f, 0f);
         e.Spread = 0f;

@@ -10,7 +10,7 @@ public class RenderSettingsTests
     [Fact]
     public void EveryScenePicksItsOwnLightingAndTheSunFollowsTheLight()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         SceneManager.Register("foggy", () =>
         {
             RenderSettings.Current.Fog = true;

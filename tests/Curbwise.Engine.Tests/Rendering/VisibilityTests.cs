@@ -35,7 +35,7 @@ public class VisibilityTests
     [InlineData(0f, 0f, 0.5f, true)]    // straddling the near plane
     public void HeadlessFramesTellWhatTheCameraSees(float x, float y, float z, bool expected)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         AddCamera(Vector3.Zero);
         MeshRenderer box = AddBox(new Vector3(x, y, z));
         fx.Frames(1);
@@ -45,7 +45,7 @@ public class VisibilityTests
     [Fact]
     public void VisibilityFollowsTheLastFrameAndAnyCamera()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         AddCamera(Vector3.Zero);
         Camera back = AddCamera(new Vector3(0f, 0f, 20f), yaw: 180f);
         MeshRenderer box = AddBox(new Vector3(0f, 0f, -10f));
@@ -65,7 +65,7 @@ public class VisibilityTests
     [Fact]
     public void RenderersAnnounceEnteringAndLeavingTheView()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         AddCamera(Vector3.Zero);
         MeshRenderer box = AddBox(new Vector3(0f, 0f, 10f));
         var changes = new List<bool>();
@@ -83,7 +83,7 @@ public class VisibilityTests
     [Fact]
     public void LayerCullingDistancesAndMasksHideLayers()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Camera cam = AddCamera(Vector3.Zero);
         MeshRenderer near = AddBox(new Vector3(0f, 0f, 20f), layer: 8);
         MeshRenderer far = AddBox(new Vector3(0f, 0f, 60f), layer: 8);
@@ -104,7 +104,7 @@ public class VisibilityTests
     [Fact]
     public void MainCameraPrefersTheTagAndCamerasDrawByDepth()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Camera first = AddCamera(Vector3.Zero);
         Camera tagged = AddCamera(Vector3.Zero, tag: Camera.MainCameraTag);
         first.Depth = 5f;
@@ -123,7 +123,7 @@ public class VisibilityTests
     [Fact]
     public void ScreenPointsFollowTheLeftHandedWorld()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Camera cam = AddCamera(Vector3.Zero);
         fx.Frames(1);
         Vector3 centre = cam.WorldToScreenPoint(new Vector3(0f, 0f, 10f));

@@ -13,7 +13,7 @@ public class SceneLoadTests
     [Fact]
     public void BackgroundLoadReportsProgressAndWaitsForActivation()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         SceneManager.Register(new SceneDefinition("async-target", () => _ = new GameObject("target-root"), FourSteps));
         SceneManager.Register("async-start", () => _ = new GameObject("old-root"));
         fx.Runtime.Scenes.LoadNow("async-start");
@@ -41,7 +41,7 @@ public class SceneLoadTests
     [Fact]
     public void ReloadBuildsTheSceneAfresh()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         int builds = 0;
         SceneManager.Register("reload-me", () =>
         {
@@ -60,7 +60,7 @@ public class SceneLoadTests
     [Fact]
     public void AnUnknownSceneIsLoggedAndNothingChanges()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var keep = new GameObject("keep");
         fx.Runtime.Scenes.Load("no-such-scene");
         fx.Frames(1);

@@ -32,7 +32,7 @@ public class GuiTests
     [Fact]
     public void RotationTurnsClockwiseAboutThePivotAndResetsEveryFrame()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var backend = new RecordingBackend();
         fx.Runtime.RegisterService<IGuiBackend>(backend);
         new GameObject("gui").AddComponent<TurnedPicture>();
@@ -53,7 +53,7 @@ public class GuiTests
     [Fact]
     public void ASecondTurnIsAboutItsPivotOnScreen()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Gui.Matrix = Matrix3x2.CreateTranslation(50, 0);
         Gui.RotateAroundPivot(180f, new Vector2(100, 100));
         // (40, 100) moves to (90, 100), then half a turn about (100, 100) takes it to (110, 100).

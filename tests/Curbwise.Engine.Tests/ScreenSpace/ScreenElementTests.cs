@@ -46,7 +46,7 @@ public class ScreenElementTests
     [InlineData(400f, 274f, false)]
     public void APictureIsHitInsideItsPixelRectangleAroundThePositionPoint(float x, float y, bool hit)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenTexture t = Picture("centred", new Vector3(0.5f, 0.5f, 1), new RectF(-50, -25, 100, 50));
         Assert.Equal(new RectF(350, 275, 100, 50), t.GetScreenRect(Screen));
         Assert.Equal(hit, t.HitTest(new Vector2(x, y), Screen));
@@ -55,7 +55,7 @@ public class ScreenElementTests
     [Fact]
     public void HiddenPicturesAreNotHitNorDrawn()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenTexture t = Picture("p", new Vector3(0.5f, 0.5f, 1), new RectF(-50, -50, 100, 100));
         ScreenLayer layer = ScreenLayer.For(fx.Runtime);
         var centre = new Vector2(400, 300);
@@ -74,7 +74,7 @@ public class ScreenElementTests
     [Fact]
     public void ScaleStretchesTheRectangleAboutThePositionPoint()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenTexture t = Picture("p", new Vector3(0.5f, 0.5f, 1), new RectF(-50, -20, 100, 40));
         t.Scale = new Vector2(2f, 0.5f);
         Assert.Equal(new RectF(300, 290, 200, 20), t.GetScreenRect(Screen));
@@ -83,7 +83,7 @@ public class ScreenElementTests
     [Fact]
     public void OverlappingElementsAreHitAndDrawnByDepthThenByCreation()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var inset = new RectF(-100, -100, 200, 200);
         ScreenTexture low = Picture("low", new Vector3(0.5f, 0.5f, 1), inset);
         ScreenTexture high = Picture("high", new Vector3(0.55f, 0.5f, 5), inset);
@@ -114,7 +114,7 @@ public class ScreenElementTests
     [Fact]
     public void APictureStartsWithTheNeutralTint()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenTexture t = Picture("p", Vector3.Zero, default);
         Assert.Equal(Color.White, ScreenTexture.Modulation(t.Color));
         Assert.False(ScreenTexture.Brightens(t.Color));
@@ -123,7 +123,7 @@ public class ScreenElementTests
     [Fact]
     public void ATapIsThePointerGoingDownOnTheElementInThatFrameOnly()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         fx.Runtime.Screen.Resize(800, 600);
         fx.Runtime.InputSource = Curbwise.Engine.Input.ScriptInputSource.Parse(["@2 touch 0 down 100 100", "@4 touch 0 up", "@5 touch 0 down 700 500"]);
         ScreenTexture button = Picture("button", new Vector3(0.125f, 1f / 6f, 1), new RectF(-20, -20, 40, 40));

@@ -8,7 +8,7 @@ public class ScreenTextTests
 {
     private static readonly ScreenInfo Screen = new(800, 600);
 
-    private static ScreenText Text(EngineFixture fx, string text, TextAnchor anchor, Font font)
+    private static ScreenText Text(GameFixture fx, string text, TextAnchor anchor, Font font)
     {
         fx.Runtime.RegisterService<ITextMeasurer>(new EstimatedTextMeasurer());
         var go = new GameObject("text");
@@ -33,7 +33,7 @@ public class ScreenTextTests
     [InlineData(TextAnchor.LowerRight, 356f, 300f)]
     public void TheAnchorPicksThePointOfTheBoxOnThePosition(TextAnchor anchor, float x, float y)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenText t = Text(fx, "abcd", anchor, new Font("test", 20));
         RectF r = t.GetScreenRect(Screen);
         Assert.Equal(x, r.X, 3);
@@ -45,7 +45,7 @@ public class ScreenTextTests
     [Fact]
     public void PixelOffsetAndSizeMoveTheBoxAndLinesStack()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         ScreenText t = Text(fx, "ab\nabcdef\n", TextAnchor.LowerLeft, new Font("test", 10));
         t.PixelOffset = new Vector2(-30, 12);
         t.FontSize = 20;
@@ -58,7 +58,7 @@ public class ScreenTextTests
     [Fact]
     public void TextsOfOneFontShareItsMaterialUnlessGivenTheirOwn()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         var font = new Font("shared", 16);
         ScreenText a = Text(fx, "a", TextAnchor.UpperLeft, font);
         ScreenText b = Text(fx, "b", TextAnchor.UpperLeft, font);

@@ -27,7 +27,7 @@ public class CarControllerTests
     [Fact]
     public void InputIsAskedOncePerPhysicsStepAndSmoothed()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         var car = new TestCar(new Vector3(0f, 0.05f, 0f));
         Steps(fx, 10);
@@ -55,7 +55,7 @@ public class CarControllerTests
     [InlineData(true)]
     public void OnlyTheControllerMatchingTheSetupDrives(bool axisSetup)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         GameObject car = CarRig.Build("Car", new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         car.GetComponent<Drivetrain>()!.axisInput = axisSetup;

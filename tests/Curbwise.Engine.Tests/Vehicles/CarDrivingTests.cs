@@ -11,7 +11,7 @@ public class CarDrivingTests(ITestOutputHelper output)
 {
     private const float Kmh = 1f / 3.6f;
 
-    private static TestCar Car(EngineFixture fx, Vector3? at = null, float yaw = 0f)
+    private static TestCar Car(GameFixture fx, Vector3? at = null, float yaw = 0f)
     {
         var car = new TestCar(at ?? new Vector3(0f, 0.05f, 0f), yaw);
         Steps(fx, 150);
@@ -19,7 +19,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     }
 
     /// <summary>Runs steps until done or the limit; returns the seconds it took (or the limit).</summary>
-    private static float RunUntil(EngineFixture fx, Func<bool> done, float limit)
+    private static float RunUntil(GameFixture fx, Func<bool> done, float limit)
     {
         for (int i = 0; i < (int)(limit / Time.FixedDeltaTime); i++)
         {
@@ -33,7 +33,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void ACarAtRestStandsStillOnItsWheels()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
         Vector3 at = car.Position;
@@ -55,7 +55,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void AcceleratesFromRestTo30KmhInAPlausibleTime()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
         car.Set(throttle: 1f, gear: Drivetrain.First);
@@ -68,7 +68,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void BrakesFrom30KmhToRestWithinAPlausibleDistance()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
         car.Set(throttle: 1f, gear: Drivetrain.First);
@@ -87,7 +87,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void ReversesInGearZeroAndGoesStraightBack()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
         car.Set(throttle: 0.5f, gear: Drivetrain.Reverse);
@@ -103,7 +103,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void TurnsAFullCircleOfPlausibleRadiusAtParkingSpeed()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
         car.Set(throttle: 0f, steer: 1f, gear: Drivetrain.First);
@@ -138,7 +138,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void HoldsStillForTenSecondsOnA15DegreeSlopeWithTheBrake()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Slope(15f);
         var car = new TestCar(new Vector3(0f, 0.2f, 0f));
         car.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f);
@@ -155,7 +155,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void RollsBackDownTheSlopeWithoutTheBrake()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Slope(15f);
         var car = new TestCar(new Vector3(0f, 0.2f, 0f));
         car.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f);
@@ -166,7 +166,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void StaysUprightDrivingOverAKerbAndARamp()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         var kerb = new GameObject("kerb");
         kerb.Transform.Position = new Vector3(0f, 0.075f, 15f);
@@ -237,7 +237,7 @@ public class CarDrivingTests(ITestOutputHelper output)
     [Fact]
     public void DrivesSmoothlyOverTheSeamsOfAMeshGround()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         MeshGround();
         TestCar car = Car(fx);
         Vector3 at = car.Position;

@@ -6,7 +6,7 @@ namespace Curbwise.Engine.Tests.Vehicles;
 
 public class DrivetrainTests
 {
-    private static TestCar Car(EngineFixture fx)
+    private static TestCar Car(GameFixture fx)
     {
         Floor();
         var car = new TestCar(new Vector3(0f, 0.05f, 0f));
@@ -21,7 +21,7 @@ public class DrivetrainTests
     [InlineData(3, 1)]
     public void GearNumbersFollowTheTable(int gear, int direction)
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Drivetrain.automatic = false;
         car.Set(throttle: 0.6f, gear: gear);
@@ -36,7 +36,7 @@ public class DrivetrainTests
     [Fact]
     public void SpeedIsTheAbsoluteForwardSpeedOfTheBody()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(throttle: 0.5f, gear: Drivetrain.Reverse);
         Steps(fx, 200);
@@ -57,7 +57,7 @@ public class DrivetrainTests
     [Fact]
     public void AutomaticShiftsUpThroughTheForwardGearsAndDownAgainWhenSlowing()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(throttle: 1f, gear: Drivetrain.First);
         Steps(fx, 100);
@@ -78,7 +78,7 @@ public class DrivetrainTests
     [Fact]
     public void ALowerShiftUpRpmWrittenWhileDrivingShiftsEarlier()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(throttle: 1f, gear: Drivetrain.First);
         Steps(fx, 20);
@@ -98,7 +98,7 @@ public class DrivetrainTests
     [Fact]
     public void TheShifterOptionTakesTheWantedGearAtOnce()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Drivetrain.shifter = true;
         car.Set(gear: 5);
@@ -112,7 +112,7 @@ public class DrivetrainTests
     [Fact]
     public void WithoutTheShifterTheGearStepsOneAtATimeAndStaysInRange()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(gear: Drivetrain.First);
         Steps(fx, 1);
@@ -127,7 +127,7 @@ public class DrivetrainTests
     [Fact]
     public void ItCreepsAtWalkingPaceInFirstWithNoPedalsAndStopsDeadOnTheBrake()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(gear: Drivetrain.First);
         Steps(fx, 400);

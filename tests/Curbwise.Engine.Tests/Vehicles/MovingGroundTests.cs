@@ -33,7 +33,7 @@ public class MovingGroundTests(ITestOutputHelper output)
     [Fact]
     public void ABrakedCarRidesASeesawTiltingTenDegreesEachWayWithoutSlidingOff()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor(y: -3f);
         var board = new GameObject("seesaw");
         board.Transform.Position = new Vector3(0f, -0.25f, 0f);
@@ -59,7 +59,7 @@ public class MovingGroundTests(ITestOutputHelper output)
     [Fact]
     public void ALiftRampCarriesTheCarUpAndHoldsItThere()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor(y: -3f);
         var lift = new GameObject("lift");
         lift.Transform.Position = new Vector3(0f, -0.25f, 0f);

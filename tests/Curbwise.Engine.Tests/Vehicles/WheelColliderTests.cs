@@ -18,7 +18,7 @@ public class WheelColliderTests
     [Fact]
     public void WheelsDriveASimpleCarByTorqueBrakeAndSteerAngle()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         (Rigidbody body, Axles axles) = BareCar(new Vector3(0f, 0.05f, 0f));
         Steps(fx, 50);
@@ -45,7 +45,7 @@ public class WheelColliderTests
     [Fact]
     public void AWheelInTheAirHangsAtFullTravelAndReportsNoGround()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         (Rigidbody body, Axles axles) = BareCar(new Vector3(0f, 20f, 0f));
         body.UseGravity = false;
         Steps(fx, 5);
@@ -60,7 +60,7 @@ public class WheelColliderTests
     [Fact]
     public void GroundHitAndPoseSitOnTheSuspension()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         (_, Axles axles) = BareCar(new Vector3(0f, 0.05f, 0f));
         Steps(fx, 150);
@@ -79,7 +79,7 @@ public class WheelColliderTests
     [Fact]
     public void WheelsStandOnlyOnTheLayersOfTheirMask()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         NameLayers();
         Floor();
         (Rigidbody body, Axles axles) = BareCar(new Vector3(0f, 0.05f, 0f));
@@ -93,7 +93,7 @@ public class WheelColliderTests
     [Fact]
     public void WheelsDoNotClimbLightLooseBodiesTheCarPushesThemAside()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         Rigidbody cone = Box(new Vector3(0.775f, 0.35f, 6f), 3f, new Vector3(0.34f, 0.7f, 0.34f), "cone");
         var car = new TestCar(new Vector3(0f, 0.05f, 0f));
@@ -113,7 +113,7 @@ public class WheelColliderTests
     [Fact]
     public void ACarParkedAHandBreadthFromAKerbStandsLevel()
     {
-        using var fx = new EngineFixture();
+        using var fx = new GameFixture();
         Floor();
         (Rigidbody body, Axles axles) = BareCar(new Vector3(0f, 0.05f, 0f));
         WheelCollider left = axles.frontAxle.leftWheel!;

@@ -6,9 +6,9 @@ namespace Curbwise.Engine.Tests.Web;
 public sealed class WebRequestsTests : IDisposable
 {
     private readonly CannedResponses _net = new();
-    private readonly EngineFixture _engine;
+    private readonly GameFixture _engine;
 
-    public WebRequestsTests() => _engine = new EngineFixture(web: _net);
+    public WebRequestsTests() => _engine = new GameFixture(web: _net);
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ namespace Curbwise.Game.Tests.Car;
 public sealed class AxisCarControllerTests : IDisposable
 {
     private readonly GameFixture _fx = new();
-    private readonly ManualInput _input = new();
+    private readonly TestInput _input = new();
     private AxisCarController _ac = null!;
     private CameraController _cam = null!;
 

@@ -9,7 +9,7 @@ namespace Curbwise.Game.Tests.Car;
 public sealed class CameraControllerTests : IDisposable
 {
     private readonly GameFixture _fx = new();
-    private readonly ManualInput _input = new();
+    private readonly TestInput _input = new();
     private readonly CameraController _cam;
     private readonly GameObject _target;
 

@@ -8,7 +8,7 @@ namespace Curbwise.Game.Tests.Car;
 public sealed class HudVirtualButtonTests : IDisposable
 {
     private readonly GameFixture _fx = new();
-    private readonly ManualInput _input = new();
+    private readonly TestInput _input = new();
 
     public void Dispose() => _fx.Dispose();
 

@@ -16,7 +16,7 @@ public sealed class MobileCarControllerTests : IDisposable
     private static readonly Vector2 WheelCentre = new(145, 145);
 
     private readonly GameFixture _fx = new();
-    private readonly ManualInput _input = new();
+    private readonly TestInput _input = new();
     private readonly MobileCarController _mc;
     private readonly CameraController _cam;
 

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Curbwise.Engine.Vehicles;
+
+namespace Curbwise.Content.Cars;
+
+/// <summary>Everything that makes one player car: model, engine voice, handling, camera framing and sound mix.</summary>
+public sealed record PlayerCarDefinition
+{
+    public required CarLook Look { get; init; }
+    public required EngineVoice Voice { get; init; }
+    public required CarRigSettings Rig { get; init; }
+    public bool FourWheelDrive { get; init; }
+    public required float MaxTorque { get; init; }
+    public required float MaxRpm { get; init; }
+    public float MinRpm { get; init; } = 800f;
+    public required float SteerAngle { get; init; }
+
+    /// <summary>Follow distance, height, pitch, field of view, top-view height and top-view field of view.</summary>
+    public required (float Distance, float Height, float Pitch, float Fov, float TopHeight, float TopFov) Camera { get; init; }
+
+    /// <summary>Throttle over engine speed (as a share of the shift-up speed) in first and in second gear.</summary>
+    public required Vector2[] ThrottleFirst { get; init; }
+    public required Vector2[] ThrottleSecond { get; init; }
+    public required (float First, float Second, float Default) ShiftUp { get; init; }
+
+    /// <summary>Pitch of the engine loops at zero and at maximum engine speed (the loops are recorded near idle).</summary>
+    public required Vector2 EnginePitch { get; init; }
+    public float IdleVolume { get; init; } = 0.55f;
+    public float ThrottleVolume { get; init; } = 0.8f;
+    public bool LoudIdle { get; init; }
+    public float WhineVolume { get; init; } = 0.12f;
+    public bool WhineInReverseOnly { get; init; }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+
+namespace Curbwise.Testing;
+
+/// <summary>
+/// The input a test sets by hand: held keys, fingers (bottom-left pixels), named axes and tilt stay until changed;
+/// a tap or a key press lasts one frame.
+/// </summary>
+public sealed class TestInput : IInputSource
+{
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<KeyCode> _keys = [];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private Vector2? _tap;
+    private KeyCode? _press;
+    private KeyCode? _release;
+
+    public Vector3? Tilt { get; set; }
+
+    public void Finger(int id, float x, float y) => _fingers[id] = new Vector2(x, y);
+
+    public void Lift(int id) => _fingers.Remove(id);
+
+    public void Key(KeyCode key, bool held)
+    {
+        if (held)
+            _keys.Add(key);
+        else
+            _keys.Remove(key);
+    }
+
+    public void Axis(string name, float value) => _axes[name] = value;
+
+    /// <summary>The primary pointer goes down at this pixel for one frame.</summary>
+    public void Tap(Vector2 pixel) => _tap = pixel;
+
+    /// <summary>The key goes down for one frame and up in the next.</summary>
+    public void Press(KeyCode key) => _press = key;
+
+    public void Sample(InputState input, GameClock clock)
+    {
+        foreach (KeyCode k in Enum.GetValues<KeyCode>())
+            input.SetKey(k, _keys.Contains(k));
+        if (_release is KeyCode r)
+        {
+            input.SetKey(r, false);
+            _release = null;
+        }
+        if (_press is KeyCode p)
+        {
+            input.SetKey(p, true);
+            _release = p;
+            _press = null;
+        }
+        foreach ((int id, Vector2 at) in _fingers)
+            input.ReportTouch(id, at);
+        if (_tap is Vector2 t)
+        {
+            input.ReportTouch(0, t);
+            _tap = null;
+        }
+        foreach ((string name, float v) in _axes)
+            input.SetVirtualAxis(name, v);
+        if (Tilt is Vector3 tilt)
+            input.ReportAcceleration(tilt);
+    }
+}
