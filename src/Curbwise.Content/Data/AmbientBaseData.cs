@@ -12,6 +12,6 @@ public sealed record AmbientBaseData
     public int Priority { get; set; } = 128;
     public float Volume { get; set; } = 0.6f;
     public bool IgnoreMusicMute { get; init; }
-    public bool JumpInRndSample { get; init; }
+    public bool StartAtRandomSample { get; init; }
     public required List<string> Clips { get; init; }
 }

@@ -15,7 +15,7 @@ public sealed record AmbientEffectData
     public FxAudioMode Mode { get; set; } = FxAudioMode.RandomByTime;
 
     /// <summary>Pause range in seconds between appearances.</summary>
-    public Vector2 RndMinMaxTimeInSec { get; set; } = new(10f, 30f);
+    public Vector2 PauseRange { get; set; } = new(10f, 30f);
 
     public int RepeatOnPlay { get; set; } = 1;
     public int FadeOutTime { get; set; } = 3;

@@ -26,10 +26,7 @@ public static class ContentFiles
             WorldDefinition? world = WorldLoader.Load(path, errors);
             if (world is null)
                 continue;
-            CarState? car = FindCar(world.Data.Car);
-            if (car is null)
-                errors.Add(new ContentError(world.File, null, null, $"car '{world.Data.Car}' is not in the car table"));
-            WorldValidator.Validate(world, errors, car?.MissionEasyConditions.Count, car?.MissionConditions.Count);
+            WorldValidator.Validate(world, errors);
         }
         return errors;
     }

@@ -12,7 +12,7 @@ public sealed record GateData : ElementData
     [JsonConverter(typeof(JsonStringEnumConverter<DisableAtQuality>))]
     public DisableAtQuality DisableAtQuality { get; set; } = DisableAtQuality.Never;
 
-    public bool UseConstains { get; set; } = true;
+    public bool UseConstraints { get; set; } = true;
     public float Spring { get; set; } = 60f;
     public float Damp { get; set; } = 12f;
     public float TargetPos { get; init; }

@@ -4,6 +4,6 @@ namespace Curbwise.Content.Data;
 public sealed record HintData : ElementData
 {
     public override string Type => "Hint";
-    public required int ShowOnID { get; init; }
-    public int DestoryOnIdCleared { get; set; } = 20;
+    public required int ShowOnId { get; init; }
+    public int DestroyOnIdCleared { get; set; } = 20;
 }

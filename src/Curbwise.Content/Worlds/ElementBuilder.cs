@@ -209,8 +209,8 @@ internal sealed class ElementBuilder
         GameObject arrow = FloorDecal(hint.Transform, "arrow", ZoneSignArt.Arrow, new Vector2(1.6f, 2.4f));
         HintPointController h = hint.AddComponent<HintPointController>();
         h.mesh = arrow.GetComponent<MeshRenderer>();
-        h.showOnID = data.ShowOnID;
-        h.destoryOnIdCleared = data.DestoryOnIdCleared;
+        h.showOnID = data.ShowOnId;
+        h.destoryOnIdCleared = data.DestroyOnIdCleared;
     }
 
     /// <summary>A textured quad lying on the ground, its picture's top along the parent's forward.</summary>
@@ -361,7 +361,7 @@ internal sealed class ElementBuilder
         collider.Center = new Vector3(w / 2f, 0.6f, 0f);
         GateController g = leaf.AddComponent<GateController>();
         g.disableAtQuality = data.DisableAtQuality;
-        g.useConstains = data.UseConstains;
+        g.useConstains = data.UseConstraints;
         g.spring = data.Spring;
         g.damp = data.Damp;
         g.targetPos = data.TargetPos;

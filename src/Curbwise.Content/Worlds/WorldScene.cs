@@ -37,10 +37,7 @@ public static class WorldScene
         var errors = new List<ContentError>();
         WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
         if (world is not null)
-        {
-            CarState? car = ContentFiles.FindCar(world.Data.Car);
-            WorldValidator.Validate(world, errors, car?.MissionEasyConditions.Count, car?.MissionConditions.Count);
-        }
+            WorldValidator.Validate(world, errors);
         foreach (ContentError e in errors)
             Log.Error("[World]: " + e);
         world ??= Fallback(scene);
@@ -127,7 +124,7 @@ public static class WorldScene
         env.baseAudio.priority = data.Base.Priority;
         env.baseAudio.volume = data.Base.Volume;
         env.baseAudio.ignoreMusicMute = data.Base.IgnoreMusicMute;
-        env.baseAudio.JumpInRndSample = data.Base.JumpInRndSample;
+        env.baseAudio.JumpInRndSample = data.Base.StartAtRandomSample;
         foreach (string name in data.Base.Clips)
         {
             if (Clip(name) is AudioClip clip)
@@ -140,7 +137,7 @@ public static class WorldScene
             source.GameObject.Tag = "Music";
             env.fxAudios.Add(new FxAudio
             {
-                name = fx.Name, source = source, mode = fx.Mode, RndMinMaxTimeInSec = fx.RndMinMaxTimeInSec,
+                name = fx.Name, source = source, mode = fx.Mode, RndMinMaxTimeInSec = fx.PauseRange,
                 RepeatOnPlay = fx.RepeatOnPlay, FadeOutTime = fx.FadeOutTime,
             });
         }

@@ -1,4 +1,5 @@
 using Curbwise.Content.Data;
+using Curbwise.Game.State;
 
 namespace Curbwise.Content.Tests.Data;
 
@@ -15,12 +16,23 @@ public class WorldValidatorTests
     }
     """;
 
-    private static List<ContentError> Check(string elements)
+    // The probe's car: no easy missions and one normal one.
+    private static readonly CarState[] Cars = [TestCar(0, 1)];
+
+    private static CarState TestCar(int easy, int normal) => new()
+    {
+        Name = "Test",
+        ScreeName = "Test",
+        MissionEasyConditions = Enumerable.Repeat(new MissionCondition(6, 20f, 30f, 1200f), easy).ToArray(),
+        MissionConditions = Enumerable.Repeat(new MissionCondition(3, 20f, 30f, 1200f), normal).ToArray(),
+    };
+
+    private static List<ContentError> Check(string elements, IReadOnlyList<CarState>? cars = null)
     {
         var errors = new List<ContentError>();
         WorldDefinition? world = WorldLoader.Parse("probe.json", Template.Replace("@ELEMENTS@", elements, StringComparison.Ordinal), errors);
         if (world is not null)
-            WorldValidator.Validate(world, errors);
+            WorldValidator.Validate(world, errors, cars ?? Cars);
         return errors;
     }
 
@@ -118,7 +130,7 @@ public class WorldValidatorTests
     [Theory]
     [InlineData("""{ "type": "TimeZone", "pos": [10, 0, 2], "minZoneId": 2 }""", "minZoneId 2 names no zone")]
     [InlineData("""{ "type": "TimeZone", "pos": [10, 0, 2], "minZoneId": 1, "connectToZone": 0 }""", "never shows")]
-    [InlineData("""{ "type": "Hint", "pos": [10, 0, 2], "showOnID": 1, "destoryOnIdCleared": 0 }""", "never show the hint")]
+    [InlineData("""{ "type": "Hint", "pos": [10, 0, 2], "showOnId": 1, "destroyOnIdCleared": 0 }""", "never show the hint")]
     [InlineData("""{ "type": "Obstacle", "kind": "piano", "pos": [10, 0, 2] }""", "unknown obstacle kind")]
     [InlineData("""{ "type": "SeesawRamp", "pos": [10, 0, 2], "size": [4, 8], "endAngle": 50, "waitAtStartTime": 1, "travelStartToEndTime": 1, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "±30")]
     [InlineData("""{ "type": "LiftRamp", "pos": [10, 0, 2], "size": [4, 6], "height": 1, "waitAtStartTime": 1, "travelStartToEndTime": 0, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "travel times")]
@@ -137,8 +149,25 @@ public class WorldValidatorTests
         WorldDefinition world = WorldLoader.Parse("probe.json",
             Template.Replace("\"name\": \"probe\",", "\"name\": \"probe\", \"zonesToComplete\": 2,", StringComparison.Ordinal)
                 .Replace("@ELEMENTS@", Gate1, StringComparison.Ordinal), errors)!;
-        WorldValidator.Validate(world, errors);
+        WorldValidator.Validate(world, errors, Cars);
         Assert.Contains(errors, e => e.Message.Contains("zonesToComplete is 2", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 2, "1 normal missions, the Test's condition table has 2")]
+    [InlineData(1, 1, "0 easy missions, the Test's condition table has 1")]
+    public void Mission_counts_must_match_the_car_table(int easy, int normal, string message)
+    {
+        ContentError e = Assert.Single(Check(Gate1, [TestCar(easy, normal)]));
+        Assert.Equal(("probe.json", (string?)null, (string?)null), (e.File, e.Mission, e.Element));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_car_missing_from_the_table_is_refused()
+    {
+        ContentError e = Assert.Single(Check(Gate1, []));
+        Assert.Contains("car 'Test' is not in the car table", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+namespace Curbwise.Content.Data.Rules;
+
+/// <summary>One kind of check over one mission of a world.</summary>
+public interface IMissionRule
+{
+    void Check(MissionContext mission);
+}
