@@ -33,13 +33,14 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        _current = this;
         Clock = new GameClock();
+        // Opened first: an events file that cannot be written stops the start before this becomes the current runtime.
+        Events = Options.EventsFile is null ? EventLog.Disabled : new EventLog(Options.EventsFile, Clock);
+        _current = this;
         Routines = new RoutineScheduler(Clock);
         Input = new InputState();
         Scenes = new SceneManager(this);
-        Prefs = new PreferenceStore(Options.DataFolder);
-        Events = Options.EventsFile is null ? EventLog.Disabled : new EventLog(Options.EventsFile, Clock);
+        Prefs = new PreferenceStore(Options.DataFolder, () => Clock.RealTime);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         _guiPass = RunGui;
         Prefs.Written += key => Events.Emit("pref", "key", key);
@@ -389,7 +390,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Prefs.FlushIfDirty();
+        Prefs.SaveBeforeExit();
         Events.Dispose();
         _web?.Dispose();
         foreach (object s in _services.Values)

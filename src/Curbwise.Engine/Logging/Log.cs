@@ -12,6 +12,9 @@ public static class Log
     /// <summary>Lowest level echoed to the console (tests keep it quiet).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>An exception's message to put inside a sentence (without its closing full stop).</summary>
+    public static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -1,30 +1,51 @@
-using System.Globalization;
-using System.Text.Json;
 using Curbwise.Engine.Logging;
 
 namespace Curbwise.Engine.Prefs;
 
 /// <summary>
 /// Typed key-value store kept in memory and written to "prefs.json" in the data folder at the end of a frame
-/// with a change: temporary file, flush to disk, atomic rename, so a crash leaves the old or the new file.
+/// with a change (see <see cref="PreferenceFile"/> for how a write stays whole). A file that cannot be used never
+/// stops the game: a bad key reads as its default, a file that is not JSON is moved aside, and a failed write is
+/// tried again later with the changes kept in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Longest wait between two attempts at a write that keeps failing, in seconds.</summary>
+    public const double MaxRetryDelay = 30;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly string _path;
+    private readonly Func<double> _now;
     private bool _dirty;
+    private int _failedWrites;
+    private double _retryAt;
 
-    public PreferenceStore(string folder)
+    /// <param name="folder">the data folder</param>
+    /// <param name="clock">seconds for spacing out retries of a failing write (the game's real time); a wall clock by default</param>
+    public PreferenceStore(string folder, Func<double>? clock = null)
     {
         Folder = folder;
         _path = Path.Combine(folder, FileName);
+        _now = clock ?? WallClock();
         Load();
     }
 
     public string Folder { get; }
     public string FilePath => _path;
+
+    /// <summary>
+    /// False when the file on disk could neither be read nor moved aside: it is left as it is and nothing is
+    /// written this session, so whatever it holds is not lost to a file of defaults.
+    /// </summary>
+    public bool Persistent { get; private set; } = true;
+
+    /// <summary>Failed attempts at writing since the last write that worked.</summary>
+    public int FailedWrites => _failedWrites;
+
+    /// <summary>Changes not yet on disk.</summary>
+    public bool IsDirty => _dirty;
 
     /// <summary>Raised with the key of every write or delete.</summary>
     public event Action<string>? Written;
@@ -70,84 +91,96 @@ public sealed class PreferenceStore
         Written?.Invoke(key);
     }
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>Writes the file if anything changed since the last write, unless a failed write's retry is not due yet.</summary>
     public void FlushIfDirty()
     {
-        if (_dirty)
+        if (_dirty && Persistent && (_failedWrites == 0 || _now() >= _retryAt))
             Save();
     }
 
+    /// <summary>
+    /// Writes the file now. A failure is logged once, on the first of a run of failures; the changes stay in
+    /// memory and the next attempts wait 1, 2, 4 … up to <see cref="MaxRetryDelay"/> seconds.
+    /// </summary>
     public void Save()
     {
+        if (!Persistent)
+            return;
         _dirty = false;
-        string temp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(w);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            PreferenceFile.Write(_path, _values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            Log.Error($"[PlayerPrefs]: cannot write '{_path}': {e.Message}");
+            _failedWrites++;
+            _retryAt = _now() + Math.Min(Math.Pow(2, _failedWrites - 1), MaxRetryDelay);
+            if (_failedWrites == 1)
+                Log.Error($"[PlayerPrefs]: cannot write '{_path}' ({Log.Reason(e)}); the changes are kept and the write is tried again");
+            return;
         }
+        if (_failedWrites > 0)
+            Log.Info($"[PlayerPrefs]: '{_path}' written after {_failedWrites} failed attempt(s)");
+        _failedWrites = 0;
     }
 
-    private void Write(Utf8JsonWriter w)
+    /// <summary>The last write as the game closes: says so when changes could not be saved.</summary>
+    public void SaveBeforeExit()
     {
-        w.WriteStartObject();
-        foreach ((string key, PrefValue v) in _values)
-        {
-            w.WriteStartObject(key);
-            switch (v.Type)
-            {
-                case PrefType.Int: w.WriteNumber("int", v.Int); break;
-                case PrefType.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
-                default: w.WriteString("string", v.String); break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
+        if (!_dirty || !Persistent)
+            return;
+        Save();
+        if (_dirty)
+            Log.Error($"[PlayerPrefs]: '{_path}' could not be written; the changes of this session are not saved");
     }
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        if (Directory.Exists(_path))
+        {
+            Persistent = false;
+            Log.Error($"[PlayerPrefs]: '{_path}' is a folder, not a file; starting from defaults, and nothing is saved this session");
             return;
+        }
+        byte[] bytes;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                _values[p.Name] = Parse(p);
+            if (!File.Exists(_path))
+                return;
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            string aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-            }
-            catch (IOException) { aside = "(could not move it aside)"; }
-            Log.Error($"[PlayerPrefs]: '{_path}' is unreadable ({e.Message}); moved to '{aside}', starting from defaults");
+            SetAside($"cannot be read ({Log.Reason(e)})");
+            return;
         }
+        Dictionary<string, PrefValue>? values = PreferenceFile.Parse(bytes, _path, out string? error);
+        if (values is null)
+        {
+            SetAside($"is unreadable ({error})");
+            return;
+        }
+        foreach ((string key, PrefValue v) in values)
+            _values[key] = v;
     }
 
-    private static PrefValue Parse(JsonProperty p)
+    private void SetAside(string problem)
     {
-        JsonProperty field = p.Value.EnumerateObject().First();
-        return field.Name switch
+        string? aside = PreferenceFile.MoveAside(_path, DateTime.UtcNow, out string? error);
+        if (aside is not null)
         {
-            "int" => PrefValue.Of(field.Value.GetInt32()),
-            "float" => PrefValue.Of(float.Parse(field.Value.GetString()!, CultureInfo.InvariantCulture)),
-            "string" => PrefValue.Of(field.Value.GetString()!),
-            _ => throw new FormatException($"key '{p.Name}' has unknown type '{field.Name}'"),
-        };
+            Log.Error($"[PlayerPrefs]: '{_path}' {problem}; moved to '{aside}', starting from defaults");
+            return;
+        }
+        Persistent = false;
+        Log.Error($"[PlayerPrefs]: '{_path}' {problem} and cannot be moved aside ({error}); starting from defaults "
+                  + "and leaving it untouched, so nothing is saved this session");
+    }
+
+    private static Func<double> WallClock()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
     }
 }

@@ -30,12 +30,19 @@ public static partial class GlobalInit
         public static string RankKey(string car, int mission, bool easyMode) =>
             car + (easyMode ? "_easy_" : "") + mission.ToString(CultureInfo.InvariantCulture);
 
-        /// <summary>The best rank of a mission (0 not passed … 4 perfect); a missing key is created with 0.</summary>
+        /// <summary>Highest stored rank: three stars and the "perfect" mark.</summary>
+        public const int PerfectRank = 4;
+
+        /// <summary>
+        /// The best rank of a mission (0 not passed … 4 perfect); a missing key is created with 0, and a value
+        /// outside 0…4 (a hand-edited or damaged file) is repaired to the nearest rank, so it can neither pass for
+        /// more than a perfect nor block one.
+        /// </summary>
         public static int getRank(string car, int mission, bool easyMode)
         {
             string key = RankKey(car, mission, easyMode);
             if (Store.HasKey(key))
-                return Store.GetInt(key, 0);
+                return Repaired(key);
             Store.SetInt(key, 0);
             Log.Warning("[GlobalInit]: Requested key not found: " + key);
             return 0;
@@ -113,10 +120,26 @@ public static partial class GlobalInit
             {
                 string key = RankKey(car.Name, n, easyMode);
                 if (Store.HasKey(key) && Store.GetInt(key, 0) >= 0)
+                {
+                    Repaired(key);
                     continue;
+                }
                 Store.SetInt(key, 0);
                 Log.Info("Locked Mission fixed: " + key);
             }
+        }
+
+        /// <summary>The stored rank brought into 0…4, written back when it was outside.</summary>
+        private static int Repaired(string key)
+        {
+            int stored = Store.GetInt(key, 0);
+            int rank = Math.Clamp(stored, 0, PerfectRank);
+            if (rank != stored)
+            {
+                Store.SetInt(key, rank);
+                Log.Warning($"[GlobalInit]: rank key '{key}' held {stored.ToString(CultureInfo.InvariantCulture)}; repaired to {rank.ToString(CultureInfo.InvariantCulture)}");
+            }
+            return rank;
         }
 
         /// <summary>The last table index whose name matches, or 0.</summary>

@@ -47,8 +47,6 @@ public class PreferenceStoreTests
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("{\"a\": {\"int\": \"seven\"}}")]
-    [InlineData("{\"a\": {\"colour\": 1}}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
     public void AnUnreadableFileIsMovedAsideAndTheGameStartsFromDefaults(string content)

@@ -48,6 +48,22 @@ public sealed class RankAwardTests : IDisposable
             Assert.Contains("Compact2", events[^1]);
     }
 
+    // A damaged or hand-edited rank is brought into 0…4 before the victory compares with it.
+    [Theory]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(9, false)]
+    [InlineData(-7, true)]
+    [InlineData(int.MinValue, true)]
+    public void A_stored_rank_outside_zero_to_four_neither_blocks_nor_outranks_a_perfect(int stored, bool saved)
+    {
+        GlobalInit.GameState.setRank("Compact", 2, stored, false);
+        MissionRig rig = Build();
+        _game.Run(5.5f);
+        Assert.Equal(4, rig.Logic.determinedRank);
+        Assert.Equal(4, PlayerPrefs.GetInt("Compact2", -1));
+        Assert.Equal(saved, AnalyticsLines().Any(l => l.Contains("MissionInGame")));
+    }
+
     [Fact]
     public void A_worse_rank_writes_nothing()
     {

@@ -164,6 +164,36 @@ public sealed class RankTests : IDisposable
         Assert.Equal(3, PlayerPrefs.GetInt("Mountain3", -9));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 4)]
+    [InlineData(5, 4)]
+    [InlineData(-7, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void A_rank_outside_zero_to_four_is_repaired_where_it_is_read(int stored, int rank)
+    {
+        PlayerPrefs.SetInt("Villain_easy_5", stored);
+        _game.ClearLog();
+
+        Assert.Equal(rank, GameState.getRank("Villain", 5, true));
+
+        Assert.Equal(rank, PlayerPrefs.GetInt("Villain_easy_5", -99));
+        Assert.Contains(_game.Messages(LogLevel.Warning), w => w.Contains("'Villain_easy_5'") && w.Contains("repaired to " + rank));
+        _game.ClearLog();
+        Assert.Equal(rank, GameState.getRank("Villain", 5, true));
+        Assert.Empty(_game.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Check_brings_ranks_above_perfect_down_to_perfect()
+    {
+        GameState.setRankRESET();
+        PlayerPrefs.SetInt("Elegant7", 2147483647);
+
+        GameState.checkUpdatedMissions();
+
+        Assert.Equal(4, PlayerPrefs.GetInt("Elegant7", -9));
+    }
+
     [Fact]
     public void Check_on_a_fresh_install_creates_every_key_in_table_order()
     {
