@@ -27,13 +27,20 @@ root.SetAction(parse =>
     {
         host = new GameHost(options, platform, ContentRegistry.StartScene);
     }
-    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    catch (HostStartException e)
     {
-        // An input script that cannot be read or parsed: its file and line are in the message.
-        Console.Error.WriteLine($"--script: {e.Message}");
+        Console.Error.WriteLine(e.Message);
         return 2;
     }
     using (host)
         return host.Run();
 });
-return root.Parse(args).Invoke();
+ParseResult parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    // A value the options cannot take ("--frames abc") is a usage error like any other: exit code 2.
+    foreach (System.CommandLine.Parsing.ParseError error in parsed.Errors)
+        Console.Error.WriteLine(error.Message);
+    return 2;
+}
+return parsed.Invoke();

@@ -9,7 +9,8 @@ public sealed class EventLog : IDisposable
     public static readonly EventLog Disabled = new();
 
     private readonly Stream? _stream;
-    private readonly Utf8JsonWriter? _writer;
+    private readonly string? _path;
+    private Utf8JsonWriter? _writer;
     private readonly GameClock? _clock;
     private static readonly byte[] NewLine = "\n"u8.ToArray();
 
@@ -18,12 +19,17 @@ public sealed class EventLog : IDisposable
     public EventLog(string path, GameClock clock)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        _path = path;
+        // Unbuffered: every event is in the file as soon as it happened, and a file that takes no writes says so at once.
+        _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         _writer = new Utf8JsonWriter(_stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         _clock = clock;
     }
 
     public bool Enabled => _writer is not null;
+
+    /// <summary>A write failed and the record stopped there.</summary>
+    public bool Failed { get; private set; }
 
     /// <summary>Whether a "frame" event is written every frame.</summary>
     public bool FrameEvents { get; set; } = true;
@@ -50,8 +56,19 @@ public sealed class EventLog : IDisposable
         foreach ((string key, object? value) in fields)
             WriteValue(key, value);
         _writer.WriteEndObject();
-        _writer.Flush();
-        _stream!.Write(NewLine);
+        try
+        {
+            _writer.Flush();
+            _stream!.Write(NewLine);
+        }
+        catch (IOException e)
+        {
+            // A full disk ends the record, not the game; the log is not used here, as it writes into this file.
+            _writer = null;
+            Failed = true;
+            Console.Error.WriteLine($"[EventLog]: writing '{_path}' failed ({Logging.Log.Reason(e)}); no more events are recorded");
+            return;
+        }
         _writer.Reset();
     }
 
@@ -77,7 +94,15 @@ public sealed class EventLog : IDisposable
 
     public void Dispose()
     {
-        _writer?.Dispose();
-        _stream?.Dispose();
+        try
+        {
+            _writer?.Dispose();
+            _stream?.Dispose();
+        }
+        catch (IOException e)
+        {
+            Failed = true;
+            Console.Error.WriteLine($"[EventLog]: closing '{_path}' failed ({Logging.Log.Reason(e)})");
+        }
     }
 }

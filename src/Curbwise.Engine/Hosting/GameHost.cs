@@ -11,26 +11,20 @@ public sealed class GameHost : IDisposable
     {
         Options = options;
         Platform = platform;
+        ScriptInputSource? script = options.ScriptFile is null ? null : LoadScript(options.ScriptFile);
         string dataDir = options.DataDir ?? DataFolder.Default();
-        Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "curbwise.log"));
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            DataFolder = dataDir,
-            EventsFile = options.EventsFile,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
+        Runtime = OpenRuntime(options, dataDir);
         Runtime.RegisterService(options);
         Log.Written += ForwardToEvents;
+        DataFolder.Prepare(dataDir);
         ScreenSpace.Fonts.RegisterResources();
         // A sound that is not there plays as a moment of silence.
         Resources.Resources.SetFallback(Audio.AudioClip.Silence("missing sound"));
         platform.Attach(Runtime);
         if (!platform.IsHeadless)
             Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;
-        if (options.ScriptFile is not null)
-            Runtime.InputSource = ScriptInputSource.FromFile(options.ScriptFile);
+        Runtime.InputSource = script;
         FirstScene = options.Scene ?? defaultScene;
     }
 
@@ -39,6 +33,38 @@ public sealed class GameHost : IDisposable
     public Runtime Runtime { get; }
     public string FirstScene { get; }
     public int FramesRun { get; private set; }
+
+    private static ScriptInputSource LoadScript(string path)
+    {
+        try
+        {
+            return ScriptInputSource.FromFile(path);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            // A format error already names the file and line.
+            throw new HostStartException(e is FormatException ? $"--script {e.Message}" : $"--script '{path}': {Log.Reason(e)}", e);
+        }
+    }
+
+    private static Runtime OpenRuntime(HostOptions options, string dataDir)
+    {
+        var runtimeOptions = new RuntimeOptions
+        {
+            DataFolder = dataDir,
+            EventsFile = options.EventsFile,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        };
+        try
+        {
+            return new Runtime(runtimeOptions);
+        }
+        catch (Exception e) when (options.EventsFile is not null && e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostStartException($"--events '{options.EventsFile}': cannot be written ({Log.Reason(e)})", e);
+        }
+    }
 
     private void ForwardToEvents(LogLevel level, string message)
     {
@@ -60,7 +86,8 @@ public sealed class GameHost : IDisposable
             Step();
         if (Options.ScreenshotFile is not null)
             Platform.SaveScreenshot(Options.ScreenshotFile);
-        return 0;
+        // The run asked for a record it did not get whole.
+        return Runtime.Events.Failed ? 2 : 0;
     }
 
     /// <summary>Runs one frame (tests drive the host frame by frame).</summary>

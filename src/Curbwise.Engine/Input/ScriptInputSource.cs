@@ -153,6 +153,30 @@ public sealed class ScriptInputSource : IInputSource
 
     private static float Num(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 
+    /// <summary>Latest time a script may name, in seconds (eleven days and a half).</summary>
+    public const float MaxTime = 1e6f;
+
+    /// <summary>Largest magnitude of a named axis: pedals and steering use −1…1, a pointer axis moves further in a frame.</summary>
+    public const float MaxAxis = 100f;
+
+    /// <summary>Largest magnitude of a device acceleration, in g.</summary>
+    public const float MaxTilt = 10f;
+
+    /// <summary>Farthest a finger may be from the window's corner, in pixels either way.</summary>
+    public const float MaxTouchPixels = 65536f;
+
+    /// <summary>A number that is finite and within min…max; the error names what it is and the range.</summary>
+    private static float Number(string text, float min, float max, string what)
+    {
+        float v = Num(text);
+        if (!float.IsFinite(v) || v < min || v > max)
+            throw new FormatException($"{what} '{text}' is not a number within {Range(min, max)}");
+        return v;
+    }
+
+    private static string Range(float min, float max) =>
+        min.ToString(CultureInfo.InvariantCulture) + "…" + max.ToString(CultureInfo.InvariantCulture);
+
     private readonly record struct ScriptEvent(float Time, int Frame, string Command, string[] Args, int Order)
     {
         private static int _order;
@@ -183,8 +207,8 @@ public sealed class ScriptInputSource : IInputSource
             {
                 Check(command, args);
                 if (when.StartsWith('@'))
-                    return new ScriptEvent(0f, int.Parse(when[1..], CultureInfo.InvariantCulture), command, args, _order++);
-                return new ScriptEvent(float.Parse(when, CultureInfo.InvariantCulture), -1, command, args, _order++);
+                    return new ScriptEvent(0f, FrameNumber(when[1..]), command, args, _order++);
+                return new ScriptEvent(Number(when, 0f, MaxTime, "time"), -1, command, args, _order++);
             }
             catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
             {
@@ -202,35 +226,41 @@ public sealed class ScriptInputSource : IInputSource
                     Action(args[0], "down", "up", "tap");
                     break;
                 case "pad" when Enum.TryParse(args[0], true, out GamepadAxis _):
-                    Nums(args[1..2]);
+                    Number(args[1], -1f, 1f, "gamepad axis value");
                     break;
                 case "pad":
                     Name<GamepadButton>(args[0], "gamepad axis or button");
                     Action(args[1], "down", "up", "tap");
                     break;
                 case "axis":
-                    Nums(args[1..2]);
+                    Number(args[1], -MaxAxis, MaxAxis, "axis value");
                     break;
                 case "button":
                     Action(args[1], "down", "up", "tap");
                     break;
                 case "touch":
-                    int.Parse(args[0], CultureInfo.InvariantCulture);
+                    if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                        throw new FormatException($"finger id '{args[0]}' is not a whole number of 0 or more");
                     Action(args[1], "down", "move", "up");
                     if (args[1] != "up")
-                        Nums(args[2..4]);
+                        Numbers(args[2..4], -MaxTouchPixels, MaxTouchPixels, "touch position");
                     break;
                 case "tilt":
-                    Nums(args[..3]);
+                    Numbers(args[..3], -MaxTilt, MaxTilt, "tilt");
                     break;
             }
         }
 
-        private static void Nums(string[] values)
+        private static void Numbers(string[] values, float min, float max, string what)
         {
             foreach (string v in values)
-                _ = Num(v);
+                Number(v, min, max, what);
         }
+
+        private static int FrameNumber(string text) =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
+                ? frame
+                : throw new FormatException($"frame '@{text}' is not a whole number of 0 or more");
 
         private static void Name<T>(string name, string what) where T : struct, Enum
         {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine.Hosting;
@@ -9,8 +10,8 @@ namespace Curbwise.Hosting;
 public static class CommandLine
 {
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };
-    public static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames" };
-    public static readonly Option<float?> Dt = new("--dt") { Description = "Fixed seconds per frame (headless default 1/60)" };
+    public static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames", CustomParser = ParseFrames };
+    public static readonly Option<float?> Dt = new("--dt") { Description = "Fixed seconds per frame (headless default 1/60)", CustomParser = ParseDt };
     public static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (boot, engine-lab, physics-lab, ...)" };
     public static readonly Option<string?> Play = new("--play") { Description = "Start a mission directly: CAR:easy|normal:N" };
     public static readonly Option<string?> Car = new("--car") { Description = "Car for the lab scenes (Compact, Elegant, Mountain, Country, Villain)" };
@@ -21,6 +22,9 @@ public static class CommandLine
     public static readonly Option<string?> Size = new("--size") { Description = "Window size WxH (default 1280x720)" };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
+
+    /// <summary>Longest fixed frame: beyond a second a frame no longer stands for a moment of driving.</summary>
+    public const float MaxDt = 1f;
 
     public static RootCommand CreateRoot()
     {
@@ -44,11 +48,12 @@ public static class CommandLine
         }
         if (r.GetValue(Car) is string car)
             settings["car"] = car;
+        int frames = r.GetValue(Frames);
         return new HostOptions
         {
             Headless = r.GetValue(Headless),
             // A headless run without a frame count would never end.
-            Frames = r.GetValue(Frames) > 0 || !r.GetValue(Headless) ? r.GetValue(Frames) : 600,
+            Frames = frames > 0 || !r.GetValue(Headless) ? frames : 600,
             FixedDelta = r.GetValue(Dt),
             Scene = scene,
             ScriptFile = r.GetValue(Script),
@@ -60,6 +65,24 @@ public static class CommandLine
             Fullscreen = r.GetValue(Fullscreen),
             Settings = settings,
         };
+    }
+
+    private static int ParseFrames(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+            return frames;
+        r.AddError($"--frames '{text}': give a whole number of frames, 0 or more (0: until the window closes)");
+        return 0;
+    }
+
+    private static float? ParseDt(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && float.IsFinite(dt) && dt > 0f && dt <= MaxDt)
+            return dt;
+        r.AddError($"--dt '{text}': give the seconds of one frame, more than 0 and at most {MaxDt.ToString(CultureInfo.InvariantCulture)}");
+        return null;
     }
 
     private static (int, int) ParseSize(string? size)

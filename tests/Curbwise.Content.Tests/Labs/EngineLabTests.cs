@@ -45,23 +45,15 @@ public class EngineLabTests
             return;
         string dir = Directory.CreateTempSubdirectory("curbwise-nodisplay").FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { GameDll(), "--scene", EngineLabScene.Name, "--data-dir", dir, "--screenshot", Path.Combine(dir, "x.png") })
+        foreach (string a in new[] { GameProcess.Dll(), "--scene", EngineLabScene.Name, "--data-dir", dir, "--screenshot", Path.Combine(dir, "x.png") })
             start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        (int code, string output) = Run(start);
+        (int code, string output) = GameProcess.Run(start);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.Contains("running headless", output);
         Assert.Contains("nothing is drawn", output); // the screenshot request is answered, not silently lost
         Directory.Delete(dir, true);
-    }
-
-    private static (int Code, string Output) Run(ProcessStartInfo start)
-    {
-        using Process p = Process.Start(start)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not stop within two minutes");
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
     [XvfbFact]
@@ -70,10 +62,10 @@ public class EngineLabTests
         string dir = Directory.CreateTempSubdirectory("curbwise-xvfb").FullName;
         string shot = Path.Combine(dir, "engine-lab.png");
         var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), "--scene", EngineLabScene.Name,
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll(), "--scene", EngineLabScene.Name,
                      "--frames", "60", "--screenshot", shot, "--data-dir", dir })
             start.ArgumentList.Add(a);
-        (int code, string output) = Run(start);
+        (int code, string output) = GameProcess.Run(start);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.DoesNotContain("running headless", output);
         Assert.True(File.Exists(shot), $"no screenshot: {output}");
@@ -110,19 +102,5 @@ public class EngineLabTests
         }
         double mean = sum / n;
         return (colours.Count, Math.Sqrt(Math.Max(0, sumSq / n - mean * mean)), top / topN, bottom / bottomN);
-    }
-
-    /// <summary>The game executable built beside this test run (same configuration).</summary>
-    private static string GameDll()
-    {
-        string here = AppContext.BaseDirectory;
-        string configuration = new DirectoryInfo(here).Parent!.Name;
-        DirectoryInfo? root = new(here);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Curbwise.slnx")))
-            root = root.Parent;
-        Assert.NotNull(root);
-        string dll = Path.Combine(root.FullName, "src", "Curbwise", "bin", configuration, "net10.0", "Curbwise.dll");
-        Assert.True(File.Exists(dll), $"the game is not built at {dll}");
-        return dll;
     }
 }

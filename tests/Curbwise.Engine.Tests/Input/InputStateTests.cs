@@ -105,9 +105,31 @@ public class InputStateTests
     [InlineData("1.0 touch one down 5 5", "script:1")]
     [InlineData("1.0 touch 0 drag 5 5", "got 'drag'")]
     [InlineData("1.0 tilt 0 0 down", "script:1")]
+    [InlineData("1.0 axis Horizontal NaN", "script:1: axis value 'NaN' is not a number within -100…100")]
+    [InlineData("1.0 axis Horizontal 1e400", "axis value '1e400'")]
+    [InlineData("1.0 axis Horizontal -Infinity", "axis value '-Infinity'")]
+    [InlineData("NaN key down W", "script:1: time 'NaN' is not a number within 0…1000000")]
+    [InlineData("1e400 key down W", "time '1e400'")]
+    [InlineData("-5 key down W", "time '-5'")]
+    [InlineData("@-5 key down W", "frame '@-5' is not a whole number of 0 or more")]
+    [InlineData("@99999999999 key down W", "frame '@99999999999'")]
+    [InlineData("1.0 pad LeftX 2", "gamepad axis value '2' is not a number within -1…1")]
+    [InlineData("1.0 pad RightTrigger NaN", "gamepad axis value 'NaN'")]
+    [InlineData("1.0 touch -1 down 5 5", "finger id '-1'")]
+    [InlineData("1.0 touch 0 down NaN 5", "touch position 'NaN'")]
+    [InlineData("1.0 touch 0 move 5 1e9", "touch position '1e9'")]
+    [InlineData("1.0 tilt 0 Infinity 0", "tilt 'Infinity' is not a number within -10…10")]
     public void BrokenScriptsNameTheLine(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => Script(line));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NumbersAtTheEdgesOfTheirRangesAreTaken()
+    {
+        ScriptInputSource script = Script("0 axis Horizontal -100", "1000000 axis Horizontal 100", "@0 pad LeftX -1", "@2147483647 pad LeftX 1",
+                                          "0 touch 0 down -65536 65536", "0 tilt -10 10 0");
+        Assert.False(script.Finished);
     }
 }

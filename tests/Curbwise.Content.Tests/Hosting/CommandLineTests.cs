@@ -1,0 +1,83 @@
+namespace Curbwise.Content.Tests.Hosting;
+
+/// <summary>The executable refuses numbers it cannot use before anything starts, naming the option, with exit code 2.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("curbwise-cli").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    [InlineData("--dt", "NaN")]
+    [InlineData("--dt", "0")]
+    [InlineData("--dt", "-1")]
+    [InlineData("--dt", "1e400")]
+    [InlineData("--dt", "2")]
+    [InlineData("--dt", "fast")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "ten")]
+    public void ANumberOutOfRangeIsRefusedNamingItsOption(string option, string value)
+    {
+        (int code, string output) = GameProcess.Run("--headless", option, value, "--data-dir", _dir);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"{option} '{value}': give", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")), "the game started");
+    }
+
+    [Theory]
+    [InlineData("1.0 axis Horizontal NaN", "axis value 'NaN'")]
+    [InlineData("1e400 key down W", "time '1e400'")]
+    [InlineData("-5 key down W", "time '-5'")]
+    public void AScriptNumberOutOfRangeIsRefusedNamingFileAndLine(string line, string message)
+    {
+        string script = Path.Combine(_dir, "drive.txt");
+        File.WriteAllLines(script, ["# warm up", "0.5 key down W", line]);
+
+        (int code, string output) = GameProcess.Run("--headless", "--script", script, "--data-dir", _dir);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"--script {script}:3: {message}", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEventsFileThatCannotBeWrittenIsNamed()
+    {
+        (int code, string output) = GameProcess.Run("--headless", "--frames", "5", "--events", _dir, "--data-dir", _dir);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"--events '{_dir}': cannot be written", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeUsedIsNamedAndNotBlamedOnTheScript()
+    {
+        string blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string script = Path.Combine(_dir, "drive.txt");
+        File.WriteAllLines(script, ["0.1 key down W"]);
+        string dataDir = Path.Combine(blocker, "data");
+
+        (int code, string output) = GameProcess.Run("--headless", "--frames", "5", "--script", script, "--data-dir", dataDir);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"the data folder '{dataDir}' cannot be used", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("--script", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void APreferenceFileWithOneBadValueStartsTheGameAndKeepsTheRest()
+    {
+        string prefs = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(prefs, """{"FirstStart":{"int":1},"SettingsQuality":{"float":null},"Compact_easy_2":{"int":3}}""");
+
+        (int code, string output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", _dir);
+
+        Assert.Equal(0, code);
+        Assert.Contains("key 'SettingsQuality' has a float that is null", output, StringComparison.Ordinal);
+        string after = File.ReadAllText(prefs);
+        Assert.Contains("\"Compact_easy_2\": {\n    \"int\": 3", after, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+}
