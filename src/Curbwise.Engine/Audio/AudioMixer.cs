@@ -49,6 +49,7 @@ public sealed class AudioMixer
     private float _volume = 1f;
     private int _voiceLimit = DefaultVoiceLimit;
     private bool _warnedFull;
+    private AudioCapture? _capture;
 
     public AudioMixer()
     {
@@ -75,6 +76,17 @@ public sealed class AudioMixer
     public int ActiveVoiceCount => Volatile.Read(ref _activeCount);
 
     public AudioVoice CreateVoice(string name) => new(this, name);
+
+    /// <summary>Where every finished block is also copied (a recording of the mix), or null.</summary>
+    internal AudioCapture? Capture
+    {
+        get => _capture;
+        set
+        {
+            lock (_gate)
+                _capture = value;
+        }
+    }
 
     // ---- voice control (game thread) ----
 
@@ -261,6 +273,7 @@ public sealed class AudioMixer
         }
         Master(output, frames, sounded);
         WriteRing(_history, ring, output);
+        _capture?.Take(output);
         Volatile.Write(ref _framesMixed, _framesMixed + frames);
     }
 

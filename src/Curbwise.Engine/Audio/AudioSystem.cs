@@ -4,7 +4,8 @@ namespace Curbwise.Engine.Audio;
 
 /// <summary>
 /// The runtime's audio service: the mixer, the output it plays through, the enabled sources and the listener.
-/// Each frame, after LateUpdate, it hands the listener's and the 3D sources' positions to the mixer and lets the output advance.
+/// Each frame, after LateUpdate, it hands the listener's and the 3D sources' positions to the mixer, lets the output
+/// advance and moves the newly mixed sound into the capture file, when there is one.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
@@ -52,6 +53,31 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         Log.Info($"[Audio]: playing through the {output.Name}");
     }
 
+    /// <summary>The recording of the mix in progress, or null.</summary>
+    public AudioCapture? Capture { get; private set; }
+
+    /// <summary>
+    /// Records the final mix into a WAV file from now on (a capture already running is finished first); returns the
+    /// capture, or null (logged) when the file cannot be made.
+    /// </summary>
+    public AudioCapture? CaptureTo(string path)
+    {
+        StopCapture();
+        Capture = AudioCapture.Open(path);
+        Mixer.Capture = Capture;
+        return Capture;
+    }
+
+    /// <summary>Writes what is left of the capture and closes its file.</summary>
+    public void StopCapture()
+    {
+        if (Capture is not { } capture)
+            return;
+        Mixer.Capture = null;
+        Capture = null;
+        capture.Dispose();
+    }
+
     internal void Register(AudioSource source) => _sources.Add(source);
 
     internal void Unregister(AudioSource source)
@@ -81,7 +107,13 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         foreach (AudioSource s in _sources)
             s.FollowObject();
         _output.Advance(realDelta);
+        Capture?.Drain();
     }
 
-    public void Dispose() => _output.Dispose();
+    /// <summary>The output stops first, so the capture ends with the last block it mixed.</summary>
+    public void Dispose()
+    {
+        _output.Dispose();
+        StopCapture();
+    }
 }

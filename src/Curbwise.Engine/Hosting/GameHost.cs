@@ -22,6 +22,9 @@ public sealed class GameHost : IDisposable
         // A sound that is not there plays as a moment of silence.
         Resources.Resources.SetFallback(Audio.AudioClip.Silence("missing sound"));
         platform.Attach(Runtime);
+        // After the platform has chosen the sound output, so the capture hears what the player hears.
+        if (options.AudioOutFile is not null)
+            Audio.AudioSystem.Of(Runtime).CaptureTo(options.AudioOutFile);
         if (!platform.IsHeadless)
             Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;
         Runtime.InputSource = script;

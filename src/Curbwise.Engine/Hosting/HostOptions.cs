@@ -16,6 +16,9 @@ public sealed record HostOptions
     public string? EventsFile { get; init; }
     public string? DataDir { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Record the final sound mix into this WAV file (48 kHz stereo float) as the game plays.</summary>
+    public string? AudioOutFile { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

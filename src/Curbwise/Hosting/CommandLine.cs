@@ -19,6 +19,7 @@ public static class CommandLine
     public static readonly Option<string?> Events = new("--events") { Description = "Write what happened as JSON Lines to this file" };
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, log and caches" };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame" };
+    public static readonly Option<string?> AudioOut = new("--audio-out") { Description = "Record the sound mix into this WAV file (48 kHz stereo float) as the game plays" };
     public static readonly Option<string?> Size = new("--size") { Description = "Window size WxH (default 1280x720)" };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
@@ -29,7 +30,7 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, Size, Fullscreen, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, ValidateContent })
             root.Options.Add(o);
         return root;
     }
@@ -60,6 +61,7 @@ public static class CommandLine
             EventsFile = r.GetValue(Events),
             DataDir = r.GetValue(DataDir),
             ScreenshotFile = r.GetValue(Screenshot),
+            AudioOutFile = r.GetValue(AudioOut),
             Width = w,
             Height = h,
             Fullscreen = r.GetValue(Fullscreen),

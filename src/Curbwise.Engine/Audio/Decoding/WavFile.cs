@@ -10,6 +10,7 @@ public static class WavFile
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
+
     public static AudioClip Load(string path)
     {
         byte[] bytes;
@@ -129,29 +130,57 @@ public static class WavFile
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(stream);
-        int bytesPerSample = format switch { WavSampleFormat.Pcm16 => 2, WavSampleFormat.Pcm24 => 3, _ => 4 };
+        int bytesPerSample = BytesPerSample(format);
         ReadOnlySpan<float> samples = clip.Data;
         int dataBytes = samples.Length * bytesPerSample;
-        var file = new byte[44 + dataBytes];
+        int header = HeaderBytes(format);
+        var file = new byte[header + dataBytes];
         Span<byte> h = file;
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(36 + dataBytes));
-        "WAVEfmt "u8.CopyTo(h[8..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], format == WavSampleFormat.Float32 ? FormatFloat : FormatPcm);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)clip.Channels);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)clip.Frequency);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(clip.Frequency * clip.Channels * bytesPerSample));
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(clip.Channels * bytesPerSample));
-        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], (ushort)(bytesPerSample * 8));
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)dataBytes);
+        WriteHeader(h, clip.Channels, clip.Frequency, format, (uint)dataBytes);
         for (int i = 0; i < samples.Length; i++)
-            WriteSample(h.Slice(44 + i * bytesPerSample, bytesPerSample), Math.Clamp(samples[i], -1f, 1f), format);
+            WriteSample(h.Slice(header + i * bytesPerSample, bytesPerSample), Math.Clamp(samples[i], -1f, 1f), format);
         stream.Write(file);
     }
 
-    private static void WriteSample(Span<byte> b, float v, WavSampleFormat format)
+    /// <summary>
+    /// The header of a file whose data chunk holds dataBytes: RIFF, the format chunk (float ones with the extension size
+    /// and the fact chunk their format asks for) and the data chunk's head. Rewritten as a file grows (see
+    /// <see cref="WavFileWriter"/>).
+    /// </summary>
+    internal static void WriteHeader(Span<byte> h, int channels, int rate, WavSampleFormat format, uint dataBytes)
+    {
+        int bytesPerSample = BytesPerSample(format);
+        bool isFloat = format == WavSampleFormat.Float32;
+        int header = HeaderBytes(format);
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(header - 8) + dataBytes);
+        "WAVEfmt "u8.CopyTo(h[8..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], isFloat ? 18u : 16u);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], isFloat ? FormatFloat : FormatPcm);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)channels);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)rate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(rate * channels * bytesPerSample));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(channels * bytesPerSample));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], (ushort)(bytesPerSample * 8));
+        int at = 36;
+        if (isFloat)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(h[36..], 0);
+            "fact"u8.CopyTo(h[38..]);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[42..], 4);
+            BinaryPrimitives.WriteUInt32LittleEndian(h[46..], dataBytes / (uint)(channels * bytesPerSample));
+            at = 50;
+        }
+        "data"u8.CopyTo(h[at..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[(at + 4)..], dataBytes);
+    }
+
+    /// <summary>Bytes before the samples in the files written here: 44, or 58 for float.</summary>
+    public static int HeaderBytes(WavSampleFormat format) => format == WavSampleFormat.Float32 ? 58 : 44;
+
+    internal static int BytesPerSample(WavSampleFormat format) => format switch { WavSampleFormat.Pcm16 => 2, WavSampleFormat.Pcm24 => 3, _ => 4 };
+
+    internal static void WriteSample(Span<byte> b, float v, WavSampleFormat format)
     {
         switch (format)
         {
