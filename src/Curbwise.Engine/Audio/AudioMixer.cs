@@ -31,6 +31,17 @@ public sealed class AudioMixer
     private const int OneShotVoices = 64;
     private const int HistoryMask = HistoryFrames - 1;
 
+    /// <summary>Frames over which a stopped sound fades out (under 3 ms): a clip cut away from a zero crossing would click.</summary>
+    public const int EdgeFrames = 128;
+
+    /// <summary>The output never goes above this (−1.2 dBFS): louder sums are turned down by the limiter, not clipped.</summary>
+    public const float Ceiling = 0.87f;
+
+    /// <summary>How fast the limiter lets the level back up after a peak (about 80 ms per 1/e).</summary>
+    private static readonly float LimiterRelease = MathF.Exp(-1f / (0.08f * OutputRate));
+
+    private const int TailSlots = 32;
+
     /// <summary>How far a sound fully to one side leans into that ear (1 would silence the other ear).</summary>
     private const float PanDepth = 0.8f;
 
@@ -50,6 +61,18 @@ public sealed class AudioMixer
     private int _voiceLimit = DefaultVoiceLimit;
     private bool _warnedFull;
     private AudioCapture? _capture;
+    private readonly Tail[] _tails = new Tail[TailSlots];
+    private float _limiterEnvelope;
+
+    /// <summary>The last few milliseconds of a stopped sound, fading out where it was cut.</summary>
+    private struct Tail
+    {
+        public AudioClip? Clip;
+        public double Cursor, Step;
+        public bool Loop;
+        public float GainL, GainR;
+        public int Left;
+    }
 
     public AudioMixer()
     {
@@ -95,7 +118,10 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (voice.State != VoiceState.Stopped)
+            {
+                FadeOut(voice);
                 EndVoice(voice);
+            }
             voice.ClipField = clip;
             voice.Cursor = 0;
         }
@@ -106,12 +132,15 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (voice.State != VoiceState.Stopped)
+            {
+                FadeOut(voice);
                 voice.Cursor = 0;
+            }
             else if (voice.ClipField is null || !TryAdd(voice))
                 return;
             voice.State = VoiceState.Playing;
             voice.StartSerial = ++_serial;
-            voice.RampFromTarget = true;
+            voice.FreshStart = true;
         }
     }
 
@@ -136,12 +165,18 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (voice.State != VoiceState.Stopped)
+            {
+                FadeOut(voice);
                 EndVoice(voice);
+            }
             voice.Cursor = 0;
             for (int i = _activeCount - 1; i >= 0; i--)
             {
                 if (_active[i].Parent == voice)
+                {
+                    FadeOut(_active[i]);
                     EndVoice(_active[i]);
+                }
             }
         }
     }
@@ -169,7 +204,7 @@ public sealed class AudioMixer
             shot.Cursor = 0;
             shot.State = parent.State == VoiceState.Paused ? VoiceState.Paused : VoiceState.Playing;
             shot.StartSerial = ++_serial;
-            shot.RampFromTarget = true;
+            shot.FreshStart = true;
             parent.ActiveChildren++;
         }
     }
@@ -196,8 +231,30 @@ public sealed class AudioMixer
                 oldest = v;
         }
         if (oldest is not null)
+        {
+            FadeOut(oldest);
             EndVoice(oldest);
+        }
         return oldest;
+    }
+
+    /// <summary>Hands a sounding voice's last moments to a tail that fades them out (lock held).</summary>
+    private void FadeOut(AudioVoice voice)
+    {
+        if (voice.State != VoiceState.Playing || !voice.Audible || voice.ClipField is null || voice.LastStep <= 0
+            || (voice.GainL == 0f && voice.GainR == 0f))
+            return;
+        for (int i = 0; i < _tails.Length; i++)
+        {
+            if (_tails[i].Left > 0)
+                continue;
+            _tails[i] = new Tail
+            {
+                Clip = voice.ClipField, Cursor = voice.Cursor, Step = voice.LastStep, Loop = voice.Parent is null && voice.Loop,
+                GainL = voice.GainL, GainR = voice.GainR, Left = EdgeFrames,
+            };
+            return;
+        }
     }
 
     private bool TryAdd(AudioVoice voice)
@@ -271,6 +328,8 @@ public sealed class AudioMixer
                 v.Cursor = 0;
             }
         }
+        if (!paused)
+            RenderTails(output, frames);
         Master(output, frames, sounded);
         WriteRing(_history, ring, output);
         _capture?.Take(output);
@@ -325,12 +384,15 @@ public sealed class AudioMixer
         if (clip is null)
             return true;
         double step = owner.Pitch * (double)clip.Frequency / OutputRate;
-        if (step <= 0)
+        // A pitch change glides over the block (no steps in an engine's sweep); a fresh start begins at its pitch.
+        double fromStep = v.FreshStart || v.LastStep <= 0 ? step : v.LastStep;
+        v.LastStep = step;
+        if (step <= 0 && fromStep <= 0)
             return false;
         bool loop = v.Parent is null && v.Loop;
         if (!v.Audible)
         {
-            v.RampFromTarget = false;
+            v.FreshStart = false;
             v.GainL = v.GainR = 0f;
             return Advance(v, clip, step * frames, loop);
         }
@@ -338,13 +400,36 @@ public sealed class AudioMixer
         (float targetL, float targetR) = Place(owner, right);
         targetL *= gain;
         targetR *= gain;
-        float startL = v.RampFromTarget ? targetL : v.GainL;
-        float startR = v.RampFromTarget ? targetR : v.GainR;
-        v.RampFromTarget = false;
+        // A level change ramps over the block; a start begins at its level (clips begin at a zero crossing).
+        int ramp = frames;
+        float startL = v.FreshStart ? targetL : v.GainL;
+        float startR = v.FreshStart ? targetR : v.GainR;
+        v.FreshStart = false;
         v.GainL = targetL;
         v.GainR = targetR;
-        return Resample(clip, ref v.Cursor, step, loop, output, frames, owner.Tap, ring,
-            startL, (targetL - startL) / frames, startR, (targetR - startR) / frames);
+        var gains = new GainRamp(startL, (targetL - startL) / ramp, startR, (targetR - startR) / ramp, ramp);
+        return Resample(clip, ref v.Cursor, fromStep, (step - fromStep) / frames, loop, output, frames, owner.Tap, ring, gains);
+    }
+
+    /// <summary>Left and right gains moving linearly for Frames frames, then held.</summary>
+    private readonly record struct GainRamp(float Left, float DLeft, float Right, float DRight, int Frames);
+
+    private void RenderTails(Span<float> output, int frames)
+    {
+        for (int i = 0; i < _tails.Length; i++)
+        {
+            ref Tail t = ref _tails[i];
+            if (t.Left <= 0)
+                continue;
+            int n = Math.Min(frames, t.Left);
+            float dl = -t.GainL / t.Left, dr = -t.GainR / t.Left;
+            bool ended = Resample(t.Clip!, ref t.Cursor, t.Step, 0, t.Loop, output, n, null, 0, new GainRamp(t.GainL, dl, t.GainR, dr, n));
+            t.GainL += dl * n;
+            t.GainR += dr * n;
+            t.Left = ended ? 0 : t.Left - n;
+            if (t.Left == 0)
+                t.Clip = null;
+        }
     }
 
     private static bool Advance(AudioVoice v, AudioClip clip, double distance, bool loop)
@@ -360,13 +445,14 @@ public sealed class AudioMixer
     }
 
     /// <summary>Reads the clip at a fractional position per output frame (linear interpolation, the loop wraps to frame 0).</summary>
-    private static bool Resample(AudioClip clip, ref double cursor, double step, bool loop, Span<float> output, int frames,
-        float[]? tap, int ring, float gainL, float dL, float gainR, float dR)
+    private static bool Resample(AudioClip clip, ref double cursor, double step, double dStep, bool loop, Span<float> output, int frames,
+        float[]? tap, int ring, GainRamp gains)
     {
         float[] data = clip.RawData;
         int length = clip.Samples;
         bool stereo = clip.Channels == 2;
         double pos = cursor;
+        float heldL = gains.Left + gains.DLeft * gains.Frames, heldR = gains.Right + gains.DRight * gains.Frames;
         for (int i = 0; i < frames; i++)
         {
             int at = (int)pos;
@@ -385,7 +471,8 @@ public sealed class AudioMixer
                 float a = data[at];
                 l = r = a + (data[next] - a) * frac;
             }
-            float gl = gainL + dL * i, gr = gainR + dR * i;
+            bool ramping = i < gains.Frames;
+            float gl = ramping ? gains.Left + gains.DLeft * i : heldL, gr = ramping ? gains.Right + gains.DRight * i : heldR;
             output[2 * i] += l * gl;
             output[2 * i + 1] += r * gr;
             if (tap is not null)
@@ -395,6 +482,7 @@ public sealed class AudioMixer
                 tap[t + 1] += r * gr;
             }
             pos += step;
+            step += dStep;
             if (pos >= length)
             {
                 if (!loop)
@@ -437,7 +525,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Global volume (ramped over the block so a change under sound does not click; after silence it applies at once),
-    /// then a hard limit at full scale.
+    /// then a peak limiter: the level follows the loudest sample at once and recovers slowly, and whatever would pass
+    /// <see cref="Ceiling"/> is turned down to it, so a pile of loud sounds gets quieter instead of clipping.
     /// </summary>
     private void Master(Span<float> output, int frames, bool sounded)
     {
@@ -445,12 +534,18 @@ public sealed class AudioMixer
         float start = _soundedLastBlock ? _appliedVolume : target, d = (target - start) / frames;
         _appliedVolume = target;
         _soundedLastBlock = sounded;
+        float envelope = _limiterEnvelope;
         for (int i = 0; i < frames; i++)
         {
             float g = start + d * i;
-            output[2 * i] = Math.Clamp(output[2 * i] * g, -1f, 1f);
-            output[2 * i + 1] = Math.Clamp(output[2 * i + 1] * g, -1f, 1f);
+            float l = output[2 * i] * g, r = output[2 * i + 1] * g;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            envelope = peak > envelope ? peak : envelope * LimiterRelease;
+            float limit = envelope > Ceiling ? Ceiling / envelope : 1f;
+            output[2 * i] = Math.Clamp(l * limit, -Ceiling, Ceiling);
+            output[2 * i + 1] = Math.Clamp(r * limit, -Ceiling, Ceiling);
         }
+        _limiterEnvelope = envelope;
     }
 
     private static void ClearRing(float[] ring, int start, int frames)

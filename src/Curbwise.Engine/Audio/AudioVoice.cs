@@ -22,8 +22,9 @@ public sealed class AudioVoice
     internal VoiceState State;
     internal double Cursor;
     internal long StartSerial;
-    internal bool RampFromTarget;
+    internal bool FreshStart;
     internal float GainL, GainR;
+    internal double LastStep;
     internal bool Audible;
     internal int ActiveChildren;
     internal float OneShotScale = 1f;

@@ -17,13 +17,19 @@ internal sealed class PlayRun : IDisposable
     private readonly Autopilot.Leg[] _legs;
 
     public PlayRun(string play, params Autopilot.Leg[] legs)
+        : this(play, null, legs)
+    {
+    }
+
+    /// <summary>A run whose sound mix is recorded into audioOut (a WAV file), as "--audio-out" records it.</summary>
+    public PlayRun(string play, string? audioOut, params Autopilot.Leg[] legs)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
         _legs = legs;
         _host = new GameHost(new HostOptions
         {
-            Headless = true, DataDir = _dir, FixedDelta = Dt, Scene = PlaySelection.SceneName,
+            Headless = true, DataDir = _dir, FixedDelta = Dt, Scene = PlaySelection.SceneName, AudioOutFile = audioOut,
             Settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = play },
         }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;

@@ -14,14 +14,14 @@ public class AnalysisTests
     }
 
     [Fact]
-    public void A_full_scale_square_wave_has_rms_one_in_the_output_history()
+    public void A_full_scale_square_wave_reaches_the_output_history_at_the_limiter_ceiling()
     {
         var mixer = new AudioMixer();
         Voice(mixer, FullScaleSquare(), loop: true).Play();
         MixLeft(mixer, 3000);
         var samples = new float[1024];
         mixer.GetOutputData(samples, 0);
-        Assert.Equal(1f, Rms(samples), 6);
+        Assert.Equal(AudioMixer.Ceiling, Rms(samples), 5);
     }
 
     [Fact]

@@ -19,27 +19,27 @@ public class MixerTests
     }
 
     [Fact]
-    public void Voices_add_up_and_the_sum_is_limited_at_full_scale()
+    public void Voices_add_up_and_a_louder_sum_is_limited_below_full_scale()
     {
         var mixer = new AudioMixer();
         Voice(mixer, Constant(0.25f, 4800)).Play();
         Voice(mixer, Constant(0.5f, 4800)).Play();
         Assert.Equal(0.75f, MixLeft(mixer, 10)[5], 6);
         Voice(mixer, Constant(0.5f, 4800)).Play();
-        Assert.Equal(1f, MixLeft(mixer, 10)[5], 6);
+        Assert.Equal(AudioMixer.Ceiling, MixLeft(mixer, 10)[5], 5);
     }
 
     [Fact]
     public void A_volume_change_while_playing_ramps_over_one_block_instead_of_jumping()
     {
         var mixer = new AudioMixer();
-        AudioVoice v = Voice(mixer, Constant(1f, 48000));
+        AudioVoice v = Voice(mixer, Constant(0.5f, 48000));
         v.Play();
         MixLeft(mixer, 512);
         v.Volume = 0f;
         float[] block = MixLeft(mixer, 512);
-        Assert.True(block[0] > 0.99f);
-        Assert.True(block[256] is > 0.4f and < 0.6f);
+        Assert.True(block[0] > 0.495f);
+        Assert.True(block[256] is > 0.2f and < 0.3f);
         Assert.All(MixLeft(mixer, 100), s => Assert.Equal(0f, s));
     }
 
@@ -125,14 +125,14 @@ public class MixerTests
     public void Resampling_across_the_loop_point_blends_the_last_frame_into_the_first()
     {
         var mixer = new AudioMixer();
-        AudioClip clip = Mono("edge", 4, i => i == 3 ? 1f : i == 0 ? -1f : 0f);
+        AudioClip clip = Mono("edge", 4, i => i == 3 ? 0.5f : i == 0 ? -0.5f : 0f);
         AudioVoice v = Voice(mixer, clip, loop: true);
         v.Pitch = 0.5f;
         v.Play();
         float[] left = MixLeft(mixer, 10);
-        Assert.Equal(1f, left[6], 6);
+        Assert.Equal(0.5f, left[6], 6);
         Assert.Equal(0f, left[7], 6);
-        Assert.Equal(-1f, left[8], 6);
+        Assert.Equal(-0.5f, left[8], 6);
     }
 
     [Fact]
@@ -210,11 +210,14 @@ public class MixerTests
         MixLeft(mixer, 500);
         v.Stop();
         Assert.Equal(0, v.TimeSamples);
+        MixLeft(mixer, AudioMixer.EdgeFrames);
         Assert.Equal(0f, MixLeft(mixer, 1)[0]);
         v.Play();
         MixLeft(mixer, 300);
         v.Play();
-        Assert.Equal(clip.Data[0], MixLeft(mixer, 1)[0]);
+        // Past the cut-off start's fade, the voice reads its clip from the beginning again.
+        MixLeft(mixer, AudioMixer.EdgeFrames);
+        Assert.Equal(clip.Data[AudioMixer.EdgeFrames], MixLeft(mixer, 1)[0]);
     }
 
     [Fact]
@@ -261,8 +264,9 @@ public class MixerTests
         Assert.Equal(100, unimportant.TimeSamples);
 
         important.Stop();
-        float[] fadeIn = MixLeft(mixer, 100);
-        Assert.True(fadeIn[0] < 0.51f, "a voice coming back from silence fades in over a block");
+        float[] fadeIn = MixLeft(mixer, AudioMixer.EdgeFrames);
+        // 0.5 of the middle voice and 0.125 of the stopped one fading out: the one coming back starts from silence.
+        Assert.True(fadeIn[0] < 0.626f, "a voice coming back from silence fades in over a block");
         Assert.Equal(0.75f, MixLeft(mixer, 100)[0], 6);
         Assert.True(unimportant.IsAudible);
     }
@@ -294,6 +298,10 @@ public class MixerTests
         v.Stop();
         Assert.False(v.IsPlaying);
         Assert.Equal(0, mixer.ActiveVoiceCount);
+        // Both fade out over a few milliseconds from where they were cut, then silence.
+        float[] tail = MixLeft(mixer, AudioMixer.EdgeFrames);
+        Assert.Equal(0.125f, tail[0], 6);
+        Assert.True(tail[^1] < 0.002f);
         Assert.All(MixLeft(mixer, 10), s => Assert.Equal(0f, s));
     }
 
