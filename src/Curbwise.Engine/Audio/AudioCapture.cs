@@ -35,23 +35,16 @@ public sealed class AudioCapture : IDisposable
     /// <summary>Frames the game thread fell too far behind to keep.</summary>
     public long LostFrames => Volatile.Read(ref _lost);
 
-    /// <summary>Starts a 48 kHz stereo float WAV file, or logs why it cannot and returns null.</summary>
-    public static AudioCapture? Open(string path, long maxDataBytes = WavFileWriter.MaxDataBytes)
+    /// <summary>
+    /// Starts a 48 kHz stereo float WAV file (making its folder); throws IOException or UnauthorizedAccessException when
+    /// it cannot be written. Nothing is recorded until an <see cref="AudioSystem"/> is given it.
+    /// </summary>
+    public static AudioCapture Open(string path, long maxDataBytes = WavFileWriter.MaxDataBytes)
     {
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (folder is not null)
-                Directory.CreateDirectory(folder);
-            var file = WavFileWriter.Create(path, AudioMixer.OutputChannels, AudioMixer.OutputRate, WavSampleFormat.Float32, maxDataBytes);
-            Log.Info($"[Audio]: capturing the mix to '{path}'");
-            return new AudioCapture(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"[Audio]: cannot capture the mix to '{path}': {e.Message}; playing on without a capture");
-            return null;
-        }
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        return new AudioCapture(WavFileWriter.Create(path, AudioMixer.OutputChannels, AudioMixer.OutputRate, WavSampleFormat.Float32, maxDataBytes));
     }
 
     /// <summary>Called by the mixer, under its lock, with every finished block.</summary>

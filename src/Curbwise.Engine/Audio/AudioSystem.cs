@@ -56,16 +56,14 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>The recording of the mix in progress, or null.</summary>
     public AudioCapture? Capture { get; private set; }
 
-    /// <summary>
-    /// Records the final mix into a WAV file from now on (a capture already running is finished first); returns the
-    /// capture, or null (logged) when the file cannot be made.
-    /// </summary>
-    public AudioCapture? CaptureTo(string path)
+    /// <summary>Records the final mix into the capture's file from now on (a capture already running is finished first).</summary>
+    public void StartCapture(AudioCapture capture)
     {
+        ArgumentNullException.ThrowIfNull(capture);
         StopCapture();
-        Capture = AudioCapture.Open(path);
-        Mixer.Capture = Capture;
-        return Capture;
+        Capture = capture;
+        Mixer.Capture = capture;
+        Log.Info($"[Audio]: capturing the mix to '{capture.Path}'");
     }
 
     /// <summary>Writes what is left of the capture and closes its file.</summary>

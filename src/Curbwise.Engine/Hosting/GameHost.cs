@@ -12,6 +12,7 @@ public sealed class GameHost : IDisposable
         Options = options;
         Platform = platform;
         ScriptInputSource? script = options.ScriptFile is null ? null : LoadScript(options.ScriptFile);
+        Audio.AudioCapture? capture = options.AudioOutFile is null ? null : OpenCapture(options.AudioOutFile);
         string dataDir = options.DataDir ?? DataFolder.Default();
         Log.OpenFile(Path.Combine(dataDir, "curbwise.log"));
         Runtime = OpenRuntime(options, dataDir);
@@ -23,8 +24,8 @@ public sealed class GameHost : IDisposable
         Resources.Resources.SetFallback(Audio.AudioClip.Silence("missing sound"));
         platform.Attach(Runtime);
         // After the platform has chosen the sound output, so the capture hears what the player hears.
-        if (options.AudioOutFile is not null)
-            Audio.AudioSystem.Of(Runtime).CaptureTo(options.AudioOutFile);
+        if (capture is not null)
+            Audio.AudioSystem.Of(Runtime).StartCapture(capture);
         if (!platform.IsHeadless)
             Runtime.Web.LinkOpener = Web.WebRequests.OpenInSystemBrowser;
         Runtime.InputSource = script;
@@ -47,6 +48,18 @@ public sealed class GameHost : IDisposable
         {
             // A format error already names the file and line.
             throw new HostStartException(e is FormatException ? $"--script {e.Message}" : $"--script '{path}': {Log.Reason(e)}", e);
+        }
+    }
+
+    private static Audio.AudioCapture OpenCapture(string path)
+    {
+        try
+        {
+            return Audio.AudioCapture.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostStartException($"--audio-out '{path}': cannot be written ({Log.Reason(e)})", e);
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class AudioCaptureTests : IDisposable
     {
         var mixer = new AudioMixer();
         Voice(mixer, Sine(440f, 48_000, 0.5f), loop: true).Play();
-        AudioCapture capture = AudioCapture.Open(Path.Combine(_dir, "thread.wav"))!;
+        AudioCapture capture = AudioCapture.Open(Path.Combine(_dir, "thread.wav"));
         mixer.Capture = capture;
         var expected = new List<float>();
         var block = new float[2 * 512];
@@ -114,7 +114,7 @@ public sealed class AudioCaptureTests : IDisposable
         var mixer = new AudioMixer();
         Voice(mixer, Constant(0.25f, 48_000), loop: true).Play();
         using var log = new LogCapture();
-        AudioCapture capture = AudioCapture.Open(Path.Combine(_dir, "behind.wav"))!;
+        AudioCapture capture = AudioCapture.Open(Path.Combine(_dir, "behind.wav"));
         mixer.Capture = capture;
         var block = new float[2 * 1024];
         int blocks = AudioCapture.RingFrames / 1024 + 3;
@@ -129,16 +129,13 @@ public sealed class AudioCaptureTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_made_is_logged_by_name_and_the_game_plays_on()
+    public void A_capture_file_that_cannot_be_made_stops_the_start_naming_the_option_and_file()
     {
         string blocked = Path.Combine(_dir, "a-file");
         File.WriteAllText(blocked, "not a folder");
         string path = Path.Combine(blocked, "mix.wav");
-        using var log = new LogCapture();
-        using GameHost host = Host(path, frames: 10);
-        Assert.Equal(0, host.Run());
-        Assert.True(log.Has(LogLevel.Error, $"cannot capture the mix to '{path}'"));
-        Assert.Null(AudioSystem.Of(host.Runtime).Capture);
+        HostStartException e = Assert.Throws<HostStartException>(() => Host(path, frames: 10));
+        Assert.StartsWith($"--audio-out '{path}': cannot be written", e.Message, StringComparison.Ordinal);
     }
 
     private sealed class Hum : Behaviour
