@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Curbwise.Content.Data.Demo;
 
 namespace Curbwise.Content.Data;
 
@@ -19,4 +20,12 @@ namespace Curbwise.Content.Data;
 [JsonSerializable(typeof(LiftRampData))]
 [JsonSerializable(typeof(SeesawRampData))]
 [JsonSerializable(typeof(GateData))]
+[JsonSerializable(typeof(PassStepData))]
+[JsonSerializable(typeof(AlongStepData))]
+[JsonSerializable(typeof(BackStepData))]
+[JsonSerializable(typeof(StopStepData))]
+[JsonSerializable(typeof(ForwardBayStepData))]
+[JsonSerializable(typeof(ReverseBayStepData))]
+[JsonSerializable(typeof(ParallelBayStepData))]
+[JsonSerializable(typeof(WaitStepData))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -18,6 +18,9 @@ internal static class Labels
         return s + ")";
     }
 
+    public static string RouteStep(int index, string kind) =>
+        string.Create(CultureInfo.InvariantCulture, $"demoRoute step {index + 1} ({kind})");
+
     public static string Element(ElementData e) => Element(e.Index, e.Type, e.Name, ZoneId(e));
 
     public static int? ZoneId(ElementData e) => e switch

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Curbwise.Content.Data;
 
 /// <summary>
-/// One mission as stored: its entry values and its elements. Elements stay raw here and are read one by one,
-/// so that one broken element is reported on its own and the others still load.
+/// One mission as stored: its entry values, its elements and its demo route. Elements and route steps stay raw
+/// here and are read one by one, so that one broken element or step is reported on its own and the rest still load.
 /// </summary>
 public sealed record MissionData
 {
@@ -17,4 +17,7 @@ public sealed record MissionData
     public PoseData? Start { get; init; }
 
     public required List<JsonElement> Elements { get; init; }
+
+    /// <summary>The way the autopilot wins the mission, for "Show me" and the play-through tests.</summary>
+    public List<JsonElement> DemoRoute { get; set; } = [];
 }

@@ -1,6 +1,8 @@
+using Curbwise.Content.Data.Demo;
+
 namespace Curbwise.Content.Data;
 
-/// <summary>A mission read from its world file: entry values, start and the elements that could be read.</summary>
+/// <summary>A mission read from its world file: entry values, start, and the elements and demo-route steps that could be read.</summary>
 public sealed record MissionDefinition
 {
     public required MissionDifficulty Difficulty { get; init; }
@@ -12,6 +14,10 @@ public sealed record MissionDefinition
     public required int ZonesToComplete { get; init; }
     public required PoseData Start { get; init; }
     public required IReadOnlyList<ElementData> Elements { get; init; }
+    public IReadOnlyList<RouteStepData> DemoRoute { get; init; } = [];
+
+    /// <summary>Steps of the demo route in the file, read or not.</summary>
+    public int DemoRouteLength { get; init; }
 
     /// <summary>How errors name the mission: "normal mission 3 'first reverse bay'".</summary>
     public string Label => Labels.Mission(Difficulty, Number, Name);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Curbwise.Content.Data.Demo;
 
 namespace Curbwise.Content.Data;
 
@@ -64,6 +65,15 @@ public static class WorldLoader
                 else
                     elements.Add(element with { Index = i });
             }
+            var route = new List<RouteStepData>(data.DemoRoute.Count);
+            for (int i = 0; i < data.DemoRoute.Count; i++)
+            {
+                RouteStepData? step = RouteStepReader.Read(data.DemoRoute[i], out string kind, out string? error);
+                if (step is null)
+                    errors.Add(new ContentError(file, label, Labels.RouteStep(i, kind), error!));
+                else
+                    route.Add(step with { Index = i });
+            }
             missions.Add(new MissionDefinition
             {
                 Difficulty = difficulty,
@@ -72,6 +82,8 @@ public static class WorldLoader
                 ZonesToComplete = data.ZonesToComplete,
                 Start = data.Start ?? world.Start,
                 Elements = elements,
+                DemoRoute = route,
+                DemoRouteLength = data.DemoRoute.Count,
             });
         }
         return missions;

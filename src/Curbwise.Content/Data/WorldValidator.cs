@@ -32,6 +32,9 @@ public static class WorldValidator
         new OverlapRule(),
         new PropClearanceRule(),
         new StartClearRule(),
+        new RouteStepRule(),
+        new RouteDrivableRule(),
+        new RouteObstacleRule(),
     ];
 
     /// <summary>Adds every problem of the world to errors; cars is the table the mission counts must match (the game's by default).</summary>

@@ -19,10 +19,11 @@ using Curbwise.Game.World;
 namespace Curbwise.Content.Worlds;
 
 /// <summary>
-/// A car's world scene built from its file in content/worlds: the town, its props, every mission of the car as an
-/// inactive group under its difficulty's top group (each with its own "_startPos"), the mission controller on
-/// "_logic" with the mission screens, and the ambience on "audio_env". Problems in the file are logged and
-/// left out; a file that cannot be read gives an empty lot to drive on.
+/// A car's world scene built from its file in content/worlds: the town, its props, the mission to be played as an
+/// inactive group under its difficulty's top group (with its own "_startPos"), the mission controller on "_logic"
+/// with an entry for every mission of the car and the mission screens, and the ambience on "audio_env". Only the
+/// played mission is built: the other entries have no group, which the controller treats as already removed.
+/// Problems in the file are logged and left out; a file that cannot be read gives an empty lot to drive on.
 /// </summary>
 public static class WorldScene
 {
@@ -86,33 +87,44 @@ public static class WorldScene
         logic.Car = new LevelController.CarTemplate { Name = world.Data.Car, Template = world.Data.Car };
         var easyTop = new GameObject(EasyTop, root.Transform);
         var normalTop = new GameObject(NormalTop, root.Transform);
+        (bool easy, int played) = LevelController.StoredSelection(world.Easy.Count, world.Normal.Count);
         logic.Missions = new LevelController.MissionsProps
         {
             topEasyGroup = easyTop,
             topNormalGroup = normalTop,
-            Easy = Groups(easyTop, world.Easy, elements),
-            Normal = Groups(normalTop, world.Normal, elements),
+            Easy = Entries(easyTop, world.Easy, elements, easy ? played : -1),
+            Normal = Entries(normalTop, world.Normal, elements, easy ? -1 : played),
         };
         MissionUi.Attach(logic);
         MissionOverlays.Attach(logic, controls);
     }
 
-    private static LevelController.MissionEntry[] Groups(GameObject top, IReadOnlyList<MissionDefinition> missions, ElementBuilder elements)
+    /// <summary>An entry for every mission; only the played one (index played) gets its group of objects and its demo route.</summary>
+    private static LevelController.MissionEntry[] Entries(GameObject top, IReadOnlyList<MissionDefinition> missions, ElementBuilder elements, int played)
     {
         var entries = new LevelController.MissionEntry[missions.Count];
         for (int i = 0; i < missions.Count; i++)
         {
             MissionDefinition m = missions[i];
-            var group = new GameObject($"{top.Name}_{m.Number}", top.Transform);
-            var start = new GameObject(LevelController.StartPosName, group.Transform);
-            start.Transform.Position = m.Start.Pos;
-            start.Transform.Rotation = SceneParts.Yaw(m.Start.Yaw);
-            elements.Build(group.Transform, m);
-            // Inactive until the mission controller keeps it: its zones then start and count themselves.
-            group.SetActive(false);
-            entries[i] = new LevelController.MissionEntry { Name = m.Name, zonesToComplete = m.ZonesToComplete, Group = group };
+            entries[i] = new LevelController.MissionEntry { Name = m.Name, zonesToComplete = m.ZonesToComplete };
+            if (i != played)
+                continue;
+            entries[i].Group = Group(top, m, elements);
+            entries[i].DemoRoute = DemoRoutes.Legs(m);
         }
         return entries;
+    }
+
+    private static GameObject Group(GameObject top, MissionDefinition m, ElementBuilder elements)
+    {
+        var group = new GameObject($"{top.Name}_{m.Number}", top.Transform);
+        var start = new GameObject(LevelController.StartPosName, group.Transform);
+        start.Transform.Position = m.Start.Pos;
+        start.Transform.Rotation = SceneParts.Yaw(m.Start.Yaw);
+        elements.Build(group.Transform, m);
+        // Inactive until the mission controller keeps it: its zones then start and count themselves.
+        group.SetActive(false);
+        return group;
     }
 
     private static void Ambience(AmbienceData? data)

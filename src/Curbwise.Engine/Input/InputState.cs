@@ -82,6 +82,9 @@ public sealed class InputState
 
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out AxisState? a) ? a.Raw : 0f;
 
+    /// <summary>The axis as the keyboard and gamepad press it, without what on-screen controls or a script set.</summary>
+    public float GetDeviceAxis(string name) => _axes.TryGetValue(name, out AxisState? a) ? Mathf.Clamp(Evaluate(a) - a.Virtual, -1f, 1f) : 0f;
+
     public bool GetButton(string name) => _axes.TryGetValue(name, out AxisState? a) && a.Raw > 0.5f;
 
     public bool GetButtonDown(string name) => _axes.TryGetValue(name, out AxisState? a) && a.Raw > 0.5f && a.RawBefore <= 0.5f;

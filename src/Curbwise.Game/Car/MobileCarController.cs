@@ -307,6 +307,25 @@ public sealed class MobileCarController : CarController
             SetCameraView(true);
     }
 
+    /// <summary>A finger (or the mouse) went down this frame on a pedal, an arrow or the wheel, while the controls are shown.</summary>
+    public bool FingerOnControls(InputState input)
+    {
+        if (!enableControls)
+            return false;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            Touch touch = input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Began)
+                continue;
+            Vector2 p = touch.Position;
+            if (throttleButton.HitTest(p) || brakeButton.HitTest(p) || reverseButton.HitTest(p) || steerArrowLeft.HitTest(p) || steerArrowRight.HitTest(p))
+                return true;
+            if (inputType == WheelInput && wheelTouchArea.Contains(ScreenCoords.TouchToGui(p, Runtime.Screen.Height)))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>A key works its HUD control while that control is shown, or when the car has no such HUD control.</summary>
     private static bool IsUsable(TouchButton button) => button.texture is null || button.IsShown;
 

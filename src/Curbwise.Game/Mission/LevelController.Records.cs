@@ -24,6 +24,9 @@ public sealed partial class LevelController
         public int zonesToComplete = 1;
 
         public GameObject? Group;
+
+        /// <summary>The legs the autopilot drives to win this mission, for a demonstration; empty when it has none.</summary>
+        public List<Car.AutopilotLeg> DemoRoute = [];
     }
 
     public sealed class MissionsProps

@@ -189,12 +189,29 @@ public sealed partial class LevelController : Behaviour
         int count = Math.Min(Entries.Length, conditions.Count);
         if (count == 0)
             Log.Error($"[LevelController]: '{Name}' has no {(isEasy ? "easy" : "normal")} missions for '{GlobalInit.CarStates[LoadCarID].Name}'");
-        LoadMissionID = Math.Clamp(m - 1, 0, Math.Max(count - 1, 0));
+        LoadMissionID = MissionIndex(m, count);
         Condition = conditions[Math.Min(LoadMissionID, conditions.Count - 1)];
         lifes = lastLife = Condition.Lifes;
         currentTime = timeTotal = Condition.TimeLimit;
         zonesToComplete = LoadMissionID < Entries.Length ? Entries[LoadMissionID].zonesToComplete : 1;
         lastZone = zoneID - 1;
+    }
+
+    /// <summary>The 0-based index that mission number m plays among count missions: out-of-range numbers play the first or last.</summary>
+    public static int MissionIndex(int m, int count) => Math.Clamp(m - 1, 0, Math.Max(count - 1, 0));
+
+    /// <summary>
+    /// The mission a plain load of a world plays, as <see cref="Start"/> will choose it: the stored difficulty and
+    /// mission number, clamped to the missions of the stored car that the world holds.
+    /// </summary>
+    public static (bool Easy, int Index) StoredSelection(int easyMissions, int normalMissions)
+    {
+        bool easy = GlobalInit.GameState.LoadAsEasy == 1;
+        int car = GlobalInit.GameState.LoadCar - 1;
+        if (car < 0 || car >= GlobalInit.CarStates.Count)
+            car = 0;
+        int count = Math.Min(easy ? easyMissions : normalMissions, GlobalInit.CarStates[car].Conditions(easy).Count);
+        return (easy, MissionIndex(GlobalInit.GameState.LoadMission, count));
     }
 
     /// <summary>Keeps the selected mission's group (all of it active) and destroys every other group.</summary>

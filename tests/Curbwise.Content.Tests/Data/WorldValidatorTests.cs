@@ -12,7 +12,7 @@ public class WorldValidatorTests
       "carFootprint": { "length": 3.8, "width": 1.7, "markerSpan": 3.6 },
       "town": { "tileSize": 16, "roadWidth": 10, "map": [ "---", "SSS", "BBB" ] },
       "start": { "pos": [0, 0, 0], "yaw": 0 },
-      "missions": { "easy": [], "normal": [ { "name": "probe", "elements": [ @ELEMENTS@ ] } ] }
+      "missions": { "easy": [], "normal": [ { "name": "probe", "elements": [ @ELEMENTS@ ], "demoRoute": [ @ROUTE@ ] } ] }
     }
     """;
 
@@ -27,10 +27,16 @@ public class WorldValidatorTests
         MissionConditions = Enumerable.Repeat(new MissionCondition(3, 20f, 30f, 1200f), normal).ToArray(),
     };
 
-    private static List<ContentError> Check(string elements, IReadOnlyList<CarState>? cars = null)
+    // A route that stays on the lot and clear of every element the tests place.
+    private const string Route = """{ "pass": [0, 6] }""";
+
+    private static string World(string elements, string route = Route) =>
+        Template.Replace("@ELEMENTS@", elements, StringComparison.Ordinal).Replace("@ROUTE@", route, StringComparison.Ordinal);
+
+    private static List<ContentError> Check(string elements, IReadOnlyList<CarState>? cars = null, string route = Route)
     {
         var errors = new List<ContentError>();
-        WorldDefinition? world = WorldLoader.Parse("probe.json", Template.Replace("@ELEMENTS@", elements, StringComparison.Ordinal), errors);
+        WorldDefinition? world = WorldLoader.Parse("probe.json", World(elements, route), errors);
         if (world is not null)
             WorldValidator.Validate(world, errors, cars ?? Cars);
         return errors;
@@ -147,8 +153,7 @@ public class WorldValidatorTests
         Assert.Contains(Check(""), e => e.Message.Contains("has no zones", StringComparison.Ordinal));
         var errors = new List<ContentError>();
         WorldDefinition world = WorldLoader.Parse("probe.json",
-            Template.Replace("\"name\": \"probe\",", "\"name\": \"probe\", \"zonesToComplete\": 2,", StringComparison.Ordinal)
-                .Replace("@ELEMENTS@", Gate1, StringComparison.Ordinal), errors)!;
+            World(Gate1).Replace("\"name\": \"probe\",", "\"name\": \"probe\", \"zonesToComplete\": 2,", StringComparison.Ordinal), errors)!;
         WorldValidator.Validate(world, errors, Cars);
         Assert.Contains(errors, e => e.Message.Contains("zonesToComplete is 2", StringComparison.Ordinal));
     }
@@ -175,6 +180,45 @@ public class WorldValidatorTests
     {
         List<ContentError> errors = Check("""{ "type": "DriveThruZone", "id": 1, "pos": [0, 0, 1] }""");
         Assert.Contains(errors, e => e.Message.Contains("under the car at its start", StringComparison.Ordinal));
+    }
+
+    private const string Bay2 = """, { "type": "ParkingZone", "id": 2, "pos": [10, 0, 2], "size": [2.6, 5.2] }""";
+
+    [Theory]
+    [InlineData("""{ "pass": [-10, -12] }""", "demoRoute step 1 (pass)", "leaves the drivable area: it steers for (-10, -12)")] // the buildings row
+    [InlineData("""{ "pass": [0, 6] }, { "back": [30, 0] }""", "demoRoute step 2 (back)", "leaves the drivable area")] // outside the map
+    [InlineData("""{ "forwardBay": 2, "lineUp": 12 }""", "demoRoute step 1 (forwardBay)", "steers for (10, -10)")] // its line-up point, not the bay
+    [InlineData("""{ "stop": [-10, 6.8], "hold": 1 }""", "demoRoute step 1 (stop)", "on element 3 (Obstacle)")]
+    [InlineData("""{ "pass": [-9.4, 6.8] }""", "demoRoute step 1 (pass)", "on element 3 (Obstacle)")] // beside the cone, but too near for the car
+    [InlineData("""{ "reverseBay": 2, "across": 90 }""", "demoRoute step 1 (reverseBay)", "parks reverse in zone 2, a bay marked 'forward'")]
+    [InlineData("""{ "forwardBay": 3 }""", "demoRoute step 1 (forwardBay)", "names zone 3, which is no bay of this mission")]
+    [InlineData("""{ "wait": "ferry" }""", "demoRoute step 1 (wait)", "waits for 'ferry'")]
+    [InlineData("""{ "pass": [0, 6], "hold": 2 }""", "demoRoute step 1 (pass)", "unknown field 'hold'")]
+    [InlineData("""{ "pass": [0, 6], "back": [0, 2] }""", "demoRoute step 1 (pass)", "names two kinds")]
+    [InlineData("""{ "drive": [0, 6] }""", "demoRoute step 1 (?)", "names no kind of step")]
+    [InlineData("""{ "stop": [0, 6] }""", "demoRoute step 1 (stop)", "missing field 'hold'")]
+    public void A_demo_route_that_cannot_be_driven_is_refused_naming_file_mission_and_step(string route, string step, string message)
+    {
+        ContentError e = Assert.Single(Check(Gate1 + Bay2 + """, { "type": "Obstacle", "kind": "cone", "pos": [-10, 0, 6.8] }""", route: route));
+        Assert.Equal(("probe.json", "normal mission 1 'probe'", step), (e.File, e.Mission, e.Element));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bay_manoeuvres_and_ramp_waits_that_fit_the_mission_pass()
+    {
+        Assert.Empty(Check(Gate1 + Bay2, route: """
+            { "pass": [-10, 4] }, { "forwardBay": 2, "lineUp": 5 }, { "back": [10, -4] }, { "wait": "liftDown" },
+            { "wait": "seesawDown", "tilt": -7, "fresh": true }, { "stop": [0, 2], "hold": 0.5, "heading": 90 }, { "along": [-5, 3], "heading": -90 }
+            """));
+    }
+
+    [Fact]
+    public void A_mission_without_a_demo_route_is_refused()
+    {
+        ContentError e = Assert.Single(Check(Gate1, route: ""));
+        Assert.Equal(("probe.json", "normal mission 1 'probe'", (string?)null), (e.File, e.Mission, e.Element));
+        Assert.Contains("has no demoRoute", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class MissionWinTests
     [MemberData(nameof(Missions))]
     public void The_mission_is_won_within_its_gold_time_and_its_rank_stored(string difficulty, int mission)
     {
-        using var run = new PlayRun($"Compact:{difficulty}:{mission}", MissionRoutes.For(difficulty, mission));
+        using var run = new PlayRun($"Compact:{difficulty}:{mission}", [.. CompactRoutes.Legs(difficulty, mission)]);
         bool easy = difficulty == "easy";
         run.Frames(2);
         LevelController logic = run.Logic;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbwise.Content.Worlds;
 using Curbwise.Engine.Physics;
-using static Curbwise.Content.Tests.Play.Autopilot;
+using static Curbwise.Game.Car.AutopilotLegs;
 
 namespace Curbwise.Content.Tests.Play;
 

@@ -3,6 +3,7 @@ using Curbwise.Content.Scenes;
 using Curbwise.Engine;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -14,15 +15,15 @@ internal sealed class PlayRun : IDisposable
     public const float Dt = 1f / 60f;
     private readonly string _dir = Directory.CreateTempSubdirectory("curbwise-play").FullName;
     private readonly GameHost _host;
-    private readonly Autopilot.Leg[] _legs;
+    private readonly AutopilotLeg[] _legs;
 
-    public PlayRun(string play, params Autopilot.Leg[] legs)
+    public PlayRun(string play, params AutopilotLeg[] legs)
         : this(play, null, legs)
     {
     }
 
     /// <summary>A run whose sound mix is recorded into audioOut (a WAV file), as "--audio-out" records it.</summary>
-    public PlayRun(string play, string? audioOut, params Autopilot.Leg[] legs)
+    public PlayRun(string play, string? audioOut, params AutopilotLeg[] legs)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -46,7 +47,7 @@ internal sealed class PlayRun : IDisposable
     {
         if (!scene.StartsWith("world_", StringComparison.Ordinal))
             return;
-        Pilot = new GameObject("autopilot").AddComponent<Autopilot>();
+        Pilot = new GameObject(Autopilot.ObjectName).AddComponent<Autopilot>();
         Pilot.Legs.AddRange(_legs);
     }
 

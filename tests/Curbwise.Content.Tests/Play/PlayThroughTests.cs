@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Game.Mission;
-using static Curbwise.Content.Tests.Play.Autopilot;
+using static Curbwise.Game.Car.AutopilotLegs;
 
 namespace Curbwise.Content.Tests.Play;
 
@@ -103,7 +103,7 @@ public class PlayThroughTests
     [Fact]
     public void After_the_win_the_car_stays_where_it_was_parked_while_the_end_dialog_is_up()
     {
-        using var run = new PlayRun("Compact:easy:4", MissionRoutes.For("easy", 4));
+        using var run = new PlayRun("Compact:easy:4", [.. CompactRoutes.Legs("easy", 4)]);
         run.UntilEnd(40f);
         Assert.True(run.Logic.FinishVictory.active);
         Vector2 parked = run.CarAt;

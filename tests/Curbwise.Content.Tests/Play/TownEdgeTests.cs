@@ -1,4 +1,4 @@
-using static Curbwise.Content.Tests.Play.Autopilot;
+using static Curbwise.Game.Car.AutopilotLegs;
 
 namespace Curbwise.Content.Tests.Play;
 

@@ -51,12 +51,17 @@ public sealed class CompactWorldSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryMission))]
-    public void The_world_keeps_the_chosen_mission_and_its_zones_count_themselves(bool easy, int mission)
+    public void The_world_builds_only_the_chosen_mission_with_its_route_and_its_zones_count_themselves(bool easy, int mission)
     {
         LevelController logic = OpenMission(easy, mission);
         Assert.Empty(_errors);
         Assert.Equal(12, logic.Missions.Easy.Length);
         Assert.Equal(18, logic.Missions.Normal.Length);
+        LevelController.MissionEntry[] played = easy ? logic.Missions.Easy : logic.Missions.Normal;
+        Assert.Equal([mission - 1], played.Index().Where(e => e.Item.Group is not null).Select(e => e.Index));
+        Assert.All(easy ? logic.Missions.Normal : logic.Missions.Easy, e => Assert.Null(e.Group));
+        Assert.All(played, e => Assert.Equal(1, e.zonesToComplete));
+        Assert.NotEmpty(played[mission - 1].DemoRoute);
         for (int i = 0; i < 2; i++)
             _runtime.Frame(1f / 60f);
         GameObject kept = (easy ? logic.Missions.Easy : logic.Missions.Normal)[mission - 1].Group!;

@@ -1,3 +1,4 @@
+using Curbwise.Content.Data.Demo;
 using Curbwise.Content.Worlds;
 
 namespace Curbwise.Content.Data.Rules;
@@ -17,4 +18,6 @@ public sealed class MissionContext(string file, MissionDefinition mission, World
     public void Report(ElementData e, string message) => errors.Add(new ContentError(File, Mission.Label, Labels.Element(e), message));
 
     public void Report(string part, string message) => errors.Add(new ContentError(File, Mission.Label, part, message));
+
+    public void Report(RouteStepData step, string message) => Report(Labels.RouteStep(step.Index, step.Kind), message);
 }
