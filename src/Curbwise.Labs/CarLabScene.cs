@@ -33,6 +33,8 @@ public static class CarLabScene
     public const string DefaultCar = "Compact";
     public const string FirstStartKey = "FirstStart";
 
+    public const float GroundSize = 640f;
+
     public static readonly Vector3 StartPosition = new(0f, 0f, -18f);
 
     public static void Build()
@@ -87,9 +89,10 @@ public static class CarLabScene
     {
         var ground = new GameObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        // Wide enough for runs to 100 km/h and back down on the strip beside the lot.
+        ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
         var b = new MeshBuilder { Color = StreetProps.Grass };
-        b.Plane(new Vector3(0f, -0.01f, 0f), new Vector2(200f, 200f));
+        b.Plane(new Vector3(0f, -0.01f, 0f), new Vector2(GroundSize, GroundSize));
         b.Color = StreetProps.Asphalt;
         b.Plane(new Vector3(0f, 0f, 0f), new Vector2(44f, 60f));
         b.Color = StreetProps.Marking;

@@ -56,6 +56,8 @@ public sealed class Drivetrain : Behaviour
     /// <summary>Road speed (the body's speed in any direction), m/s.</summary>
     public float velo;
     public bool engineRunning = true;
+    /// <summary>The clutch is slipping to pull away: the wheels turn slower than the engine at its launch speed.</summary>
+    public bool clutchSlipping;
 
     private Rigidbody? _rigidbody;
     private Axles? _axles;
@@ -114,6 +116,7 @@ public sealed class Drivetrain : Behaviour
         // Below the launch speed the clutch slips: the engine holds revs and still pulls.
         float launch = minRPM + throttle * 1600f;
         bool slipping = coupled < launch;
+        clutchSlipping = slipping;
         float target = slipping ? launch : coupled;
         rpm = Mathf.MoveTowards(rpm, Math.Clamp(target, minRPM, maxRPM * 1.02f), 12000f * dt);
         torque = EngineTorque(brakeInput, slipping);
