@@ -57,7 +57,7 @@ public static class PlayerCarBuilder
         GameObject audio = AudioPack(car, look.Name);
         Sound(car, audio, definition);
         MobileCarController input = car.AddComponent<MobileCarController>();
-        input.maxSteerAngle = definition.SteerAngle;
+        Handling(input, car.GetComponent<Axles>()!, definition);
         input.steeringWheel.texture = Resources.Load<Texture>(CarHudArt.SteeringWheel);
         input.showSpinRect = Resources.Load<Texture>(CarHudArt.SpinArea);
         CarBehavior cb = car.AddComponent<CarBehavior>();
@@ -71,13 +71,35 @@ public static class PlayerCarBuilder
         d.maxTorque = definition.MaxTorque;
         d.maxRPM = definition.MaxRpm;
         d.minRPM = definition.MinRpm;
+        d.launchRPM = definition.LaunchRpm;
         d.shiftUpRPM = definition.ShiftUp.Default;
+        d.engineBraking = definition.EngineBraking;
+        if (definition.GearRatios is { } ratios)
+            d.gearRatios = ratios;
+        d.finalDriveRatio = definition.FinalDrive;
         if (definition.FourWheelDrive)
         {
             Axles axles = car.GetComponent<Axles>()!;
             axles.frontAxle.motor = true;
             axles.rearAxle.motor = true;
         }
+    }
+
+    /// <summary>Steering lock, brakes sized to the car's weight with anti-lock, traction control, and the auto-hold.</summary>
+    private static void Handling(CarController input, Axles axles, PlayerCarDefinition definition)
+    {
+        CarRigSettings rig = definition.Rig;
+        input.maxSteerAngle = definition.SteerAngle;
+        (input.maxBrakeTorque, axles.rearAxle.brakeBias) = BrakeSizing.ForDeceleration(rig.Mass, definition.BrakeG, rig.Wheelbase,
+            rig.CenterOfMassHeight, rig.CenterOfMassForward, rig.WheelRadius);
+        axles.frontAxle.brakeBias = 1f;
+        foreach (WheelCollider w in axles.allWheels)
+        {
+            w.antiLock = true;
+            w.tractionControl = definition.TractionControl;
+            w.rollingResistance = definition.RollingResistance;
+        }
+        input.autoHold = true;
     }
 
     private static GameObject Body(GameObject car, CarLook look, float pivot)

@@ -13,7 +13,20 @@ public sealed record PlayerCarDefinition
     public required float MaxTorque { get; init; }
     public required float MaxRpm { get; init; }
     public float MinRpm { get; init; } = 800f;
+    /// <summary>Engine speed the clutch holds while pulling away at full throttle; below the first-gear shift point.</summary>
+    public float LaunchRpm { get; init; } = 2400f;
+    /// <summary>Gear ratios by gear number (reverse, neutral, first … sixth) when not the drivetrain's own, and the final drive.</summary>
+    public float[]? GearRatios { get; init; }
+    public float FinalDrive { get; init; } = 3.9f;
+    /// <summary>Engine drag with the throttle shut at the limiter, as a share of the peak torque.</summary>
+    public float EngineBraking { get; init; } = 0.45f;
+    public float RollingResistance { get; init; } = 0.015f;
+    /// <summary>Outer front wheel's angle at full lock at parking speed, degrees.</summary>
     public required float SteerAngle { get; init; }
+    /// <summary>Deceleration the brakes give at full pedal, in g (the anti-lock brakes hold it to what the tyres grip).</summary>
+    public float BrakeG { get; init; } = 1.1f;
+    /// <summary>The drive never spins the tyres; a car without it may chirp them pulling away.</summary>
+    public bool TractionControl { get; init; } = true;
 
     /// <summary>Follow distance, height, pitch, field of view, top-view height and top-view field of view.</summary>
     public required (float Distance, float Height, float Pitch, float Fov, float TopHeight, float TopFov) Camera { get; init; }

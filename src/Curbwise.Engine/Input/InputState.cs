@@ -82,8 +82,14 @@ public sealed class InputState
 
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out AxisState? a) ? a.Raw : 0f;
 
+    /// <summary>The part of an axis pressed by keys and pad buttons (-1, 0 or 1): all or nothing, for the caller to ramp.</summary>
+    public float GetAxisDigital(string name) => _axes.TryGetValue(name, out AxisState? a) ? a.Digital : 0f;
+
+    /// <summary>The part of an axis given by pad sticks and triggers and by virtual controls: already progressive.</summary>
+    public float GetAxisAnalog(string name) => _axes.TryGetValue(name, out AxisState? a) ? a.Analog : 0f;
+
     /// <summary>The axis as the keyboard and gamepad press it, without what on-screen controls or a script set.</summary>
-    public float GetDeviceAxis(string name) => _axes.TryGetValue(name, out AxisState? a) ? Mathf.Clamp(Evaluate(a) - a.Virtual, -1f, 1f) : 0f;
+    public float GetDeviceAxis(string name) => _axes.TryGetValue(name, out AxisState? a) ? Mathf.Clamp(Digital(a.Binding) + PadAnalog(a.Binding), -1f, 1f) : 0f;
 
     public bool GetButton(string name) => _axes.TryGetValue(name, out AxisState? a) && a.Raw > 0.5f;
 
@@ -241,8 +247,14 @@ public sealed class InputState
 
     private float Evaluate(AxisState a)
     {
-        AxisBinding b = a.Binding;
-        float v = a.Virtual;
+        a.Digital = Math.Clamp(Digital(a.Binding), -1f, 1f);
+        a.Analog = Math.Clamp(Analog(a), -1f, 1f);
+        return a.Digital + a.Analog;
+    }
+
+    private float Digital(AxisBinding b)
+    {
+        float v = 0f;
         foreach (KeyCode k in b.Positive)
         {
             if (_keys[(int)k])
@@ -275,13 +287,21 @@ public sealed class InputState
                 break;
             }
         }
+        return v;
+    }
+
+    private float Analog(AxisState a) => a.Virtual + PadAnalog(a.Binding);
+
+    private float PadAnalog(AxisBinding b)
+    {
+        float v = 0f;
         if (b.PadAxis is GamepadAxis axis)
         {
             float s = _padAxes[(int)axis] * b.PadScale;
             if (MathF.Abs(s) > b.DeadZone)
                 v += MathF.Sign(s) * (MathF.Abs(s) - b.DeadZone) / (1f - b.DeadZone);
         }
-        if (a.Binding == StandardBindings.MouseX && PointerHeld)
+        if (b == StandardBindings.MouseX && PointerHeld)
             v += PointerDelta.X * 0.1f;
         return v;
     }
@@ -300,5 +320,7 @@ public sealed class InputState
         public float RawBefore;
         public float Smoothed;
         public float Virtual;
+        public float Digital;
+        public float Analog;
     }
 }

@@ -34,7 +34,9 @@ public static class StandardBindings
     };
 
     public static readonly AxisBinding Brake = new() { Positive = [KeyCode.Space], PadPositive = [GamepadButton.West], Sensitivity = 100f };
-    public static readonly AxisBinding Handbrake = new() { Positive = [KeyCode.LeftShift], PadPositive = [GamepadButton.South], Sensitivity = 100f };
+    public static readonly AxisBinding Handbrake = new() { PadPositive = [GamepadButton.South], Sensitivity = 100f };
+    /// <summary>Held with a pedal key, the pedal goes to half throttle.</summary>
+    public static readonly AxisBinding HalfThrottle = new() { Positive = [KeyCode.LeftShift, KeyCode.RightShift], Sensitivity = 100f };
     public static readonly AxisBinding Clutch = new() { Positive = [KeyCode.LeftControl], Sensitivity = 100f };
     public static readonly AxisBinding ShiftUp = new() { Positive = [KeyCode.E], PadPositive = [GamepadButton.RightShoulder], Sensitivity = 100f };
     public static readonly AxisBinding ShiftDown = new() { Positive = [KeyCode.Q], PadPositive = [GamepadButton.LeftShoulder], Sensitivity = 100f };
@@ -48,7 +50,7 @@ public static class StandardBindings
     public static IEnumerable<(string Name, AxisBinding Binding)> All =>
     [
         ("Horizontal", Horizontal), ("Tilt", Tilt), ("Throttle", Throttle), ("Reverse", Reverse), ("Brake", Brake),
-        ("Handbrake", Handbrake), ("Clutch", Clutch), ("ShiftUp", ShiftUp), ("ShiftDown", ShiftDown),
+        ("Handbrake", Handbrake), ("HalfThrottle", HalfThrottle), ("Clutch", Clutch), ("ShiftUp", ShiftUp), ("ShiftDown", ShiftDown),
         ("StartEngine", StartEngine), ("Camera", Camera), ("CameraReset", CameraReset), ("TopView", TopView),
         ("Pause", Pause), ("Mouse X", MouseX),
     ];

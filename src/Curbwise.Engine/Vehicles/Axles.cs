@@ -33,6 +33,27 @@ public sealed class Axles : Behaviour
             allWheels.Add(a.rightWheel);
     }
 
+    /// <summary>Distance between the front and the rear axle, metres (an axle without wheels counts as the middle).</summary>
+    public float Wheelbase => MathF.Abs(AxleZ(frontAxle) - AxleZ(rearAxle));
+
+    /// <summary>Distance between an axle's left and right wheels, metres.</summary>
+    public float Track(Axle axle) =>
+        axle.leftWheel is { } l && axle.rightWheel is { } r ? MathF.Abs(r.Transform.LocalPosition.X - l.Transform.LocalPosition.X) : 0f;
+
+    private static float AxleZ(Axle axle)
+    {
+        float sum = 0f;
+        int n = 0;
+        foreach (WheelCollider? w in (ReadOnlySpan<WheelCollider?>)[axle.leftWheel, axle.rightWheel])
+        {
+            if (w is null)
+                continue;
+            sum += w.Transform.LocalPosition.Z;
+            n++;
+        }
+        return n > 0 ? sum / n : 0f;
+    }
+
     /// <summary>Number of axles: front, rear, then the others.</summary>
     public int Count => 2 + otherAxles.Count;
 

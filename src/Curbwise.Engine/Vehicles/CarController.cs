@@ -18,13 +18,20 @@ public abstract class CarController : Behaviour
     /// <summary>Steering travel per second, towards a side and back to the centre.</summary>
     public float steerRate = 2.5f;
     public float steerReturnRate = 4f;
-    /// <summary>Steer angle at full lock at parking speed, and at highSpeed and above.</summary>
+    /// <summary>
+    /// Steer angle of the outer front wheel at full lock up to parkingSpeed; from there the lock narrows
+    /// towards highSpeedSteerAngle at highSpeed (m/s). The inner wheel turns more, on the same centre.
+    /// </summary>
     public float maxSteerAngle = 38f;
     public float highSpeedSteerAngle = 10f;
+    public float parkingSpeed = 3.5f;
     public float highSpeed = 25f;
     /// <summary>Brake torque per wheel at full pedal (times each axle's brake bias), N·m.</summary>
     public float maxBrakeTorque = 1200f;
     public float handbrakeTorque = 2500f;
+    /// <summary>With no pedal pressed the car brakes itself gently to rest below walking pace and holds there.</summary>
+    public bool autoHold;
+    public AutoHold hold = new();
 
     // ---- processed input ----
     public float throttle;
@@ -69,6 +76,7 @@ public abstract class CarController : Behaviour
         throttleKey = t > 0.1f;
         brakeKey = b > 0.1f;
         throttle = Smooth(throttle, Mathf.Clamp01(t), throttleRate, throttleRelease, dt);
+        float held = autoHold ? hold.Step(t, b, throttle, drivetrain?.speed ?? 0f) : 0f;
         brake = Smooth(brake, Mathf.Clamp01(b), brakeRate, brakeRelease, dt);
         handbrake = Smooth(handbrake, Mathf.Clamp01(h), 6f, 6f, dt);
         clutch = Mathf.Clamp01(c);
@@ -82,26 +90,35 @@ public abstract class CarController : Behaviour
             drivetrain.engineRunning = true;
         if (wanted != drivetrain.gear)
             drivetrain.ShiftTo(drivetrain.shifter ? wanted : drivetrain.gear + Math.Sign(wanted - drivetrain.gear));
-        drivetrain.Step(dt, throttle, clutch, brake);
-        ApplyToWheels();
+        drivetrain.Step(dt, throttle, clutch);
+        ApplyToWheels(MathF.Max(brake, held));
     }
 
     private static float Smooth(float current, float target, float rise, float fall, float dt) =>
         Mathf.MoveTowards(current, target, (target > current ? rise : fall) * dt);
 
-    private void ApplyToWheels()
+    /// <summary>The outer wheel's steer angle at full lock for a road speed.</summary>
+    public float LockAngle(float speed) =>
+        float.Lerp(maxSteerAngle, highSpeedSteerAngle, Mathf.Clamp01((speed - parkingSpeed) / MathF.Max(highSpeed - parkingSpeed, 0.1f)));
+
+    private void ApplyToWheels(float footBrake)
     {
         if (axles is null)
             return;
-        float speed = drivetrain?.speed ?? 0f;
-        float lockAngle = float.Lerp(maxSteerAngle, highSpeedSteerAngle, Mathf.Clamp01(speed / MathF.Max(highSpeed, 0.1f)));
+        float outer = steering * LockAngle(drivetrain?.speed ?? 0f);
         for (int i = 0; i < axles.Count; i++)
         {
             Axle a = axles[i];
-            float brakeTorque = (a.brake ? brake * maxBrakeTorque * a.brakeBias : 0f) + (a.handbrake ? handbrake * handbrakeTorque : 0f);
-            float steer = a.steer ? steering * lockAngle : 0f;
-            Apply(a.leftWheel, brakeTorque, steer);
-            Apply(a.rightWheel, brakeTorque, steer);
+            float brakeTorque = (a.brake ? footBrake * maxBrakeTorque * a.brakeBias : 0f) + (a.handbrake ? handbrake * handbrakeTorque : 0f);
+            if (!a.steer)
+            {
+                Apply(a.leftWheel, brakeTorque, 0f);
+                Apply(a.rightWheel, brakeTorque, 0f);
+                continue;
+            }
+            (float left, float right) = SteeringGeometry.WheelAngles(outer, axles.Wheelbase, axles.Track(a));
+            Apply(a.leftWheel, brakeTorque, left);
+            Apply(a.rightWheel, brakeTorque, right);
         }
     }
 

@@ -36,11 +36,9 @@ public sealed class Drivetrain : Behaviour
     public bool shifter;
     /// <summary>The car's setup selects the axis input controller rather than the touch one.</summary>
     public bool axisInput;
-    /// <summary>Speed the car creeps at in first or reverse with no throttle and no brake (0 = no creep), m/s.</summary>
-    public float creepSpeed = 1.4f;
-    /// <summary>Engine torque used for creeping, N·m.</summary>
-    public float creepTorque = 45f;
-    /// <summary>Engine braking at full revs with the throttle shut, as a share of maxTorque.</summary>
+    /// <summary>Engine speed the clutch holds while it slips to pull away at full throttle; automatic shifting waits until it has taken up.</summary>
+    public float launchRPM = 2400f;
+    /// <summary>Engine braking at full revs with the throttle shut, as a share of maxTorque (a third of it at idle).</summary>
     public float engineBraking = 0.15f;
 
     // ---- state ----
@@ -82,19 +80,23 @@ public sealed class Drivetrain : Behaviour
         target = Math.Clamp(target, Reverse, Math.Min(TopGear, gearRatios.Length - 1));
         if (target == gear)
             return;
+        // Out of neutral the clutch simply engages: only a change between two gears takes drive away.
+        bool fromNeutral = gear == Neutral;
         gear = target;
-        _shiftTimer = gear == Neutral ? 0f : shiftTime;
+        _shiftTimer = gear == Neutral || fromNeutral ? 0f : shiftTime;
         _lastShiftTime = Time.GameTime;
     }
 
     /// <summary>One physics step: speeds, automatic shifting, engine speed and the torque on each motor wheel.</summary>
-    public void Step(float dt, float throttleInput, float clutchInput, float brakeInput)
+    public void Step(float dt, float throttleInput, float clutchInput)
     {
         ReadSpeeds();
         throttle = engineRunning ? Mathf.Clamp01(throttleInput) : 0f;
         _shiftTimer = MathF.Max(0f, _shiftTimer - dt);
+        // Shifting looks at the clutch as the last step left it.
         if (automatic && !shifter)
             AutoShift();
+        clutchSlipping = false;
         float ratio = gear < gearRatios.Length ? gearRatios[gear] * finalDriveRatio : 0f;
         float disengaged = Mathf.Clamp01(clutchInput);
         int motors = MotorWheelCount();
@@ -114,29 +116,31 @@ public sealed class Drivetrain : Behaviour
             return;
         }
         // Below the launch speed the clutch slips: the engine holds revs and still pulls.
-        float launch = minRPM + throttle * 1600f;
+        float launch = minRPM + throttle * MathF.Max(launchRPM - minRPM, 0f);
         bool slipping = coupled < launch;
         clutchSlipping = slipping;
         float target = slipping ? launch : coupled;
         rpm = Mathf.MoveTowards(rpm, Math.Clamp(target, minRPM, maxRPM * 1.02f), 12000f * dt);
-        torque = EngineTorque(brakeInput, slipping);
+        torque = EngineTorque(slipping);
         float wheelTorque = torque * ratio * efficiency * (1f - disengaged);
         SetMotorTorque(wheelTorque / motors);
     }
 
-    private float EngineTorque(float brakeInput, bool slipping)
+    private float EngineTorque(bool slipping)
     {
         if (!engineRunning)
             return 0f;
         if (rpm >= maxRPM)
             return 0f;
         float drive = throttle * maxTorque * torqueCurve.Evaluate(rpm);
-        if (throttle < 0.05f && creepSpeed > 0f && brakeInput < 0.05f && (gear == Reverse || gear == First) && speed < creepSpeed)
-            return creepTorque * (1f - speed / creepSpeed);
         if (throttle < 0.05f && !slipping)
-            drive -= engineBraking * maxTorque * Mathf.Clamp01((rpm - minRPM) / (maxRPM - minRPM));
+            drive -= EngineBrakingTorque();
         return drive;
     }
+
+    /// <summary>The engine's drag with the throttle shut: a third of engineBraking at idle, all of it at the limiter.</summary>
+    public float EngineBrakingTorque() =>
+        engineBraking * maxTorque * (1f + 2f * Mathf.Clamp01((rpm - minRPM) / (maxRPM - minRPM))) / 3f;
 
     private void FreeRev(float dt)
     {
@@ -147,7 +151,8 @@ public sealed class Drivetrain : Behaviour
 
     private void AutoShift()
     {
-        if (gear < First || isShifting || Time.GameTime - _lastShiftTime < 0.6f)
+        // Never up while the clutch still slips to pull away: the launch ends first.
+        if (gear < First || isShifting || clutchSlipping || Time.GameTime - _lastShiftTime < 0.6f)
             return;
         if (rpm > shiftUpRPM && gear < Math.Min(TopGear, gearRatios.Length - 1) && throttle > 0.05f)
             ShiftTo(gear + 1);

@@ -44,6 +44,17 @@ public class WheelCollider : Component
     public float slideGrip = 0.75f;
     /// <summary>Rolling resistance as a share of the wheel's load.</summary>
     public float rollingResistance = 0.012f;
+    /// <summary>
+    /// Anti-lock brakes: the brake never asks more of the tyre than antiLockGrip of its grip, and gives way first
+    /// when the tyre is also cornering, so a braked wheel keeps turning (at antiLockSlip) and keeps steering.
+    /// </summary>
+    public bool antiLock;
+    public float antiLockGrip = 0.79f;
+    /// <summary>Share of the road speed a wheel held by the anti-lock brakes turns slower than it rolls.</summary>
+    public float antiLockSlip = 0.08f;
+    /// <summary>Traction control: the drive never asks more of the tyre than tractionGrip of its grip.</summary>
+    public bool tractionControl;
+    public float tractionGrip = 0.95f;
     /// <summary>Layers the wheel can stand on.</summary>
     public int layerMask = Engine.Physics.Physics.DefaultRaycastLayers;
 
@@ -90,6 +101,7 @@ public class WheelCollider : Component
     private float _appliedForward;
     private float _appliedSide;
     private bool _sliding;
+    private bool _antiLocking;
 
     public Rigidbody? attachedRigidbody => _rigidbody;
 
@@ -204,6 +216,11 @@ public class WheelCollider : Component
         _gripSide = sidewaysGrip * load * dt * fade;
         _driveImpulse = motorTorque / radius * dt;
         _brakeLimit = (MathF.Abs(brakeTorque) / radius + rollingResistance * load) * dt;
+        _antiLocking = antiLock && brakeTorque > 1e-3f && _brakeLimit > antiLockGrip * _gripForward;
+        if (_antiLocking)
+            _brakeLimit = antiLockGrip * _gripForward;
+        if (tractionControl)
+            _driveImpulse = Math.Clamp(_driveImpulse, -tractionGrip * _gripForward, tractionGrip * _gripForward);
         _brakeImpulse = _sideImpulse = _appliedForward = _appliedSide = 0f;
         _sliding = false;
         _hit = new WheelHit
@@ -229,7 +246,14 @@ public class WheelCollider : Component
 
         float along = _driveImpulse + _brakeImpulse;
         float across = _sideImpulse;
-        float usage = Sq(along / MathF.Max(_gripForward, 1e-6f)) + Sq(across / MathF.Max(_gripSide, 1e-6f));
+        float sideUsage = Sq(across / MathF.Max(_gripSide, 1e-6f));
+        float usage = Sq(along / MathF.Max(_gripForward, 1e-6f)) + sideUsage;
+        if (usage > 1f && sideUsage < 1f && (antiLock && brakeTorque > 1e-3f || tractionControl && MathF.Abs(_driveImpulse) > 1e-6f))
+        {
+            // The brake or the drive gives way to the cornering force: the tyre keeps its grip across.
+            along = MathF.CopySign(_gripForward * MathF.Sqrt(1f - sideUsage), along);
+            usage = 1f;
+        }
         _sliding = usage > 1f;
         if (_sliding)
         {
@@ -256,6 +280,8 @@ public class WheelCollider : Component
             bool locked = MathF.Abs(brakeTorque) > 1e-3f && MathF.Abs(_brakeImpulse) >= _brakeLimit * 0.999f && _sliding;
             if (locked)
                 _angularVelocity = 0f;
+            else if (_antiLocking && MathF.Abs(_brakeImpulse) >= _brakeLimit * 0.999f)
+                _angularVelocity = roll * (1f - antiLockSlip);
             else if (_sliding && MathF.Abs(_driveImpulse) > MathF.Abs(_appliedForward))
                 _angularVelocity = roll + (_driveImpulse - _appliedForward) / dt * radius / inertia * dt * 4f;
             else

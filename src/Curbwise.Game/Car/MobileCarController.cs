@@ -69,7 +69,26 @@ public sealed class MobileCarController : CarController
     /// <summary>Degrees per second of camera orbit at full deflection of the gamepad's right stick.</summary>
     public float padOrbitSpeed = 180f;
 
+    /// <summary>A pedal key's first press gives this much throttle, so a tap moves the car a little.</summary>
+    public const float KeyFirstStep = 0.5f;
+    /// <summary>Seconds a held pedal key takes to full throttle when driving, and from standstill at parking speed.</summary>
+    public const float KeyRiseSeconds = 0.35f;
+    public const float KeyRiseParkingSeconds = 1.2f;
+    /// <summary>Up to this road speed (m/s) a pedal key rises gently.</summary>
+    public const float KeyParkingSpeed = 2.5f;
+    public const float KeyFallSeconds = 0.12f;
+    /// <summary>A tap on a pedal key acts for this long, so it nudges the car the same small step every time.</summary>
+    public const float KeyShortestPress = 0.25f;
+    /// <summary>Throttle a pedal key reaches while the half-throttle key (Shift) is held.</summary>
+    public const float HalfThrottle = 0.5f;
+    public const float KeySteerFirstStep = 0.15f;
+    public const float KeySteerRiseSeconds = 0.3f;
+    public const float KeySteerFallSeconds = 0.2f;
+
     private PedalOutput _pedals;
+    private readonly KeyRamp _throttleKey = new() { shortestPress = KeyShortestPress };
+    private readonly KeyRamp _reverseKey = new() { shortestPress = KeyShortestPress };
+    private readonly KeyRamp _steerKey = new();
 
     protected override void Awake()
     {
@@ -278,23 +297,26 @@ public sealed class MobileCarController : CarController
     private void HandleKeysAndPad(InputState input, int gear, float speed, float dt, ref float steer, out bool wheelTurned)
     {
         wheelTurned = false;
+        float throttlePedal = KeyPedal(_throttleKey, input, "Throttle", speed, dt);
+        float reversePedal = KeyPedal(_reverseKey, input, "Reverse", speed, dt);
+        float arrows = _steerKey.Step(enableControls ? input.GetAxisDigital("Horizontal") : 0f, 1f, KeySteerFirstStep,
+            KeySteerRiseSeconds, KeySteerFallSeconds, dt);
         if (!enableControls)
             return;
-        float throttlePedal = input.GetAxisRaw("Throttle");
         if (throttlePedal > 0f && IsUsable(throttleButton))
             PedalRules.Throttle(gear, speed, throttlePedal, cb?.overrideThrottle ?? 1f, ref _pedals);
-        float reversePedal = input.GetAxisRaw("Reverse");
         if (reversePedal > 0f && IsUsable(reverseButton))
             PedalRules.Reverse(gear, speed, reversePedal, ref _pedals);
         float brakePedal = input.GetAxisRaw("Brake");
         if (brakePedal > 0f && IsUsable(brakeButton))
             _pedals.brake = MathF.Max(_pedals.brake, brakePedal);
-        float steering = input.GetAxisRaw("Horizontal");
+        float stick = input.GetAxisAnalog("Horizontal");
+        float steering = MathF.Abs(stick) > MathF.Abs(arrows) ? stick : arrows;
         if (inputType == ArrowInput && steering != 0f)
             steer = steering;
-        else if (inputType == WheelInput && steering != 0f && !wheelBeingHeld)
+        else if (inputType == WheelInput && input.GetAxisRaw("Horizontal") != 0f && !wheelBeingHeld)
         {
-            float target = -steering * steeringWheel.maximumAngle;
+            float target = -input.GetAxisRaw("Horizontal") * steeringWheel.maximumAngle;
             wheelAngle = Mathf.MoveTowards(wheelAngle, target, keyTurnSpeed * dt);
             wheelTurned = true;
         }
@@ -324,6 +346,19 @@ public sealed class MobileCarController : CarController
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A pedal's value from its keys, ramped at the physics step (gently at parking speed, to half with Shift),
+    /// or from a pad trigger or virtual control as it stands, whichever is more.
+    /// </summary>
+    private float KeyPedal(KeyRamp ramp, InputState input, string axis, float speed, float dt)
+    {
+        float key = enableControls ? MathF.Max(input.GetAxisDigital(axis), 0f) : 0f;
+        float target = input.GetButton("HalfThrottle") ? HalfThrottle : 1f;
+        float rise = float.Lerp(KeyRiseParkingSeconds, KeyRiseSeconds, Mathf.Clamp01(speed / KeyParkingSpeed));
+        float keys = ramp.Step(key, target, KeyFirstStep, rise, KeyFallSeconds, dt);
+        return MathF.Max(keys, MathF.Max(input.GetAxisAnalog(axis), 0f));
     }
 
     /// <summary>A key works its HUD control while that control is shown, or when the car has no such HUD control.</summary>
