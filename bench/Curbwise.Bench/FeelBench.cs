@@ -1,6 +1,6 @@
 using System.Globalization;
 using Curbwise.Content.Cars;
-using Curbwise.Content.Scenes.CarFeel;
+using Curbwise.Labs.CarFeel;
 
 namespace Curbwise.Bench;
 
@@ -13,16 +13,16 @@ public static class FeelBench
 {
     public static int Run(string[] names)
     {
-        IEnumerable<PlayerCarSpec> cars = names.Length == 0 ? PlayerCars.All : names.Select(n => PlayerCars.Find(n) ?? throw new ArgumentException($"no car named '{n}'"));
+        IEnumerable<PlayerCarDefinition> cars = names.Length == 0 ? PlayerCars.All : names.Select(n => PlayerCars.Find(n) ?? throw new ArgumentException($"no car named '{n}'"));
         Console.WriteLine("| Car | 0→50 / 0→100 km/h | Brake from 50 km/h | Turning circle at 10 km/h | Launch and first shift | Lift off at 50 / 20 km/h | Rest from 10 km/h | 0.1 s taps |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        foreach (PlayerCarSpec car in cars)
+        foreach (PlayerCarDefinition car in cars)
             Console.WriteLine(Row(car));
         Console.WriteLine("| Real small car | 4–5 / 11–13 s | 12–15 m at 0.8–1 g | 9.5–11 m kerb to kerb (large cars to 12 m) | no upshift before the clutch has taken up; no wheelspin | 50 → walking pace in 10–15 s | a few metres, then held | a small, repeatable step |");
         return 0;
     }
 
-    private static string Row(PlayerCarSpec car)
+    private static string Row(PlayerCarDefinition car)
     {
         var c = CultureInfo.InvariantCulture;
         string name = car.Look.Name;

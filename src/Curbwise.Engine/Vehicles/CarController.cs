@@ -22,7 +22,7 @@ public abstract class CarController : Behaviour
     /// Steer angle of the outer front wheel at full lock up to parkingSpeed; from there the lock narrows
     /// towards highSpeedSteerAngle at highSpeed (m/s). The inner wheel turns more, on the same centre.
     /// </summary>
-    public float maxSteerAngle = 38f;
+    public float maxSteerAngle = 32f;
     public float highSpeedSteerAngle = 10f;
     public float parkingSpeed = 3.5f;
     public float highSpeed = 25f;

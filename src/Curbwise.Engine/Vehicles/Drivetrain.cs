@@ -151,10 +151,10 @@ public sealed class Drivetrain : Behaviour
 
     private void AutoShift()
     {
-        // Never up while the clutch still slips to pull away: the launch ends first.
-        if (gear < First || isShifting || clutchSlipping || Time.GameTime - _lastShiftTime < 0.6f)
+        if (gear < First || isShifting || Time.GameTime - _lastShiftTime < 0.6f)
             return;
-        if (rpm > shiftUpRPM && gear < Math.Min(TopGear, gearRatios.Length - 1) && throttle > 0.05f)
+        // Never up while the clutch still slips to pull away: the launch ends first.
+        if (rpm > shiftUpRPM && !clutchSlipping && gear < Math.Min(TopGear, gearRatios.Length - 1) && throttle > 0.05f)
             ShiftTo(gear + 1);
         else if (rpm < shiftDownRPM && gear > First)
             ShiftTo(gear - 1);

@@ -49,7 +49,7 @@ public class WheelCollider : Component
     /// when the tyre is also cornering, so a braked wheel keeps turning (at antiLockSlip) and keeps steering.
     /// </summary>
     public bool antiLock;
-    public float antiLockGrip = 0.79f;
+    public float antiLockGrip = 0.76f;
     /// <summary>Share of the road speed a wheel held by the anti-lock brakes turns slower than it rolls.</summary>
     public float antiLockSlip = 0.08f;
     /// <summary>Traction control: the drive never asks more of the tyre than tractionGrip of its grip.</summary>

@@ -19,6 +19,9 @@ public sealed class KeyRamp
     private float _pressed;
     private float _side;
 
+    /// <summary>The key's drive starts again from its first step (while the pedal brakes or shifts rather than drives).</summary>
+    public void Restart() => value = 0f;
+
     /// <summary>One step: <paramref name="key"/> is -1, 0 or 1, target the magnitude to reach while it is held.</summary>
     public float Step(float key, float target, float firstStep, float riseSeconds, float fallSeconds, float dt)
     {

@@ -303,10 +303,14 @@ public sealed class MobileCarController : CarController
             KeySteerRiseSeconds, KeySteerFallSeconds, dt);
         if (!enableControls)
             return;
-        if (throttlePedal > 0f && IsUsable(throttleButton))
-            PedalRules.Throttle(gear, speed, throttlePedal, cb?.overrideThrottle ?? 1f, ref _pedals);
-        if (reversePedal > 0f && IsUsable(reverseButton))
-            PedalRules.Reverse(gear, speed, reversePedal, ref _pedals);
+        // A key's tap and release go on for a moment after the key is up: the ramp counts as pressing the pedal.
+        float throttlePressed = MathF.Max(input.GetAxisRaw("Throttle"), throttlePedal);
+        if (throttlePressed > 0f && IsUsable(throttleButton)
+            && !PedalRules.Throttle(gear, speed, throttlePressed, throttlePedal, cb?.overrideThrottle ?? 1f, ref _pedals))
+            _throttleKey.Restart();
+        float reversePressed = MathF.Max(input.GetAxisRaw("Reverse"), reversePedal);
+        if (reversePressed > 0f && IsUsable(reverseButton) && !PedalRules.Reverse(gear, speed, reversePressed, reversePedal, ref _pedals))
+            _reverseKey.Restart();
         float brakePedal = input.GetAxisRaw("Brake");
         if (brakePedal > 0f && IsUsable(brakeButton))
             _pedals.brake = MathF.Max(_pedals.brake, brakePedal);

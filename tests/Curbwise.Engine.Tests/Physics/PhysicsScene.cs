@@ -26,6 +26,16 @@ internal static class PhysicsScene
         return go;
     }
 
+    /// <summary>Ground rising towards +z at a slope, through the origin.</summary>
+    public static GameObject Slope(float degrees, float length = 60f)
+    {
+        var ramp = new GameObject("slope");
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
+        ramp.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, length);
+        return ramp;
+    }
+
     public static Rigidbody Box(Vector3 position, float mass = 1f, Vector3? size = null, string name = "box")
     {
         var go = new GameObject(name);

@@ -106,7 +106,7 @@ public class CarDrivingTests(ITestOutputHelper output)
         using var fx = new GameFixture();
         Floor();
         TestCar car = Car(fx);
-        car.Set(throttle: 0f, steer: 1f, gear: Drivetrain.First);
+        car.Set(throttle: 0.06f, steer: 1f, gear: Drivetrain.First);
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         float turned = 0f, lastYaw = car.Root.Transform.EulerAngles.Y, topSpeed = 0f;
         for (int i = 0; i < 6000 && turned < 360f; i++)
@@ -125,14 +125,6 @@ public class CarDrivingTests(ITestOutputHelper output)
         Assert.True(turned >= 360f, "turned right all the way round");
         Assert.InRange(radius, 3f, 7f);
         Assert.InRange(topSpeed, 0.3f, 2.5f);
-    }
-
-    private static void Slope(float degrees)
-    {
-        var ramp = new GameObject("slope");
-        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
-        ramp.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ramp.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 60f);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class DrivetrainTests
         car.Set(throttle: 1f, gear: Drivetrain.First);
         Steps(fx, 20);
         car.Set(throttle: 1f);
-        car.Drivetrain.shiftUpRPM = 2000f;
+        car.Drivetrain.shiftUpRPM = 3000f;
         float shiftedAt = 0f;
         for (int i = 0; i < 400 && shiftedAt == 0f; i++)
         {
@@ -92,7 +92,7 @@ public class DrivetrainTests
             if (car.Drivetrain.gear > Drivetrain.First)
                 shiftedAt = rpm;
         }
-        Assert.InRange(shiftedAt, 2000f, 2400f);
+        Assert.InRange(shiftedAt, 3000f, 3400f);
     }
 
     [Fact]
@@ -125,18 +125,71 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void ItCreepsAtWalkingPaceInFirstWithNoPedalsAndStopsDeadOnTheBrake()
+    public void InFirstWithNoPedalTheCarDoesNotCreepAndOnTheBrakeItStopsDead()
     {
         using var fx = new GameFixture();
         TestCar car = Car(fx);
         car.Set(gear: Drivetrain.First);
         Steps(fx, 400);
-        Assert.InRange(car.ForwardSpeed, 0.8f, 1.6f);
+        Assert.True(MathF.Abs(car.ForwardSpeed) < 0.02f, $"crept at {car.ForwardSpeed} m/s");
+        car.Set(throttle: 0.4f);
+        Steps(fx, 150);
+        Assert.True(car.ForwardSpeed > 1f);
         car.Set(brake: 0.5f);
-        Steps(fx, 60);
+        Steps(fx, 100);
         Vector3 at = car.Position;
         Steps(fx, 200);
         Assert.True(Vector3.Distance(at, car.Position) < 0.005f);
+    }
+
+    [Fact]
+    public void FullThrottleFromRestDoesNotShiftUpBeforeTheClutchHasTakenUpTheDrive()
+    {
+        using var fx = new GameFixture();
+        TestCar car = Car(fx);
+        // A first-gear shift point below the launch speed: the launch still ends before the first change.
+        car.Drivetrain.shiftUpRPM = car.Drivetrain.launchRPM - 300f;
+        car.Set(throttle: 1f, gear: Drivetrain.First);
+        Steps(fx, 1);
+        car.Set(throttle: 1f);
+        bool tookUp = false;
+        for (int i = 0; i < 600 && car.Drivetrain.gear == Drivetrain.First; i++)
+        {
+            Steps(fx, 1);
+            if (car.Drivetrain.gear == Drivetrain.First)
+                tookUp |= !car.Drivetrain.clutchSlipping && car.ForwardSpeed > 0.5f;
+        }
+        Assert.True(car.Drivetrain.gear > Drivetrain.First, "shifted up in the end");
+        Assert.True(tookUp, "the clutch had taken up before the shift");
+    }
+
+    [Fact]
+    public void FromNeutralFirstGearDrivesAtOnceButAChangeBetweenGearsTakesDriveAway()
+    {
+        using var fx = new GameFixture();
+        TestCar car = Car(fx);
+        car.Drivetrain.automatic = false;
+        car.Set(throttle: 1f, gear: Drivetrain.First);
+        Steps(fx, 2);
+        Assert.False(car.Drivetrain.isShifting);
+        Assert.True(car.Axles.frontAxle.leftWheel!.motorTorque > 0f);
+        car.Set(throttle: 1f, gear: Drivetrain.First + 1);
+        Steps(fx, 1);
+        Assert.True(car.Drivetrain.isShifting);
+        Assert.Equal(0f, car.Axles.frontAxle.leftWheel!.motorTorque);
+    }
+
+    [Fact]
+    public void EngineBrakingGrowsWithRevsFromAThirdAtIdle()
+    {
+        using var fx = new GameFixture();
+        TestCar car = Car(fx);
+        Drivetrain d = car.Drivetrain;
+        float full = d.engineBraking * d.maxTorque;
+        d.rpm = d.minRPM;
+        Assert.Equal(full / 3f, d.EngineBrakingTorque(), 0.01f);
+        d.rpm = d.maxRPM;
+        Assert.Equal(full, d.EngineBrakingTorque(), 0.01f);
     }
 
     [Fact]

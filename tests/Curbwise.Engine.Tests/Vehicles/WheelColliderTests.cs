@@ -98,14 +98,14 @@ public class WheelColliderTests
         Rigidbody cone = Box(new Vector3(0.775f, 0.35f, 6f), 3f, new Vector3(0.34f, 0.7f, 0.34f), "cone");
         var car = new TestCar(new Vector3(0f, 0.05f, 0f));
         Steps(fx, 50);
-        car.Set(gear: Drivetrain.First);
+        car.Set(throttle: 0.12f, gear: Drivetrain.First);
         float worstTilt = 0f;
         for (int i = 0; i < 700; i++)
         {
             Steps(fx, 1);
             worstTilt = MathF.Max(worstTilt, car.Tilt);
         }
-        Assert.True(car.Position.Z > 5f, $"kept creeping: car at {car.Position}, cone at {cone.Transform.Position}");
+        Assert.True(car.Position.Z > 5f, $"kept driving: car at {car.Position}, cone at {cone.Transform.Position}");
         Assert.True(worstTilt < 4f, $"tilted {worstTilt}° on a cone");
         Assert.True(cone.Transform.Position.Z > 7f, "the cone was pushed ahead");
     }

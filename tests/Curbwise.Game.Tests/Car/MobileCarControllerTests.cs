@@ -116,15 +116,25 @@ public sealed class MobileCarControllerTests : IDisposable
         return log;
     }
 
+    /// <summary>A finger and a key brake fully at once; a key's drive ramps in from its first step.</summary>
+    private static void AssertPedal(string source, float[] touch, IEnumerable<float> got, bool drive = false)
+    {
+        float[] values = [.. got];
+        if (source == "touch" || !drive)
+            Assert.Equal(touch, values);
+        else
+            Assert.Equal(touch.Select(v => v > 0f), values.Select(v => v is >= MobileCarController.KeyFirstStep and < 1f));
+    }
+
     [Theory]
     [MemberData(nameof(PedalSources))]
     public void Reverse_pedal_brakes_then_steps_down_to_reverse_then_drives_backwards(string source)
     {
         var log = DriveWith(() => Press(source, ReverseAt, KeyCode.S), gear: 3, speed: 5f, steps: 7);
         // 5 → 3 → 1 m/s braking; at 1 m/s it shifts 3 → 2 → 1 → 0, then full throttle in reverse.
-        Assert.Equal([1f, 1f, 0f, 0f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
+        AssertPedal(source, [1f, 1f, 0f, 0f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
         Assert.Equal([3, 3, 2, 1, 0, 0, 0], log.Select(l => l.Step.TargetGear));
-        Assert.Equal(1f, log[^1].Step.Throttle);
+        AssertPedal(source, [1f], [log[^1].Step.Throttle], drive: true);
         Assert.Equal(0, log[^1].Gear);
     }
 
@@ -133,9 +143,70 @@ public sealed class MobileCarControllerTests : IDisposable
     public void Throttle_pedal_while_reversing_brakes_then_steps_up_to_first(string source)
     {
         var log = DriveWith(() => Press(source, ThrottleAt, KeyCode.W), gear: 0, speed: 3f, steps: 4);
-        Assert.Equal([1f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
+        AssertPedal(source, [1f, 0f, 0f, 0f], log.Select(l => l.Step.Brake));
         Assert.Equal([0, 1, 2, 2], log.Select(l => l.Step.TargetGear));
-        Assert.Equal(1f, log[^1].Step.Throttle);
+        AssertPedal(source, [1f], [log[^1].Step.Throttle], drive: true);
+    }
+
+    /// <summary>Holds a key (or not) for a number of input steps and gives the throttle of each.</summary>
+    private float[] Throttles(int steps, float speed, bool held)
+    {
+        _input.Key(KeyCode.W, held);
+        var values = new float[steps];
+        for (int i = 0; i < steps; i++)
+            values[i] = Run(gear: 3, speed: speed).Throttle;
+        return values;
+    }
+
+    private static float SecondsTo(float[] values, Func<float, bool> reached) =>
+        (Array.FindIndex(values, v => reached(v)) + 1) * 0.01f;
+
+    [Theory]
+    [InlineData(10f, 0.15f, 0.2f)]
+    [InlineData(0f, 0.5f, 0.7f)]
+    public void The_throttle_key_bites_a_little_at_once_and_ramps_to_full_gently_at_parking_speed(float speed, float fastest, float slowest)
+    {
+        float[] held = Throttles(100, speed, held: true);
+        Assert.InRange(held[0], MobileCarController.KeyFirstStep, MobileCarController.KeyFirstStep + 0.05f);
+        Assert.InRange(SecondsTo(held, v => v >= 1f), fastest, slowest);
+        Assert.True(held.Zip(held.Skip(1)).All(p => p.Second >= p.First), "rises without a dip");
+        float[] released = Throttles(30, speed, held: false);
+        Assert.InRange(SecondsTo(released, v => v <= 0f), 0.08f, 0.15f);
+    }
+
+    [Fact]
+    public void Shift_held_with_the_throttle_key_gives_half_throttle()
+    {
+        _input.Key(KeyCode.LeftShift, true);
+        float[] held = Throttles(100, 10f, held: true);
+        Assert.Equal(MobileCarController.HalfThrottle, held.Max(), 3);
+        Assert.Equal(MobileCarController.HalfThrottle, held[^1], 3);
+    }
+
+    [Fact]
+    public void A_tap_on_the_throttle_key_acts_for_the_shortest_press_every_time()
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            _input.Key(KeyCode.W, true);
+            float first = Run(gear: 3, speed: 0f).Throttle;
+            float[] after = Throttles(60, 0f, held: false);
+            int acting = 1 + after.TakeWhile(v => v > 0f).Count();
+            Assert.InRange(first, MobileCarController.KeyFirstStep, MobileCarController.KeyFirstStep + 0.05f);
+            // The press acts for the shortest press, then falls away within the fall time.
+            Assert.InRange(acting * 0.01f, MobileCarController.KeyShortestPress, MobileCarController.KeyShortestPress + MobileCarController.KeyFallSeconds + 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_pad_trigger_or_virtual_pedal_stays_analogue_and_a_finger_presses_fully_at_once()
+    {
+        _input.Axis("Throttle", 0.3f);
+        Assert.Equal(0.3f, Run(gear: 3, speed: 10f).Throttle, 3);
+        _input.Axis("Throttle", 0f);
+        Run(gear: 3, speed: 10f);
+        _input.Finger(1, ThrottleAt.X, ThrottleAt.Y);
+        Assert.Equal(1f, Run(gear: 3, speed: 0f).Throttle);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using Curbwise.Engine.Physics;
 using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Car;
 
-namespace Curbwise.Content.Scenes.CarFeel;
+namespace Curbwise.Labs.CarFeel;
 
 /// <summary>
 /// One car on the car lab's lot, run in process without a window, one physics step a frame, driven by held keys
@@ -26,7 +26,7 @@ public sealed class CarFeelRun : IDisposable
     public CarFeelRun(string car)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
-        ContentRegistry.RegisterAll();
+        LabRegistry.RegisterAll();
         Spec = PlayerCars.Find(car) ?? throw new ArgumentException($"no car named '{car}'", nameof(car));
         var options = new HostOptions
         {
@@ -45,7 +45,7 @@ public sealed class CarFeelRun : IDisposable
         Behaviour = car0.GetComponent<CarBehavior>()!;
     }
 
-    public PlayerCarSpec Spec { get; }
+    public PlayerCarDefinition Spec { get; }
     public HeldKeySource Keys { get; } = new();
     public Transform Car { get; }
     public Rigidbody Body { get; }

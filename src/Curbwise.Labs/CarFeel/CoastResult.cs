@@ -1,4 +1,4 @@
-namespace Curbwise.Content.Scenes.CarFeel;
+namespace Curbwise.Labs.CarFeel;
 
 /// <summary>Lifting off with no pedal: how long and how far to walking pace and to rest.</summary>
 public struct CoastResult

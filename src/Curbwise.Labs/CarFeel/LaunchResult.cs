@@ -1,4 +1,4 @@
-namespace Curbwise.Content.Scenes.CarFeel;
+namespace Curbwise.Labs.CarFeel;
 
 /// <summary>A full-throttle start: times to 50 and 100 km/h, when first gear's clutch stopped slipping and first gear ended, and wheelspin.</summary>
 public struct LaunchResult

@@ -1,7 +1,7 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 
-namespace Curbwise.Content.Scenes.CarFeel;
+namespace Curbwise.Labs.CarFeel;
 
 /// <summary>Keys a trial driver holds; sampled into the input every frame as a keyboard would be.</summary>
 public sealed class HeldKeySource : IInputSource

@@ -3,7 +3,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Vehicles;
 
-namespace Curbwise.Content.Scenes.CarFeel;
+namespace Curbwise.Labs.CarFeel;
 
 /// <summary>
 /// The driving trials a car is judged by, each on flat ground with full key inputs: the start to 100 km/h, a
@@ -60,15 +60,23 @@ public static class CarFeelTrials
         run.Keys.Press(KeyCode.Space);
         Vector2 from = run.Ground;
         float heading = run.Heading;
+        Vector2 line = new(run.Car.Forward.X, run.Car.Forward.Z);
         float v0 = run.ForwardSpeed;
         float start = run.Seconds;
         var r = new BrakeResult { FromKmh = v0 / Kmh };
         Span<float> window = stackalloc float[5];
         int n = 0, moving = 0, locked = 0;
+        // The mean fully developed deceleration: between 80 % and 10 % of the starting speed, as brake tests take it.
+        float s80 = float.NaN, s10 = float.NaN, v80 = 0f, v10 = 0f;
         while (run.ForwardSpeed > 0.05f && run.Seconds - start < 15f)
         {
             run.Step();
             float v = run.ForwardSpeed;
+            float travelled = Vector2.Distance(from, run.Ground);
+            if (float.IsNaN(s80) && v <= 0.8f * v0)
+                (s80, v80) = (travelled, v);
+            if (float.IsNaN(s10) && v <= 0.1f * v0)
+                (s10, v10) = (travelled, v);
             window[n++ % window.Length] = v;
             if (n >= window.Length)
             {
@@ -90,11 +98,13 @@ public static class CarFeelTrials
             if (stopped == run.Axles.allWheels.Count)
                 locked++;
         }
+        r.MeanG = s10 > s80 ? (v80 * v80 - v10 * v10) / (2f * (s10 - s80)) / G : 0f;
         r.Seconds = run.Seconds - start;
         r.Distance = Vector2.Distance(from, run.Ground);
-        r.MeanG = r.Distance > 0f ? v0 * v0 / (2f * r.Distance) / G : 0f;
         r.AllLockedShare = moving > 0 ? locked / (float)moving : 0f;
         r.HeadingChange = MathF.Abs(DeltaAngle(heading, run.Heading));
+        Vector2 moved = run.Ground - from;
+        r.SideDrift = MathF.Abs(moved.X * line.Y - moved.Y * line.X) / MathF.Max(line.Length(), 1e-6f);
         run.Keys.ReleaseAll();
         return r;
     }
