@@ -1,5 +1,6 @@
 using Curbwise.Content.Art;
 using Curbwise.Content.Cars;
+using Curbwise.Content.Data;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Worlds;
 using Curbwise.Content.Sounds;
@@ -14,7 +15,7 @@ public static class ContentRegistry
     private static bool _registered;
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = Scenes.StartScene.Name;
+    public const string StartScene = SplashScene.Name;
 
     public static void RegisterAll()
     {
@@ -24,14 +25,32 @@ public static class ContentRegistry
                 return;
             _registered = true;
             SceneManager.Register(PlaySelection.SceneName, PlaySelection.Build);
-            SceneManager.Register(Scenes.StartScene.Name, Scenes.StartScene.Build);
-            WorldScene.Register("world_Compact");
+            SceneManager.Register(SplashScene.Name, SplashScene.Build);
+            SceneManager.Register(PolicyScene.Name, PolicyScene.Build);
+            SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+            LoaderScenes.Register();
+            RegisterWorlds();
             ZoneSignArt.Register();
             AmbienceSounds.Register();
             MissionArt.Register();
             MenuArt.Register();
+            FrontArt.Register();
+            MenuSounds.Register();
             MissionSounds.Register();
             PlayerCarBuilder.Register();
+        }
+    }
+
+    /// <summary>Every car whose world file is there gets its world and its free-drive scene; the others are "coming soon".</summary>
+    private static void RegisterWorlds()
+    {
+        foreach (Game.State.CarState car in Game.State.GlobalInit.CarStates)
+        {
+            string world = "world_" + car.Name;
+            if (!File.Exists(ContentFiles.WorldPath(world)))
+                continue;
+            WorldScene.Register(world);
+            WorldScene.RegisterFreeDrive(LoaderScenes.FreeDrivePrefix + car.Name, world);
         }
     }
 }

@@ -78,12 +78,21 @@ public sealed class RaylibPlatform : IPlatform
         if (_runtime is not null)
         {
             PaceAt(_runtime.Clock.TargetFrameRate);
+            ToggleFullscreenOnRequest();
             ResizeScreen();
         }
         _framesStarted++;
         // The last frame of a counted run is captured before it is shown, while its pixels are still readable.
         _presenter.CaptureThisFrame = _options.ScreenshotFile is not null && _framesStarted == _options.Frames;
         return _framesStarted == 1 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+    }
+
+    /// <summary>F11 or Alt+Enter switch between the window and full screen (borderless, at the monitor's own mode).</summary>
+    private static void ToggleFullscreenOnRequest()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
     private void PaceAt(int rate)

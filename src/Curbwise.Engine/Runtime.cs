@@ -64,6 +64,19 @@ public sealed class Runtime : IDisposable
     /// <summary>HTTP requests and external links; created on first use.</summary>
     public WebRequests Web => _web ??= new WebRequests(Options.WebHandler);
 
+    /// <summary>True once the game asked to quit; the host stops after the frame (preferences are flushed on the way out).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame, as a window's close button does.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Logging.Log.Info("[Runtime]: quit requested");
+        Events.Emit("quit");
+    }
+
     /// <summary>Supplies input each frame (devices or a script); none means no input.</summary>
     public IInputSource? InputSource { get; set; }
 

@@ -57,6 +57,19 @@ public static class PlaySelection
         return new Choice(car, easy.Value, mission);
     }
 
+    /// <summary>
+    /// What a start straight into a mission needs first: a new installation's values, and the first-start marker
+    /// (a plain start gets it from the consent screen).
+    /// </summary>
+    public static void PrepareSettings()
+    {
+        FirstStart.Apply(FirstStart.SystemMemoryBytes);
+        if (!Engine.Prefs.PlayerPrefs.HasKey(FirstStart.Key))
+            Engine.Prefs.PlayerPrefs.SetInt(FirstStart.Key, 1);
+        if (GlobalInit.Setting.SysLang.Length == 0)
+            GlobalInit.Setting.SysLang = SystemLanguage.FromSystem();
+    }
+
     /// <summary>The "play" scene: stores the selection and loads the world, or goes to the start scene on a bad value.</summary>
     public static void Build()
     {
@@ -67,7 +80,7 @@ public static class PlaySelection
             Runtime.Current.Scenes.Load(StartScene.Name);
             return;
         }
-        StartScene.PrepareSettings();
+        PrepareSettings();
         GlobalInit.GameState.LoadCar = choice.CarIndex + 1;
         GlobalInit.GameState.LoadMission = choice.Mission;
         GlobalInit.GameState.LoadAsEasy = choice.Easy ? 1 : 0;

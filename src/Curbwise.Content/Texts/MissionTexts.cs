@@ -14,7 +14,7 @@ public static class MissionTexts
 {
     public const string FileName = "mission_texts.json";
 
-    public static readonly string[] CaptionKeys = ["pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading"];
+    public static readonly string[] CaptionKeys = ["pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset"];
 
     private static readonly object Gate = new();
     private static MissionTextsFile? _loaded;
@@ -33,21 +33,9 @@ public static class MissionTexts
     /// <summary>Reads and checks a texts file; problems are logged and give an empty (or partial) table.</summary>
     public static MissionTextsFile Load(string path)
     {
-        MissionTextsFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize(File.ReadAllText(path), TextsJsonContext.Default.MissionTextsFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"[MissionTexts]: cannot read '{path}': {e.Message}");
-            return new MissionTextsFile();
-        }
+        MissionTextsFile? file = TextFiles.Read(path, TextsJsonContext.Default.MissionTextsFile, "[MissionTexts]");
         if (file is null)
-        {
-            Log.Error($"[MissionTexts]: '{path}' is empty");
             return new MissionTextsFile();
-        }
         foreach (string problem in Check(file))
             Log.Error($"[MissionTexts]: '{path}': {problem}");
         return file;
@@ -86,9 +74,8 @@ public static class MissionTexts
     }
 
     /// <summary>The caption alternatives of a dialog text, by its key.</summary>
-    public static MenuTextButton.Alts[] Caption(string key)
-    {
-        TextColumns t = Current.Captions.GetValueOrDefault(key) ?? new TextColumns { English = key };
-        return [new MenuTextButton.Alts { English = t.English, German = t.German, French = t.French, Russian = t.Russian }];
-    }
+    public static MenuTextButton.Alts[] Caption(string key) => [TextFiles.Alts(Current.Captions, key)];
+
+    /// <summary>A dialog text in one language (the built-in one where that column is empty).</summary>
+    public static string For(string key, string language) => TextFiles.Alts(Current.Captions, key).For(language);
 }

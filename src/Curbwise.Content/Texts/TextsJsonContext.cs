@@ -9,4 +9,5 @@ namespace Curbwise.Content.Texts;
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
 [JsonSerializable(typeof(MissionTextsFile))]
+[JsonSerializable(typeof(MenuTextsFile))]
 internal sealed partial class TextsJsonContext : JsonSerializerContext;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Curbwise.Content.Texts;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Mission;
+using Curbwise.Game.State;
 using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Content.Worlds;
@@ -34,7 +36,7 @@ internal static class MissionOverlays
         Plate(root.Transform, "panel", new Vector3(0.5f, 0.5f, 40f), new RectF(-330f, -140f, 660f, 280f));
         text = Text(root.Transform, "BildirisText", new Vector3(0.5f, 0.56f, 41f), "", 24, Ink);
         Plate(root.Transform, "close_plate", new Vector3(0.5f, 0.4f, 41f), new RectF(-90f, -28f, 180f, 56f));
-        ScreenText close = Text(root.Transform, "close", new Vector3(0.5f, 0.4f, 42f), "Tamam", 28, Accent);
+        ScreenText close = Text(root.Transform, "close", new Vector3(0.5f, 0.4f, 42f), MissionTexts.For("ok", GlobalInit.Setting.SysLang), 28, Accent);
         TapToClose c = root.AddComponent<TapToClose>();
         c.closeElement = close;
         c.onClosed = logic.HudEnable;
@@ -50,12 +52,12 @@ internal static class MissionOverlays
         // camera buttons, both clear of the steering wheel (drawn over everything) at any window size.
         var look = new GameObject("LookCamera", tut.Transform);
         Plate(look.Transform, "plate", new Vector3(0.42f, 0.64f, 40f), new RectF(-400f, -35f, 800f, 70f));
-        Text(look.Transform, "Text (1)", new Vector3(0.42f, 0.64f, 41f), "Kamerayı serbestçe döndürmek için ekrana dokunup sola veya sağa sürükleyin", 18, Ink, bold: false);
+        Text(look.Transform, "Text (1)", new Vector3(0.42f, 0.64f, 41f), MissionTexts.For("tutorialLook", GlobalInit.Setting.SysLang), 18, Ink, bold: false);
         var reset = new GameObject("Reset Cam", tut.Transform);
         Plate(reset.Transform, "plate", new Vector3(0.88f, 0.635f, 40f), new RectF(-130f, -25f, 260f, 50f));
-        Text(reset.Transform, "Text (2)", new Vector3(0.88f, 0.635f, 41f), "Kamerayı sıfırlar", 20, Ink);
+        Text(reset.Transform, "Text (2)", new Vector3(0.88f, 0.635f, 41f), MissionTexts.For("tutorialReset", GlobalInit.Setting.SysLang), 20, Ink);
         Plate(tut.Transform, "close_plate", new Vector3(0.42f, 0.53f, 40f), new RectF(-90f, -28f, 180f, 56f));
-        ScreenText close = Text(tut.Transform, "close", new Vector3(0.42f, 0.53f, 41f), "Tamam", 28, Accent);
+        ScreenText close = Text(tut.Transform, "close", new Vector3(0.42f, 0.53f, 41f), MissionTexts.For("ok", GlobalInit.Setting.SysLang), 28, Accent);
         TapToClose c = canvas.AddComponent<TapToClose>();
         c.closeElement = close;
         c.onClosed = logic.TutFinis;

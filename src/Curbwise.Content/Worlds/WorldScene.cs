@@ -32,7 +32,11 @@ public static class WorldScene
 
     public static void Register(string scene) => SceneManager.Register(scene, () => Build(scene));
 
-    public static void Build(string scene)
+    /// <summary>Registers a car's free-drive scene: the town of its world file with the missions left out.</summary>
+    public static void RegisterFreeDrive(string scene, string worldScene) =>
+        SceneManager.Register(scene, () => Build(worldScene, freeDrive: true));
+
+    public static void Build(string scene, bool freeDrive = false)
     {
         GameLayers.Define();
         var errors = new List<ContentError>();
@@ -56,7 +60,10 @@ public static class WorldScene
         StaticBatch.Combine(town);
         trims.BatchDecor();
         NewGear controls = DrivingControls.Build();
-        Missions(root, world, grid, material, controls);
+        if (freeDrive)
+            FreeDriveScene.Attach(world.Data);
+        else
+            Missions(root, world, grid, material, controls);
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
         ChaseCamera(world.Data);

@@ -98,7 +98,7 @@ public sealed class GameHost : IDisposable
         }
         Runtime.MakeCurrent();
         Runtime.Scenes.LoadNow(FirstScene);
-        while (!Platform.ShouldClose && (Options.Frames <= 0 || FramesRun < Options.Frames))
+        while (!Platform.ShouldClose && !Runtime.QuitRequested && (Options.Frames <= 0 || FramesRun < Options.Frames))
             Step();
         if (Options.ScreenshotFile is not null)
             Platform.SaveScreenshot(Options.ScreenshotFile);

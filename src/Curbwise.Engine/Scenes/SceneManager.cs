@@ -18,6 +18,9 @@ public sealed class SceneManager
     /// <summary>Raised after the old scene's objects are gone and before the new scene is built (per-scene settings reset here).</summary>
     public event Action<string>? SceneBuilding;
 
+    /// <summary>Raised with the name of a scene that was asked for but is not registered (after the error is logged).</summary>
+    public event Action<string>? LoadRefused;
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Scenes are process-wide: the content registers them once.</summary>
@@ -55,14 +58,18 @@ public sealed class SceneManager
         if (scene is null)
             return null;
         _background = new SceneLoadOperation(scene, scene.Prepare?.Invoke().GetEnumerator());
+        // A scene with nothing to prepare is as ready as it gets until it is built.
+        if (scene.Prepare is null)
+            _background.Progress = 0.9f;
         return _background;
     }
 
-    private static SceneDefinition? Lookup(string name)
+    private SceneDefinition? Lookup(string name)
     {
         if (Registry.TryGetValue(name, out SceneDefinition? scene))
             return scene;
         Log.Error($"[SceneManager]: scene '{name}' is not registered");
+        LoadRefused?.Invoke(name);
         return null;
     }
 

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.State;
 
@@ -98,6 +100,8 @@ public sealed class MenuTextButton : Behaviour
     public bool isHD;
     public string language = "";
 
+    private int _captionIndex;
+
     protected override void Start()
     {
         isHD = GlobalInit.Setting.IsHD;
@@ -145,9 +149,64 @@ public sealed class MenuTextButton : Behaviour
         if (button is null || caption.alts.Length == 0)
             return;
         index = Math.Clamp(index, 0, caption.alts.Length - 1);
+        _captionIndex = index;
         button.Text = language is "English" or "German" or "French" or "Russian"
             ? caption.alts[index].For(language)
             : caption.alts[0].English;
+    }
+
+    /// <summary>Shows the current caption in another language (the menus' language choice applies at once).</summary>
+    public void ApplyLanguage(string newLanguage)
+    {
+        if (caption.Language != UseLanguage.Auto)
+            return;
+        language = newLanguage;
+        SwitchAltCaption(_captionIndex);
+    }
+
+    /// <summary>
+    /// Flies the text from beyond its side of the screen to its place (or away), fading it in as t² or out
+    /// linearly; it is not clickable while it flies, and ends shown after a fly-in, hidden after a fly-out.
+    /// </summary>
+    public IEnumerator Shwubble(bool flyIn, Side dir)
+    {
+        ScreenText? text = button ?? GetComponent<ScreenText>();
+        if (text is null)
+            yield break;
+        ShwubbleProps fly = shwubbleParameter;
+        Color c = fonts.CustomColor;
+        float p = 0f;
+        float speed = Mathf.Clamp(fly.DriveSpeed, 0.1f, 10f);
+        var o = new Vector2(Position.x, Position.y);
+        bool horizontal = dir is Side.Left or Side.Right;
+        float near = horizontal ? o.X : o.Y;
+        float far = dir switch
+        {
+            Side.Left => -(fly.DistanceInPercent + o.X),
+            Side.Right => fly.DistanceInPercent + o.X,
+            Side.Top => fly.DistanceInPercent + o.Y,
+            _ => -(fly.DistanceInPercent + o.Y),
+        };
+        (float from, float to) = flyIn ? (far, near) : (near, far);
+        clickable = false;
+        yield return new WaitForSeconds(fly.CallOffset);
+        text.Color = c.WithAlpha(flyIn ? 0f : 1f);
+        text.Enabled = true;
+        while (p < 1f)
+        {
+            p += Time.DeltaTime * speed;
+            float along = Mathf.Lerp(from, to, p);
+            Transform.Position = horizontal
+                ? new Vector3(along, o.Y, Position.zOrder)
+                : new Vector3(o.X, along, Position.zOrder);
+            float shown = MathF.Min(p, 1f);
+            text.Color = c.WithAlpha(flyIn ? shown * shown : c.A - shown);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        clickable = true;
+        if (!flyIn)
+            text.Enabled = false;
+        Enabled = flyIn;
     }
 
     /// <summary>Replaces the English-language caption of an alternative (the mission texts the code writes).</summary>

@@ -107,42 +107,7 @@ public sealed partial class LevelController
     }
 
     /// <summary>Flies a dialog text from beyond its side of the screen to its place (or away), fading it.</summary>
-    public IEnumerator Shwubble(MenuTextButton button, bool flyIn, MenuTextButton.Side dir)
-    {
-        ScreenText? text = button.button ?? button.GetComponent<ScreenText>();
-        if (text is null)
-            yield break;
-        MenuTextButton.ShwubbleProps fly = button.shwubbleParameter;
-        Color c = button.fonts.CustomColor;
-        float p = 0f;
-        float speed = Mathf.Clamp(fly.DriveSpeed, 0.1f, 10f);
-        var o = new Vector2(button.Position.x, button.Position.y);
-        bool horizontal = dir is MenuTextButton.Side.Left or MenuTextButton.Side.Right;
-        float near = horizontal ? o.X : o.Y;
-        float far = dir switch
-        {
-            MenuTextButton.Side.Left => -(fly.DistanceInPercent + o.X),
-            MenuTextButton.Side.Right => fly.DistanceInPercent + o.X,
-            MenuTextButton.Side.Top => fly.DistanceInPercent + o.Y,
-            _ => -(fly.DistanceInPercent + o.Y),
-        };
-        (float from, float to) = flyIn ? (far, near) : (near, far);
-        yield return new WaitForSeconds(fly.CallOffset);
-        text.Color = c.WithAlpha(flyIn ? 0f : 1f);
-        text.Enabled = true;
-        while (p < 1f)
-        {
-            p += Time.DeltaTime * speed;
-            float along = Mathf.Lerp(from, to, p);
-            button.Transform.Position = horizontal
-                ? new Vector3(along, o.Y, button.Position.zOrder)
-                : new Vector3(o.X, along, button.Position.zOrder);
-            float shown = MathF.Min(p, 1f);
-            text.Color = c.WithAlpha(flyIn ? shown * shown : c.A - shown);
-            yield return WaitForEndOfFrame.Instance;
-        }
-        button.Enabled = flyIn;
-    }
+    public IEnumerator Shwubble(MenuTextButton button, bool flyIn, MenuTextButton.Side dir) => button.Shwubble(flyIn, dir);
 
     /// <summary>Covers the screen with "Loading..." until the requested scene replaces this one.</summary>
     public void showLoadOverlay()

@@ -191,7 +191,8 @@ public sealed class RankControl : Behaviour
         if (car < 1 || car >= UnlockKeys.Length || car >= GlobalInit.CarStates.Count)
             return;
         string key = UnlockKeys[car];
-        if (PlayerPrefs.HasKey(key))
+        // Only a car the player can actually open is announced; a car whose town is not built yet keeps its banner for later.
+        if (PlayerPrefs.HasKey(key) || CarAvailability.IsComingSoon(car))
             return;
         string current = GlobalInit.CarStates[car - 1].Name;
         int stars = GlobalInit.GameState.getRankTotalBase(current, true) + GlobalInit.GameState.getRankTotalBase(current, false);

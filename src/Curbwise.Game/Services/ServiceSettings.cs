@@ -32,7 +32,13 @@ public sealed class ServiceSettings
     /// <summary>Opened when the house ad is tapped.</summary>
     public string AdClickLink { get; init; } = "";
 
-    /// <summary>The studio's video-channel page, opened from the mission's notice.</summary>
+    /// <summary>The studio's page of games, opened by the main menu's "More".</summary>
+    public string DeveloperPageLink { get; init; } = "";
+
+    /// <summary>The studio's social page, opened by the main menu's social icon.</summary>
+    public string SocialPageLink { get; init; } = "";
+
+    /// <summary>The studio's video-channel page, opened from the mission's notice and the main menu's video icon.</summary>
     public string VideoChannelLink { get; init; } = "";
 
     /// <summary>The game's identifier at the video-advertisement service; empty leaves video ads off.</summary>

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Sounds;
+using Curbwise.Content.Texts;
+using Curbwise.Engine;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Engine.Web;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Services;
+using Curbwise.Game.State;
+using static Curbwise.Game.Menu.MenuTextButton;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// The main menu scene: the showroom with the five cars, the camera rig that carries the menu controller, the
+/// music, and every screen's texts: main menu, mode panel, the question before quitting, car selection,
+/// difficulty and missions. There is no options entry yet: the options screen slots in as the main menu's
+/// <c>Options</c> text when it exists.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "mainmenu";
+
+    public static void Build()
+    {
+        AudioListener.Volume = 0f;
+        SceneLighting.Apply(new Data.LightData
+        {
+            Sun = new Vector2(42f, 25f),
+            SunColor = new Color(1f, 0.9f, 0.76f),
+            SunIntensity = 0.85f,
+            Ambient = new Color(0.66f, 0.66f, 0.72f),
+            AmbientGround = new Color(0.36f, 0.33f, 0.3f),
+            Sky = new Color(0.2f, 0.22f, 0.3f),
+            Fog = new Vector2(40f, 120f),
+        });
+        var root = new GameObject("MainMenu");
+        Transform r = root.Transform;
+        MainMenuController.EntryProps[] entries = Showroom.Build(r);
+        var rig = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        rig.Transform.Position = entries[0].CamPos!.Position;
+        Camera view = rig.AddComponent<Camera>();
+        view.FieldOfView = 42f;
+        view.FarClipPlane = 200f;
+        view.ClearColor = new Color(0.2f, 0.22f, 0.3f);
+        rig.AddComponent<AudioListener>();
+        var target = new GameObject("camTarget");
+        target.Transform.Position = entries[0].TarPos!.Position;
+        rig.Transform.LookAt(target.Transform.Position);
+        MainMenuController menu = rig.AddComponent<MainMenuController>();
+        menu.entry = entries;
+        menu.camTarget = target.Transform;
+        menu.Music = Music();
+        menu.Texts = CodeTexts();
+        menu.LegalNotice = MenuTexts.For("legal", GlobalInit.Setting.SysLang);
+        var ui = new GameObject("MenuUi");
+        Transform u = ui.Transform;
+        menu.focusFrame = FrontUi.Focus(u);
+        MainScreen(menu, u);
+        ModeAndQuit(menu, u);
+        CarSelection(menu, u);
+        Difficulty(menu, u);
+        MissionScreen(menu, u);
+    }
+
+    private static AudioSource Music()
+    {
+        var go = new GameObject("music") { Tag = "Music" };
+        AudioSource music = go.AddComponent<AudioSource>();
+        music.Clip = Resources.Load<AudioClip>(MenuSounds.Music);
+        music.Loop = true;
+        music.Volume = 0f;
+        return music;
+    }
+
+    private static Dictionary<string, Game.Mission.MultiLangString> CodeTexts()
+    {
+        var texts = new Dictionary<string, Game.Mission.MultiLangString>();
+        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission"])
+            texts[key] = MenuTexts.Multi(key);
+        return texts;
+    }
+
+    private static void MainScreen(MainMenuController menu, Transform u)
+    {
+        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        MainMenuController.MainMenuProps m = menu.mainMenu;
+        Func<bool> up = () => menu.mainMenu.active || menu.quitDialog.active || m.Start?.button is { Enabled: true };
+        ShownWhile shade = FrontUi.Picture(u, "menu_shade", new Vector3(0f, 0.5f, 1f), FrontArt.MissionBackdrop).GameObject.AddComponent<ShownWhile>();
+        shade.Check = up;
+        shade.LeftBand = 0.42f;
+        FrontUi.Picture(u, "title", new Vector3(0.2f, 0.8f, 5f), FrontArt.Title, new Vector2(760f, 190f) * scale * 0.8f).GameObject.AddComponent<ShownWhile>().Check = up;
+        m.Start = FrontUi.Text(u, "start", 0.2f, 0.58f, 34, 76, FrontUi.Accent, Side.Left, "start");
+        m.Credits = FrontUi.Text(u, "more", 0.2f, 0.48f, 28, 60, FrontUi.Ink, Side.Left, "more");
+        m.Exit = FrontUi.Text(u, "exit", 0.2f, m.Credits is not null && !WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink) ? 0.48f : 0.38f,
+            28, 60, FrontUi.Ink, Side.Left, "exit");
+        m.Languages = FrontUi.Languages(u, 0.21f, 0.1f, 0.105f, Side.Bottom);
+        var version = new GameObject("version", u);
+        version.Transform.Position = new Vector3(0.985f, 0.015f, 10f);
+        m.Version = version.AddComponent<ScreenText>();
+        m.Version.Anchor = TextAnchor.LowerRight;
+        m.Version.Alignment = TextAlignment.Right;
+        m.Version.Font = Fonts.Get(false, Runtime.Current.Screen.Height >= 1000 ? 24 : 15);
+        m.Version.Color = FrontUi.Quiet.WithAlpha(0.8f);
+        m.More = LinkIcon(u, "rate", FrontArt.RateIcon, 0.985f, ServiceSettings.Current.StorePageLink);
+        m.YouTube = LinkIcon(u, "video", FrontArt.VideoIcon, 0.93f, ServiceSettings.Current.VideoChannelLink);
+        m.Fakkebuk = LinkIcon(u, "social", FrontArt.SocialIcon, 0.875f, ServiceSettings.Current.SocialPageLink);
+    }
+
+    /// <summary>A link icon; without a configured address it is never shown (its object stays off).</summary>
+    private static HudElement LinkIcon(Transform u, string name, string texture, float x, string link)
+    {
+        HudElement icon = FrontUi.LinkIcon(u, name, texture, x);
+        icon.position.y = 0.07f;
+        if (!WebRequests.IsWebAddress(link))
+            icon.GameObject.SetActive(false);
+        return icon;
+    }
+
+    private static void ModeAndQuit(MainMenuController menu, Transform u)
+    {
+        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        ScreenTexture panel = FrontUi.Picture(u, "mode_panel", new Vector3(0.5f, 0.5f, 3f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
+        menu.ModPanels = panel.GameObject;
+        panel.GameObject.AddComponent<ShownWhile>().Check = () => menu.modePanel.active || menu.modePanel.missions?.button is { Enabled: true };
+        MainMenuController.ModePanelProps p = menu.modePanel;
+        p.title = FrontUi.Text(u, "mode_title", 0.5f, 0.7f, 26, 56, FrontUi.Ink, Side.Top, "modeTitle");
+        p.missions = FrontUi.Text(u, "mode_missions", 0.5f, 0.55f, 34, 72, FrontUi.Accent, Side.Left, "modeMissions");
+        p.freeDrive = FrontUi.Text(u, "mode_free", 0.5f, 0.44f, 34, 72, FrontUi.Accent, Side.Right, "modeFree");
+        p.back = FrontUi.Text(u, "mode_back", 0.5f, 0.3f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+        MainMenuController.QuitDialogProps q = menu.quitDialog;
+        q.underlay = FrontUi.Picture(u, "quit_panel", new Vector3(0.5f, 0.5f, 20f), FrontArt.Panel, new Vector2(820f, 420f) * scale);
+        q.underlay.Enabled = false;
+        q.question = FrontUi.Text(u, "quit_question", 0.5f, 0.57f, 30, 64, FrontUi.Ink, Side.Top, MenuTexts.Caption("quitQuestion"), depth: 22);
+        q.quit = FrontUi.Text(u, "quit_yes", 0.41f, 0.43f, 30, 64, FrontUi.Accent, Side.Left, MenuTexts.Caption("quitYes"), depth: 22);
+        q.stay = FrontUi.Text(u, "quit_no", 0.59f, 0.43f, 30, 64, FrontUi.Accent, Side.Right, MenuTexts.Caption("quitNo"), depth: 22);
+    }
+
+    private static void CarSelection(MainMenuController menu, Transform u)
+    {
+        MainMenuController.SelectionMenuProps s = menu.carSelectionMenu;
+        s.carName = FrontUi.Text(u, "car_name", 0.5f, 0.88f, 44, 96, FrontUi.Ink, Side.Top, "");
+        s.ScreenName = FrontUi.Text(u, "car_caption", 0.5f, 0.8f, 22, 46, FrontUi.Quiet, Side.Top, "");
+        s.previous = FrontUi.Text(u, "car_previous", 0.07f, 0.5f, 60, 130, FrontUi.Ink, Side.Left, Arrow("<"));
+        s.next = FrontUi.Text(u, "car_next", 0.93f, 0.5f, 60, 130, FrontUi.Ink, Side.Right, Arrow(">"));
+        s.start = FrontUi.Text(u, "car_start", 0.5f, 0.15f, 36, 78, FrontUi.Accent, Side.Bottom, "carSelect", "carLocked", "carComingSoon");
+        s.reason = FrontUi.Text(u, "car_reason", 0.5f, 0.07f, 18, 38, FrontUi.Quiet, Side.Bottom, "");
+        s.back = FrontUi.Text(u, "car_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
+        s.rankBase = FrontUi.StarCount(u, "car_stars", 0.88f, 0.86f);
+    }
+
+    private static Alts[] Arrow(string glyph) => [new Alts { English = glyph, German = glyph, French = glyph, Russian = glyph }];
+
+    private static void Difficulty(MainMenuController menu, Transform u)
+    {
+        MainMenuController.DifficultyMenuProps d = menu.difficultyMenu;
+        var underlay = new GameObject("difficulty_panel", u);
+        underlay.AddComponent<ScreenTexture>();
+        d.underlay = underlay.AddComponent<HudElement>();
+        d.underlay.texture.mode = HudElement.Modes.RecalculateFormHD;
+        d.underlay.texture.LD = d.underlay.texture.HD = Resources.Load<Texture>(FrontArt.WidePanel);
+        d.underlay.position.x = 0.5f;
+        d.underlay.position.y = 0.5f;
+        d.underlay.position.zOrder = 3;
+        d.underlay.enableAttachedText = false;
+        underlay.GetComponent<ScreenTexture>()!.Enabled = false;
+        d.title = FrontUi.Text(u, "difficulty_title", 0.5f, 0.6f, 30, 64, FrontUi.Ink, Side.Top, "difficultyTitle");
+        d.easy = FrontUi.Text(u, "difficulty_easy", 0.38f, 0.49f, 36, 78, FrontUi.Accent, Side.Left, "easy");
+        d.normal = FrontUi.Text(u, "difficulty_hard", 0.62f, 0.49f, 36, 78, FrontUi.Accent, Side.Right, "hard");
+        d.back = FrontUi.Text(u, "difficulty_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
+        d.rankEasy = FrontUi.StarCount(u, "stars_easy", 0.38f, 0.4f);
+        d.rankNormal = FrontUi.StarCount(u, "stars_hard", 0.62f, 0.4f);
+    }
+
+    private static void MissionScreen(MainMenuController menu, Transform u)
+    {
+        MainMenuController.MissionMenuProps m = menu.MissionMenu;
+        m.overlay = Resources.Load<Texture>(FrontArt.MissionBackdrop);
+        m.name = FrontUi.Text(u, "missions_title", 0.5f, 0.86f, 34, 72, FrontUi.Ink, Side.Top, "");
+        m.previous = FrontUi.Text(u, "missions_previous", 0.08f, 0.49f, 60, 130, FrontUi.Ink, Side.Left, Arrow("<"));
+        m.next = FrontUi.Text(u, "missions_next", 0.92f, 0.49f, 60, 130, FrontUi.Ink, Side.Right, Arrow(">"));
+        m.back = FrontUi.Text(u, "missions_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
+        m.reason = FrontUi.Text(u, "missions_reason", 0.5f, 0.12f, 18, 38, FrontUi.Quiet, Side.Bottom, "");
+        for (int k = 0; k < MainMenuController.ButtonsPerPage; k++)
+        {
+            ComplexButton b = MissionButton(u, k);
+            switch (k)
+            {
+                case 0: m.mButtonA = b; break;
+                case 1: m.mButtonB = b; break;
+                case 2: m.mButtonC = b; break;
+                case 3: m.mButtonD = b; break;
+                case 4: m.mButtonE = b; break;
+                default: m.mButtonF = b; break;
+            }
+        }
+    }
+
+    private static ComplexButton MissionButton(Transform u, int k)
+    {
+        var go = new GameObject($"mission_button_{k + 1}", u);
+        go.Transform.Position = new Vector3(0.3f + 0.2f * (k % 3), k < 3 ? 0.62f : 0.34f, 6f);
+        ComplexButton b = go.AddComponent<ComplexButton>();
+        b.count.element = new GameObject("number", go.Transform).AddComponent<ScreenText>();
+        b.count.glow = new GameObject("glow", go.Transform).AddComponent<ScreenTexture>();
+        b.count.fontLD = Fonts.Get(true, 40);
+        b.count.fontHD = Fonts.Get(true, 84);
+        b.count.colorEnabled = FrontUi.Ink;
+        b.count.glowSizeInPx = new Vector2(215f, 215f);
+        b.count.glowRecolor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        b.count.LockedIcon = Resources.Load<Texture>(MenuArt.Path("lock", GlobalInit.Setting.IsHD));
+        b.count.UnLockedIcon = Resources.Load<Texture>(MenuArt.Path("glow", GlobalInit.Setting.IsHD));
+        float medalSize = GlobalInit.Setting.IsHD ? 66f : 30f, gap = GlobalInit.Setting.IsHD ? 72f : 33f, below = GlobalInit.Setting.IsHD ? -118f : -55f;
+        var medals = new ScreenTexture[ComplexButton.MedalCount];
+        for (int i = 0; i < medals.Length; i++)
+        {
+            var medal = new GameObject($"medal_{i}", go.Transform);
+            medal.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+            ScreenTexture t = medal.AddComponent<ScreenTexture>();
+            float x = (i - 1) * gap;
+            t.PixelInset = i < 3 ? new RectF(x - medalSize / 2f, below, medalSize, medalSize) : default;
+            medals[i] = t;
+        }
+        medals[3].Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        b.rank.elements = medals;
+        b.rank.baseGraphics = Medals("medal_bronze");
+        b.rank.goldGraphics = Medals("medal_gold");
+        b.rank.superGraphics = new ComplexButton.SuperGraphics
+        {
+            graphicHD = Resources.Load<Texture>(MenuArt.Path("medal_perfect", true)),
+            graphicLD = Resources.Load<Texture>(MenuArt.Path("medal_perfect", false)),
+        };
+        return b;
+    }
+
+    private static ComplexButton.MedalGraphics Medals(string name) => new()
+    {
+        graphicHD = Resources.Load<Texture>(MenuArt.Path(name, true)),
+        disabledHD = Resources.Load<Texture>(MenuArt.Path(name + "_off", true)),
+        graphicLD = Resources.Load<Texture>(MenuArt.Path(name, false)),
+        disabledLD = Resources.Load<Texture>(MenuArt.Path(name + "_off", false)),
+    };
+}

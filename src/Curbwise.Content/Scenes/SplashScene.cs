@@ -1,0 +1,50 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Sounds;
+using Curbwise.Engine;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Audio;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Services;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// The first scene of a plain start: the studio's logo grows in and pulses with its jingle on a night-blue ground,
+/// then the splash sends the player to the consent screen or on towards the main menu. The remote configuration
+/// is fetched from here and lives on for the whole game.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = "splash";
+
+    public static void Build()
+    {
+        AudioListener.Volume = 1f;
+        _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.ClearColor = new Color(0.05f, 0.07f, 0.12f);
+        var root = new GameObject("splash");
+        Transform r = root.Transform;
+        FrontUi.Cover(r, "backdrop", FrontArt.Backdrop, 0f);
+        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        var logo = root.AddComponent<KvLogoController>();
+        logo.FxA = FrontUi.Picture(r, "rays", new Vector3(0.5f, 0.6f, 1f), FrontArt.LogoRays, new Vector2(720f, 720f) * scale);
+        logo.Glow = FrontUi.Picture(r, "glow", new Vector3(0.5f, 0.6f, 2f), FrontArt.LogoGlow, new Vector2(512f, 512f) * scale);
+        logo.Icon = FrontUi.Picture(r, "icon", new Vector3(0.5f, 0.6f, 3f), FrontArt.LogoIcon, new Vector2(300f, 300f) * scale);
+        logo.FxB = FrontUi.Picture(r, "bar", new Vector3(0.5f, 0.335f, 2f), FrontArt.LogoBar, new Vector2(900f, 24f) * scale);
+        logo.TypeA = FrontUi.Picture(r, "name", new Vector3(0.5f, 0.25f, 4f), FrontArt.LogoName, new Vector2(900f, 150f) * scale);
+        logo.TypeB = FrontUi.Picture(r, "subtitle", new Vector3(0.5f, 0.16f, 4f), FrontArt.LogoSubtitle, new Vector2(900f, 70f) * scale);
+        logo.GlowColA = new Color(0.5f, 0.45f, 0.35f, 0.35f);
+        logo.GlowColB = new Color(0.6f, 0.5f, 0.3f, 0.7f);
+        AudioSource jingle = root.AddComponent<AudioSource>();
+        jingle.Clip = Resources.Load<AudioClip>(MenuSounds.Jingle);
+        jingle.PlayOnAwake = true;
+        logo.Audio = root.AddComponent<GetAudioData>();
+        root.AddComponent<TeaserController>();
+    }
+}

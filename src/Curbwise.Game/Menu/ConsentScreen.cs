@@ -1,0 +1,66 @@
+using System.Collections;
+using Curbwise.Engine;
+using Curbwise.Engine.Routines;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Services;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// The consent screen's controls: the accept button (focused from the start) and the four languages, each in its
+/// own words; choosing a language shows the screen in it at once.
+/// </summary>
+public sealed class ConsentScreen : Behaviour
+{
+    public PolicyController? policy;
+    public MenuTextButton? accept;
+    public MenuTextButton[] Languages = [];
+    public MenuTextButton[] FlyIn = [];
+    public FocusFrame? focusFrame;
+    public float BlendInOffset = 0.08f;
+
+    private readonly MenuInput _input = new();
+    private readonly MenuFocus _focus = new();
+    private bool _active;
+
+    protected override void Start()
+    {
+        _focus.Add(accept?.GetComponent<ScreenText>());
+        foreach (MenuTextButton b in Languages)
+            _focus.Add(b.GetComponent<ScreenText>());
+        StartCoroutine(Show());
+    }
+
+    private IEnumerator Show()
+    {
+        yield return new WaitForSeconds(0.3f);
+        foreach (MenuTextButton b in FlyIn)
+        {
+            StartCoroutine(b.Shwubble(true, b.shwubbleParameter.fromToSide));
+            yield return new WaitForSeconds(BlendInOffset);
+        }
+        yield return new WaitForSeconds(0.35f);
+        MenuLanguage.Mark(Languages);
+        _focus.Focus(0);
+        if (focusFrame is not null)
+            focusFrame.Target = _focus;
+        _active = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_active)
+            return;
+        int chosen = _focus.Apply(_input.Read());
+        if (chosen == 0)
+        {
+            _active = false;
+            policy?.Skip();
+        }
+        else if (chosen > 0)
+        {
+            MenuLanguage.Choose(SystemLanguage.Values[chosen - 1], Languages);
+        }
+    }
+}

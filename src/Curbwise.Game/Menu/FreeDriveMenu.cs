@@ -1,0 +1,85 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Audio;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Car;
+using Curbwise.Game.Mission;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// Free drive's own small menu: a "Menu" button in the corner, and Escape (or the pad's Start) opens a panel that
+/// holds the drive with Continue (focused), Restart and Back to menu; Escape again or Continue drives on.
+/// </summary>
+public sealed class FreeDriveMenu : Behaviour
+{
+    public FreeMod? freeMod;
+    public MenuTextButton? openButton;
+    public MenuTextButton? title;
+    public MenuTextButton? resume;
+    public MenuTextButton? restart;
+    public MenuTextButton? back;
+    public ScreenTexture? underlay;
+    public FocusFrame? focusFrame;
+
+    private readonly MenuInput _input = new();
+    private readonly MenuFocus _focus = new();
+
+    public bool IsOpen { get; private set; }
+
+    protected override void Start()
+    {
+        _focus.Add(resume?.GetComponent<ScreenText>()).Add(restart?.GetComponent<ScreenText>()).Add(back?.GetComponent<ScreenText>());
+        if (openButton?.button is { } open)
+            open.Enabled = true;
+        Show(false);
+    }
+
+    protected override void Update()
+    {
+        MenuCommand command = _input.Read();
+        if (!IsOpen)
+        {
+            bool opened = openButton?.button is { } b && b.IsTapped();
+            if (command == MenuCommand.Back || Runtime.Input.GetPadButtonDown(Engine.Input.GamepadButton.Start) || opened)
+                Open(true);
+            return;
+        }
+        int chosen = _focus.Apply(command);
+        if (command == MenuCommand.Back || chosen == 0)
+            Open(false);
+        else if (chosen == 1)
+            freeMod?.Restart();
+        else if (chosen == 2)
+            freeMod?.Menu();
+    }
+
+    private void Open(bool open)
+    {
+        IsOpen = open;
+        Time.TimeScale = open ? 0f : 1f;
+        AudioListener.Pause = open;
+        NewGear.instance?.ShowCanvas(!open);
+        Show(open);
+        if (open)
+            _focus.Focus(0);
+        if (focusFrame is not null)
+            focusFrame.Target = open ? _focus : null;
+        Runtime.Events.Emit(open ? "pause" : "resume");
+    }
+
+    private void Show(bool open)
+    {
+        foreach (MenuTextButton? b in (MenuTextButton?[])[title, resume, restart, back])
+        {
+            if (b?.button is not { } text)
+                continue;
+            text.Enabled = open;
+            text.Color = b.fonts.CustomColor;
+            b.Transform.Position = new System.Numerics.Vector3(b.Position.x, b.Position.y, b.Position.zOrder);
+        }
+        if (underlay is not null)
+            underlay.Enabled = open;
+        if (openButton?.button is { } o)
+            o.Enabled = !open;
+    }
+}

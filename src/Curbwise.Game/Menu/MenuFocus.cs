@@ -1,0 +1,104 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// The focus of one menu screen over its selectable elements, in reading order: the mouse focuses what it hovers
+/// and a click selects it; keys and pad move the focus (skipping what is hidden) and select the focused element.
+/// </summary>
+public sealed class MenuFocus
+{
+    /// <summary>Pixels around a text that still count as on it.</summary>
+    public const float HitPadding = 10f;
+
+    private readonly List<ScreenElement?> _items = [];
+
+    public int Index { get; private set; } = -1;
+    public int Count => _items.Count;
+    public ScreenElement? Current => Index >= 0 && Index < _items.Count ? _items[Index] : null;
+
+    public MenuFocus Add(ScreenElement? item)
+    {
+        _items.Add(item);
+        return this;
+    }
+
+    public ScreenElement? this[int index] => _items[index];
+
+    /// <summary>Focuses an element, or the next shown one after it when it is hidden.</summary>
+    public void Focus(int index)
+    {
+        if (_items.Count == 0)
+            return;
+        Index = Math.Clamp(index, 0, _items.Count - 1);
+        if (!Shown(Index))
+            Move(1);
+    }
+
+    /// <summary>Steps through the shown elements, wrapping round.</summary>
+    public void Move(int delta)
+    {
+        int n = _items.Count;
+        if (n == 0)
+            return;
+        int start = Index < 0 ? (delta > 0 ? n - 1 : 0) : Index;
+        for (int step = 1; step <= n; step++)
+        {
+            int i = ((start + step * Math.Sign(delta)) % n + n) % n;
+            if (Shown(i))
+            {
+                Index = i;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The shown element under a pixel point, or -1.</summary>
+    public int At(Vector2 pixel)
+    {
+        ScreenInfo screen = Runtime.Current.Screen;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (Shown(i) && Padded(_items[i]!.GetScreenRect(screen)).Contains(pixel))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Applies a frame's pointer and command: returns the index of the element selected this frame (a click on it,
+    /// or Select while it has the focus), else -1. Up/Left and Down/Right/Tab move the focus.
+    /// </summary>
+    public int Apply(MenuCommand command)
+    {
+        InputState input = Runtime.Current.Input;
+        int under = At(input.PointerPosition);
+        if (input.PointerDown && under >= 0)
+        {
+            Index = under;
+            return under;
+        }
+        if (under >= 0 && input.PointerDelta != Vector2.Zero)
+            Index = under;
+        switch (command)
+        {
+            case MenuCommand.Up or MenuCommand.Left or MenuCommand.Previous:
+                Move(-1);
+                break;
+            case MenuCommand.Down or MenuCommand.Right or MenuCommand.Next:
+                Move(1);
+                break;
+            case MenuCommand.Select when Current is not null && Shown(Index):
+                return Index;
+        }
+        return -1;
+    }
+
+    private bool Shown(int i) => _items[i] is { IsShown: true } e && !(e is ScreenText t && t.Color.A < 0.05f);
+
+    private static RectF Padded(RectF r) => new(r.X - HitPadding, r.Y - HitPadding, r.Width + 2f * HitPadding, r.Height + 2f * HitPadding);
+}
