@@ -77,7 +77,7 @@ public static class PlaySelection
         if (Parse(value, out string? error) is not Choice choice)
         {
             Log.Error("[Play]: " + error);
-            Runtime.Current.Scenes.Load(StartScene.Name);
+            Runtime.Current.Scenes.Load(SplashScene.Name);
             return;
         }
         PrepareSettings();
@@ -87,7 +87,7 @@ public static class PlaySelection
         if (!Engine.Scenes.SceneManager.Exists(choice.World))
         {
             Log.Error($"[Play]: the {choice.Car} has no world yet; opening the start scene");
-            Runtime.Current.Scenes.Load(StartScene.Name);
+            Runtime.Current.Scenes.Load(SplashScene.Name);
             return;
         }
         Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}");

@@ -1,3 +1,4 @@
+using Curbwise.Engine.Scenes;
 using Curbwise.Engine.Audio;
 using System.Numerics;
 using Curbwise.Engine.Prefs;
@@ -180,6 +181,8 @@ public sealed class RankAwardTests : IDisposable
     [InlineData(5, 60, false)]
     public void Banner_shows_when_this_car_has_earned_the_next_cars_stars(int car, int stars, bool shown)
     {
+        if (car < GlobalInit.CarStates.Count)
+            SceneManager.Register(CarAvailability.WorldScene(car), () => { }); // the next car's town is built
         EarnStars(GlobalInit.CarStates[car - 1].Name, stars);
         MissionRig rig = Build(car, zones: 1);
         rig.Rank.callRankAnim(3);
@@ -191,8 +194,22 @@ public sealed class RankAwardTests : IDisposable
     }
 
     [Fact]
+    public void No_banner_names_a_car_whose_town_is_not_built_yet()
+    {
+        EarnStars("Mountain", 60); // enough for the Country, which has no world scene in this game
+        Assert.True(CarAvailability.IsComingSoon(3));
+        MissionRig rig = Build(3, zones: 1);
+        rig.Rank.callRankAnim(3);
+        _game.Run(1.5f);
+        Assert.False(rig.Rank.BannerShown);
+        Assert.False(Shown(rig.Rank.UnlockCar));
+        Assert.False(PlayerPrefs.HasKey(RankControl.UnlockKeys[3])); // it can still be announced once the town exists
+    }
+
+    [Fact]
     public void Banner_is_shown_once_per_installation()
     {
+        SceneManager.Register(CarAvailability.WorldScene(1), () => { });
         EarnStars("Compact", 45);
         MissionRig first = Build(zones: 1);
         first.Rank.callRankAnim(3);
