@@ -30,19 +30,19 @@ public static class CarSounds
 
     public static string PathOf(string car, string sound) => Shared + car + "/" + sound;
 
-    /// <summary>Registers the shared sounds and the engine sounds of one car (idempotent per path).</summary>
-    public static void Register(string car, EngineVoice voice)
+    /// <summary>Registers the shared sounds and the engine sounds of one car, whose engine idles at idleRpm (idempotent per path).</summary>
+    public static void Register(string car, EngineVoice voice, float idleRpm)
     {
-        Add(PathOf(car, Idle), () => EngineLoop(car + "_idle", voice, voice.FireHz, 1f, 0.6f, 11u));
-        Add(PathOf(car, Throttle), () => EngineLoop(car + "_throttle", voice, voice.FireHz * 5 / 4, 2.2f, 1f, 23u));
+        Add(PathOf(car, Idle), () => EngineLoop(car + "_idle", voice, onLoad: false, 11u));
+        Add(PathOf(car, Throttle), () => EngineLoop(car + "_throttle", voice, onLoad: true, 23u));
         Add(PathOf(car, Whine), () => WhineLoop(car + "_whine", voice.WhineHz));
-        Add(PathOf(car, Start), () => EngineStart(car + "_start", voice));
+        Add(PathOf(car, Start), () => EngineStart(car + "_start", voice, idleRpm));
         Add(BrakeRub, () => NoiseLoop("brake_rub", NoiseColor.Pink, 260f, 1.4f, 0f, 5u));
         Add(BrakeSqueal, SquealLoop);
         Add(Skid, () => NoiseLoop("skid", NoiseColor.White, 950f, 2.2f, 7f, 7u));
         Add(Scrape, () => NoiseLoop("scrape", NoiseColor.White, 2600f, 3f, 13f, 9u));
         Add(CrashFast, () => Crash("crash_fast", 1.2f, 1f, 31u));
-        Add(CrashSlow, () => Crash("crash_slow", 0.5f, 0.45f, 37u));
+        Add(CrashSlow, () => Crash("crash_slow", 0.6f, 0.45f, 37u));
         Add(BlinkOn, () => Clicks("blink_on", 0.12f, [(0f, 3200f, 1f)]));
         Add(BlinkLoop, () => Clicks("blink_loop", 0.8f, [(0f, 3200f, 1f), (0.4f, 2300f, 0.8f)]));
         Add(BlinkOff, () => Clicks("blink_off", 0.12f, [(0f, 2300f, 0.8f)]));
@@ -55,48 +55,65 @@ public static class CarSounds
     }
 
     /// <summary>
-    /// An engine loop: harmonics of the firing frequency with a half-order series for the lumpy beat of uneven
-    /// firing, through a resonant low pass (the exhaust), over a bed of filtered noise (intake and clatter).
+    /// An engine loop of one second at the firing rate of <see cref="EngineVoice.LoopRpm"/>: one exhaust pulse per
+    /// firing (a thump and the ringing of the pipe), every other one stronger by the voice's lump, each a little
+    /// different, over combustion grit and valve clatter that tick with the firing. Everything repeats exactly once a
+    /// second, so the loop needs no crossfade; on load (throttle) the pulses are harder, brighter and grittier.
     /// </summary>
-    private static AudioClip EngineLoop(string name, EngineVoice v, int fireHz, float bright, float loud, uint seed)
+    private static AudioClip EngineLoop(string name, EngineVoice v, bool onLoad, uint seed)
     {
-        SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds + LoopFade);
-        Span<float> s = buffer.Channel(0);
-        var rng = new Random((int)seed);
-        Span<float> amp = stackalloc float[16];
-        Span<float> phase = stackalloc float[16];
-        for (int h = 0; h < amp.Length; h++)
-        {
-            amp[h] = (0.6f + 0.4f * rng.NextSingle()) / (h + 1);
-            phase[h] = rng.NextSingle() * MathF.Tau;
-        }
+        SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds);
         float rate = buffer.SampleRate;
+        int fireHz = v.FireHz;
+        float drive = onLoad ? 1f : 0.55f;
+        float[] pulse = ExhaustPulse(v, fireHz, onLoad, rate);
+        var rng = new Random((int)seed);
+        for (int k = 0; k < fireHz; k++)
+        {
+            float lump = k % 2 == 0 ? 1f + v.Lump : 1f - v.Lump;
+            float jitter = 1f + (rng.NextSingle() - 0.5f) * (onLoad ? 0.16f : 0.1f);
+            buffer.Mix(pulse, k / (float)fireHz, lump * jitter * drive, wrap: true);
+        }
+        Span<float> s = buffer.Channel(0);
+        // Grit and clatter: noise shaped by a firing-locked envelope (whole cycles per loop, so it wraps too).
+        var grit = new float[s.Length];
+        new NoiseGenerator(NoiseColor.White, seed).Render(grit);
+        new BiquadFilter(BiquadMode.BandPass, (onLoad ? 2200f : 1500f) * (v.Brightness / 900f), 0.7f).ProcessLoop(grit);
+        float gritLevel = (onLoad ? 0.22f : 0.1f) + v.Clatter * 0.35f;
         for (int i = 0; i < s.Length; i++)
         {
-            float t = i / rate;
-            float x = 0f;
-            for (int h = 0; h < 12; h++)
-                x += amp[h] * MathF.Sin(MathF.Tau * fireHz * (h + 1) * t + phase[h]);
-            for (int h = 0; h < 4; h++)
-                x += v.Lump * amp[h + 1] * MathF.Sin(MathF.Tau * fireHz * (h + 0.5f) * t + phase[h + 8]);
-            s[i] = x;
+            float phase = (i * (float)fireHz / rate) % 1f;
+            float tick = MathF.Exp(-phase * 9f);
+            s[i] += grit[i] * gritLevel * tick;
         }
-        new BiquadFilter(BiquadMode.ResonantLowPass, v.Brightness * bright, 1.1f).Process(s);
-        SoundBuffer noise = SoundBuffer.OfSeconds(LoopSeconds + LoopFade);
-        Span<float> n = noise.Channel(0);
-        new NoiseGenerator(NoiseColor.Pink, seed).Render(n, 1f);
-        new BiquadFilter(BiquadMode.BandPass, 1800f * bright, 0.8f).Process(n);
-        // Clatter ticks with the firing: the noise is gated by the firing pulses.
-        for (int i = 0; i < n.Length; i++)
+        new OnePoleFilter(OnePoleMode.HighPass, 28f).ProcessLoop(s);
+        new BiquadFilter(BiquadMode.ResonantLowPass, v.Brightness * (onLoad ? 3.2f : 1.8f), 0.8f).ProcessLoop(s);
+        buffer.StartNearSilence();
+        buffer.Normalize(onLoad ? 0.45f : 0.32f);
+        return buffer.ToClip(name);
+    }
+
+    /// <summary>
+    /// One firing as the exhaust carries it: a round low thump about half a firing long, and the pipe's two
+    /// resonances ringing after the sharp edge of the pressure wave.
+    /// </summary>
+    private static float[] ExhaustPulse(EngineVoice v, int fireHz, bool onLoad, float rate)
+    {
+        float period = 1f / fireHz;
+        var pulse = new float[(int)(rate * period * 2.5f)];
+        float pipe = v.Brightness * 0.32f, pipe2 = v.Brightness * 0.95f;
+        float ring = onLoad ? 0.55f : 0.3f;
+        for (int i = 0; i < pulse.Length; i++)
         {
-            float pulse = 0.5f + 0.5f * MathF.Cos(MathF.Tau * fireHz * (i / rate));
-            n[i] *= 0.15f + v.Clatter * pulse * pulse;
+            float t = i / rate;
+            float u = t / (period * 0.55f);
+            float thump = u < 1f ? MathF.Sin(MathF.PI * u) * (1f - u * 0.3f) : 0f;
+            float attack = 1f - MathF.Exp(-t * 4000f);
+            float rings = MathF.Sin(MathF.Tau * pipe * t) * MathF.Exp(-t * 260f)
+                + 0.5f * MathF.Sin(MathF.Tau * pipe2 * t) * MathF.Exp(-t * (onLoad ? 420f : 700f));
+            pulse[i] = thump + ring * attack * rings;
         }
-        buffer.Normalize(0.8f);
-        noise.Normalize(0.25f + v.Clatter * 0.4f);
-        buffer.Mix(noise, 0f);
-        buffer.Normalize(0.85f * loud);
-        return buffer.ToLoop(LoopFade).ToClip(name);
+        return pulse;
     }
 
     private static AudioClip WhineLoop(string name, int hz)
@@ -145,11 +162,16 @@ public static class CarSounds
             for (int i = 0; i < s.Length; i++)
                 s[i] *= 0.65f + 0.35f * MathF.Sin(MathF.Tau * trembleHz * (i / rate));
         }
-        buffer.Normalize(0.8f);
-        return buffer.ToLoop(LoopFade).ToClip(name);
+        SoundBuffer loop = buffer.ToLoop(LoopFade);
+        loop.StartNearSilence();
+        loop.Normalize(0.8f);
+        return loop.ToClip(name);
     }
 
-    /// <summary>A crash: a low thump falling in pitch, a burst of crunching noise and ringing sheet metal.</summary>
+    /// <summary>
+    /// A crash: the body's low thump falling in pitch, a crunch of noise, plastic and glass debris rattling after it
+    /// and sheet metal ringing, in a short room so it sits in the street rather than in the ear.
+    /// </summary>
     private static AudioClip Crash(string name, float seconds, float weight, uint seed)
     {
         SoundBuffer buffer = SoundBuffer.OfSeconds(seconds);
@@ -157,55 +179,77 @@ public static class CarSounds
         float rate = buffer.SampleRate;
         float phase = 0f;
         var noise = new NoiseGenerator(NoiseColor.White, seed);
-        var crunch = new BiquadFilter(BiquadMode.ResonantLowPass, 2500f * weight + 800f, 0.9f);
+        var crunch = new BiquadFilter(BiquadMode.ResonantLowPass, 1800f * weight + 900f, 0.9f);
         float[] rings = [523f, 1187f, 1763f, 2490f];
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / rate;
-            float f = 40f + 90f * MathF.Exp(-t * 9f);
+            float f = 45f + 110f * MathF.Exp(-t * 10f);
             phase += MathF.Tau * f / rate;
-            float thump = MathF.Sin(phase) * MathF.Exp(-t * 7f);
-            float burst = crunch.Process(noise.Next()) * MathF.Exp(-t * (9f - 4f * weight));
+            float thump = MathF.Sin(phase) * MathF.Exp(-t * 9f) * MathF.Min(1f, t * 2000f);
+            float burst = crunch.Process(noise.Next()) * MathF.Exp(-t * (12f - 5f * weight));
             float metal = 0f;
             for (int r = 0; r < rings.Length; r++)
-                metal += MathF.Sin(MathF.Tau * rings[r] * t * (1f + 0.03f * r)) * MathF.Exp(-t * (4f + r * 2f)) / (r + 1);
-            s[i] = thump * 1.2f + burst * 0.9f + metal * 0.35f * weight;
+                metal += MathF.Sin(MathF.Tau * rings[r] * t * (1f + 0.03f * r)) * MathF.Exp(-t * (5f + r * 3f)) / (r + 1);
+            s[i] = thump * 1.1f + burst * 0.8f + metal * 0.25f * weight;
         }
-        buffer.Normalize(0.95f * (0.55f + 0.45f * weight));
+        Debris(buffer, seconds * 0.7f, 6 + (int)(10 * weight), seed);
+        new RoomReverb { DecaySeconds = 0.5f, Wet = 0.15f }.Apply(buffer);
+        buffer.FadeOut(0.1f);
+        buffer.Normalize(0.5f + 0.15f * weight);
         return buffer.ToClip(name);
     }
 
-    /// <summary>The starter motor cranking, then the engine catching and settling to idle.</summary>
-    private static AudioClip EngineStart(string name, EngineVoice v)
+    /// <summary>Small hard pieces landing after a hit: short, bright ticks, thinning out and fading.</summary>
+    private static void Debris(SoundBuffer buffer, float within, int pieces, uint seed)
+    {
+        var rng = new Random((int)seed);
+        var noise = new NoiseGenerator(NoiseColor.White, seed + 1);
+        var tick = new float[buffer.FrameAt(0.012f)];
+        for (int p = 0; p < pieces; p++)
+        {
+            float at = 0.03f + within * MathF.Pow(rng.NextSingle(), 1.6f);
+            var ring = new BiquadFilter(BiquadMode.BandPass, 1800f + 3500f * rng.NextSingle(), 6f);
+            for (int i = 0; i < tick.Length; i++)
+                tick[i] = ring.Process(noise.Next()) * MathF.Exp(-i / (float)buffer.SampleRate * 400f);
+            buffer.Mix(tick, at, 0.9f * (1f - at / (within + 0.1f)));
+        }
+    }
+
+    /// <summary>
+    /// The starter motor whirring through the compression strokes, then the engine catching: firings that come
+    /// quickly at first and settle to idle, a flare of revs, and the idle it hands over to.
+    /// </summary>
+    private static AudioClip EngineStart(string name, EngineVoice v, float idleRpm)
     {
         const float crank = 0.75f, total = 1.6f;
         SoundBuffer buffer = SoundBuffer.OfSeconds(total);
         Span<float> s = buffer.Channel(0);
         float rate = buffer.SampleRate;
         var noise = new NoiseGenerator(NoiseColor.Pink, 3u);
-        var exhaust = new BiquadFilter(BiquadMode.ResonantLowPass, v.Brightness * 1.4f, 1.1f);
-        float phase = 0f;
-        for (int i = 0; i < s.Length; i++)
+        var whirr = new BiquadFilter(BiquadMode.BandPass, 420f, 1.5f);
+        for (int i = 0; i < buffer.FrameAt(crank); i++)
         {
             float t = i / rate;
-            float x;
-            if (t < crank)
-            {
-                // Cranking: a whirring motor pulsed by the compression strokes.
-                float chug = 0.55f + 0.45f * MathF.Sin(MathF.Tau * 9f * t);
-                x = (MathF.Sin(MathF.Tau * 190f * t) * 0.4f + noise.Next() * 0.5f) * chug * 0.6f;
-            }
-            else
-            {
-                float u = t - crank;
-                float f = v.FireHz * (1f + 0.9f * MathF.Exp(-u * 4f));
-                phase += MathF.Tau * f / rate;
-                float fire = MathF.Sin(phase) + 0.5f * MathF.Sin(2f * phase) + 0.3f * MathF.Sin(3f * phase) + v.Lump * MathF.Sin(0.5f * phase);
-                x = exhaust.Process(fire) * MathF.Min(1f, u * 12f) * (1f - 0.5f * MathF.Min(1f, u / 0.85f));
-            }
-            s[i] = x;
+            float chug = 0.5f + 0.5f * MathF.Sin(MathF.Tau * 9f * t);
+            s[i] = (MathF.Sin(MathF.Tau * 190f * t) * 0.35f + whirr.Process(noise.Next()) * 0.9f) * (0.4f + 0.6f * chug * chug) * 0.5f;
         }
-        buffer.Normalize(0.85f);
+        float idleHz = v.FireHz * idleRpm / EngineVoice.LoopRpm;
+        float[] pulse = ExhaustPulse(v, (int)MathF.Max(8f, idleHz), onLoad: false, rate);
+        // Firings at a rate that flares to twice idle and settles: a pulse wherever the firing count passes a whole number.
+        double count = 0;
+        for (int i = buffer.FrameAt(crank); i < s.Length; i++)
+        {
+            float u = (i - buffer.FrameAt(crank)) / rate;
+            double before = count;
+            count += idleHz * (1f + 1.1f * MathF.Exp(-u * 3.5f) * MathF.Min(1f, u * 8f)) / rate;
+            if (Math.Floor(count) > Math.Floor(before))
+                buffer.Mix(pulse, i / rate, (0.7f + 0.5f * MathF.Exp(-u * 3f)) * (1f + (((int)count & 1) == 0 ? v.Lump : -v.Lump)));
+        }
+        new OnePoleFilter(OnePoleMode.HighPass, 28f).Process(s);
+        buffer.FadeIn(0.01f);
+        buffer.FadeOut(0.15f);
+        buffer.Normalize(0.5f);
         return buffer.ToClip(name);
     }
 

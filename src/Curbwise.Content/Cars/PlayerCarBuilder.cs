@@ -37,7 +37,7 @@ public static class PlayerCarBuilder
         CarHudArt.Register();
         foreach (PlayerCarDefinition definition in PlayerCars.All)
         {
-            CarSounds.Register(definition.Look.Name, definition.Voice);
+            CarSounds.Register(definition.Look.Name, definition.Voice, definition.MinRpm);
             PlayerCarDefinition s = definition;
             Templates.Register(definition.Look.Name, () => Build(s));
         }
@@ -335,8 +335,11 @@ public static class PlayerCarBuilder
     {
         string name = definition.Look.Name;
         CarSoundController c = car.AddComponent<CarSoundController>();
-        c.Idle = Loop(pack, "engine_idle", CarSounds.PathOf(name, CarSounds.Idle), definition.IdleVolume, 1f, definition.EnginePitch);
-        c.Throttle = Loop(pack, "engine_throttle", CarSounds.PathOf(name, CarSounds.Throttle), definition.ThrottleVolume, 1f, definition.EnginePitch);
+        Vector2 pitch = EngineVoice.PitchRange(definition.MaxRpm);
+        // The idle loop's level goes with the engine speed's share of its maximum: at idle that share is small.
+        float idle = definition.IdleVolume * definition.MaxRpm / definition.MinRpm;
+        c.Idle = Loop(pack, "engine_idle", CarSounds.PathOf(name, CarSounds.Idle), idle, 1f, pitch);
+        c.Throttle = Loop(pack, "engine_throttle", CarSounds.PathOf(name, CarSounds.Throttle), definition.ThrottleVolume, 1f, pitch);
         c.Transmission = Loop(pack, "whine", CarSounds.PathOf(name, CarSounds.Whine), definition.WhineVolume, 1.3f, null);
         c.Brake = Loop(pack, "brake_rub", CarSounds.BrakeRub, 0.3f, 1f, null);
         c.BrakeSplitFx = Loop(pack, "brake_squeal", CarSounds.BrakeSqueal, 0.45f, 1f, null);

@@ -36,9 +36,8 @@ public sealed record PlayerCarDefinition
     public required Vector2[] ThrottleSecond { get; init; }
     public required (float First, float Second, float Default) ShiftUp { get; init; }
 
-    /// <summary>Pitch of the engine loops at zero and at maximum engine speed (the loops are recorded near idle).</summary>
-    public required Vector2 EnginePitch { get; init; }
-    public float IdleVolume { get; init; } = 0.55f;
+    /// <summary>Level of the idle loop while the engine idles (it grows with the engine speed when coasting).</summary>
+    public float IdleVolume { get; init; } = 0.45f;
     public float ThrottleVolume { get; init; } = 0.8f;
     public bool LoudIdle { get; init; }
     public float WhineVolume { get; init; } = 0.12f;

@@ -24,7 +24,6 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.55f), K(0.6f, 0.8f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.8f), K(1f, 1f)],
         ShiftUp = (3000f, 3400f, 3800f),
-        EnginePitch = new Vector2(0.85f, 2.3f),
         WhineInReverseOnly = true,
     };
 
@@ -41,8 +40,7 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.6f), K(0.7f, 0.85f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.85f), K(1f, 1f)],
         ShiftUp = (2800f, 3200f, 3600f),
-        EnginePitch = new Vector2(0.9f, 2f),
-        IdleVolume = 0.4f,
+        IdleVolume = 0.35f,
         ThrottleVolume = 0.65f,
         WhineInReverseOnly = true,
     };
@@ -62,8 +60,7 @@ public static class PlayerCars
         ThrottleSecond = [K(0f, 0.9f), K(1f, 1f)],
         LaunchRpm = 1800f,
         ShiftUp = (2800f, 3200f, 3800f),
-        EnginePitch = new Vector2(0.85f, 1.9f),
-        IdleVolume = 0.65f,
+        IdleVolume = 0.5f,
         WhineVolume = 0.18f,
     };
 
@@ -80,7 +77,6 @@ public static class PlayerCars
         ThrottleFirst = [K(0f, 0.65f), K(0.7f, 0.85f), K(1f, 1f)],
         ThrottleSecond = [K(0f, 0.85f), K(1f, 1f)],
         ShiftUp = (2500f, 3000f, 4000f),
-        EnginePitch = new Vector2(0.85f, 2f),
         WhineVolume = 0.16f,
     };
 
@@ -98,8 +94,7 @@ public static class PlayerCars
         ThrottleSecond = [K(0f, 0.7f), K(1f, 1f)],
         ShiftUp = (3400f, 3800f, 4500f),
         TractionControl = false,
-        EnginePitch = new Vector2(0.8f, 2.1f),
-        IdleVolume = 0.6f,
+        IdleVolume = 0.5f,
         ThrottleVolume = 0.9f,
         LoudIdle = true,
     };

@@ -174,7 +174,8 @@ public static class MissionUi
 
     private static AudioSource Sound(Transform root, string name, string clip)
     {
-        AudioSource s = new GameObject(name, root).AddComponent<AudioSource>();
+        // Tagged as a sound effect, so the sound switch silences the jingles and award sounds too.
+        AudioSource s = new GameObject(name, root) { Tag = "SoundFx" }.AddComponent<AudioSource>();
         s.PlayOnAwake = false;
         s.Clip = Resources.Load<AudioClip>(clip);
         return s;

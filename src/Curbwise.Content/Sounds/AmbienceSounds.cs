@@ -18,8 +18,11 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "town_morning_b", () => Air("town_morning_b", 23u, 11f));
         Resources.Register(Prefix + "birds", Birds);
         Resources.Register(Prefix + "distant_traffic", Traffic);
-        Resources.Register(Prefix + "zone_complete", () => Chime("zone_complete", [880f, 1174.7f, 1760f], 0.09f));
-        Resources.Register(Prefix + "zone_time", () => Chime("zone_time", [1318.5f, 1318.5f], 0.16f));
+        // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
+        Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.5f,
+            [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
+        Resources.Register(Prefix + "zone_time", () => MissionSounds.Tune("zone_time", Instruments.Marimba, 0.4f, 0.5f,
+            [new(1318.5f, 0f, 0.05f), new(1318.5f, 0.16f, 0.05f), new(1975.5f, 0.16f, 0.05f, 0.5f)]));
     }
 
     /// <summary>A clip by the name a world file gives, or null when there is none of that name.</summary>
@@ -41,6 +44,7 @@ public static class AmbienceSounds
             }
         }
         SoundBuffer loop = air.ToLoop(fade);
+        loop.StartNearSilence();
         loop.Normalize(0.3f);
         return loop.ToClip(name);
     }
@@ -77,24 +81,8 @@ public static class AmbienceSounds
             x[i] = band.Process(x[i]) * (0.5f + 0.5f * MathF.Sin(t * 1.1f) * MathF.Sin(t * 0.37f));
         }
         SoundBuffer loop = hum.ToLoop(fade);
+        loop.StartNearSilence();
         loop.Normalize(0.4f);
         return loop.ToClip("distant_traffic");
-    }
-
-    private static AudioClip Chime(string name, float[] notes, float spacing)
-    {
-        var bell = new Adsr(0.003f, 0.12f, 0.3f, 0.35f);
-        SoundBuffer buffer = SoundBuffer.OfSeconds(spacing * notes.Length + bell.Duration(0.1f) + 0.05f);
-        var osc = new Oscillator(Waveform.Triangle);
-        for (int n = 0; n < notes.Length; n++)
-        {
-            var note = new float[(int)(bell.Duration(0.1f) * buffer.SampleRate)];
-            osc.Phase = 0f;
-            osc.Render(note, notes[n], 0.5f);
-            bell.Apply(note, 0.1f, buffer.SampleRate);
-            buffer.Mix(note, n * spacing);
-        }
-        buffer.Normalize(0.8f);
-        return buffer.ToClip(name);
     }
 }

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Animation;
+using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
@@ -126,6 +127,14 @@ public sealed partial class CarBehavior : Behaviour
     public void enabledAudio()
     {
         AudiPack?.SetActive(true);
+        // The pack wakes after the mission has applied the sound switch to what was awake then, so it applies it itself.
+        if (AudiPack is not null && GlobalInit.Setting.Sound == 0)
+        {
+            var sources = new List<AudioSource>();
+            AudiPack.GetComponentsInChildren(sources);
+            foreach (AudioSource s in sources)
+                s.Mute = true;
+        }
         if (soundControl is not null)
             soundControl.Enabled = true;
     }

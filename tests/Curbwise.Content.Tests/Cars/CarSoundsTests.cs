@@ -9,7 +9,7 @@ public sealed class CarSoundsTests
     public CarSoundsTests()
     {
         foreach (PlayerCarDefinition car in PlayerCars.All)
-            CarSounds.Register(car.Look.Name, car.Voice);
+            CarSounds.Register(car.Look.Name, car.Voice, car.MinRpm);
     }
 
     public static TheoryData<string> Loops

@@ -117,6 +117,59 @@ public sealed class SoundBuffer
         return loop;
     }
 
+    /// <summary>Fades the first seconds up from silence, so a one-shot starts without a step.</summary>
+    public void FadeIn(float seconds)
+    {
+        int fade = Math.Clamp(FrameAt(seconds), 1, Frames);
+        foreach (float[] ch in _channels)
+        {
+            for (int i = 0; i < fade; i++)
+                ch[i] *= i / (float)fade;
+        }
+    }
+
+    /// <summary>Fades the last seconds down to silence, so a one-shot ends without a step.</summary>
+    public void FadeOut(float seconds)
+    {
+        int fade = Math.Clamp(FrameAt(seconds), 1, Frames);
+        foreach (float[] ch in _channels)
+        {
+            for (int i = 0; i < fade; i++)
+                ch[Frames - fade + i] *= 1f - (i + 1f) / fade;
+        }
+    }
+
+    /// <summary>
+    /// Turns a loop round so it begins where every channel is nearest silence (within its first searchSeconds): it still
+    /// joins seamlessly, and starting it, or switching to it from another loop, makes no step.
+    /// </summary>
+    public void StartNearSilence(float searchSeconds = 0.25f)
+    {
+        int search = Math.Clamp(FrameAt(searchSeconds), 1, Frames);
+        int best = 0;
+        float quietest = float.MaxValue;
+        for (int i = 0; i < search; i++)
+        {
+            float level = 0f;
+            foreach (float[] ch in _channels)
+                level += MathF.Abs(ch[i]);
+            if (level < quietest)
+            {
+                quietest = level;
+                best = i;
+            }
+        }
+        if (best == 0)
+            return;
+        foreach (float[] ch in _channels)
+        {
+            float[] turned = new float[ch.Length];
+            Array.Copy(ch, best, turned, 0, ch.Length - best);
+            Array.Copy(ch, 0, turned, ch.Length - best, best);
+            turned.CopyTo(ch, 0);
+        }
+    }
+
     public AudioClip ToClip(string name)
     {
         int frames = Frames, channels = Channels;
