@@ -194,6 +194,7 @@ public static class CarSounds
             s[i] = thump * 1.1f + burst * 0.8f + metal * 0.25f * weight;
         }
         Debris(buffer, seconds * 0.7f, 6 + (int)(10 * weight), seed);
+        buffer.FadeIn(0.001f);
         new RoomReverb { DecaySeconds = 0.5f, Wet = 0.15f }.Apply(buffer);
         buffer.FadeOut(0.1f);
         buffer.Normalize(0.5f + 0.15f * weight);
@@ -267,7 +268,9 @@ public static class CarSounds
             for (int i = 0; i < length; i++)
             {
                 float t = i / rate;
-                s[start + i] += level * (noise.Next() * MathF.Exp(-t * 600f) + 0.6f * MathF.Sin(MathF.Tau * hz * t) * MathF.Exp(-t * 180f));
+                // A fraction of a millisecond's rise keeps the snap without a step from silence.
+                float rise = MathF.Min(1f, t * 3000f);
+                s[start + i] += level * rise * (noise.Next() * MathF.Exp(-t * 600f) + 0.6f * MathF.Sin(MathF.Tau * hz * t) * MathF.Exp(-t * 180f));
             }
         }
         buffer.Normalize(0.7f);

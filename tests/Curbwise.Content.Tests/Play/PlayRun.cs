@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine;
+using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 using Curbwise.Game.Car;
@@ -42,6 +43,9 @@ internal sealed class PlayRun : IDisposable
     public LevelController Logic => LevelController.Find()!;
     public Transform Car => GameObject.Find("Car")!.Transform;
     public float Seconds { get; private set; }
+
+    /// <summary>The run's mixer (its clock counts the sample frames mixed so far).</summary>
+    public AudioMixer Mixer => AudioSystem.Of(_host.Runtime).Mixer;
 
     private void OnLoaded(string scene)
     {

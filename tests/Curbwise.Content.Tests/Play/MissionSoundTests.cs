@@ -1,0 +1,112 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Audio;
+using Curbwise.Game.Mission;
+using Curbwise.Game.Car;
+using static Curbwise.Game.Car.AutopilotLegs;
+
+namespace Curbwise.Content.Tests.Play;
+
+/// <summary>Missions heard through their sound capture: levels over a whole run, and each event's sound on time.</summary>
+public sealed class MissionSoundTests : IDisposable
+{
+    /// <summary>−1 dBFS: no sample of the mix may reach it.</summary>
+    private const float MinusOneDb = 0.8913f;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("curbwise-mission-sound").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static AutopilotLeg[] BriskWin => [Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f)];
+
+    private static AutopilotLeg[] ThroughTheCones => [Pass(-30, 19, 5f), Pass(20, 19, 5f)];
+
+    [Fact]
+    public void A_mission_heard_from_start_to_victory_is_never_silent_and_stays_under_minus_one_dbfs()
+    {
+        string wav = Path.Combine(_dir, "win.wav");
+        long mixed;
+        int frames = 0;
+        float startSeconds, endSeconds;
+        using (var run = new PlayRun("Compact:normal:2", wav, BriskWin))
+        {
+            while (run.Seconds < 40f && run.Logic is not { levelHasFinished: true })
+            {
+                run.Frames(1);
+                frames++;
+            }
+            Assert.True(run.Logic.FinishVictory is not null && run.Logic.levelHasFinished, "the mission did not end");
+            endSeconds = run.Seconds;
+            startSeconds = 2f;
+            run.Frames(120);
+            frames += 120;
+            mixed = run.Mixer.FramesMixed;
+        }
+        CapturedMix mix = CapturedMix.Read(wav);
+        Assert.Equal(mixed, mix.Frames);
+        Assert.InRange(mix.Frames, frames * 800L - 1, frames * 800L + 1);
+        float peak = mix.Peak();
+        Assert.True(peak < MinusOneDb, $"the mix peaks at {CapturedMix.Decibels(peak):0.0} dBFS");
+        // Every half second from the engine start to the victory has sound in it: no drop-out, no dead air.
+        for (float t = startSeconds; t + 0.5f < endSeconds; t += 0.5f)
+        {
+            float rms = mix.Rms(mix.FrameAt(t), mix.FrameAt(t + 0.5f));
+            Assert.True(rms > 0.003f, $"{t:0.0} s: nearly silent ({CapturedMix.Decibels(rms):0} dBFS)");
+        }
+        // The victory jingle comes in over the silenced scene.
+        Assert.True(mix.Rms(mix.FrameAt(endSeconds), mix.FrameAt(endSeconds + 1.5f)) > 0.02f, "no jingle after the victory");
+    }
+
+    /// <summary>
+    /// Which sound to leave out of the second run, and when its event happens. The two runs are the same frame for frame,
+    /// so their captures are equal to the bit up to the first sample of that sound.
+    /// </summary>
+    public static TheoryData<string> Events => new() { "zone passed", "life lost", "crash", "victory jingle", "failed jingle" };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void An_event_sound_starts_within_one_audio_block_of_its_event(string kind)
+    {
+        (string play, AutopilotLeg[] legs, string[] sources, Func<LevelController, bool> happened) = kind switch
+        {
+            "zone passed" => new EventCase("Compact:normal:2", BriskWin, ["zoneComplete"], l => l.zoneID > 1),
+            "life lost" => new EventCase("Compact:normal:8", ThroughTheCones, ["mistake_sound"], l => l.lifes < l.Condition.Lifes),
+            "crash" => new EventCase("Compact:normal:8", ThroughTheCones, ["crash_slow", "crash_fast"], l => l.lifes < l.Condition.Lifes),
+            "victory jingle" => new EventCase("Compact:normal:2", BriskWin, ["victory_jingle"], l => l.levelHasFinished),
+            _ => new EventCase("Compact:normal:8", ThroughTheCones, ["failed_jingle"], l => l.levelHasFinished),
+        };
+        long eventAt = Capture(play, legs, [], happened, Path.Combine(_dir, "with.wav"));
+        long eventAgain = Capture(play, legs, sources, happened, Path.Combine(_dir, "without.wav"));
+        Assert.True(eventAt >= 0, $"the {kind} never happened");
+        Assert.Equal(eventAt, eventAgain);
+        long onset = CapturedMix.Read(Path.Combine(_dir, "with.wav")).FirstDifference(CapturedMix.Read(Path.Combine(_dir, "without.wav")));
+        Assert.True(onset >= 0, $"the {kind} made no sound");
+        Assert.InRange(onset - eventAt, 0, AudioMixer.MaxBlockFrames);
+    }
+
+    private sealed record EventCase(string Play, AutopilotLeg[] Legs, string[] Sources, Func<LevelController, bool> Happened);
+
+    /// <summary>Runs until the event and a second past it, with the named sources muted; returns the mixer frame the event's frame began at.</summary>
+    private static long Capture(string play, AutopilotLeg[] legs, string[] muted, Func<LevelController, bool> happened, string wav)
+    {
+        using var run = new PlayRun(play, wav, legs);
+        run.Frames(2);
+        var sources = new List<AudioSource>();
+        long eventAt = -1;
+        while (run.Seconds < 40f && eventAt < 0)
+        {
+            // The car's sounds wake half a second after it starts: mute them as they appear.
+            GameObject.FindObjectsOfType(sources);
+            foreach (AudioSource s in sources)
+            {
+                if (Array.IndexOf(muted, s.Name) >= 0)
+                    s.Mute = true;
+            }
+            long before = run.Mixer.FramesMixed;
+            run.Frames(1);
+            if (happened(run.Logic))
+                eventAt = before;
+        }
+        run.Frames(60);
+        return eventAt;
+    }
+}
