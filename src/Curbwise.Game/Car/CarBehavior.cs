@@ -188,11 +188,13 @@ public sealed partial class CarBehavior : Behaviour
         c.applySettings(true);
     }
 
-    protected override void Update()
+    protected override void Update() => Step(Read(), Time.DeltaTime);
+
+    /// <summary>The throttle shaping follows the engine at the physics rate, where the input step reads it.</summary>
+    protected override void FixedUpdate()
     {
-        float shiftUp = Step(Read(), Time.DeltaTime);
         if (throttleProcessing && drivetrain is not null)
-            drivetrain.shiftUpRPM = shiftUp;
+            drivetrain.shiftUpRPM = ShapeThrottle(Read());
     }
 
     private CarReadings Read()
@@ -223,8 +225,8 @@ public sealed partial class CarBehavior : Behaviour
 
     private static int Grounded(WheelCollider? wheel) => wheel is { isGrounded: true } ? 1 : 0;
 
-    /// <summary>One frame of everything that follows the car's state; returns the shift-up speed to give the drivetrain.</summary>
-    internal float Step(in CarReadings now, float dt)
+    /// <summary>One frame of everything that follows the car's state.</summary>
+    internal void Step(in CarReadings now, float dt)
     {
         _now = now;
         GlobalInit.ActorPosition3D = Transform.Position;
@@ -235,9 +237,6 @@ public sealed partial class CarBehavior : Behaviour
             Exhaust(now);
         if (rampCheck && !rampCheckTolerance)
             StuckTest(now.wheelsOnGround, dt);
-        float shiftUp = now.shiftUpRpm;
-        if (throttleProcessing)
-            shiftUp = ShapeThrottle(now);
         glowVisible = cam is null || !cam.topView;
         SwitchLamp(_brakeLamp, now.brakePressed, lightFx.brakeGlow);
         SwitchLamp(_reverseLamp, now.gear == 0, lightFx.reverseGlow);
@@ -246,7 +245,6 @@ public sealed partial class CarBehavior : Behaviour
             lightFx.shadow.Transform.Rotation = Quat.Euler(0f, Transform.EulerAngles.Y, 0f);
         if (cam is not null)
             cam.reverse = now.gear == 0;
-        return shiftUp;
     }
 
     private void LeanTarget(in CarReadings now)
@@ -301,7 +299,8 @@ public sealed partial class CarBehavior : Behaviour
         }
     }
 
-    private float ShapeThrottle(in CarReadings now)
+    /// <summary>The throttle first and second gear pass, for this engine speed; returns the shift-up speed for the gear.</summary>
+    internal float ShapeThrottle(in CarReadings now)
     {
         rpm = now.shiftUpRpm > 0f ? now.engineRpm / now.shiftUpRpm : 0f;
         switch (now.gear)

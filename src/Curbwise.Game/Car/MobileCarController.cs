@@ -64,7 +64,15 @@ public sealed class MobileCarController : CarController
     public string Language = "";
 
     /// <summary>Degrees per second at which the keyboard or a gamepad stick turns the wheel.</summary>
-    public float keyTurnSpeed = 1000f;
+    public float keyTurnSpeed = 1400f;
+
+    /// <summary>
+    /// Degrees per second at which the wheel comes back once the keys that turned it are let go: a quick steering
+    /// correction must not go on steering through the stop that follows (the finger-turned wheel keeps wheelFreeSpeed).
+    /// </summary>
+    public float keyReturnSpeed = 2000f;
+
+    private bool _turnedByKeys;
 
     /// <summary>Degrees per second of camera orbit at full deflection of the gamepad's right stick.</summary>
     public float padOrbitSpeed = 180f;
@@ -271,6 +279,7 @@ public sealed class MobileCarController : CarController
             wheelTempAngle = AngleFromUp(touch.Position - wheelCenter);
             wheelTouchId = touch.FingerId;
             wheelBeingHeld = true;
+            _turnedByKeys = false;
         }
         if (enableControls && wheelBeingHeld && touch.FingerId == wheelTouchId)
         {
@@ -323,6 +332,7 @@ public sealed class MobileCarController : CarController
             float target = -input.GetAxisRaw("Horizontal") * steeringWheel.maximumAngle;
             wheelAngle = Mathf.MoveTowards(wheelAngle, target, keyTurnSpeed * dt);
             wheelTurned = true;
+            _turnedByKeys = true;
         }
         if (cam is null)
             return;
@@ -379,8 +389,11 @@ public sealed class MobileCarController : CarController
     private void ReturnWheel(float dt)
     {
         if (Mathf.Approximately(wheelAngle, 0f))
+        {
+            _turnedByKeys = false;
             return;
-        float step = steeringWheel.wheelFreeSpeed * dt;
+        }
+        float step = (_turnedByKeys ? keyReturnSpeed : steeringWheel.wheelFreeSpeed) * dt;
         wheelAngle = MathF.Abs(step) > MathF.Abs(wheelAngle) ? 0f : Mathf.MoveTowards(wheelAngle, 0f, step);
     }
 

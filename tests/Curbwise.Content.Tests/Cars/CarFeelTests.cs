@@ -36,6 +36,28 @@ public class CarFeelTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [MemberData(nameof(Cars))]
+    public void A_quick_steering_correction_on_the_keys_just_before_a_hard_stop_stops_steering_as_the_wheel_comes_back(string car)
+    {
+        using var run = new CarFeelRun(car);
+        CarFeelTrials.ReachSpeed(run, 45f);
+        run.Keys.ReleaseAll();
+        run.Keys.Press(Engine.Input.KeyCode.D);
+        run.Run(0.2f);
+        run.Keys.Release(Engine.Input.KeyCode.D);
+        run.Keys.Press(Engine.Input.KeyCode.Space);
+        float atBrake = run.Heading;
+        // The key-turned wheel is back within a quarter of a second; from then on the car stops on its line.
+        run.Run(0.3f);
+        float wheelBack = run.Heading;
+        Assert.Equal(0f, run.Controller.steering, 3);
+        run.RunUntil(() => run.Speed < 0.05f, 10f);
+        output.WriteLine($"{car}: turned {wheelBack - atBrake:0.00}° while the wheel came back, then {run.Heading - wheelBack:0.00}°");
+        Assert.InRange(MathF.Abs(wheelBack - atBrake), 0f, 5f);
+        Assert.True(MathF.Abs(run.Heading - wheelBack) < 0.5f, $"turned on {run.Heading - wheelBack:0.00}° with the wheel straight");
+    }
+
+    [Theory]
     [InlineData("Compact", 9.5f, 11f)]
     [InlineData("Elegant", 9.5f, 12f)]
     [InlineData("Mountain", 9.5f, 12f)]

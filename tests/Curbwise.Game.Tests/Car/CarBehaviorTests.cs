@@ -278,13 +278,13 @@ public sealed class CarBehaviorTests : IDisposable
         });
         CarReadings r = Driving(gear: 2);
         r.engineRpm = 1800f;
-        Assert.Equal(2500f, _cb.Step(r, Dt));
+        Assert.Equal(2500f, _cb.ShapeThrottle(r));
         Assert.Equal(0.7f, _cb.overrideThrottle, 3);
         r.gear = 3;
-        Assert.Equal(3000f, _cb.Step(r, Dt));
+        Assert.Equal(3000f, _cb.ShapeThrottle(r));
         Assert.Equal(0.8f, _cb.overrideThrottle, 3);
         r.gear = 5;
-        Assert.Equal(4000f, _cb.Step(r, Dt));
+        Assert.Equal(4000f, _cb.ShapeThrottle(r));
         Assert.Equal(1f, _cb.overrideThrottle);
     }
 

@@ -74,6 +74,23 @@ public sealed class MobileCarControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_turned_by_the_keys_comes_back_quickly_once_they_are_let_go()
+    {
+        _input.Key(KeyCode.D, true);
+        for (int i = 0; i < 20; i++)
+            Run(gear: 3, speed: 10f);
+        _input.Key(KeyCode.D, false);
+        // From 280° of wheel, back to straight within a sixth of a second.
+        for (int i = 0; i < 15; i++)
+            Run(gear: 3, speed: 10f);
+        Assert.Equal(0f, _mc.wheelAngle);
+        // A wheel left turned by other means eases back at the wheel's own speed.
+        _mc.wheelAngle = 100f;
+        Run(gear: 3, speed: 10f);
+        Assert.Equal(100f - _mc.steeringWheel.wheelFreeSpeed * 0.01f, _mc.wheelAngle, 1f);
+    }
+
+    [Fact]
     public void Throttle_and_reverse_together_in_neutral_at_rest_keep_the_gear()
     {
         _input.Finger(1, ThrottleAt.X, ThrottleAt.Y);
@@ -306,11 +323,11 @@ public sealed class MobileCarControllerTests : IDisposable
         _input.Key(KeyCode.D, true);
         for (int i = 0; i < 10; i++)
             Run();
-        Assert.Equal(-100f, _mc.wheelAngle, 2);
-        Assert.Equal(0.2f, Run().Steer, 2);
+        Assert.Equal(-_mc.keyTurnSpeed * 0.1f, _mc.wheelAngle, 2);
+        Assert.Equal(_mc.keyTurnSpeed * 0.1f / _mc.steeringWheel.maximumAngle, Run().Steer, 2);
         _input.Key(KeyCode.D, false);
         Run();
-        Assert.Equal(-105f, _mc.wheelAngle, 2);
+        Assert.Equal(-_mc.keyTurnSpeed * 0.11f + _mc.keyReturnSpeed * 0.01f, _mc.wheelAngle, 2);
     }
 
     [Theory]
