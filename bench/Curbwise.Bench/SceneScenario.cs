@@ -20,7 +20,7 @@ public sealed class SceneScenario : IFrameScenario
     private CircleDriver? _driver;
 
     public SceneScenario(string scene, string description, bool drive = false, IReadOnlyDictionary<string, string>? settings = null,
-        IInputSource? input = null, (int Width, int Height)? window = null, int? quality = null)
+        IInputSource? input = null, (int Width, int Height)? window = null, int? quality = null, float? renderScale = null)
     {
         Description = description;
         _drive = drive;
@@ -31,6 +31,7 @@ public sealed class SceneScenario : IFrameScenario
             Headless = !_windowed, FixedDelta = _windowed ? null : 1f / 60f, Scene = scene, DataDir = _dataDir,
             Width = window?.Width ?? 1280, Height = window?.Height ?? 720,
             Settings = settings ?? new Dictionary<string, string>(),
+            GraphicsQuality = quality ?? 1, RenderScale = renderScale,
         };
         IPlatform platform = !_windowed ? new HeadlessPlatform()
             : RaylibPlatform.TryOpen(options) ?? throw new InvalidOperationException("no window could be opened: run the window scenarios under xvfb-run");
@@ -56,11 +57,17 @@ public sealed class SceneScenario : IFrameScenario
     }
 
     /// <summary>A mission started as "--play" starts it: the "play" scene stores the choice and opens the car's world.</summary>
-    public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null, int? quality = null) =>
-        new(Content.Scenes.PlaySelection.SceneName, description, drive: true,
-            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window, quality: quality);
+    public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null, int? quality = null,
+        bool drive = true, float? renderScale = null) =>
+        new(Content.Scenes.PlaySelection.SceneName, description, drive,
+            new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window, quality: quality,
+            renderScale: renderScale);
 
     public string Description { get; }
+
+    /// <summary>The host the scene runs in (its platform draws the window).</summary>
+    public GameHost Host => _host;
+
     public int WarmupFrames => _windowed ? 120 : 300;
     public int MeasuredFrames => _windowed ? 600 : 2000;
 

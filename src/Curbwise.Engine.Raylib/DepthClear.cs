@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Curbwise.Engine.Raylib;
 
 /// <summary>Clears only the depth buffer (raylib clears colour and depth together), for cameras drawn over others.</summary>
@@ -15,7 +13,7 @@ internal static unsafe class DepthClear
         if (!_looked)
         {
             _looked = true;
-            _glClear = Resolve();
+            _glClear = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
             if (_glClear is null)
                 Logging.Log.Warning("[Raylib]: glClear not found; depth-only cameras clear nothing");
         }
@@ -24,18 +22,5 @@ internal static unsafe class DepthClear
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         _glClear(DepthBufferBit);
         return true;
-    }
-
-    private static delegate* unmanaged<uint, void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (string name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out nint lib) && NativeLibrary.TryGetExport(lib, "glClear", out nint fn))
-                return (delegate* unmanaged<uint, void>)fn;
-        }
-        return null;
     }
 }

@@ -5,16 +5,18 @@ using EngineColor = Curbwise.Engine.Mathematics.Color;
 namespace Curbwise.Engine.Raylib;
 
 /// <summary>
-/// The one shader everything 3D is drawn with: vertex colour × texture × material colour × 2·tint, lit by the sun
-/// and a sky/ground ambient, a sun highlight (intensity 0 for engine shaders without one, such as "Diffuse"), fog
-/// by view depth, and a dithered fade of what is too near.
+/// The shader everything 3D is drawn with, as a family of variants compiled on first use: vertex colour × texture
+/// × material colour × 2·tint (the texture only when there is one), lit by the sun and a sky/ground ambient, with a sun highlight, fog by view depth,
+/// a dithered fade of what is too near, and an alpha cut, each only in the variants that draw it. A software
+/// renderer runs every instruction for every pixel, uniform branches included, so a draw that needs no fog (all of
+/// it nearer than the fog) or no cut (nothing see-through in its texture, colours or vertices) takes a variant
+/// without them, and opaque variants without a cut keep the early depth test.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Lighting is worked out per vertex (low-poly faces are flat anyway, and software renderers such as Mesa
-    // under Xvfb spend their time per pixel); fog and the near fade need the per-pixel depth.
+    // Lighting and the material colour are worked out per vertex (low-poly faces are flat anyway, and software
+    // renderers such as Mesa under Xvfb spend their time per pixel); fog and the near fade need the per-pixel depth.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,142 +25,233 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        uniform int lit;
-        uniform int blend;
+        uniform vec4 matColor;
+        uniform vec4 tint;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        #ifdef LIT
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        #endif
+        #ifdef SHEEN
         uniform vec3 viewPos;
         uniform float intensity;
-        out vec2 fragUv;
-        out vec4 fragColor;
-        out vec3 fragLight;
         out vec3 fragHighlight;
+        #endif
+        #ifdef DEPTH
         out float fragDepth;
+        #endif
         void main()
         {
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragLight = vec3(1.0);
-            fragHighlight = vec3(0.0);
-            if (lit == 1)
-            {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
-                if (intensity > 0.0)
-                {
-                    vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-                    vec3 h = normalize(normalize(viewPos - world) - sunDir);
-                    fragHighlight = sunColor * pow(max(dot(n, h), 0.0), 24.0) * intensity * 0.6;
-                }
-            }
+            fragColor = vertexColor * matColor * (tint * 2.0);
+        #ifdef LIT
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            fragColor.rgb *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+        #endif
+        #ifdef SHEEN
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 h = normalize(normalize(viewPos - world) - sunDir);
+            fragHighlight = sunColor * pow(max(dot(n, h), 0.0), 24.0) * intensity * 0.6;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef DEPTH
             fragDepth = gl_Position.w;
+        #endif
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragHighlight;
-        in float fragDepth;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 matColor;
-        uniform vec4 tint;
-        uniform int blend;
-        uniform vec3 fogRange;
-        uniform vec3 fogColor;
-        uniform vec2 fade;
         out vec4 finalColor;
-
+        #ifdef SHEEN
+        in vec3 fragHighlight;
+        #endif
+        #ifdef DEPTH
+        in float fragDepth;
+        #endif
+        #ifdef FOG
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        #endif
+        #ifdef FADE
+        uniform vec2 fade;
         const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
-
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * fragColor * matColor * colDiffuse * (tint * 2.0);
-            if (blend == 0 && base.a < 0.5) discard;
-            if (fade.x > 0.0)
-            {
-                float keep = fade.y > fade.x ? clamp((fragDepth - fade.x) / (fade.y - fade.x), 0.0, 1.0) : step(fade.x, fragDepth);
-                ivec2 p = ivec2(mod(gl_FragCoord.xy, 4.0));
-                if (keep < (bayer[p.y * 4 + p.x] + 0.5) / 16.0) discard;
-            }
-            vec3 rgb = base.rgb * fragLight + fragHighlight;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, blend == 2 ? vec3(0.0) : fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            finalColor = vec4(rgb, blend == 2 ? 1.0 : base.a);
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragUv) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+        #ifdef CUTOUT
+            if (base.a < 0.5) discard;
+        #endif
+        #ifdef FADE
+            float keep = fade.y > fade.x ? clamp((fragDepth - fade.x) / (fade.y - fade.x), 0.0, 1.0) : step(fade.x, fragDepth);
+            ivec2 p = ivec2(mod(gl_FragCoord.xy, 4.0));
+            if (keep < (bayer[p.y * 4 + p.x] + 0.5) / 16.0) discard;
+        #endif
+            vec3 rgb = base.rgb;
+        #ifdef SHEEN
+            rgb += fragHighlight;
+        #endif
+        #ifdef FOG
+            float f = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #ifdef ADDITIVE
+            rgb = mix(rgb, vec3(0.0), f * f * (3.0 - 2.0 * f));
+        #else
+            rgb = mix(rgb, fogColor, f * f * (3.0 - 2.0 * f));
+        #endif
+        #endif
+        #ifdef ADDITIVE
+            finalColor = vec4(rgb, 1.0);
+        #else
+            finalColor = vec4(rgb, base.a);
+        #endif
         }
         """;
 
-    private readonly int _uvTransform, _matColor, _tint, _lit, _blend, _sunDir, _sunColor, _ambientSky, _ambientGround,
-        _viewPos, _intensity, _fogRange, _fogColor, _fade;
+    private readonly Variant?[] _variants = new Variant?[(int)LitFeatures.All + 1];
+    private SceneValues _scene;
+    private int _sceneStamp;
 
-    public LitShader()
-    {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _uvTransform = Location("uvTransform");
-        _matColor = Location("matColor");
-        _tint = Location("tint");
-        _lit = Location("lit");
-        _blend = Location("blend");
-        _sunDir = Location("sunDir");
-        _sunColor = Location("sunColor");
-        _ambientSky = Location("ambientSky");
-        _ambientGround = Location("ambientGround");
-        _viewPos = Location("viewPos");
-        _intensity = Location("intensity");
-        _fogRange = Location("fogRange");
-        _fogColor = Location("fogColor");
-        _fade = Location("fade");
-    }
+    public LitShader() => IsValid = Get(LitFeatures.None).IsValid;
 
-    public Shader Shader { get; }
+    /// <summary>False when the GPU refused the plainest variant (raylib then falls back to its default shader).</summary>
+    public bool IsValid { get; }
 
-    /// <summary>False when the GPU refused the shader (raylib then falls back to its default one).</summary>
-    public bool IsValid => _matColor >= 0;
-
-    private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
-
+    /// <summary>The lights, the fog and the eye of the camera about to draw; each variant takes them on its next use.</summary>
     public void SetScene(Vector3 sunDirection, EngineColor sun, EngineColor sky, EngineColor ground, Vector3 eye,
-        bool fog, float fogStart, float fogEnd, EngineColor fogColor)
+        float fogStart, float fogEnd, EngineColor fogColor)
     {
-        Set(_sunDir, Vector3.Normalize(sunDirection));
-        Set(_sunColor, Rgb(sun));
-        Set(_ambientSky, Rgb(sky));
-        Set(_ambientGround, Rgb(ground));
-        Set(_viewPos, eye);
-        Set(_fogRange, new Vector3(fogStart, fogEnd, fog ? 1f : 0f));
-        Set(_fogColor, Rgb(fogColor));
+        _scene = new SceneValues(Vector3.Normalize(sunDirection), Rgb(sun), Rgb(sky), Rgb(ground), eye,
+            new Vector2(fogStart, fogEnd), Rgb(fogColor));
+        _sceneStamp++;
     }
 
-    /// <summary>Per-draw state of a material (or of a sprite drawn with one).</summary>
-    public void SetMaterial(EngineColor color, EngineColor tint, bool lit, Engine.Rendering.ShaderBlend blend, float intensity,
-        float minDistance, float maxDistance, Vector2 uvScale, Vector2 uvOffset)
+    /// <summary>The variant with these features, its scene values current and this draw's material values set.</summary>
+    public Shader Use(LitFeatures features, in LitMaterial m)
     {
-        Set(_matColor, Rgba(color));
-        Set(_tint, Rgba(tint));
-        Raylib_cs.Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _blend, (int)blend, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _intensity, intensity, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _fade, new Vector2(minDistance, maxDistance), ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
+        Variant v = Get(features);
+        if (v.SceneStamp != _sceneStamp)
+        {
+            v.SetScene(_scene);
+            v.SceneStamp = _sceneStamp;
+        }
+        v.SetMaterial(m);
+        return v.Shader;
     }
 
-    private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private Variant Get(LitFeatures features)
+    {
+        return _variants[(int)features] ??= Compile(features);
+    }
 
-    private void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    private static Variant Compile(LitFeatures f)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        Define(defines, f, LitFeatures.Lit, "LIT");
+        Define(defines, f, LitFeatures.Sheen, "SHEEN");
+        Define(defines, f, LitFeatures.Fog, "FOG");
+        Define(defines, f, LitFeatures.Fade, "FADE");
+        Define(defines, f, LitFeatures.Cutout, "CUTOUT");
+        Define(defines, f, LitFeatures.Additive, "ADDITIVE");
+        Define(defines, f, LitFeatures.Textured, "TEXTURED");
+        if ((f & (LitFeatures.Fog | LitFeatures.Fade)) != 0)
+            defines.Append("#define DEPTH\n");
+        string head = defines.ToString();
+        Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
+        return new Variant(shader);
+    }
+
+    private static void Define(System.Text.StringBuilder into, LitFeatures all, LitFeatures one, string name)
+    {
+        if ((all & one) != 0)
+            into.Append("#define ").Append(name).Append('\n');
+    }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private static Vector4 Rgba(EngineColor c) => new(c.R, c.G, c.B, c.A);
+    public void Dispose()
+    {
+        foreach (Variant? v in _variants)
+        {
+            if (v is not null)
+                Raylib_cs.Raylib.UnloadShader(v.Shader);
+        }
+        Array.Clear(_variants);
+    }
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);
+    private readonly record struct SceneValues(Vector3 SunDir, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector3 Eye,
+        Vector2 FogRange, Vector3 FogColor);
+
+    /// <summary>One compiled variant and the places of its uniforms (-1 for those it does not have).</summary>
+    private sealed class Variant
+    {
+        private readonly int _uvTransform, _matColor, _tint, _sunDir, _sunColor, _ambientSky, _ambientGround,
+            _viewPos, _intensity, _fogRange, _fogColor, _fade;
+
+        public Variant(Shader shader)
+        {
+            Shader = shader;
+            _uvTransform = Location("uvTransform");
+            _matColor = Location("matColor");
+            _tint = Location("tint");
+            _sunDir = Location("sunDir");
+            _sunColor = Location("sunColor");
+            _ambientSky = Location("ambientSky");
+            _ambientGround = Location("ambientGround");
+            _viewPos = Location("viewPos");
+            _intensity = Location("intensity");
+            _fogRange = Location("fogRange");
+            _fogColor = Location("fogColor");
+            _fade = Location("fade");
+        }
+
+        public Shader Shader { get; }
+        public int SceneStamp { get; set; } = -1;
+        public bool IsValid => _matColor >= 0;
+
+        private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+
+        public void SetScene(in SceneValues s)
+        {
+            Set(_sunDir, s.SunDir);
+            Set(_sunColor, s.SunColor);
+            Set(_ambientSky, s.Sky);
+            Set(_ambientGround, s.Ground);
+            Set(_viewPos, s.Eye);
+            Set(_fogRange, s.FogRange);
+            Set(_fogColor, s.FogColor);
+        }
+
+        public void SetMaterial(in LitMaterial m)
+        {
+            Set(_matColor, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A));
+            Set(_tint, new Vector4(m.Tint.R, m.Tint.G, m.Tint.B, m.Tint.A));
+            Set(_uvTransform, new Vector4(m.UvScale, m.UvOffset.X, m.UvOffset.Y));
+            Set(_intensity, m.Intensity, ShaderUniformDataType.Float);
+            Set(_fade, m.Fade);
+        }
+
+        private void Set(int loc, Vector2 v) => Set(loc, v, ShaderUniformDataType.Vec2);
+
+        private void Set(int loc, Vector3 v) => Set(loc, v, ShaderUniformDataType.Vec3);
+
+        private void Set(int loc, Vector4 v) => Set(loc, v, ShaderUniformDataType.Vec4);
+
+        /// <summary>Uniforms a variant leaves out have no place (-1) and are skipped.</summary>
+        private void Set<T>(int loc, T v, ShaderUniformDataType type) where T : unmanaged
+        {
+            if (loc >= 0)
+                Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, type);
+        }
+    }
 }

@@ -24,11 +24,11 @@ internal sealed class MeshCache : IDisposable
             FreeIdle();
     }
 
-    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
+    public GpuMesh Get(Engine.Rendering.Mesh mesh)
     {
         if (mesh.BackendHandle is not GpuMesh gpu)
         {
-            gpu = new GpuMesh(mesh, Upload(mesh));
+            gpu = new GpuMesh(mesh, Upload(mesh)) { MinAlpha = MinAlpha(mesh) };
             mesh.BackendHandle = gpu;
             _meshes.Add(gpu);
         }
@@ -37,9 +37,18 @@ internal sealed class MeshCache : IDisposable
             Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
             gpu.Mesh = Upload(mesh);
             gpu.Version = mesh.Version;
+            gpu.MinAlpha = MinAlpha(mesh);
         }
         gpu.LastUsed = _frame;
-        return gpu.Mesh;
+        return gpu;
+    }
+
+    private static float MinAlpha(Engine.Rendering.Mesh mesh)
+    {
+        float min = 1f;
+        foreach (Mathematics.Color c in mesh.Colors)
+            min = MathF.Min(min, c.A);
+        return Math.Clamp(min, 0f, 1f);
     }
 
     private static unsafe Raylib_cs.Mesh Upload(Engine.Rendering.Mesh source)

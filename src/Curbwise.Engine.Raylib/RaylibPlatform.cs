@@ -1,16 +1,19 @@
+using System.Diagnostics;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Raylib.Audio;
 using Curbwise.Engine.Raylib.Rendering;
 using Curbwise.Engine.Raylib.ScreenSpace;
+using Curbwise.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbwise.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable OpenGL window with 4× multisampling, device input, frame pacing at
-/// <see cref="Time.TargetFrameRate"/>, and a screenshot of the last frame.
+/// The desktop window: a resizable OpenGL window, multisampled 4× from graphics quality 2 up unless the GL renderer
+/// is a software one, device input, frame pacing at <see cref="Time.TargetFrameRate"/>, the 3D render scale, and a
+/// screenshot of the last frame.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
@@ -18,32 +21,69 @@ public sealed class RaylibPlatform : IPlatform
 
     private readonly HostOptions _options;
     private readonly RaylibPresenter _presenter = new();
+    private readonly RenderScaleGovernor _governor = new(QualitySettings.MaxRenderScale);
     private Runtime? _runtime;
     private RaylibScreenSpace? _screenSpace;
-    private int _pacedRate = -1;
     private int _framesStarted;
     private bool _closed;
+    private long _frameStart;
+    private float _governedFor = -1f;
 
-    private RaylibPlatform(HostOptions options) => _options = options;
+    private RaylibPlatform(HostOptions options, string renderer, bool multisampled)
+    {
+        _options = options;
+        RendererName = renderer;
+        IsSoftwareRenderer = GlLibrary.IsSoftware(renderer);
+        Multisampled = multisampled;
+    }
+
+    /// <summary>The GL renderer the window draws with, as the driver names it.</summary>
+    public string RendererName { get; }
+
+    /// <summary>True when the renderer rasterises on the CPU (Mesa's llvmpipe under Xvfb, for one).</summary>
+    public bool IsSoftwareRenderer { get; }
+
+    /// <summary>Whether the window's surface is multisampled (decided when it opened).</summary>
+    public bool Multisampled { get; }
 
     /// <summary>Opens the window, or returns null (with a log line saying why) when it cannot be opened.</summary>
     public static RaylibPlatform? TryOpen(HostOptions options)
     {
+        bool multisample = QualitySettings.Multisampled(options.GraphicsQuality);
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
-            if (!Raylib_cs.Raylib.IsWindowReady())
-            {
-                Log.Warning("[Raylib]: the window could not be created");
+            if (!OpenWindow(options, multisample))
                 return null;
+            string renderer = GlLibrary.RendererName();
+            if (multisample && GlLibrary.IsSoftware(renderer))
+            {
+                // Every sample costs CPU time there: the window opens again on a plain surface.
+                Log.Info($"[Raylib]: '{renderer}' is a software renderer; the window opens again without multisampling");
+                Raylib_cs.Raylib.CloseWindow();
+                multisample = false;
+                if (!OpenWindow(options, multisample))
+                    return null;
             }
+            Log.Info($"[Raylib]: OpenGL renderer '{renderer}'{(GlLibrary.IsSoftware(renderer) ? " (software)" : "")}, "
+                + $"multisampling {(multisample ? "4x" : "off")} at graphics quality {options.GraphicsQuality}");
+            return new RaylibPlatform(options, renderer, multisample);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Warning($"[Raylib]: native raylib is not usable here: {e.Message}");
             return null;
+        }
+    }
+
+    private static bool OpenWindow(HostOptions options, bool multisample)
+    {
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Warning("[Raylib]: the window could not be created");
+            return false;
         }
         // Escape is the game's back key, never a silent quit.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,7 +93,7 @@ public sealed class RaylibPlatform : IPlatform
         if (options.Fullscreen)
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         WindowIcon.Apply();
-        return new RaylibPlatform(options);
+        return true;
     }
 
     public bool IsHeadless => false;
@@ -75,16 +115,24 @@ public sealed class RaylibPlatform : IPlatform
 
     public float NextFrame()
     {
+        long now = Stopwatch.GetTimestamp();
+        double work = _framesStarted == 0 ? 0 : Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
         if (_runtime is not null)
         {
-            PaceAt(_runtime.Clock.TargetFrameRate);
+            int rate = _runtime.Clock.TargetFrameRate;
+            if (_framesStarted > 0 && rate > 0)
+                WaitUntil(_frameStart + (long)(Stopwatch.Frequency / (double)rate));
+            ChooseRenderScale(work, rate);
             ToggleFullscreenOnRequest();
             ResizeScreen();
         }
+        long started = Stopwatch.GetTimestamp();
+        float delta = _framesStarted == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_frameStart, started).TotalSeconds;
+        _frameStart = started;
         _framesStarted++;
         // The last frame of a counted run is captured before it is shown, while its pixels are still readable.
         _presenter.CaptureThisFrame = _options.ScreenshotFile is not null && _framesStarted == _options.Frames;
-        return _framesStarted == 1 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+        return delta;
     }
 
     /// <summary>F11 or Alt+Enter switch between the window and full screen (borderless, at the monitor's own mode).</summary>
@@ -95,12 +143,45 @@ public sealed class RaylibPlatform : IPlatform
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
-    private void PaceAt(int rate)
+    /// <summary>Sleeps most of the way and spins the last stretch, as the system timer is coarser than a frame needs.</summary>
+    private static void WaitUntil(long timestamp)
     {
-        if (rate == _pacedRate)
+        long spinFrom = timestamp - Stopwatch.Frequency / 500;
+        while (Stopwatch.GetTimestamp() < spinFrom)
+            Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < timestamp)
+            Thread.SpinWait(64);
+    }
+
+    /// <summary>
+    /// A fixed scale (the command line's, else the setting's) is kept as it is; an automatic one is the quality
+    /// level's own, and on a software renderer it steps down while frames miss the budget of the frame rate
+    /// (60 per second when unlimited).
+    /// </summary>
+    private void ChooseRenderScale(double work, int rate)
+    {
+        float chosen = _options.RenderScale ?? QualitySettings.RenderScale;
+        if (chosen != QualitySettings.AutomaticRenderScale)
+        {
+            _presenter.RenderScale = chosen;
+            _governedFor = -1f;
             return;
-        _pacedRate = rate;
-        Raylib_cs.Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        }
+        float ceiling = QualitySettings.LevelRenderScale(QualitySettings.Level);
+        if (!IsSoftwareRenderer)
+        {
+            _presenter.RenderScale = ceiling;
+            return;
+        }
+        if (ceiling != _governedFor)
+        {
+            _governor.Reset(ceiling);
+            _governedFor = ceiling;
+        }
+        _governor.Record(work, 1.0 / (rate > 0 ? rate : 60));
+        if (_governor.Scale != _presenter.RenderScale)
+            Log.Info($"[Raylib]: 3D render scale {_governor.Scale:0.00} (automatic, software renderer)");
+        _presenter.RenderScale = _governor.Scale;
     }
 
     private void ResizeScreen() =>

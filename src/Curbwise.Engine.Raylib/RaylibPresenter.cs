@@ -6,6 +6,7 @@ using Curbwise.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Curbwise.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
+using Shader = Raylib_cs.Shader;
 
 namespace Curbwise.Engine.Raylib;
 
@@ -23,17 +24,36 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private readonly List<ShadowQuad> _shadows = [];
     // A cached comparison: sorting with an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<SortedDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<SortedDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+    private readonly List<SortedDraw> _opaque = [];
     private readonly EngineColor _noCameraColor = new(0.16f, 0.17f, 0.2f);
     private LitShader? _shader;
     private Raylib_cs.Material _material;
     private Engine.Rendering.Texture? _white, _shadowDisc, _particleDisc, _capture;
     private bool _ready;
-    private Vector3 _eye, _camRight, _camUp;
+    private Vector3 _eye, _camForward, _camRight, _camUp;
+    private bool _fog;
+    private float _fogStart;
 
     private readonly MeshCache _meshes = new();
 
+    private RenderTexture2D _scaled;
+    private bool _hasScaled;
+
     /// <summary>When set, the frame is copied into memory just before it is shown.</summary>
     public bool CaptureThisFrame { get; set; }
+
+    /// <summary>
+    /// The fraction of the window's width and height the 3D view is drawn at (0.5 to 1); below 1 it is drawn into
+    /// a smaller picture and stretched over the window, and the overlays and the GUI are drawn over it at full size.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, QualitySettings.MinRenderScale, QualitySettings.MaxRenderScale);
+    }
+
+    private float _renderScale = QualitySettings.MaxRenderScale;
 
     public void Present(Runtime runtime, Action guiPass)
     {
@@ -46,13 +66,58 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         IReadOnlyList<Engine.Rendering.Camera> cameras = world.Cameras;
         if (cameras.Count == 0)
             Raylib_cs.Raylib.ClearBackground(ToRl(_noCameraColor));
+        bool scaled = cameras.Count > 0 && BeginScaled(runtime.Screen);
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(runtime, cameras[i]);
+        if (scaled)
+            EndScaled(runtime.Screen);
         OverlayPasses.For(runtime).DrawAll(runtime);
         guiPass();
         if (CaptureThisFrame)
             _capture = CaptureNow();
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Points the 3D drawing at the smaller picture when the scale asks for one; false draws straight to the window.</summary>
+    private bool BeginScaled(ScreenInfo screen)
+    {
+        if (_renderScale >= QualitySettings.MaxRenderScale)
+        {
+            ReleaseScaled();
+            return false;
+        }
+        int w = Math.Max(1, (int)MathF.Round(screen.Width * _renderScale));
+        int h = Math.Max(1, (int)MathF.Round(screen.Height * _renderScale));
+        if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        {
+            ReleaseScaled();
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            _hasScaled = true;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        return true;
+    }
+
+    /// <summary>Stretches the 3D picture over the window, replacing what is there (its alpha is no see-through).</summary>
+    private void EndScaled(ScreenInfo screen)
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        Texture2D picture = _scaled.Texture;
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom up.
+        Raylib_cs.Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(0, 0, screen.Width, screen.Height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ReleaseScaled()
+    {
+        if (!_hasScaled)
+            return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+        _hasScaled = false;
     }
 
     private unsafe void EnsureReady()
@@ -64,7 +129,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         if (!_shader.IsValid)
             Log.Error("[Raylib]: the lit shader did not compile; 3D drawing falls back to raylib's default shader");
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _white = SpriteTextures.White();
         _shadowDisc = SpriteTextures.SoftDisc("blob-shadow", 64, 0.15f);
         _particleDisc = SpriteTextures.SoftDisc("particle", 32, 0f);
@@ -85,12 +149,10 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         }
         Begin3D(camera);
         SetScene(runtime, camera);
-        Raylib_cs.Raylib.BeginShaderMode(_shader!.Shader);
         DrawOpaque(camera);
         if (QualitySettings.Level >= 1)
             DrawShadows();
         DrawBlended();
-        Raylib_cs.Raylib.EndShaderMode();
         End3D();
     }
 
@@ -116,6 +178,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         _eye = camera.Transform.Position;
+        _camForward = camera.Transform.Forward;
         _camRight = camera.Transform.Right;
         _camUp = camera.Transform.Up;
     }
@@ -138,18 +201,24 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     {
         RenderSettings s = RenderSettings.For(runtime);
         (Vector3 sunDir, EngineColor sunColor) = s.Sun(runtime);
-        _shader!.SetScene(sunDir, sunColor, s.AmbientSkyColor, s.AmbientGroundColor, _eye, s.Fog,
+        _fog = s.Fog;
+        _fogStart = s.FogStart;
+        _shader!.SetScene(sunDir, sunColor, s.AmbientSkyColor, s.AmbientGroundColor, _eye,
             s.FogStart, MathF.Min(s.FogEnd, camera.FarClipPlane), s.FogColor);
     }
 
     // ---- passes ----
 
+    /// <summary>
+    /// Opaque meshes nearest first, so the depth test turns away the hidden pixels of what lies behind before they
+    /// are shaded; the blended ones wait for their pass.
+    /// </summary>
     private void DrawOpaque(Engine.Rendering.Camera camera)
     {
         _sorted.Clear();
+        _opaque.Clear();
         _shadows.Clear();
         List<Renderer> visible = camera.Visible;
-        SetBlend(ShaderBlend.Opaque);
         for (int i = 0; i < visible.Count; i++)
         {
             Renderer r = visible[i];
@@ -158,10 +227,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                 case MeshRenderer { Mesh: { } mesh } mr:
                     if (mr.CastBlobShadow)
                         AddImpliedShadow(mr, mesh);
-                    if (mr.DrawMaterial.Shader.Blend == ShaderBlend.Opaque)
-                        DrawMesh(mr, mesh);
-                    else
-                        _sorted.Add(new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center)));
+                    var draw = new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center));
+                    (mr.DrawMaterial.Shader.Blend == ShaderBlend.Opaque ? _opaque : _sorted).Add(draw);
                     break;
                 case BlobShadow blob:
                     AddShadow(blob.Transform, blob.Transform.Position, blob.Size, blob.Opacity);
@@ -170,6 +237,13 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                     _sorted.Add(new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center)));
                     break;
             }
+        }
+        _opaque.Sort(NearestFirst);
+        SetBlend(ShaderBlend.Opaque);
+        foreach (SortedDraw d in _opaque)
+        {
+            var mr = (MeshRenderer)d.Renderer;
+            DrawMesh(mr, mr.Mesh!);
         }
     }
 
@@ -197,8 +271,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         if (_shadows.Count == 0)
             return;
         SetBlend(ShaderBlend.Transparent);
-        _shader!.SetMaterial(EngineColor.Black, Engine.Rendering.Material.NeutralTint, false, ShaderBlend.Transparent, 0f, 0f, 0f, Vector2.One, Vector2.Zero);
-        BeginQuads(_shadowDisc!);
+        // Shadows lie on the ground near the car and the props; the fog is kept for those far off.
+        BeginQuads(_shadowDisc!, _shader!.Use(_fog ? LitFeatures.Textured | LitFeatures.Fog : LitFeatures.Textured, LitMaterial.Plain(EngineColor.Black)));
         foreach (ShadowQuad s in _shadows)
         {
             Rlgl.Color4f(1f, 1f, 1f, s.Opacity);
@@ -232,18 +306,51 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private unsafe void DrawMesh(MeshRenderer r, Engine.Rendering.Mesh mesh)
     {
         Engine.Rendering.Material m = r.DrawMaterial;
-        ApplyMaterial(m, m.Shader.IsLit);
-        _material.Maps[0].Texture = TextureOf(m.MainTexture ?? _white!);
-        Raylib_cs.Raylib.DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        Engine.Rendering.Texture? texture = m.MainTexture;
+        _material.Maps[0].Texture = TextureOf(texture ?? _white!);
+        GpuMesh gpu = _meshes.Get(mesh);
+        float opacity = (texture is null ? 1f : TextureUploader.MinAlpha(texture)) * gpu.MinAlpha;
+        _material.Shader = ApplyMaterial(m, m.Shader.IsLit, r.WorldBounds, opacity, texture is not null);
+        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
     }
 
-    private void ApplyMaterial(Engine.Rendering.Material m, bool lit)
+    /// <summary>
+    /// Sets the blend and the variant of the lit shader a draw needs: fog only when some of it is deeper than the
+    /// fog's start, the near fade only when some of it is nearer than the fade's end, the alpha cut only when an
+    /// opaque draw can be less than half opaque somewhere (<paramref name="opacity"/>: the least alpha of its
+    /// texture and vertices).
+    /// </summary>
+    private Shader ApplyMaterial(Engine.Rendering.Material m, bool lit, Bounds bounds, float opacity, bool textured = true)
     {
         Rlgl.DrawRenderBatchActive();
-        SetBlend(m.Shader.Blend);
+        ShaderBlend blend = m.Shader.Blend;
+        SetBlend(blend);
+        lit &= m.Shader.IsLit;
         float highlight = lit && m.Shader.HasHighlight ? m.CachedIntensity : 0f;
-        _shader!.SetMaterial(m.CachedColor, m.CachedTint, lit, m.Shader.Blend, highlight, m.CachedMinDistance,
-            m.CachedMaxDistance, m.MainTextureScale, m.MainTextureOffset);
+        (float near, float far) = DepthRange(bounds);
+        LitFeatures f = textured ? LitFeatures.Textured : LitFeatures.None;
+        if (lit)
+            f |= highlight > 0f ? LitFeatures.Lit | LitFeatures.Sheen : LitFeatures.Lit;
+        if (_fog && far > _fogStart)
+            f |= LitFeatures.Fog;
+        if (m.CachedMinDistance > 0f && near < MathF.Max(m.CachedMinDistance, m.CachedMaxDistance))
+            f |= LitFeatures.Fade;
+        if (blend == ShaderBlend.Additive)
+            f |= LitFeatures.Additive;
+        else if (blend == ShaderBlend.Opaque && opacity * m.CachedColor.A * m.CachedTint.A * 2f < 0.5f + 1e-4f)
+            f |= LitFeatures.Cutout;
+        var values = new LitMaterial(m.CachedColor, m.CachedTint, highlight,
+            new Vector2(m.CachedMinDistance, m.CachedMaxDistance), m.MainTextureScale, m.MainTextureOffset);
+        return _shader!.Use(f, values);
+    }
+
+    /// <summary>The nearest and farthest view depth of a box, as the shader measures depth (along the view direction).</summary>
+    private (float Near, float Far) DepthRange(Bounds b)
+    {
+        float centre = Vector3.Dot(b.Center - _eye, _camForward);
+        Vector3 e = b.Extents;
+        float reach = MathF.Abs(_camForward.X) * e.X + MathF.Abs(_camForward.Y) * e.Y + MathF.Abs(_camForward.Z) * e.Z;
+        return (centre - reach, centre + reach);
     }
 
     private static void SetBlend(ShaderBlend blend)
@@ -262,10 +369,11 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private void DrawBillboard(Billboard b)
     {
         Engine.Rendering.Material m = b.DrawMaterial;
-        ApplyMaterial(m, false);
+        Engine.Rendering.Texture texture = m.MainTexture ?? _white!;
+        Shader shader = ApplyMaterial(m, false, b.WorldBounds, TextureUploader.MinAlpha(texture));
         Vector2 size = b.WorldSize * 0.5f;
         (Vector3 right, Vector3 up) = Turned(b.Rotation);
-        BeginQuads(m.MainTexture ?? _white!);
+        BeginQuads(texture, shader);
         Rlgl.Color4f(1f, 1f, 1f, 1f);
         QuadVertices(b.Transform.Position, right * size.X, up * size.Y);
         EndQuads();
@@ -276,17 +384,19 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         if (e.ParticleCount == 0)
             return;
         Engine.Rendering.Material? m = e.SharedMaterial;
+        Engine.Rendering.Texture texture = m?.MainTexture ?? _particleDisc!;
+        Shader shader;
         if (m is null)
         {
             Rlgl.DrawRenderBatchActive();
             SetBlend(ShaderBlend.Transparent);
-            _shader!.SetMaterial(EngineColor.White, Engine.Rendering.Material.NeutralTint, false, ShaderBlend.Transparent, 0f, 0f, 0f, Vector2.One, Vector2.Zero);
+            shader = _shader!.Use(_fog ? LitFeatures.Textured | LitFeatures.Fog : LitFeatures.Textured, LitMaterial.Plain(EngineColor.White));
         }
         else
         {
-            ApplyMaterial(m, false);
+            shader = ApplyMaterial(m, false, e.WorldBounds, TextureUploader.MinAlpha(texture));
         }
-        BeginQuads(m?.MainTexture ?? _particleDisc!);
+        BeginQuads(texture, shader);
         foreach (ref readonly Particle p in e.Particles)
         {
             (float size, EngineColor c) = e.Appearance(p);
@@ -305,8 +415,9 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         return (_camRight * c - _camUp * s, _camRight * s + _camUp * c);
     }
 
-    private void BeginQuads(Engine.Rendering.Texture texture)
+    private static void BeginQuads(Engine.Rendering.Texture texture, Shader shader)
     {
+        Raylib_cs.Raylib.BeginShaderMode(shader);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(TextureOf(texture).Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -317,6 +428,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -376,6 +488,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     public unsafe void Dispose()
     {
         _meshes.Dispose();
+        ReleaseScaled();
         if (!_ready)
             return;
         _shader?.Dispose();

@@ -24,8 +24,11 @@ internal sealed class QualityTrims
     private readonly float _lightYaw;
     private readonly float _shadowReach;
     private readonly Dictionary<DisableAtQuality, Transform> _decor = [];
+    public const string DecalsName = "ambient_occlusion_batch";
+
     private readonly Mesh _decal = DecalQuad();
     private readonly Material _occlusion;
+    private readonly List<MeshRenderer> _decals = [];
 
     public QualityTrims(Transform root, TownGrid grid, LightData light)
     {
@@ -85,6 +88,17 @@ internal sealed class QualityTrims
     }
 
     /// <summary>
+    /// Draws every prop's ground darkening as one blended mesh, which the lowest quality removes as a whole, as it
+    /// removes each prop's decal object; those stay for the props' shadow component, their own renderers off.
+    /// </summary>
+    public void BatchDecals()
+    {
+        var group = new GameObject(DecalsName, Props);
+        group.AddComponent<DisableAtQualityState>().disableAtQuality = DisableAtQuality.Low;
+        StaticBatch.Combine(group, _decals);
+    }
+
+    /// <summary>
     /// A prop under <see cref="Props"/> with its decal and sun shadow. With <paramref name="paint"/> it keeps that
     /// material at every quality; otherwise it takes the plain or the sheened prop material.
     /// </summary>
@@ -121,7 +135,7 @@ internal sealed class QualityTrims
         go.Transform.LocalPosition = new Vector3(0f, y, 0f);
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
-        MeshRenderer.AddTo(go, _decal, _occlusion);
+        _decals.Add(MeshRenderer.AddTo(go, _decal, _occlusion));
         return go;
     }
 

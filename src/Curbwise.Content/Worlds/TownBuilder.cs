@@ -53,8 +53,6 @@ internal sealed class TownBuilder
     public void Build()
     {
         float w = _grid.Columns * Tile, d = _grid.Rows * Tile;
-        _flat.Color = StreetProps.Grass;
-        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f));
         // One flat ground for the whole town; the raised pavements add their own blocks on top.
         SceneParts.Solid(_root, "ground_collider", new Vector3(0f, -0.5f, 0f), new Vector3(w + 240f, 1f, d + 240f), 0f, GameLayers.Ground);
         for (int r = 0; r < _grid.Rows; r++)
@@ -63,8 +61,12 @@ internal sealed class TownBuilder
                 BuildTile(c, r);
         }
         Border();
-        SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
+        // The grass goes in last and the markings first, so that in the batched town what lies on top is drawn
+        // before what lies under it, and the depth test spares the hidden asphalt and grass from being shaded.
+        _flat.Color = StreetProps.Grass;
+        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f));
         SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), _material);
+        SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
     }
 
     private void BuildTile(int c, int r)

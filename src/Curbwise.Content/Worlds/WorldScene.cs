@@ -49,6 +49,7 @@ public static class WorldScene
         var root = new GameObject(scene);
         // The backend's own trims (blob shadows) follow the setting the scene's trims read.
         QualitySettings.Level = GlobalInit.Setting.Quality;
+        QualitySettings.RenderScale = GlobalInit.Setting.RenderScale;
         SceneLighting.Apply(world.Data.Light);
         var material = new Material(scene + "-town");
         var town = new GameObject("Town", root.Transform);
@@ -59,6 +60,7 @@ public static class WorldScene
         new PropBuilder(builder, town.Transform, material, trims).Build(world.Data.Props);
         StaticBatch.Combine(town);
         trims.BatchDecor();
+        trims.BatchDecals();
         NewGear controls = DrivingControls.Build();
         if (freeDrive)
             FreeDriveScene.Attach(world.Data);

@@ -17,6 +17,7 @@ public static class TextureUploader
     {
         public Texture2D Texture = texture;
         public int LastUsed;
+        public float MinAlpha = 1f;
     }
 
     private static readonly List<EngineTexture> Uploaded = [];
@@ -45,11 +46,27 @@ public static class TextureUploader
             gpu.LastUsed = _frame;
             return gpu.Texture;
         }
-        gpu = new GpuTexture(Upload(texture)) { LastUsed = _frame };
+        gpu = new GpuTexture(Upload(texture)) { LastUsed = _frame, MinAlpha = LeastAlpha(texture) };
         texture.BackendHandle = gpu;
         texture.BackendVersion = texture.Version;
         Uploaded.Add(texture);
         return gpu.Texture;
+    }
+
+    /// <summary>The least alpha in a texture (0 to 1), as of its latest upload; it is uploaded first if need be.</summary>
+    public static float MinAlpha(EngineTexture texture)
+    {
+        Get(texture);
+        return texture.BackendHandle is GpuTexture gpu ? gpu.MinAlpha : 1f;
+    }
+
+    private static float LeastAlpha(EngineTexture texture)
+    {
+        byte[] pixels = texture.Pixels;
+        byte min = 255;
+        for (int i = 3; i < pixels.Length && min > 0; i += 4)
+            min = Math.Min(min, pixels[i]);
+        return min / 255f;
     }
 
     /// <summary>Frees the GPU copy of a texture (it is uploaded again if drawn later).</summary>
@@ -82,6 +99,7 @@ public static class TextureUploader
             Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
             gpu.Texture = Upload(texture);
         }
+        gpu.MinAlpha = LeastAlpha(texture);
         texture.BackendVersion = texture.Version;
     }
 

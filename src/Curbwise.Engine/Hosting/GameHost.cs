@@ -17,6 +17,8 @@ public sealed class GameHost : IDisposable
         Log.OpenFile(Path.Combine(dataDir, "curbwise.log"));
         Runtime = OpenRuntime(options, dataDir);
         Runtime.RegisterService(options);
+        if (options.MaxFps is int fps)
+            Runtime.Clock.TargetFrameRate = fps;
         Log.Written += ForwardToEvents;
         DataFolder.Prepare(dataDir);
         ScreenSpace.Fonts.RegisterResources();

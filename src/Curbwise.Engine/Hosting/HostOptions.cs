@@ -23,6 +23,15 @@ public sealed record HostOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
 
+    /// <summary>The graphics quality the game will run at, known before the window opens (it decides multisampling).</summary>
+    public int GraphicsQuality { get; init; } = 1;
+
+    /// <summary>A fixed 3D render scale for this run (0.5 to 1); null leaves it to the game's setting.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Frames per second the window is held to (0: as fast as it can draw); null keeps the game's own rate.</summary>
+    public int? MaxFps { get; init; }
+
     /// <summary>Extra key-value settings the game reads (such as "play" or "car").</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }

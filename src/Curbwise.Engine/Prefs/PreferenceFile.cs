@@ -14,9 +14,10 @@ internal static class PreferenceFile
 
     /// <summary>
     /// The keys of a file's bytes. A key whose value is not one well-formed typed value is left out with a warning
-    /// naming it, so it reads as its default and the rest is kept; null when the bytes are not a JSON object at all.
+    /// naming it (unless <paramref name="quiet"/>), so it reads as its default and the rest is kept; null when the
+    /// bytes are not a JSON object at all.
     /// </summary>
-    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, string path, out string? error)
+    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, string path, out string? error, bool quiet = false)
     {
         if (bytes.Span.StartsWith(Utf8Bom))
             bytes = bytes[Utf8Bom.Length..];
@@ -44,14 +45,20 @@ internal static class PreferenceFile
             {
                 index++;
                 if (!TryName(p, out string name))
-                    Log.Warning($"[PlayerPrefs]: '{path}': key number {index} has a name that is not valid UTF-8; it is left out");
+                    Warn(quiet, $"[PlayerPrefs]: '{path}': key number {index} has a name that is not valid UTF-8; it is left out");
                 else if (TryValue(p.Value, out PrefValue value, out string? problem))
                     values[name] = value;
                 else
-                    Log.Warning($"[PlayerPrefs]: '{path}': key '{name}' {problem}; it reads as its default");
+                    Warn(quiet, $"[PlayerPrefs]: '{path}': key '{name}' {problem}; it reads as its default");
             }
             return values;
         }
+    }
+
+    private static void Warn(bool quiet, string message)
+    {
+        if (!quiet)
+            Log.Warning(message);
     }
 
     private static bool TryName(JsonProperty p, out string name)

@@ -50,6 +50,27 @@ public sealed class PreferenceStore
     /// <summary>Raised with the key of every write or delete.</summary>
     public event Action<string>? Written;
 
+    /// <summary>
+    /// An int as the file in <paramref name="folder"/> holds it now, read before the store opens (the window needs
+    /// the graphics quality before anything else): nothing is logged, moved or written; any problem gives the default,
+    /// and the store says what is wrong once it opens.
+    /// </summary>
+    public static int PeekInt(string folder, string key, int defaultValue)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(path))
+                return defaultValue;
+            Dictionary<string, PrefValue>? values = PreferenceFile.Parse(File.ReadAllBytes(path), path, out _, quiet: true);
+            return values is not null && values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.Int ? v.Int : defaultValue;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return defaultValue;
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.Int ? v.Int : defaultValue;
 

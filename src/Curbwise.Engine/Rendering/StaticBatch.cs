@@ -16,6 +16,15 @@ public static class StaticBatch
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
+        return Combine(root, renderers);
+    }
+
+    /// <summary>
+    /// Combines the given renderers (wherever they are; those casting blob shadows are skipped) into new children
+    /// of <paramref name="root"/>, and disables them: for things that never move but need their own objects.
+    /// </summary>
+    public static int Combine(GameObject root, IReadOnlyList<MeshRenderer> renderers)
+    {
         var groups = new Dictionary<(Material?, int), List<MeshRenderer>>();
         foreach (MeshRenderer r in renderers)
         {

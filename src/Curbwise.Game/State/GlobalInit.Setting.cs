@@ -1,5 +1,6 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Prefs;
+using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Game.State;
 
@@ -11,6 +12,12 @@ public static partial class GlobalInit
         private const string ButtonSizeKey = "sys_conBSize";
         private const string WheelSizeKey = "sys_conWSize";
         private const string LanguageKey = "dil";
+
+        /// <summary>The graphics quality's key; the window reads it before the game starts.</summary>
+        public const string QualityKey = "SettingsQuality";
+
+        /// <summary>The 3D render scale's key: a float, 0.5 to 1, or 0 for automatic.</summary>
+        public const string RenderScaleKey = "SettingsRenderScale";
 
         private static GlobalInitState S => GlobalInitState.Current;
         private static PreferenceStore Store => Runtime.Current.Prefs;
@@ -29,6 +36,21 @@ public static partial class GlobalInit
 
         /// <summary>Graphics quality 0 to 3.</summary>
         public static int Quality { get => S.Quality.Get(Store); set => S.Quality.Set(Store, value); }
+
+        /// <summary>
+        /// The fraction of the window's width and height the 3D view is drawn at, 0.5 to 1, or 0 (automatic: the
+        /// quality's own, lowered on a software renderer while frames miss their budget). A change applies at once.
+        /// </summary>
+        public static float RenderScale
+        {
+            get => QualitySettings.ClampRenderScale(Store.GetFloat(RenderScaleKey, QualitySettings.AutomaticRenderScale));
+            set
+            {
+                float scale = QualitySettings.ClampRenderScale(value);
+                Store.SetFloat(RenderScaleKey, scale);
+                QualitySettings.RenderScale = scale;
+            }
+        }
 
         /// <summary>1: the chase camera turns to the rear view by itself while reversing.</summary>
         public static int AutoReverse { get => S.AutoReverse.Get(Store); set => S.AutoReverse.Set(Store, value); }

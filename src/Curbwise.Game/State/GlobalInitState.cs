@@ -13,7 +13,7 @@ internal sealed class GlobalInitState
     public readonly CachedIntPref Music = new("SettingsMusic");
     public readonly CachedIntPref MirrorHud = new("SettingsMH");
     public readonly CachedIntPref InputHud = new("SettingsInput");
-    public readonly CachedIntPref Quality = new("SettingsQuality");
+    public readonly CachedIntPref Quality = new(GlobalInit.Setting.QualityKey);
     public readonly CachedIntPref AutoReverse = new("SettingsAutoRev");
     public readonly CachedIntPref SysMem = new("sysValidMem");
     public readonly CachedIntPref LoadCar = new("GsLC");

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine.Hosting;
+using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Hosting;
 
@@ -22,15 +23,20 @@ public static class CommandLine
     public static readonly Option<string?> AudioOut = new("--audio-out") { Description = "Record the sound mix into this WAV file (48 kHz stereo float) as the game plays" };
     public static readonly Option<string?> Size = new("--size") { Description = "Window size WxH (default 1280x720)" };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
+    public static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D view at this fraction of the window, 0.5 to 1 (default: the saved setting, automatic unless chosen)", CustomParser = ParseRenderScale };
+    public static readonly Option<int?> MaxFps = new("--max-fps") { Description = "Frames per second at most, 0 for unlimited (default 60)", CustomParser = ParseMaxFps };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
 
     /// <summary>Longest fixed frame: beyond a second a frame no longer stands for a moment of driving.</summary>
     public const float MaxDt = 1f;
 
+    /// <summary>Highest frame-rate cap: no display refreshes faster, and a wait shorter than a millisecond is no cap.</summary>
+    public const int MaxFrameRate = 1000;
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, ValidateContent })
             root.Options.Add(o);
         return root;
     }
@@ -65,6 +71,8 @@ public static class CommandLine
             Width = w,
             Height = h,
             Fullscreen = r.GetValue(Fullscreen),
+            RenderScale = r.GetValue(RenderScale),
+            MaxFps = r.GetValue(MaxFps),
             Settings = settings,
         };
     }
@@ -84,6 +92,26 @@ public static class CommandLine
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && float.IsFinite(dt) && dt > 0f && dt <= MaxDt)
             return dt;
         r.AddError($"--dt '{text}': give the seconds of one frame, more than 0 and at most {MaxDt.ToString(CultureInfo.InvariantCulture)}");
+        return null;
+    }
+
+    private static float? ParseRenderScale(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && float.IsFinite(scale)
+            && scale >= QualitySettings.MinRenderScale && scale <= QualitySettings.MaxRenderScale)
+            return scale;
+        r.AddError($"--render-scale '{text}': give the fraction of the window the 3D view is drawn at, from "
+            + $"{QualitySettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} to {QualitySettings.MaxRenderScale.ToString(CultureInfo.InvariantCulture)}");
+        return null;
+    }
+
+    private static int? ParseMaxFps(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps <= MaxFrameRate)
+            return fps;
+        r.AddError($"--max-fps '{text}': give frames per second, 0 (unlimited) to {MaxFrameRate}");
         return null;
     }
 

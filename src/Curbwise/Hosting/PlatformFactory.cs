@@ -1,6 +1,8 @@
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Raylib;
+using Curbwise.Game.State;
 
 namespace Curbwise.Hosting;
 
@@ -16,12 +18,19 @@ public static class PlatformFactory
             Log.Warning("[Host]: no display (DISPLAY and WAYLAND_DISPLAY are unset); running headless");
             return Headless(options);
         }
-        RaylibPlatform? window = RaylibPlatform.TryOpen(options);
+        RaylibPlatform? window = RaylibPlatform.TryOpen(options with { GraphicsQuality = SavedQuality(options) });
         if (window is not null)
             return window;
         Log.Warning("[Host]: the window could not be opened; running headless");
         return Headless(options);
     }
+
+    /// <summary>
+    /// The graphics quality the game will start with, read from the saved settings before the window opens (it
+    /// decides multisampling); a first start picks 0 or 1, and neither multisamples.
+    /// </summary>
+    private static int SavedQuality(HostOptions options) =>
+        PreferenceStore.PeekInt(options.DataDir ?? DataFolder.Default(), GlobalInit.Setting.QualityKey, 1);
 
     /// <summary>A window that fell back to headless still has to stop: it gets the headless frame count.</summary>
     public static HostOptions Settle(HostOptions options, IPlatform platform) =>

@@ -17,6 +17,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--frames", "ten")]
+    [InlineData("--render-scale", "0.4")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "NaN")]
+    [InlineData("--render-scale", "half")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "1001")]
+    [InlineData("--max-fps", "fast")]
     public void ANumberOutOfRangeIsRefusedNamingItsOption(string option, string value)
     {
         (int code, string output) = GameProcess.Run("--headless", option, value, "--data-dir", _dir);

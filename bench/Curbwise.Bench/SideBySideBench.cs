@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Raylib;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Bench;
+
+/// <summary>
+/// The drawn frame against its floor, in one process: for every world, graphics quality and window size it opens a
+/// window as the game does and alternates blocks of the world's frames with bare frames (clear to the sky colour and
+/// present, nothing else) in the same window, so both meet the same machine load. It prints the mean and 95th
+/// percentile of each and their ratios, as a Markdown table. Needs a display (run it under xvfb-run).
+/// </summary>
+public static class SideBySideBench
+{
+    /// <summary>
+    /// What is compared with the bare frame. The busiest mission comes first; a world with traffic joins this list
+    /// (as another "--play" choice or a scene of its own) once it exists.
+    /// </summary>
+    private static readonly (string Name, string Play)[] Worlds =
+    [
+        ("Compact normal 18", "Compact:normal:18"),
+    ];
+
+    private const int Block = 30;
+
+    public static int Run(string[] args)
+    {
+        if (!Settings.TryParse(args, out Settings settings, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: side-by-side [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1]");
+            return 2;
+        }
+        Log.ConsoleLevel = LogLevel.Error;
+        Console.WriteLine($"Frames per kind: {settings.Frames} in blocks of {Block}, alternating; frame rate cap {(settings.MaxFps == 0 ? "none" : settings.MaxFps.ToString(CultureInfo.InvariantCulture))}.");
+        Console.WriteLine();
+        Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | Bytes/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        foreach ((string name, string play) in Worlds)
+        {
+            foreach (int quality in settings.Qualities)
+            {
+                foreach ((int w, int h) in settings.Sizes)
+                    Console.WriteLine(Compare(name, play, quality, w, h, settings));
+            }
+        }
+        return 0;
+    }
+
+    private static string Compare(string name, string play, int quality, int width, int height, Settings settings)
+    {
+        // The car waits at its start with the mission running: a circling car meets cones and ends the mission.
+        using SceneScenario world = SceneScenario.Play(play, name, (width, height), quality, drive: false, settings.RenderScale);
+        world.Host.Runtime.Clock.TargetFrameRate = settings.MaxFps;
+        var window = (RaylibPlatform)world.Host.Platform;
+        var bare = new BareFrame(window);
+        for (int i = 0; i < 240; i++)
+            world.Frame();
+        // The JIT finishes its optimised code in the background; the bare frames warm up too.
+        for (int round = 0; round < 3; round++)
+        {
+            Thread.Sleep(200);
+            for (int i = 0; i < Block; i++)
+            {
+                world.Frame();
+                bare.Frame();
+            }
+        }
+        var worldMs = new List<double>(settings.Frames);
+        var bareMs = new List<double>(settings.Frames);
+        long bytes = 0;
+        while (worldMs.Count < settings.Frames)
+        {
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            Time(world.Frame, worldMs);
+            bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            Time(bare.Frame, bareMs);
+        }
+        (double wMean, double wP95) = Stats(worldMs);
+        (double bMean, double bP95) = Stats(bareMs);
+        string msaa = window.Multisampled ? "4x" : "off";
+        string scale = window.Presenter.RenderScale.ToString("0.00", CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {bytes / (double)worldMs.Count:0.0} |");
+    }
+
+    private static void Time(Action frame, List<double> into)
+    {
+        for (int i = 0; i < Block; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    private static (double Mean, double P95) Stats(List<double> ms)
+    {
+        double[] sorted = [.. ms];
+        Array.Sort(sorted);
+        return (sorted.Average(), sorted[(int)Math.Ceiling(sorted.Length * 0.95) - 1]);
+    }
+
+    /// <summary>The bench's options.</summary>
+    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale)
+    {
+        public static bool TryParse(string[] args, out Settings settings, out string? error)
+        {
+            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null);
+            error = null;
+            for (int i = 0; i < args.Length; i++)
+            {
+                string? value = i + 1 < args.Length ? args[i + 1] : null;
+                bool ok = value is not null && args[i] switch
+                {
+                    "--qualities" => TryList(value, TryQuality, out int[] q) && Keep(ref settings, settings with { Qualities = q }),
+                    "--sizes" => TryList(value, TrySize, out (int, int)[] s) && Keep(ref settings, settings with { Sizes = s }),
+                    "--frames" => TryInt(value, 30, 100_000, out int f) && Keep(ref settings, settings with { Frames = f }),
+                    "--max-fps" => TryInt(value, 0, 1000, out int m) && Keep(ref settings, settings with { MaxFps = m }),
+                    "--render-scale" => TryScale(value, out float r) && Keep(ref settings, settings with { RenderScale = r }),
+                    _ => false,
+                };
+                if (!ok)
+                {
+                    error = $"side-by-side: '{args[i]}{(value is null ? "" : " " + value)}' is not understood";
+                    return false;
+                }
+                i++;
+            }
+            return true;
+        }
+
+        private static bool Keep(ref Settings target, Settings value)
+        {
+            target = value;
+            return true;
+        }
+
+        private delegate bool TryItem<T>(string text, out T item);
+
+        private static bool TryList<T>(string text, TryItem<T> item, out T[] items)
+        {
+            string[] parts = text.Split(',');
+            items = new T[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (!item(parts[i], out items[i]))
+                    return false;
+            }
+            return items.Length > 0;
+        }
+
+        private static bool TryQuality(string text, out int quality) => TryInt(text, 0, 3, out quality);
+
+        private static bool TrySize(string text, out (int, int) size)
+        {
+            string[] wh = text.Split('x');
+            size = default;
+            if (wh.Length != 2 || !TryInt(wh[0], 320, 16384, out int w) || !TryInt(wh[1], 240, 16384, out int h))
+                return false;
+            size = (w, h);
+            return true;
+        }
+
+        private static bool TryScale(string text, out float scale) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
+            && scale >= QualitySettings.MinRenderScale && scale <= QualitySettings.MaxRenderScale;
+
+        private static bool TryInt(string text, int min, int max, out int value) =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+    }
+}
