@@ -24,6 +24,9 @@ public sealed class ConsentScreen : Behaviour
     private readonly MenuFocus _focus = new();
     private bool _active;
 
+    /// <summary>The screen has flown in and answers keys and clicks.</summary>
+    public bool IsActive => _active;
+
     protected override void Start()
     {
         _focus.Add(accept?.GetComponent<ScreenText>());

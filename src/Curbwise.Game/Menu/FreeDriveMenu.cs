@@ -26,6 +26,9 @@ public sealed class FreeDriveMenu : Behaviour
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>Which of Continue, Restart and Back to menu has the focus while the panel is open.</summary>
+    public int FocusIndex => _focus.Index;
+
     protected override void Start()
     {
         _focus.Add(resume?.GetComponent<ScreenText>()).Add(restart?.GetComponent<ScreenText>()).Add(back?.GetComponent<ScreenText>());

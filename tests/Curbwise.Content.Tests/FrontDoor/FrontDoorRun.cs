@@ -1,0 +1,111 @@
+using System.Numerics;
+using Curbwise.Content.Scenes;
+using Curbwise.Engine;
+using Curbwise.Engine.Hosting;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Menu;
+using Curbwise.Testing;
+
+namespace Curbwise.Content.Tests.FrontDoor;
+
+/// <summary>A plain start of the game, in process and headless, walked with keys or clicks as a player would.</summary>
+internal sealed class FrontDoorRun : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private readonly GameHost _host;
+    private readonly bool _ownDir;
+
+    public FrontDoorRun(string? dataDir = null)
+    {
+        Log.ConsoleLevel = LogLevel.Error + 1;
+        ContentRegistry.RegisterAll();
+        _ownDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("curbwise-front").FullName;
+        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt }, new HeadlessPlatform(), ContentRegistry.StartScene);
+        _host.Runtime.InputSource = Input;
+        _host.Runtime.Scenes.SceneLoaded += s => Scenes.Add(s);
+        _host.Runtime.MakeCurrent();
+        _host.Runtime.Scenes.LoadNow(ContentRegistry.StartScene);
+    }
+
+    public string DataDir { get; }
+    public TestInput Input { get; } = new();
+    public List<string> Scenes { get; } = [];
+    public Runtime Runtime => _host.Runtime;
+    public string Scene => Runtime.Scenes.ActiveSceneName;
+    public MainMenuController Menu => GameObject.FindObjectOfType<MainMenuController>()!;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n && !Runtime.QuitRequested; i++)
+            _host.Step();
+    }
+
+    /// <summary>Runs until the scene is active, failing after the given seconds.</summary>
+    public void Until(string scene, float seconds = 20f)
+    {
+        for (int i = 0; i < seconds / Dt && Scene != scene; i++)
+            _host.Step();
+        Assert.True(Scene == scene, $"still in '{Scene}' after {seconds} s waiting for '{scene}' (road: {string.Join(" > ", Scenes)})");
+    }
+
+    /// <summary>Runs until the condition holds, failing after the given seconds.</summary>
+    public void Until(Func<bool> condition, string what, float seconds = 10f)
+    {
+        for (int i = 0; i < seconds / Dt && !condition(); i++)
+            _host.Step();
+        Assert.True(condition(), $"{what} did not happen within {seconds} s (in '{Scene}')");
+    }
+
+    public void Press(KeyCode key)
+    {
+        Input.Press(key);
+        Frames(2);
+    }
+
+    /// <summary>Clicks the middle of a text on screen (which must be shown).</summary>
+    public void Click(MenuTextButton? button)
+    {
+        Assert.NotNull(button);
+        Click(button.GetComponent<ScreenText>());
+    }
+
+    public void Click(ScreenElement? element)
+    {
+        Assert.NotNull(element);
+        Assert.True(element.IsShown, $"'{element.Name}' is not on screen");
+        RectF r = element.GetScreenRect(Runtime.Screen);
+        Input.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Frames(2);
+    }
+
+    /// <summary>Waits until a screen of the menu accepts input.</summary>
+    public void UntilActive(Func<MainMenuController, bool> active, string screen) => Until(() => Scene == MainMenuScene.Name && active(Menu), screen + " up");
+
+    /// <summary>From a first start to the main menu with Enter on the consent screen.</summary>
+    public void ThroughConsent()
+    {
+        Until(PolicyScene.Name, 15f);
+        Until(() => GameObject.FindObjectOfType<ConsentScreen>() is { } c && c.IsActive, "the consent screen");
+        Press(KeyCode.Return);
+        Until(MainMenuScene.Name);
+        UntilActive(m => m.mainMenu.active, "the main menu");
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (!_ownDir)
+            return;
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Text.Json;
+using Curbwise.Content.Scenes;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Prefs;
+using Curbwise.Engine.Scenes;
+using Curbwise.Game.Car;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Mission;
+using Curbwise.Game.State;
+
+namespace Curbwise.Content.Tests.FrontDoor;
+
+/// <summary>The road from a plain start to a mission and back, walked headless with the keys alone or the mouse alone.</summary>
+public class FrontDoorTests
+{
+    private static void Enter(FrontDoorRun run, Func<MainMenuController, bool> screen, string name)
+    {
+        run.UntilActive(screen, name);
+        run.Press(KeyCode.Return);
+    }
+
+    [Fact]
+    public void Enter_alone_walks_from_a_first_start_through_the_consent_to_mission_1_and_the_pause_leads_back_to_the_menu()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        Assert.Equal(SystemLanguage.FromSystem(), GlobalInit.Setting.SysLang);
+        Assert.True(PlayerPrefs.HasKey("sysConsent"));
+        Assert.Equal(1, PlayerPrefs.GetInt("FirstStart"));
+        run.Press(KeyCode.Return); // Start
+        Enter(run, m => m.modePanel.active, "the mode panel"); // Missions
+        Enter(run, m => m.carSelectionMenu.active, "the car selection"); // Select the Compact
+        Enter(run, m => m.difficultyMenu.active, "the difficulty screen"); // Hard, the stored difficulty
+        Enter(run, m => m.MissionMenu.active, "the mission screen"); // mission 1
+        run.Until("world_Compact");
+        Assert.Equal(["splash", "loader_policy", "policy", "loader_aml", "mainmenu", "loader", "world_Compact"], run.Scenes);
+        Assert.Equal((1, 1, 0), (GlobalInit.GameState.LoadCar, GlobalInit.GameState.LoadMission, GlobalInit.GameState.LoadAsEasy));
+
+        run.Until(() => LevelController.Find() is { levelHasStarted: true }, "the countdown");
+        run.Press(KeyCode.Escape);
+        Assert.True(LevelController.Find()!.PauseDialog.active);
+        run.Click(LevelController.Find()!.PauseDialog.Exit);
+        run.Until("mainmenu");
+        Assert.Equal("loader_mm", run.Scenes[^2]);
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        Assert.Equal(1f, AudioListenerVolume());
+    }
+
+    private static float AudioListenerVolume() => Engine.Audio.AudioListener.Volume;
+
+    [Fact]
+    public void The_mouse_alone_opens_easy_mission_1_and_the_closed_car_and_mission_say_why_they_refuse()
+    {
+        using var run = new FrontDoorRun();
+        run.Until(PolicyScene.Name, 15f);
+        run.Until(() => GameObject.FindObjectOfType<ConsentScreen>() is { IsActive: true }, "the consent screen");
+        run.Click(GameObject.FindObjectOfType<ConsentScreen>()!.accept);
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        run.Click(run.Menu.mainMenu.Start);
+        run.UntilActive(m => m.modePanel.active, "the mode panel");
+        run.Click(run.Menu.modePanel.missions);
+        run.UntilActive(m => m.carSelectionMenu.active, "the car selection");
+        run.Frames(40);
+        run.Click(run.Menu.carSelectionMenu.next);
+        Assert.Equal(2, run.Menu.csIndex);
+        Assert.True(run.Menu.commingSoonState); // the Elegant's town is not built yet
+        run.Click(run.Menu.carSelectionMenu.start);
+        Assert.Equal("This car's town is still being built", run.Menu.LockReason);
+        Assert.True(run.Menu.carSelectionMenu.active); // nothing started
+        run.Frames(40);
+        run.Click(run.Menu.carSelectionMenu.previous);
+        Assert.Equal(1, run.Menu.csIndex);
+        run.Click(run.Menu.carSelectionMenu.start);
+        run.UntilActive(m => m.difficultyMenu.active, "the difficulty screen");
+        run.Click(run.Menu.difficultyMenu.easy);
+        run.UntilActive(m => m.MissionMenu.active, "the mission screen");
+        run.Frames(40);
+        run.Click(run.Menu.MissionMenu.mButtonB!.count.glow);
+        Assert.Equal("Pass mission 1 first", run.Menu.MissionReason);
+        Assert.Equal("mainmenu", run.Scene);
+        run.Click(run.Menu.MissionMenu.mButtonA!.count.glow);
+        run.Until("world_Compact");
+        Assert.Equal((1, 1, 1), (GlobalInit.GameState.LoadCar, GlobalInit.GameState.LoadMission, GlobalInit.GameState.LoadAsEasy));
+    }
+
+    [Fact]
+    public void A_car_without_enough_stars_shows_how_many_it_still_needs_and_cannot_be_started()
+    {
+        // The Mountain's town stands in for one that is built, so that its lock is what refuses it.
+        SceneManager.Register("world_Mountain", () => { });
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        GlobalInit.GameState.setRank("Elegant", 1, 3, false);
+        GlobalInit.GameState.setRank("Elegant", 2, 4, true);
+        run.Press(KeyCode.Return);
+        Enter(run, m => m.modePanel.active, "the mode panel");
+        run.UntilActive(m => m.carSelectionMenu.active, "the car selection");
+        run.Press(KeyCode.RightArrow);
+        run.Frames(40);
+        run.Press(KeyCode.RightArrow);
+        Assert.Equal(3, run.Menu.csIndex);
+        Assert.True(run.Menu.lockedState);
+        Assert.False(run.Menu.commingSoonState);
+        Assert.Equal("Locked(6/60)", run.Menu.carSelectionMenu.start!.button!.Text);
+        Assert.Equal("Earn 54 more stars with the Elegant to open it", run.Menu.LockReason);
+        run.Press(KeyCode.Return); // the focus is on the start
+        Assert.True(run.Menu.carSelectionMenu.active);
+        Assert.Equal("mainmenu", run.Scene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_to_menu_from_the_end_dialogs_comes_back_to_the_car_difficulty_and_page_last_played(bool victory)
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        for (int n = 1; n <= 7; n++)
+            GlobalInit.GameState.setRank("Compact", n, 2, true);
+        GlobalInit.GameState.LoadCar = 1;
+        GlobalInit.GameState.LoadAsEasy = 1;
+        GlobalInit.GameState.LoadMission = 8;
+        run.Runtime.Scenes.Load("loader");
+        run.Until("world_Compact");
+        run.Until(() => LevelController.Find() is { levelHasStarted: true }, "the countdown");
+        LevelController logic = LevelController.Find()!;
+        if (victory)
+            logic.zonesToComplete = 0;
+        else
+            logic.lifes = 0;
+        run.Until(() => victory ? logic.FinishVictory.active && logic.determineRank : logic.FinishFailed.active, "the end dialog");
+        run.Frames(60);
+        run.Click(victory ? logic.FinishVictory.Exit : logic.FinishFailed.Exit);
+        run.Until("mainmenu");
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        run.Press(KeyCode.Return);
+        Enter(run, m => m.modePanel.active, "the mode panel");
+        Enter(run, m => m.carSelectionMenu.active, "the car selection");
+        Assert.Equal(1, run.Menu.csIndex);
+        Enter(run, m => m.difficultyMenu.active, "the difficulty screen"); // the focus is on Easy, played last
+        run.UntilActive(m => m.MissionMenu.active, "the mission screen");
+        Assert.True(run.Menu.easyMode);
+        Assert.Equal(1, run.Menu.pageIndex); // mission 8 is on the second page
+        run.Press(KeyCode.Return);
+        run.Until("world_Compact");
+        Assert.Equal(8, GlobalInit.GameState.LoadMission);
+    }
+
+    [Fact]
+    public void Free_drive_runs_the_car_without_a_mission_and_restarts_and_goes_back_from_its_menu()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        run.Press(KeyCode.Return);
+        run.UntilActive(m => m.modePanel.active, "the mode panel");
+        run.Press(KeyCode.DownArrow);
+        run.Press(KeyCode.Return); // Free drive
+        Enter(run, m => m.carSelectionMenu.active, "the car selection");
+        run.Until("freedrive_Compact");
+        Assert.Equal("loaderFreeMod", run.Scenes[^2]);
+        Assert.Null(LevelController.Find());
+        Assert.True(GameObject.Find("Player") is { ActiveInHierarchy: true });
+        run.Frames(70);
+        Assert.True(NewGear.instance!._Canvas!.ActiveSelf); // the driving controls come after a second
+
+        run.Press(KeyCode.Escape);
+        FreeDriveMenu menu = GameObject.FindObjectOfType<FreeDriveMenu>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        run.Press(KeyCode.DownArrow);
+        Assert.Equal(1, menu.FocusIndex);
+        int loads = run.Scenes.Count;
+        run.Press(KeyCode.Return); // Restart
+        run.Until(() => run.Scenes.Count >= loads + 2 && run.Scene == "freedrive_Compact", "the restart");
+        Assert.Equal(1f, Time.TimeScale);
+
+        run.Frames(10);
+        run.Press(KeyCode.Escape);
+        run.Click(GameObject.FindObjectOfType<FreeDriveMenu>()!.back);
+        run.Until("mainmenu");
+        Assert.Equal("loader_mm", run.Scenes[^2]);
+    }
+
+    [Fact]
+    public void The_language_chosen_on_the_main_menu_shows_at_once_and_quitting_saves_it_to_disk()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        run.Click(run.Menu.mainMenu.Languages[2]); // Français
+        Assert.Equal("French", GlobalInit.Setting.SysLang);
+        Assert.Equal("Jouer", run.Menu.mainMenu.Start!.button!.Text);
+        run.Click(run.Menu.mainMenu.Languages[3]); // Русский
+        Assert.Equal("Играть", run.Menu.mainMenu.Start!.button!.Text);
+
+        run.Press(KeyCode.Escape); // asks first
+        Assert.True(run.Menu.quitDialog.active);
+        Assert.False(run.Runtime.QuitRequested);
+        run.Press(KeyCode.Escape); // stays
+        Assert.False(run.Menu.quitDialog.active);
+        run.Frames(30);
+        run.Press(KeyCode.Escape);
+        run.Frames(30);
+        run.Press(KeyCode.Return); // the question's focus is on Quit
+        Assert.True(run.Runtime.QuitRequested);
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")));
+        Assert.Equal("Russian", prefs.RootElement.GetProperty("dil").GetProperty("string").GetString());
+    }
+}
