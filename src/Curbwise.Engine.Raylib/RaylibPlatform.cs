@@ -71,7 +71,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"[Raylib]: native raylib is not usable here: {e.Message}");
+            Log.Tell(LogLevel.Warning, $"[Raylib]: native raylib is not usable here: {e.Message}");
             return null;
         }
     }
@@ -82,7 +82,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            Log.Warning("[Raylib]: the window could not be created");
+            Log.Tell(LogLevel.Warning, "[Raylib]: the window could not be created");
             return false;
         }
         // Escape is the game's back key, never a silent quit.
@@ -192,7 +192,7 @@ public sealed class RaylibPlatform : IPlatform
         Engine.Rendering.Texture? shot = _presenter.TakeCapture() ?? _presenter.CaptureNow();
         if (shot is null)
         {
-            Log.Warning($"[Raylib]: no frame to save as '{path}'");
+            Log.Tell(LogLevel.Warning, $"[Raylib]: no frame to save as '{path}'");
             return;
         }
         try
@@ -201,7 +201,7 @@ public sealed class RaylibPlatform : IPlatform
             if (dir is not null)
                 Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, shot.EncodePng());
-            Log.Info($"[Raylib]: saved screenshot '{path}' ({shot.Width}x{shot.Height})");
+            Log.Tell(LogLevel.Info, $"[Raylib]: saved screenshot '{path}' ({shot.Width}x{shot.Height})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
@@ -5,13 +6,34 @@ using Curbwise.Engine.ScreenSpace;
 using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
+using Curbwise.Game.State;
 
 namespace Curbwise.Labs;
 
-/// <summary>The car lab's status line: car, gear, speed, lives and camera view, and the keys.</summary>
+/// <summary>
+/// The car lab's status line (car, gear, speed, lives, camera view) and its keys, in the interface
+/// language, like the lab's HUD beside it.
+/// </summary>
 public sealed class CarLabReadout : Behaviour
 {
-    private static readonly string[] GearNames = ["R", "N", "1", "2", "3", "4", "5", "6"];
+    /// <summary>The lab's words in one language; gears by the drivetrain's number (reverse, neutral, first … sixth).</summary>
+    public sealed record Words(string Gear, string[] Gears, string Lives, string View, string[] Views, string Keys);
+
+    private static readonly Words English = new("gear", ["R", "N", "1st", "2nd", "3rd", "4th", "5th", "6th"], "lives", "view",
+        ["follow", "top view", "interior", "camera point"],
+        "W/S pedals (S reverses once stopped) · Space brake · A/D steer · C camera · R reset · T top view · mouse on the HUD");
+
+    private static readonly Words Turkish = new("vites", ["G", "N", "1.", "2.", "3.", "4.", "5.", "6."], "can", "görünüm",
+        ["takip", "üstten", "iç", "kamera noktası"],
+        "W/S pedallar (durunca S geri vites) · Boşluk fren · A/D direksiyon · C kamera · R sıfırla · T üstten · fare HUD'da");
+
+    private static readonly Words French = new("rapport", ["R", "N", "1re", "2e", "3e", "4e", "5e", "6e"], "vies", "vue",
+        ["suivi", "vue de dessus", "intérieur", "point de caméra"],
+        "W/S pédales (S recule à l'arrêt) · Espace frein · A/D volant · C caméra · R réinitialiser · T vue de dessus · souris sur le HUD");
+
+    private static readonly Words Russian = new("передача", ["R", "N", "1-я", "2-я", "3-я", "4-я", "5-я", "6-я"], "жизни", "вид",
+        ["сзади", "сверху", "из салона", "точка камеры"],
+        "W/S педали (S — назад после остановки) · Пробел тормоз · A/D руль · C камера · R сброс · T сверху · мышь на HUD");
 
     public string carName = "";
 
@@ -19,7 +41,26 @@ public sealed class CarLabReadout : Behaviour
     private Drivetrain? _drivetrain;
     private LevelController? _level;
     private CameraController? _camera;
+    private Words _words = English;
     private (int Gear, int Kmh, int Lives, int View) _shown = (-1, -1, -1, -1);
+
+    /// <summary>The words for an interface language ("English" holds the built-in Turkish, "German" the English).</summary>
+    public static Words For(string language) => language switch
+    {
+        "German" => English,
+        "French" => French,
+        "Russian" => Russian,
+        _ => Turkish,
+    };
+
+    /// <summary>The status line for a drivetrain gear number, speed, lives and camera view (0 follow … 3 camera point).</summary>
+    public static string Line(Words w, string car, int gear, int kmh, int lives, int view)
+    {
+        string gearName = gear >= 0 && gear < w.Gears.Length ? w.Gears[gear] : "?";
+        string viewName = w.Views[Math.Clamp(view, 0, w.Views.Length - 1)];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{car}   {w.Gear} {gearName}   {kmh} km/h   {w.Lives} {lives}   {w.View}: {viewName}");
+    }
 
     public static CarLabReadout Build(string carName)
     {
@@ -33,9 +74,10 @@ public sealed class CarLabReadout : Behaviour
         ScreenText keys = help.AddComponent<ScreenText>();
         keys.FontSize = 14;
         keys.Color = new Color(1f, 1f, 1f, 0.85f);
-        keys.Text = "W/S pedals (S reverses once stopped) · Space brake · A/D steer · C camera · R reset · T top view · mouse on the HUD";
         CarLabReadout r = go.AddComponent<CarLabReadout>();
         r.carName = carName;
+        r._words = For(GlobalInit.Setting.SysLang);
+        keys.Text = r._words.Keys;
         return r;
     }
 
@@ -56,8 +98,6 @@ public sealed class CarLabReadout : Behaviour
         if (now == _shown)
             return;
         _shown = now;
-        string viewName = view switch { 1 => "top view", 2 => "interior", 3 => "camera point", _ => "follow" };
-        string gear = now.Item1 >= 0 && now.Item1 < GearNames.Length ? GearNames[now.Item1] : "?";
-        _text.Text = $"{carName}   gear {gear}   {now.Item2} km/h   lives {now.Item3}   view: {viewName}";
+        _text.Text = Line(_words, carName, now.gear, now.Item2, now.Item3, now.view);
     }
 }

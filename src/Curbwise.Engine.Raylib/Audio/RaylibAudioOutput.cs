@@ -32,17 +32,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            QuietNativeOutput.Run(Raylib_cs.Raylib.InitAudioDevice);
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
-                Log.Warning("[Audio]: no sound device is available; mixing in silence");
+                Log.Tell(LogLevel.Warning, "[Audio]: no sound device is available; mixing in silence");
                 return null;
             }
             Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             AudioStream stream = Raylib_cs.Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, AudioMixer.OutputChannels);
             if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
             {
-                Log.Warning("[Audio]: the sound device refused a 48 kHz stereo stream; mixing in silence");
+                Log.Tell(LogLevel.Warning, "[Audio]: the sound device refused a 48 kHz stereo stream; mixing in silence");
                 Raylib_cs.Raylib.CloseAudioDevice();
                 return null;
             }
@@ -50,7 +50,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning($"[Audio]: native raylib audio is not usable here ({e.Message}); mixing in silence");
+            Log.Tell(LogLevel.Warning, $"[Audio]: native raylib audio is not usable here ({e.Message}); mixing in silence");
             return null;
         }
     }

@@ -13,7 +13,7 @@ public sealed class HeadlessPlatform(float frameSeconds = 1f / 60f) : IPlatform
     public float NextFrame() => frameSeconds;
 
     public void SaveScreenshot(string path) =>
-        Log.Warning($"[Host]: no screenshot '{path}' in a headless run: nothing is drawn");
+        Log.Tell(LogLevel.Warning, $"[Host]: no screenshot '{path}' in a headless run: nothing is drawn");
 
     public void Dispose() { }
 }

@@ -15,13 +15,13 @@ public static class PlatformFactory
             return Headless(options);
         if (!HasDisplay())
         {
-            Log.Warning("[Host]: no display (DISPLAY and WAYLAND_DISPLAY are unset); running headless");
+            Log.Tell(LogLevel.Warning, "[Host]: no display (DISPLAY and WAYLAND_DISPLAY are unset); running headless");
             return Headless(options);
         }
         RaylibPlatform? window = RaylibPlatform.TryOpen(options with { GraphicsQuality = SavedQuality(options) });
         if (window is not null)
             return window;
-        Log.Warning("[Host]: the window could not be opened; running headless");
+        Log.Tell(LogLevel.Warning, "[Host]: the window could not be opened; running headless");
         return Headless(options);
     }
 

@@ -90,4 +90,29 @@ public sealed class CarLabTests : IDisposable
         Assert.Equal(2, level.lifes);
         Assert.True(Car().Position.Z > 22f);
     }
+
+    [Theory]
+    [InlineData("German", Drivetrain.First, "gear 1st", "view: follow")]
+    [InlineData("German", Drivetrain.First + 1, "gear 2nd", "lives 3")]
+    [InlineData("German", Drivetrain.Reverse, "gear R", "km/h")]
+    [InlineData("English", Drivetrain.First, "vites 1.", "görünüm: takip")]
+    [InlineData("French", Drivetrain.First, "rapport 1re", "vue: suivi")]
+    [InlineData("Russian", Drivetrain.First, "передача 1-я", "вид: сзади")]
+    [InlineData("", Drivetrain.Neutral, "vites N", "can 3")]
+    public void The_readout_names_the_drivetrain_gear_in_the_interface_language(string language, int gear, string gearText, string other)
+    {
+        string line = CarLabReadout.Line(CarLabReadout.For(language), "Compact", gear, 12, 3, 0);
+        Assert.Contains(gearText, line);
+        Assert.Contains(other, line);
+    }
+
+    [Fact]
+    public void The_readout_in_the_lab_shows_first_gear_once_the_car_pulls_away()
+    {
+        using GameHost host = Host("Compact", "0.5 key down W");
+        Run(host, 1.2f);
+        Assert.Equal(Drivetrain.First, Car().GameObject.GetComponent<Drivetrain>()!.gear);
+        string line = GameObject.Find("CarLabReadout")!.GetComponent<Curbwise.Engine.ScreenSpace.ScreenText>()!.Text;
+        Assert.Contains("vites 1.", line);
+    }
 }
