@@ -29,6 +29,17 @@ internal static class GameProcess
         return Run(start);
     }
 
+    /// <summary>Runs the game in a virtual X screen of the given size (the window opens at --size, or 1280x720).</summary>
+    public static (int Code, string Output) InWindow(int screenWidth, int screenHeight, params string[] args)
+    {
+        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", Dll() })
+            start.ArgumentList.Add(a);
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        return Run(start);
+    }
+
     public static (int Code, string Output) Run(ProcessStartInfo start)
     {
         using Process p = Process.Start(start)!;

@@ -61,11 +61,7 @@ public class EngineLabTests
     {
         string dir = Directory.CreateTempSubdirectory("curbwise-xvfb").FullName;
         string shot = Path.Combine(dir, "engine-lab.png");
-        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll(), "--scene", EngineLabScene.Name,
-                     "--frames", "60", "--screenshot", shot, "--data-dir", dir })
-            start.ArgumentList.Add(a);
-        (int code, string output) = GameProcess.Run(start);
+        (int code, string output) = GameProcess.InWindow(1280, 720, "--scene", EngineLabScene.Name, "--frames", "60", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.DoesNotContain("running headless", output);
         Assert.True(File.Exists(shot), $"no screenshot: {output}");
@@ -77,6 +73,24 @@ public class EngineLabTests
         Assert.True(spread > 0.05, $"brightness hardly varies (deviation {spread:0.000})");
         Assert.True(top > 0.3, $"the sky is dark ({top:0.00}): nothing was drawn");
         Assert.True(Math.Abs(top - bottom) > 0.02 || colours > 2000, "sky and street look the same");
+        Assert.DoesNotContain("ALSA", output);
+        Assert.True(output.Split('\n').Count(l => l.Contains("sound device", StringComparison.Ordinal)) <= 1, output);
+        Directory.Delete(dir, true);
+    }
+
+    [XvfbFact]
+    public void A_first_start_keeps_its_warnings_in_the_log_file_and_tells_the_terminal_what_a_player_needs()
+    {
+        string dir = Directory.CreateTempSubdirectory("curbwise-terminal").FullName;
+        (int code, string output) = GameProcess.InWindow(1280, 720, "--frames", "30", "--data-dir", dir);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 2, $"the terminal got {lines.Length} lines:\n{output}");
+        Assert.DoesNotContain("WAS RESET TO 0", output);
+        Assert.DoesNotContain("ALSA", output);
+        string log = File.ReadAllText(Path.Combine(dir, "curbwise.log"));
+        Assert.Contains("warning: [GlobalInit]: KEY: Compact1 WAS RESET TO 0[UNPLAYED].", log);
+        Assert.Contains("[SceneManager]: loading", log);
         Directory.Delete(dir, true);
     }
 
