@@ -16,6 +16,8 @@ public sealed class TestInput : IInputSource
     private Vector2? _tap;
     private KeyCode? _press;
     private KeyCode? _release;
+    private GamepadButton? _padPress;
+    private GamepadButton? _padRelease;
 
     public Vector3? Tilt { get; set; }
 
@@ -39,8 +41,22 @@ public sealed class TestInput : IInputSource
     /// <summary>The key goes down for one frame and up in the next.</summary>
     public void Press(KeyCode key) => _press = key;
 
+    /// <summary>The gamepad button goes down for one frame and up in the next.</summary>
+    public void PressPad(GamepadButton button) => _padPress = button;
+
     public void Sample(InputState input, GameClock clock)
     {
+        if (_padRelease is GamepadButton pr)
+        {
+            input.SetPadButton(pr, false);
+            _padRelease = null;
+        }
+        if (_padPress is GamepadButton pp)
+        {
+            input.SetPadButton(pp, true);
+            _padRelease = pp;
+            _padPress = null;
+        }
         foreach (KeyCode k in Enum.GetValues<KeyCode>())
             input.SetKey(k, _keys.Contains(k));
         if (_release is KeyCode r)

@@ -16,6 +16,8 @@ public static class MissionArt
     public const string SectionTime = "UI/hud/section_time";
     public const string ReasonPlate = "UI/hud/reason_plate";
     public const string Overlay = "UI/dialog/overlay";
+    public const string DialogPanel = "UI/dialog/panel";
+    public const string ButtonPlate = "UI/dialog/button";
     public const string HayAmk = "UI/hud/hayamk";
     public const string CountdownPrefix = "UI/countdown/countdown_";
     public const string StarLD = "UI/rank/rank_star_ld";
@@ -37,8 +39,10 @@ public static class MissionArt
         RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
         RegisterPair(SectionTime, "language/section_time_en",
             c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
-        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 980, 170, 1f, c => RoundPlate(c, 980, 170, 30f)));
+        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 900, 120, 1f, c => RoundPlate(c, 900, 120, 26f)));
         Resources.Register(Overlay, () => Texture.Solid(Overlay, 8, 8, new Engine.Mathematics.Color(0.04f, 0.05f, 0.08f, 0.7f)));
+        Resources.Register(DialogPanel, () => Paint(DialogPanel, 600, 600, 1f, Panel));
+        Resources.Register(ButtonPlate, () => Paint(ButtonPlate, 400, 90, 1f, c => ButtonFace(c, 400, 90)));
         Resources.Register(HayAmk, () => Paint(HayAmk, 360, 150, 1f, c => Burst(c, "HAY AKSİ!")));
         Resources.Register("language/hayamk_en", () => Paint("hayamk_en", 360, 150, 1f, c => Burst(c, "OOPS!")));
 
@@ -169,13 +173,32 @@ public static class MissionArt
         OutlinedText(c, caption, w / 2f, h / 2f + 8f, 54f, w - 110f, SKColors.White, new SKColor(90, 10, 60));
     }
 
+    // A ring of light that widens past the screen's edges: the burst reads as a flash round the badge, never as a
+    // wash over the whole screen (the picture is blown up to twice the screen width).
     private static void Flash(SKCanvas c)
     {
         using var shader = SKShader.CreateRadialGradient(new SKPoint(128f, 128f), 128f,
-            [new SKColor(255, 255, 230, 255), new SKColor(255, 220, 120, 140), new SKColor(255, 200, 80, 0)],
-            [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+            [new SKColor(255, 230, 140, 0), new SKColor(255, 230, 140, 0), new SKColor(255, 240, 170, 180), new SKColor(255, 220, 120, 180), new SKColor(255, 210, 90, 0)],
+            [0f, 0.55f, 0.72f, 0.9f, 1f], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawCircle(128f, 128f, 128f, paint);
+    }
+
+    // The dialogs' panel: a dark, nearly opaque card with a light rim.
+    private static void Panel(SKCanvas c)
+    {
+        using var fill = Fill(new SKColor(20, 26, 40, 238));
+        using var edge = Stroke(new SKColor(255, 255, 255, 70), 4f);
+        var r = new SKRect(3f, 3f, 597f, 597f);
+        c.DrawRoundRect(r, 36f, 36f, fill);
+        c.DrawRoundRect(r, 36f, 36f, edge);
+    }
+
+    // A button's plate, light grey so that its tint gives the colour (idle or focused).
+    private static void ButtonFace(SKCanvas c, float w, float h)
+    {
+        using var fill = Fill(SKColors.White);
+        c.DrawRoundRect(new SKRect(2f, 2f, w - 2f, h - 2f), 26f, 26f, fill);
     }
 
     private static void Banner(SKCanvas c, string caption)

@@ -26,7 +26,14 @@ public static class MissionUi
     public const string RootName = "MissionUi";
 
     private static readonly Color HeadColor = new(1f, 1f, 1f);
-    private static readonly Color ButtonColor = new(1f, 0.86f, 0.35f);
+    private static readonly Color ButtonColor = new(1f, 1f, 1f);
+    private static readonly Color ButtonIdle = new(0.1f, 0.12f, 0.17f, 0.47f);
+    private static readonly Color ButtonFocus = new(0.11f, 0.27f, 0.5f, 0.5f);
+    private static readonly Color FactsColor = new(0.85f, 0.9f, 1f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
+
+    /// <summary>Where the reason for a failure or a lower rank sits: inside the end dialog's panel, above its buttons.</summary>
+    public const float ReasonY = 0.355f;
     private static readonly Color StarTint = Color.NeutralTint;
 
     public static void Attach(LevelController logic)
@@ -46,29 +53,35 @@ public static class MissionUi
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
             Head = Text(r, "pause_head", "pauseHead", 0.70f, true, MenuTextButton.Side.Top),
-            Continue = Text(r, "pause_continue", "continue", 0.54f, false, MenuTextButton.Side.Left),
-            Restart = Text(r, "pause_restart", "restart", 0.44f, false, MenuTextButton.Side.Right),
-            Exit = Text(r, "pause_exit", "exit", 0.34f, false, MenuTextButton.Side.Left),
+            Continue = Button(r, "pause_continue", "continue", 0.56f, MenuTextButton.Side.Left),
+            Restart = Button(r, "pause_restart", "restart", 0.46f, MenuTextButton.Side.Right),
+            Exit = Button(r, "pause_exit", "exit", 0.36f, MenuTextButton.Side.Left),
             Overlay = Overlay(r, "pause_overlay"),
         };
+        Panel(r, "pause_panel", 0.53f, 0.72f, 0.5f, 4.5f, logic.PauseDialog.Head);
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
-            Head = Text(r, "failed_head", "failedHead", 0.68f, true, MenuTextButton.Side.Top),
-            Restart = Text(r, "failed_restart", "restart", 0.48f, false, MenuTextButton.Side.Left),
-            Exit = Text(r, "failed_exit", "exit", 0.38f, false, MenuTextButton.Side.Right),
+            Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),
+            Restart = Button(r, "failed_restart", "restart", 0.25f, MenuTextButton.Side.Left),
+            Exit = Button(r, "failed_exit", "exit", 0.165f, MenuTextButton.Side.Right),
             Overlay = Overlay(r, "failed_overlay"),
             Audio = Sound(r, "failed_jingle", MissionSounds.Failed),
         };
+        Panel(r, "failed_panel", 0.525f, 0.95f, 0.83f, 3.5f, logic.FinishFailed.Head);
+        Facts(r, "failed_facts", logic.FinishFailed.Head);
         logic.FinishVictory = new LevelController.FinishVictoryProps
         {
-            Head = Text(r, "victory_head", "victoryHead", 0.84f, true, MenuTextButton.Side.Top),
-            Restart = Text(r, "victory_restart", "restart", 0.43f, false, MenuTextButton.Side.Left),
-            Next = Text(r, "victory_next", "next", 0.345f, false, MenuTextButton.Side.Right),
-            Exit = Text(r, "victory_exit", "exit", 0.26f, false, MenuTextButton.Side.Bottom),
+            Head = Text(r, "victory_head", "victoryHead", 0.88f, true, MenuTextButton.Side.Top),
+            Restart = Button(r, "victory_restart", "restart", 0.25f, MenuTextButton.Side.Left),
+            Next = Button(r, "victory_next", "next", 0.165f, MenuTextButton.Side.Right),
+            Exit = Button(r, "victory_exit", "exit", 0.08f, MenuTextButton.Side.Bottom),
             Overlay = Overlay(r, "victory_overlay"),
             Audio = Sound(r, "victory_jingle", MissionSounds.Victory),
             rankControl = Award(r),
         };
+        Panel(r, "victory_panel", 0.485f, 0.95f, 0.91f, 3.5f, logic.FinishVictory.Head);
+        Facts(r, "victory_facts", logic.FinishVictory.Head);
+        logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
         logic.multiLangStrings = MissionTexts.MessageTable();
@@ -126,13 +139,13 @@ public static class MissionUi
 
     private static HudElement ReasonPlate(Transform root)
     {
-        HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.Center, 0.5f, 0.115f, 0.8f,
+        HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.Center, 0.5f, ReasonY, 0.8f,
             HudElement.BlendMode.DefaultOutside);
         e.position.WaitThruBlending = false;
         e.attachedText.xPixelOffset = 0f;
         e.attachedText.yPixelOffset = 0f;
         e.attachedText.FontLD = OwnFont(18);
-        e.attachedText.FontHD = OwnFont(40);
+        e.attachedText.FontHD = OwnFont(30);
         e.attachedText.CustomColor = new Color(1f, 0.9f, 0.75f);
         return e;
     }
@@ -164,12 +177,82 @@ public static class MissionUi
         b.Position.y = y;
         b.Position.zOrder = 10;
         b.fonts.CustomColor = head ? HeadColor : ButtonColor;
-        b.fonts.FontLD = Fonts.Get(true, head ? 44 : 32);
-        b.fonts.FontHD = Fonts.Get(true, head ? 92 : 68);
+        // By the sum of the window sides: 1280x720 and 1366x768 take the medium sizes, full HD and up the large ones.
+        b.fonts.FontLD = Fonts.Get(true, head ? 40 : 28);
+        b.fonts.FontMD = Fonts.Get(true, head ? 44 : 30);
+        b.fonts.FontHD = Fonts.Get(true, head ? 68 : 46);
         b.shwubbleParameter.fromToSide = side;
         b.shwubbleParameter.DriveSpeed = 3f;
         b.shwubbleParameter.DistanceInPercent = 0.25f;
         return b;
+    }
+
+    /// <summary>A dialog text with a plate behind it that lights up while the button has the focus.</summary>
+    private static MenuTextButton Button(Transform root, string name, string caption, float y, MenuTextButton.Side side)
+    {
+        MenuTextButton b = Text(root, name, caption, y, false, side);
+        var go = new GameObject(name + "_plate", b.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        ScreenTexture t = go.AddComponent<ScreenTexture>();
+        t.Texture = Resources.Load<Texture>(MissionArt.ButtonPlate);
+        t.Enabled = false;
+        DialogButtonPlate plate = go.AddComponent<DialogButtonPlate>();
+        plate.button = b;
+        plate.idleTint = ButtonIdle;
+        plate.focusTint = ButtonFocus;
+        return b;
+    }
+
+    /// <summary>
+    /// The panel behind a dialog, shown with its title; sizes in screen heights. It lies over the dialog's overlay and
+    /// under the stars, which the award puts at depth 4.
+    /// </summary>
+    private static void Panel(Transform root, string name, float y, float width, float height, float depth, MenuTextButton? title)
+    {
+        ScreenTexture t = Picture(root, name, new Vector3(0.5f, y, depth), Resources.Load<Texture>(MissionArt.DialogPanel));
+        t.Enabled = false;
+        DialogPanel panel = t.GameObject.AddComponent<DialogPanel>();
+        panel.follow = title?.GetComponent<ScreenText>();
+        panel.width = width;
+        panel.height = height;
+    }
+
+    /// <summary>The end dialog's mission line and its time and lives, under the title.</summary>
+    private static void Facts(Transform root, string name, MenuTextButton? title)
+    {
+        var go = new GameObject(name, root);
+        ResultFacts facts = go.AddComponent<ResultFacts>();
+        facts.follow = title?.GetComponent<ScreenText>();
+        facts.title = Line(go.Transform, "title", 0.805f, true, Gold);
+        facts.facts = Line(go.Transform, "facts", 0.725f, false, FactsColor);
+        facts.texts = MissionTexts.Results();
+    }
+
+    private static ScreenText Line(Transform parent, string name, float y, bool bold, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = new Vector3(0.5f, y, 11f);
+        ScreenText text = go.AddComponent<ScreenText>();
+        text.Font = Fonts.Get(bold, 28);
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        text.Color = color;
+        text.Enabled = false;
+        return text;
+    }
+
+    /// <summary>The banner that says a section clock ran out, under the section-time plate.</summary>
+    private static NoticeBanner Notice(Transform root)
+    {
+        var go = new GameObject("section_missed", root);
+        go.Transform.Position = new Vector3(0.5f, 0.8f, 9f);
+        NoticeBanner notice = go.AddComponent<NoticeBanner>();
+        notice.plate = go.AddComponent<ScreenTexture>();
+        notice.plate.Texture = Resources.Load<Texture>(MissionArt.ButtonPlate);
+        notice.plateTint = new Color(0.36f, 0.07f, 0.07f, 0.45f);
+        notice.text = Line(go.Transform, "text", 0.8f, true, Color.White);
+        notice.text.Transform.Position = new Vector3(0.5f, 0.8f, 10f);
+        return notice;
     }
 
     private static AudioSource Sound(Transform root, string name, string clip)
@@ -185,11 +268,12 @@ public static class MissionUi
     {
         var go = new GameObject("rank", root);
         RankControl rank = go.AddComponent<RankControl>();
-        rank.StarA = Animated(go.Transform, "StarA", new Vector3(0.4f, 0.6f, 6f), StarClips());
-        rank.StarB = Animated(go.Transform, "StarB", new Vector3(0.5f, 0.63f, 6f), StarClips());
-        rank.StarC = Animated(go.Transform, "StarC", new Vector3(0.6f, 0.6f, 6f), StarClips());
-        rank.Perfect = Animated(go.Transform, "Perfect", new Vector3(0.5f, 0.49f, 7f), [Arrival("perfect_in", 2.5f)]);
-        rank.PerfectEffect = Picture(go.Transform, "PerfectEffect", new Vector3(0.5f, 0.6f, 5f), Resources.Load<Texture>(MissionArt.PerfectFlash));
+        // A rank of two stars stands them at half height, as the award moves them.
+        rank.StarA = Animated(go.Transform, "StarA", new Vector3(0.41f, 0.55f, 9f), StarClips());
+        rank.StarB = Animated(go.Transform, "StarB", new Vector3(0.5f, 0.58f, 9f), StarClips());
+        rank.StarC = Animated(go.Transform, "StarC", new Vector3(0.59f, 0.55f, 9f), StarClips());
+        rank.Perfect = Animated(go.Transform, "Perfect", new Vector3(0.5f, 0.43f, 10f), [Arrival("perfect_in", 2.5f)]);
+        rank.PerfectEffect = Picture(go.Transform, "PerfectEffect", new Vector3(0.5f, 0.5f, 8.5f), Resources.Load<Texture>(MissionArt.PerfectFlash));
         rank.UnlockCar = Animated(go.Transform, "UnlockCar", new Vector3(0.5f, 0f, 8f), [Drop()]);
         rank.StarLD = Resources.Load<Texture>(MissionArt.StarLD);
         rank.StarHD = Resources.Load<Texture>(MissionArt.StarHD);

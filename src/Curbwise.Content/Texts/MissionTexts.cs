@@ -14,7 +14,11 @@ public static class MissionTexts
 {
     public const string FileName = "mission_texts.json";
 
-    public static readonly string[] CaptionKeys = ["pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset"];
+    public static readonly string[] CaptionKeys =
+    [
+        "pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset",
+        "missionEasy", "missionNormal", "timeAgainst", "livesLeft", "seconds",
+    ];
 
     private static readonly object Gate = new();
     private static MissionTextsFile? _loaded;
@@ -78,4 +82,14 @@ public static class MissionTexts
 
     /// <summary>A dialog text in one language (the built-in one where that column is empty).</summary>
     public static string For(string key, string language) => TextFiles.Alts(Current.Captions, key).For(language);
+
+    /// <summary>The result screen's line templates in every language.</summary>
+    public static ResultTexts Results() => new()
+    {
+        missionEasy = TextFiles.Alts(Current.Captions, "missionEasy"),
+        missionNormal = TextFiles.Alts(Current.Captions, "missionNormal"),
+        timeAgainst = TextFiles.Alts(Current.Captions, "timeAgainst"),
+        livesLeft = TextFiles.Alts(Current.Captions, "livesLeft"),
+        seconds = TextFiles.Alts(Current.Captions, "seconds"),
+    };
 }

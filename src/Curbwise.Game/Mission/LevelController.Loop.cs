@@ -20,8 +20,12 @@ public sealed partial class LevelController
     public const float StartTintFade = 3f;
     public const string SecondsSuffix = "sec";
 
+    /// <summary>How long the player is told that the section clock ran out.</summary>
+    public const float SectionMissedSeconds = 3.5f;
+
     private static readonly WaitForSeconds OneSecond = new(CountdownStep);
     private string _zonesSuffix = "/0";
+    private bool _sectionMissTold;
     private int _zonesSuffixFor;
 
     /// <summary>Shows the countdown images one per second, then starts the clock.</summary>
@@ -89,12 +93,14 @@ public sealed partial class LevelController
         if (running)
             DetectEnd();
         if (FinishFailed.active)
-            AnswerEndButtons(FinishFailed.Restart, FinishFailed.Exit);
+            AnswerEndButtons(Chosen(DialogKind.Failed), FinishFailed.Restart, FinishFailed.Exit);
         if (FinishVictory.active && determineRank)
         {
-            if (NextMissionExists && Tapped(FinishVictory.Next))
+            MenuTextButton? chosen = Chosen(DialogKind.Victory);
+            if (NextMissionExists && chosen is not null && chosen == FinishVictory.Next)
                 LeaveForNextMission();
-            AnswerEndButtons(FinishVictory.Restart, FinishVictory.Exit);
+            else
+                AnswerEndButtons(chosen, FinishVictory.Restart, FinishVictory.Exit);
         }
         UpdatePause();
     }
@@ -117,6 +123,12 @@ public sealed partial class LevelController
             if (sectorTimer.failed)
                 section.setText(-1, MissionOutcome.Entry(multiLangStrings, MissionOutcome.EntryFailed, language), false);
             section.blend(false);
+        }
+        if (sectorTimer.failed && !_sectionMissTold)
+        {
+            _sectionMissTold = true;
+            sectionMissedNotice?.Show(MissionOutcome.Entry(multiLangStrings, MissionOutcome.EntryMissedSection, language), SectionMissedSeconds);
+            Runtime.Events.Emit("section_missed", "zoneID", zoneID);
         }
     }
 
@@ -176,16 +188,18 @@ public sealed partial class LevelController
     /// <summary>The played difficulty has a mission after this one.</summary>
     public bool NextMissionExists => LoadMissionID + 1 < MissionCount;
 
-    private void AnswerEndButtons(MenuTextButton? restart, MenuTextButton? exit)
+    private void AnswerEndButtons(MenuTextButton? chosen, MenuTextButton? restart, MenuTextButton? exit)
     {
-        if (Tapped(restart))
+        if (chosen is null)
+            return;
+        if (chosen == restart)
         {
             Time.TimeScale = 1f;
             AudioListener.Volume = 0f;
             showLoadOverlay();
             requestLoader(false);
         }
-        else if (Tapped(exit))
+        else if (chosen == exit)
         {
             Time.TimeScale = 1f;
             AudioListener.Volume = 0f;
@@ -203,11 +217,14 @@ public sealed partial class LevelController
         requestLoader(false);
     }
 
+    /// <summary>Escape or pad Start pauses a running (or counting-down) mission, and the same keys resume it.</summary>
     private void UpdatePause()
     {
-        if (Input.BackPressed && !levelHasFinished && !PauseDialog.active)
+        bool toggle = Input.BackPressed || Runtime.Input.GetPadButtonDown(GamepadButton.Start);
+        bool opened = false;
+        if (toggle && !levelHasFinished && !PauseDialog.active)
         {
-            PauseDialog.active = true;
+            PauseDialog.active = opened = true;
             ShowTouchControls(false);
             Runtime.Events.Emit("pause");
         }
@@ -216,18 +233,28 @@ public sealed partial class LevelController
         Time.TimeScale = 0f;
         AudioListener.Volume = 0f;
         ShowPauseDialog(true);
-        if (Tapped(PauseDialog.Exit))
+        if (opened)
+        {
+            _focusFor = DialogKind.None;
+            return;
+        }
+        MenuTextButton? chosen = Chosen(DialogKind.Pause);
+        if (chosen is null && Runtime.Input.GetPadButtonDown(GamepadButton.Start))
+            chosen = PauseDialog.Continue;
+        if (chosen is null)
+            return;
+        if (chosen == PauseDialog.Exit)
         {
             Time.TimeScale = 1f;
             requestLoader(true);
         }
-        else if (Tapped(PauseDialog.Restart))
+        else if (chosen == PauseDialog.Restart)
         {
             Time.TimeScale = 1f;
             showLoadOverlay();
             requestLoader(false);
         }
-        else if (Tapped(PauseDialog.Continue))
+        else if (chosen == PauseDialog.Continue)
         {
             PauseDialog.active = false;
             ShowPauseDialog(false);
@@ -235,6 +262,7 @@ public sealed partial class LevelController
                 ShowTouchControls(true);
             AudioListener.Volume = 1f;
             Time.TimeScale = 1f;
+            Runtime.Events.Emit("resume");
         }
     }
 
@@ -254,9 +282,21 @@ public sealed partial class LevelController
             text.Enabled = on;
     }
 
-    /// <summary>The primary pointer went down this frame on the button's text.</summary>
-    private static bool Tapped(MenuTextButton? b) =>
-        Input.PointerDown && b?.GetComponent<ScreenText>() is { } text && text.HitTest(Input.PointerPosition);
+    /// <summary>The primary pointer went down this frame on the button's text or its plate.</summary>
+    private bool Tapped(MenuTextButton? b) => Input.PointerDown && PointerOn(b);
+
+    private bool PointerOn(MenuTextButton? b)
+    {
+        if (b?.GetComponent<ScreenText>() is not { } text)
+            return false;
+        if (text.HitTest(Input.PointerPosition))
+            return true;
+        int i = _choices.IndexOf(b);
+        return i >= 0 && _plates[i] is { } plate && plate.HitTest(Input.PointerPosition);
+    }
+
+    /// <summary>The scene the mission is being left for, once it is (the menu loader, or this scene again).</summary>
+    public string? LeavingFor { get; private set; }
 
     /// <summary>Leaves the mission: to the menu, or the same scene again (the same mission, or the next after "Next").</summary>
     public void requestLoader(bool menu)
@@ -267,7 +307,8 @@ public sealed partial class LevelController
                 OfferAdvertisement();
             GlobalInit.GameState.VAC = 0;
         }
-        Runtime.Events.Emit("leave", "to", menu ? MenuLoader : Runtime.Scenes.ActiveSceneName);
+        LeavingFor = menu ? MenuLoader : Runtime.Scenes.ActiveSceneName;
+        Runtime.Events.Emit("leave", "to", LeavingFor);
         if (menu)
             Runtime.Scenes.Load(MenuLoader);
         else

@@ -73,6 +73,9 @@ public sealed partial class LevelController : Behaviour
     public MenuTextButton? simLoad;
     public MultiLangString[] multiLangStrings = [];
 
+    /// <summary>Tells the player that a section clock ran out (the section's "Failed" plate leaves the screen).</summary>
+    public NoticeBanner? sectionMissedNotice;
+
     /// <summary>Seconds between the fly-ins of the end dialogs.</summary>
     public float BlendInOffset = 0.5f;
 
@@ -171,6 +174,9 @@ public sealed partial class LevelController : Behaviour
     }
 
     private MissionEntry[] Entries => isEasy ? Missions.Easy : Missions.Normal;
+
+    /// <summary>The played mission's name as the scene gives it ("" when it has none).</summary>
+    public string MissionName => LoadMissionID < Entries.Length ? Entries[LoadMissionID].Name : "";
 
     /// <summary>Missions of the played car and difficulty that this scene can start.</summary>
     public int MissionCount => Math.Min(Entries.Length, GlobalInit.CarStates[LoadCarID].Conditions(isEasy).Count);

@@ -3,6 +3,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Engine.Audio;
+using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Services;
@@ -319,6 +320,33 @@ public sealed class LevelControllerTests : IDisposable
         _game.Step();
         Assert.Equal("tr0", lc.outHUD.SectorTime.textNode.Text);
         Assert.False(lc.outHUD.SectorTime.visible);
+    }
+
+    [Fact]
+    public void A_section_clock_that_runs_out_is_told_to_the_player_for_a_few_seconds()
+    {
+        MissionRig rig = Build();
+        var go = new GameObject("section_missed");
+        NoticeBanner notice = go.AddComponent<NoticeBanner>();
+        notice.text = new GameObject("text", go.Transform).AddComponent<ScreenText>();
+        notice.plate = go.AddComponent<ScreenTexture>();
+        rig.Logic.sectionMissedNotice = notice;
+        RunCountdown();
+        Assert.False(notice.IsShowing);
+        LevelController lc = rig.Logic;
+        lc.sectorTimer.enabled = true;
+        lc.sectorTimer.total = 1f;
+        lc.sectorTimeOffset();
+        _game.Run(1.3f);
+        Assert.True(lc.sectorTimer.failed);
+        Assert.True(notice.IsShowing);
+        Assert.Equal("tr2", notice.text.Text);
+        Assert.True(notice.plate.IsShown);
+        _game.Run(LevelController.SectionMissedSeconds - 0.5f);
+        Assert.True(notice.IsShowing, "the notice stays while the player reads it");
+        _game.Run(0.6f);
+        Assert.False(notice.IsShowing);
+        Assert.False(notice.plate.IsShown);
     }
 
     [Fact]

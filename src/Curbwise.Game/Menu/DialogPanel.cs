@@ -1,0 +1,38 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// The panel behind a dialog: shown while the dialog's title is, fading with it, and sized in fractions of the
+/// screen height (never wider than the screen) so that it holds its texts at any window size.
+/// </summary>
+public sealed class DialogPanel : Behaviour
+{
+    /// <summary>The text whose showing and fade the panel follows (the dialog's title).</summary>
+    public ScreenText? follow;
+
+    /// <summary>Width and height in screen heights.</summary>
+    public float width = 0.9f;
+    public float height = 0.8f;
+
+    public Color tint = new(0.5f, 0.5f, 0.5f, 0.5f);
+
+    private ScreenTexture? _panel;
+
+    protected override void Awake() => _panel = GetComponent<ScreenTexture>();
+
+    protected override void LateUpdate()
+    {
+        if (_panel is null || follow is null)
+            return;
+        _panel.Enabled = follow.IsShown;
+        if (!follow.IsShown)
+            return;
+        ScreenInfo screen = Runtime.Screen;
+        float w = MathF.Min(width * screen.Height, 0.96f * screen.Width), h = height * screen.Height;
+        _panel.PixelInset = new RectF(-w / 2f, -h / 2f, w, h);
+        _panel.Color = tint.WithAlpha(tint.A * Mathf.Clamp01(follow.Color.A));
+    }
+}
