@@ -57,8 +57,9 @@ internal static class PreferenceFile
 
     private static void Warn(bool quiet, string message)
     {
+        // The player's saved data is involved: the terminal hears of it too.
         if (!quiet)
-            Log.Warning(message);
+            Log.Tell(LogLevel.Warning, message);
     }
 
     private static bool TryName(JsonProperty p, out string name)
