@@ -21,7 +21,7 @@ public sealed class CarLabReadout : Behaviour
 
     private static readonly Words English = new("gear", ["R", "N", "1st", "2nd", "3rd", "4th", "5th", "6th"], "lives", "view",
         ["follow", "top view", "interior", "camera point"],
-        "W/S pedals (S reverses once stopped) · Space brake · A/D steer · C camera · R reset · T top view · mouse on the HUD");
+        "W/S pedals (S reverses once stopped), Shift for half · Space brake · A/D steer · C camera · R reset · T top view · mouse on the HUD");
 
     private static readonly Words Turkish = new("vites", ["G", "N", "1.", "2.", "3.", "4.", "5.", "6."], "can", "görünüm",
         ["takip", "üstten", "iç", "kamera noktası"],

@@ -211,7 +211,7 @@ public sealed class MobileCarController : CarController
         brake = _pedals.brake;
         if (cb?.levelControl is { levelHasFinished: true })
         {
-            // The end dialog takes the pedals away; held on the brake, a car left in gear does not creep on.
+            // The end dialog takes the pedals away and holds the car on the brake where it stands.
             throttle = 0f;
             brake = 1f;
         }
