@@ -3,7 +3,9 @@ namespace Curbwise.Engine.Rendering;
 /// <summary>
 /// Chooses the automatic 3D render scale from how long frames take: every <see cref="WindowFrames"/> frames it
 /// compares their mean with the frame budget, steps the scale down while frames miss it, and back up (never above
-/// the level's own scale) once they have been well inside it for a while. Frames of a second or more (a scene
+/// the level's own scale) once they have been well inside it for a while. A step down that does not make frames
+/// shorter (the time goes elsewhere than into pixels, or the machine is busy) is taken back, and the scale then
+/// stays for <see cref="HoldWindows"/> windows before it tries again. Frames of a quarter second or more (a scene
 /// loading) say nothing about drawing and are skipped.
 /// </summary>
 public sealed class RenderScaleGovernor
@@ -12,14 +14,20 @@ public sealed class RenderScaleGovernor
     public const float Step = 0.1f;
     /// <summary>Windows in a row well inside the budget before the scale goes back up.</summary>
     public const int QuietWindows = 4;
+    /// <summary>Windows the scale stays after a step down that bought nothing.</summary>
+    public const int HoldWindows = 20;
 
     private const double MissFactor = 1.05;
     private const double RoomFactor = 0.6;
     private const double HitchSeconds = 0.25;
+    /// <summary>A step down has to make frames at least this much shorter to count.</summary>
+    private const double StepGain = 0.95;
 
     private double _sum;
     private int _count;
     private int _quiet;
+    private int _hold;
+    private double _beforeStep = double.NaN;
 
     public RenderScaleGovernor(float ceiling) => Reset(ceiling);
 
@@ -37,6 +45,8 @@ public sealed class RenderScaleGovernor
         _sum = 0;
         _count = 0;
         _quiet = 0;
+        _hold = 0;
+        _beforeStep = double.NaN;
     }
 
     /// <summary>Counts one frame's working time (without any wait for the frame rate) against the budget.</summary>
@@ -53,9 +63,13 @@ public sealed class RenderScaleGovernor
         if (mean > budgetSeconds * MissFactor)
         {
             _quiet = 0;
-            Scale = Snap(Math.Max(QualitySettings.MinRenderScale, Scale - Step));
+            StepDown(mean);
+            return;
         }
-        else if (mean < budgetSeconds * RoomFactor && Scale < Ceiling)
+        _beforeStep = double.NaN;
+        if (_hold > 0)
+            _hold--;
+        if (mean < budgetSeconds * RoomFactor && Scale < Ceiling)
         {
             if (++_quiet < QuietWindows)
                 return;
@@ -66,6 +80,26 @@ public sealed class RenderScaleGovernor
         {
             _quiet = 0;
         }
+    }
+
+    private void StepDown(double mean)
+    {
+        if (_hold > 0)
+        {
+            _hold--;
+            return;
+        }
+        if (!double.IsNaN(_beforeStep) && mean > _beforeStep * StepGain)
+        {
+            Scale = Snap(Math.Min(Ceiling, Scale + Step));
+            _beforeStep = double.NaN;
+            _hold = HoldWindows;
+            return;
+        }
+        if (Scale <= QualitySettings.MinRenderScale)
+            return;
+        _beforeStep = mean;
+        Scale = Snap(Math.Max(QualitySettings.MinRenderScale, Scale - Step));
     }
 
     private static float Snap(float scale) => MathF.Round(scale * 100f) / 100f;
