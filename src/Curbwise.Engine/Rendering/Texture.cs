@@ -102,17 +102,42 @@ public sealed class Texture
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>Most pixels a decoded picture may have (4096 × 4096): a larger one is refused from its header, before decoding.</summary>
+    public const long MaxDecodedPixels = 4096L * 4096L;
+
     /// <summary>Decodes PNG or JPEG bytes; null (and a logged error naming the source) when they do not decode.</summary>
     public static Texture? Decode(string name, byte[] data)
     {
+        Texture? texture = TryDecode(name, data, out string? error);
+        if (texture is null)
+            Log.Error($"[Texture]: '{name}' {error}");
+        return texture;
+    }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes without logging (safe on any thread). The file's structure is walked first
+    /// (<see cref="PictureHeader"/>) and the size it claims checked against <see cref="MaxDecodedPixels"/>, so a
+    /// broken or hostile file is refused before the decoder sees it.
+    /// </summary>
+    public static Texture? TryDecode(string name, byte[] data, out string? error)
+    {
         try
         {
+            if (!PictureHeader.TryRead(data, out int width, out int height, out error))
+                return null;
+            if (width <= 0 || height <= 0 || (long)width * height > MaxDecodedPixels)
+            {
+                error = $"claims {width}x{height} pixels, more than the {MaxDecodedPixels} a picture may have";
+                return null;
+            }
             ImageResult image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            error = null;
             return new Texture(name, image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"[Texture]: '{name}' does not decode as PNG or JPEG: {e.Message}");
+            // The decoder reports damage with whatever exception its code happens to raise.
+            error = "does not decode as PNG or JPEG: " + e.Message;
             return null;
         }
     }

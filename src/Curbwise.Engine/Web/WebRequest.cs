@@ -12,12 +12,12 @@ public sealed class WebRequest : IDisposable
     private readonly CancellationTokenSource _cancel = new();
     private Action<WebRequest>? _completed;
     private Texture? _texture;
-    private bool _textureDecoded;
 
-    internal WebRequest(string url, string method)
+    internal WebRequest(string url, string method, bool picture = false)
     {
         Url = url;
         Method = method;
+        IsPicture = picture;
     }
 
     public string Url { get; }
@@ -37,19 +37,14 @@ public sealed class WebRequest : IDisposable
 
     public string Text => Encoding.UTF8.GetString(Bytes);
 
-    /// <summary>The body decoded as a PNG or JPEG picture, or null when it is none (logged once).</summary>
-    public Texture? Texture
-    {
-        get
-        {
-            if (!_textureDecoded && Succeeded && Bytes.Length > 0)
-            {
-                _textureDecoded = true;
-                _texture = Rendering.Texture.Decode(Url, Bytes);
-            }
-            return _texture;
-        }
-    }
+    /// <summary>Asked for with <see cref="WebRequests.GetPicture"/>: the body is decoded in the background.</summary>
+    public bool IsPicture { get; }
+
+    /// <summary>
+    /// The picture of a successful <see cref="WebRequests.GetPicture"/>, decoded off the main thread; null for
+    /// other requests. An answer that is no picture, or too large a one, fails with the reason in <see cref="Error"/>.
+    /// </summary>
+    public Texture? Texture => _texture;
 
     internal CancellationToken Cancellation => _cancel.Token;
     internal bool Released { get; private set; }
@@ -78,7 +73,7 @@ public sealed class WebRequest : IDisposable
 
     public void Dispose() => Release();
 
-    internal void Complete(int status, byte[]? body, string? error)
+    internal void Complete(int status, byte[]? body, Texture? picture, string? error)
     {
         if (IsDone)
             return;
@@ -86,7 +81,10 @@ public sealed class WebRequest : IDisposable
         StatusCode = status;
         Error = error;
         if (!Released)
+        {
             Bytes = body ?? [];
+            _texture = picture;
+        }
         _cancel.Dispose();
         Action<WebRequest>? callback = _completed;
         _completed = null;

@@ -15,17 +15,27 @@ public sealed class WebRequests : IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
 
+    /// <summary>Longest timeout a request may be given.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(10);
+
+    /// <summary>Redirects followed before a request is given up.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly HttpClient _client;
     private readonly ConcurrentQueue<Finished> _finished = new();
     private readonly CancellationTokenSource _shutdown = new();
+    private TimeSpan _timeout = DefaultTimeout;
     private int _inFlight;
     private bool _disposed;
 
     /// <param name="handler">The transport; null uses the system's sockets (tests pass their own).</param>
     public WebRequests(HttpMessageHandler? handler = null)
     {
-        _client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        _client.Timeout = Timeout.InfiniteTimeSpan;
+        // Redirects are followed here, not by the sockets, so that each new address is checked like the first.
+        _client = handler is null
+            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+            : new HttpClient(handler, disposeHandler: false);
+        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Curbwise", "1.0"));
     }
 
@@ -35,22 +45,51 @@ public sealed class WebRequests : IDisposable
     /// <summary>Requests sent whose result has not been handed over yet.</summary>
     public int Pending { get; private set; }
 
-    private readonly record struct Finished(WebRequest Request, int Status, byte[]? Body, string? Error);
+    /// <summary>
+    /// How long every request may take, redirects included, from the moment it is sent: the one timeout of the
+    /// game's requests. A value that is not a positive time up to <see cref="MaxTimeout"/> is refused and the old one kept.
+    /// </summary>
+    public TimeSpan Timeout
+    {
+        get => _timeout;
+        set
+        {
+            if (value > TimeSpan.Zero && value <= MaxTimeout)
+                _timeout = value;
+            else
+                Log.Warning($"[Web]: a request timeout of {value} is refused; keeping {_timeout}");
+        }
+    }
 
-    public WebRequest Get(string url) => Get(url, DefaultTimeout, DefaultMaxBytes);
+    private readonly record struct Finished(WebRequest Request, int Status, byte[]? Body, string? Error, Rendering.Texture? Picture = null);
 
-    public WebRequest Get(string url, TimeSpan timeout, int maxBytes) =>
-        Send(new WebRequest(url, "GET"), null, timeout, maxBytes);
+    public WebRequest Get(string url) => Get(url, DefaultMaxBytes);
+
+    public WebRequest Get(string url, int maxBytes) => Send(new WebRequest(url, "GET"), null, maxBytes);
+
+    /// <summary>
+    /// GETs a PNG or JPEG picture and decodes it in the background, so a slow or hostile file never holds up
+    /// a frame; see <see cref="WebRequest.Texture"/>.
+    /// </summary>
+    public WebRequest GetPicture(string url) => Send(new WebRequest(url, "GET", picture: true), null, DefaultMaxBytes);
 
     /// <summary>Posts a text body (JSON by default); the answer is kept like a GET's.</summary>
     public WebRequest Post(string url, string body, string contentType = "application/json") =>
-        Send(new WebRequest(url, "POST"), new StringContent(body, System.Text.Encoding.UTF8, contentType), DefaultTimeout, DefaultMaxBytes);
+        Send(new WebRequest(url, "POST"), new PostBody(body, contentType), DefaultMaxBytes);
+
+    private sealed record PostBody(string Text, string ContentType)
+    {
+        public StringContent Content() => new(Text, System.Text.Encoding.UTF8, ContentType);
+    }
 
     /// <summary>True for absolute http and https addresses, the only ones the game talks to or opens.</summary>
     public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && IsWebAddress(uri);
 
-    private WebRequest Send(WebRequest request, HttpContent? content, TimeSpan timeout, int maxBytes)
+    private static bool IsWebAddress(Uri uri) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private WebRequest Send(WebRequest request, PostBody? body, int maxBytes)
     {
         Pending++;
         if (_disposed)
@@ -60,37 +99,25 @@ public sealed class WebRequests : IDisposable
         }
         if (!IsWebAddress(request.Url))
         {
-            content?.Dispose();
             Log.Warning($"[Web]: refusing '{request.Url}': only http and https addresses are requested");
             _finished.Enqueue(new Finished(request, 0, null, "not an http or https address"));
             return request;
         }
+        TimeSpan timeout = _timeout;
         request.CancelAfter(timeout);
         Interlocked.Increment(ref _inFlight);
-        _ = RunAsync(request, content, timeout, maxBytes);
+        _ = RunAsync(request, body, timeout, maxBytes);
         return request;
     }
 
-    private async Task RunAsync(WebRequest request, HttpContent? content, TimeSpan timeout, int maxBytes)
+    /// <summary>Runs one request to its end; whatever goes wrong, its result is queued, so none is left pending.</summary>
+    private async Task RunAsync(WebRequest request, PostBody? body, TimeSpan timeout, int maxBytes)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(request.Cancellation, _shutdown.Token);
-        Finished result;
+        Finished result = new(request, 0, null, "the request ended without an answer");
         try
         {
-            using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url) { Content = content };
-            using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
-            {
-                result = new Finished(request, status, null, "HTTP " + status.ToString(CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                byte[]? body = await ReadCapped(response.Content, maxBytes, linked.Token).ConfigureAwait(false);
-                result = body is null
-                    ? new Finished(request, status, null, $"answer larger than {maxBytes} bytes")
-                    : new Finished(request, status, body, null);
-            }
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(request.Cancellation, _shutdown.Token);
+            result = await ExchangeAsync(request, body, maxBytes, linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -98,16 +125,57 @@ public sealed class WebRequests : IDisposable
                 : $"no answer within {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s";
             result = new Finished(request, 0, null, why);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
-            result = new Finished(request, 0, null, e.Message);
+            // Any failure of the transport ends the request with its reason, never the game's loop.
+            result = new Finished(request, 0, null, Log.Reason(e));
         }
         finally
         {
-            content?.Dispose();
+            _finished.Enqueue(result);
+            Interlocked.Decrement(ref _inFlight);
         }
-        _finished.Enqueue(result);
-        Interlocked.Decrement(ref _inFlight);
+    }
+
+    private async Task<Finished> ExchangeAsync(WebRequest request, PostBody? body, int maxBytes, CancellationToken cancel)
+    {
+        var uri = new Uri(request.Url);
+        string method = request.Method;
+        for (int redirects = 0; ; redirects++)
+        {
+            using var message = new HttpRequestMessage(new HttpMethod(method), uri) { Content = body?.Content() };
+            using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is 301 or 302 or 303 or 307 or 308)
+            {
+                if (redirects == MaxRedirects)
+                    return new Finished(request, status, null, $"more than {MaxRedirects} redirects");
+                if (response.Headers.Location is not Uri location)
+                    return new Finished(request, status, null, $"redirect (HTTP {status}) without an address");
+                Uri next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!IsWebAddress(next))
+                    return new Finished(request, status, null, $"redirected to '{next}', which is not an http or https address");
+                // As browsers do: a moved POST is fetched with GET, except where 307 and 308 say to post again.
+                if (status is 301 or 302 or 303 && method == "POST")
+                {
+                    method = "GET";
+                    body = null;
+                }
+                uri = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+                return new Finished(request, status, null, "HTTP " + status.ToString(CultureInfo.InvariantCulture));
+            byte[]? bytes = await ReadCapped(response.Content, maxBytes, cancel).ConfigureAwait(false);
+            if (bytes is null)
+                return new Finished(request, status, null, $"answer larger than {maxBytes} bytes");
+            if (!request.IsPicture)
+                return new Finished(request, status, bytes, null);
+            Rendering.Texture? picture = Rendering.Texture.TryDecode(request.Url, bytes, out string? problem);
+            return picture is null
+                ? new Finished(request, status, null, "the answer " + problem)
+                : new Finished(request, status, bytes, null, picture);
+        }
     }
 
     /// <summary>The body, or null when it is bigger than the cap (read no further than one byte past it).</summary>
@@ -136,7 +204,7 @@ public sealed class WebRequests : IDisposable
             Pending--;
             try
             {
-                f.Request.Complete(f.Status, f.Body, f.Error);
+                f.Request.Complete(f.Status, f.Body, f.Picture, f.Error);
             }
             catch (Exception e)
             {

@@ -28,6 +28,9 @@ public sealed class AnalyticsService
 
     public TimeSpan SessionTimeout { get; set; } = TimeSpan.FromMinutes(30);
 
+    /// <summary>Size at which the event file is rotated.</summary>
+    public long MaxFileBytes { get; set; } = 1024 * 1024;
+
     public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
 
     /// <summary>The service of the running game.</summary>
@@ -109,6 +112,7 @@ public sealed class AnalyticsService
     {
         try
         {
+            RotateIfFull(Encoding.UTF8.GetByteCount(line) + 1);
             File.AppendAllText(FilePath, line + "\n");
             _writeFailed = false;
         }
@@ -120,12 +124,23 @@ public sealed class AnalyticsService
         }
     }
 
+    /// <summary>
+    /// Keeps the event file under <see cref="MaxFileBytes"/>: a line that would pass the cap first moves the full
+    /// file to "analytics.jsonl.1" (replacing the one before), so the two together never hold more than twice the cap.
+    /// </summary>
+    private void RotateIfFull(int adding)
+    {
+        var file = new FileInfo(FilePath);
+        if (file.Exists && file.Length + adding > MaxFileBytes)
+            File.Move(FilePath, FilePath + ".1", overwrite: true);
+    }
+
     private static void Send(string line)
     {
         string endpoint = ServiceSettings.Current.AnalyticsEndpoint;
         if (endpoint.Length == 0)
             return;
-        Runtime.Current.Web.Post(endpoint, line).OnCompleted(ReportFailure);
+        ServiceWeb.Client.Post(endpoint, line).OnCompleted(ReportFailure);
     }
 
     private static void ReportFailure(Engine.Web.WebRequest request)

@@ -26,7 +26,7 @@ public static class RemoteConfigService
             CompleteOffline(fetch, cachePath);
             return fetch;
         }
-        WebRequest request = Runtime.Current.Web.Get(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RequestTimeoutSeconds), MaxDocumentBytes);
+        WebRequest request = ServiceWeb.Client.Get(settings.RemoteConfigUrl, MaxDocumentBytes);
         request.OnCompleted(r => CompleteFromAnswer(fetch, r, cachePath));
         return fetch;
     }

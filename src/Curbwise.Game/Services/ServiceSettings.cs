@@ -1,4 +1,5 @@
 using Curbwise.Engine;
+using Curbwise.Engine.Web;
 
 namespace Curbwise.Game.Services;
 
@@ -44,8 +45,14 @@ public sealed class ServiceSettings
     /// <summary>The game's identifier at the video-advertisement service; empty leaves video ads off.</summary>
     public string VideoAdGameId { get; init; } = "";
 
-    /// <summary>Seconds a request may take before it is given up.</summary>
+    /// <summary>Seconds a request may take before it is given up (all requests alike).</summary>
     public float RequestTimeoutSeconds { get; init; } = 10f;
+
+    /// <summary><see cref="RequestTimeoutSeconds"/> as a time: a value that is not a positive number gives the default, a huge one the engine's longest.</summary>
+    public TimeSpan RequestTimeout =>
+        float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f
+            ? TimeSpan.FromSeconds(Math.Min(RequestTimeoutSeconds, WebRequests.MaxTimeout.TotalSeconds))
+            : WebRequests.DefaultTimeout;
 
     /// <summary>The settings of the running game: the registered instance, else the defaults.</summary>
     public static ServiceSettings Current => Runtime.Current.GetService<ServiceSettings>() ?? Defaults;

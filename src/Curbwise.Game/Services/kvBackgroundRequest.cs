@@ -34,7 +34,7 @@ public sealed class kvBackgroundRequest : Behaviour
         if (string.IsNullOrEmpty(URL))
             return;
         GameObject.SurvivesSceneLoads = true;
-        StartCoroutine(Run(Runtime.Web.Get(URL)));
+        StartCoroutine(Run(ServiceWeb.Client.Get(URL)));
     }
 
     private IEnumerator Run(WebRequest request)

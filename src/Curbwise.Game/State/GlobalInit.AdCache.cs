@@ -69,7 +69,7 @@ public static partial class GlobalInit
             return;
         try
         {
-            Texture image = loadedFile.Texture ?? throw new InvalidDataException($"download '{loadedFile.Url}' holds no picture");
+            Texture image = loadedFile.Texture ?? throw new InvalidDataException($"download '{loadedFile.Url}' holds no picture ({loadedFile.Error ?? "not asked for as one"})");
             (string? older, bool identical) = FindCachedVersion(folder, tag);
             bool store = older is not null || (!identical && image.Width + image.Height >= 300);
             if (store)

@@ -80,7 +80,7 @@ public sealed class WebRequestsTests : IDisposable
     public void Answers_over_the_size_cap_are_dropped(int size, int cap, bool kept)
     {
         _net.Answer("http://example.test/big", new byte[size]);
-        WebRequest request = Web.Get("http://example.test/big", TimeSpan.FromSeconds(10), cap);
+        WebRequest request = Web.Get("http://example.test/big", cap);
         Settle();
         Assert.Equal(kept, request.Succeeded);
         Assert.Equal(kept ? size : 0, request.Bytes.Length);
@@ -92,7 +92,8 @@ public sealed class WebRequestsTests : IDisposable
     public void A_request_without_an_answer_in_time_fails()
     {
         _net.Gate.Reset();
-        WebRequest request = Web.Get("http://example.test/slow", TimeSpan.FromMilliseconds(30), 1000);
+        Web.Timeout = TimeSpan.FromMilliseconds(30);
+        WebRequest request = Web.Get("http://example.test/slow");
         Settle();
         Assert.False(request.Succeeded);
         Assert.StartsWith("no answer within", request.Error);
@@ -118,11 +119,16 @@ public sealed class WebRequestsTests : IDisposable
         byte[] png = Texture.Solid("red", 3, 2, new Mathematics.Color(1, 0, 0, 1)).EncodePng();
         _net.Answer("http://example.test/a.png", png);
         _net.Answer("http://example.test/a.txt", "not a picture");
-        WebRequest picture = Web.Get("http://example.test/a.png");
-        WebRequest text = Web.Get("http://example.test/a.txt");
+        WebRequest picture = Web.GetPicture("http://example.test/a.png");
+        WebRequest text = Web.GetPicture("http://example.test/a.txt");
+        WebRequest plain = Web.Get("http://example.test/a.png");
         Settle();
         Assert.Equal((3, 2), (picture.Texture!.Width, picture.Texture.Height));
         Assert.Null(text.Texture);
+        Assert.False(text.Succeeded);
+        Assert.Equal("the answer is not a PNG or JPEG picture", text.Error);
+        Assert.Null(plain.Texture);
+        Assert.Equal(png, plain.Bytes);
     }
 
     [Fact]

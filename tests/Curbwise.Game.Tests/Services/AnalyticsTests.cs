@@ -145,4 +145,46 @@ public sealed class AnalyticsTests : IDisposable
         string warning = Assert.Single(_game.Messages(LogLevel.Warning));
         Assert.StartsWith("[Analytics]: cannot write", warning);
     }
+
+    [Fact]
+    public void The_event_file_is_rotated_at_its_size_cap_and_keeps_the_one_before()
+    {
+        AnalyticsService.Current.MaxFileBytes = 1000;
+        string path = Path.Combine(_game.DataDir, AnalyticsService.FileName);
+
+        for (int i = 0; i < 100; i++)
+            AnalyticsManager.ReportRateApp(i);
+
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 1000);
+        // Nothing is lost at a turn: the newest lines continue where the older file stops.
+        int[] rates = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("rate_app").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(100 - rates.Length, rates.Length), rates);
+    }
+
+    [Fact]
+    public void A_post_keeps_to_the_configured_timeout()
+    {
+        const string endpoint = "https://stats.example.test/slow";
+        _game.Net.Gate.Reset();
+        _game.Runtime.RegisterService(new ServiceSettings { AnalyticsEndpoint = endpoint, RequestTimeoutSeconds = 0.05f });
+
+        AnalyticsManager.ReportRateApp(3);
+        _game.SettleWeb();
+
+        Assert.Contains(_game.Messages(LogLevel.Warning), w => w.Contains(endpoint) && w.Contains("no answer within 0.05 s"));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2.5)]
+    [InlineData(float.NaN, 10)]
+    [InlineData(-1f, 10)]
+    [InlineData(0f, 10)]
+    [InlineData(float.PositiveInfinity, 10)]
+    [InlineData(1e9f, 600)]
+    public void The_request_timeout_setting_always_gives_a_usable_time(float seconds, double expected)
+    {
+        Assert.Equal(TimeSpan.FromSeconds(expected), new ServiceSettings { RequestTimeoutSeconds = seconds }.RequestTimeout);
+    }
 }

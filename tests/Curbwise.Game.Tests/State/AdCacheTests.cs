@@ -126,7 +126,7 @@ public sealed class AdCacheTests : IDisposable
     public void A_download_that_is_no_picture_is_logged_and_not_cached()
     {
         _game.Net.Answer(Host + "kvha_ab12c.jpg", "<html>oops</html>");
-        WebRequest download = _game.Runtime.Web.Get(Host + "kvha_ab12c.jpg");
+        WebRequest download = _game.Runtime.Web.GetPicture(Host + "kvha_ab12c.jpg");
         _game.SettleWeb();
 
         GlobalInit.ToAdCache(download);
@@ -206,7 +206,7 @@ public sealed class AdCacheTests : IDisposable
     private WebRequest Store(string file, Texture picture)
     {
         _game.Net.Answer(Host + file, picture.EncodeJpeg(95));
-        WebRequest download = _game.Runtime.Web.Get(Host + file);
+        WebRequest download = _game.Runtime.Web.GetPicture(Host + file);
         _game.SettleWeb();
         GlobalInit.ToAdCache(download);
         return download;
