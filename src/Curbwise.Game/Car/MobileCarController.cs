@@ -93,7 +93,14 @@ public sealed class MobileCarController : CarController
     public const float KeySteerRiseSeconds = 0.3f;
     public const float KeySteerFallSeconds = 0.2f;
 
+    /// <summary>Seconds the camera-drag area stays after the last drag, then seconds it takes to fade out.</summary>
+    public const float SpinAreaHold = 0.4f;
+    public const float SpinAreaFade = 0.35f;
+
     private PedalOutput _pedals;
+    private ScreenTexture? _spinArea;
+    private float _lastSpinDrag = float.NegativeInfinity;
+    private int _laidOutFor = -1;
     private readonly KeyRamp _throttleKey = new() { shortestPress = KeyShortestPress };
     private readonly KeyRamp _reverseKey = new() { shortestPress = KeyShortestPress };
     private readonly KeyRamp _steerKey = new();
@@ -153,9 +160,30 @@ public sealed class MobileCarController : CarController
     {
         var spin = new GameObject("showSpin");
         spin.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        ScreenTexture area = spin.AddComponent<ScreenTexture>();
-        area.Texture = picture;
-        area.PixelInset = spinTouchArea;
+        _spinArea = spin.AddComponent<ScreenTexture>();
+        _spinArea.Texture = picture;
+        _spinArea.PixelInset = spinTouchArea;
+        _spinArea.Enabled = false;
+    }
+
+    /// <summary>
+    /// The camera-drag area is drawn only while a finger or the mouse drags in it, fading out after; a window that
+    /// changes size gets its controls laid out again.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_laidOutFor != Runtime.Screen.Version)
+        {
+            LayoutControls(Runtime.Screen, GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlWheelSize, GlobalInit.Setting.MirrorHud != 0);
+            if (_spinArea is not null)
+                _spinArea.PixelInset = spinTouchArea;
+        }
+        if (_spinArea is null)
+            return;
+        float since = Time.LevelTime - _lastSpinDrag;
+        float alpha = since < 0f ? 0f : Mathf.Clamp01(1f - (since - SpinAreaHold) / SpinAreaFade);
+        _spinArea.Enabled = alpha > 0f && TouchCanvasShown;
+        _spinArea.Color = Color.NeutralTint.WithAlpha(0.5f * alpha);
     }
 
     /// <summary>Shows or hides the driving controls and the control canvas.</summary>
@@ -171,6 +199,7 @@ public sealed class MobileCarController : CarController
     public void LayoutControls(ScreenInfo screen, float sizeMul, int controlWheelSize, bool mirrorHud)
     {
         float w = screen.Width, h = screen.Height;
+        _laidOutFor = screen.Version;
         spinTouchArea = new RectF(0.375f * w, h - h / 3f, 0.25f * w, h / 3f);
         if (inputType != WheelInput)
             return;
@@ -242,7 +271,11 @@ public sealed class MobileCarController : CarController
         if (!live)
             return;
         if (cam is not null && spinTouchArea.Contains(touch.Position) && touch.FingerId != wheelTouchId)
+        {
             cam.yawAngle += Mathf.Clamp(touch.DeltaPosition.X, -MaxSwipeStep, MaxSwipeStep);
+            if (touch.DeltaPosition.X != 0f)
+                _lastSpinDrag = Time.LevelTime;
+        }
         if (touch.Phase == TouchPhase.Began)
         {
             if (camReset.HitTest(touch.Position))

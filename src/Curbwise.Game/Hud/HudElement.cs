@@ -105,28 +105,55 @@ public sealed class HudElement : Behaviour
     private Vector3 _shakeRest;
     private Color _shakeColor;
 
+    private Vector2 _ldTextOffset;
+    private int _laidOutFor = -1;
+
     protected override void Start()
     {
-        isHD = GlobalInit.Setting.IsHD;
         myTex = GetComponent<ScreenTexture>();
-        if (isHD)
-        {
-            attachedText.xPixelOffset *= HdFactor;
-            attachedText.yPixelOffset *= HdFactor;
-        }
+        _ldTextOffset = new Vector2(attachedText.xPixelOffset, attachedText.yPixelOffset);
         if (texture.LD is null || texture.HD is null || myTex is null)
         {
+            isHD = GlobalInit.Setting.IsHD;
             Log.Error("Missing texture on: " + Name);
             return;
         }
-        Texture shown = isHD ? texture.HD : texture.LD;
-        myTex.Texture = shown;
-        (customWidth, customHeight) = Size(shown);
-        Place();
-        myTex.PixelInset = rect;
+        Layout();
         Transform.Position = position.blendMode == BlendMode.DefaultOutside ? outside : inside;
         visible = position.blendMode != BlendMode.DefaultOutside;
         CreateText();
+    }
+
+    /// <summary>
+    /// Picture, size, text offset and font for the screen class (HD offsets are the LD ones × 2.15); again
+    /// whenever the window changes size, so full screen and a resized window get the HUD of their size.
+    /// </summary>
+    private void Layout()
+    {
+        isHD = GlobalInit.Setting.IsHD;
+        float factor = isHD ? HdFactor : 1f;
+        attachedText.xPixelOffset = _ldTextOffset.X * factor;
+        attachedText.yPixelOffset = _ldTextOffset.Y * factor;
+        Texture shown = isHD ? texture.HD! : texture.LD!;
+        myTex!.Texture = shown;
+        (customWidth, customHeight) = Size(shown);
+        Place();
+        myTex.PixelInset = rect;
+        if (textNode is not null)
+        {
+            textNode.PixelOffset = textOffset;
+            textNode.Font = isHD ? attachedText.FontHD : attachedText.FontLD;
+        }
+        _laidOutFor = Runtime.Screen.Version;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_laidOutFor < 0 || _laidOutFor == Runtime.Screen.Version)
+            return;
+        Layout();
+        if (!isBlending && !rumble)
+            Transform.Position = visible ? inside : outside;
     }
 
     private (float W, float H) Size(Texture shown) => texture.mode switch

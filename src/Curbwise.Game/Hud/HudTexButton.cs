@@ -48,24 +48,43 @@ public sealed class HudTexButton : Behaviour
     public float customHeight;
     public RectF rect;
 
+    private int _laidOutFor = -1;
+
     protected override void Start()
     {
-        isHD = GlobalInit.Setting.IsHD;
         myTex = GetComponent<ScreenTexture>();
         if (texture.LD is null || texture.HD is null || myTex is null)
         {
+            isHD = GlobalInit.Setting.IsHD;
             Log.Error("Missing texture on: " + Name);
             return;
         }
-        Texture shown = isHD ? texture.HD : texture.LD;
-        myTex.Texture = shown;
+        if (MirrorAblility && GlobalInit.Setting.MirrorHud > 0)
+            position.x = 1f - (MirrorExtra ? mirrorPos.x : position.x);
+        Layout();
+        Transform.Position = new Vector3(position.x, position.y, position.zOrder);
+    }
+
+    /// <summary>Picture and size for the screen class; again whenever the window changes size.</summary>
+    private void Layout()
+    {
+        isHD = GlobalInit.Setting.IsHD;
+        Texture? shown = isHD ? texture.HD : texture.LD;
+        if (shown is null)
+            return;
+        myTex!.Texture = shown;
         Vector2 size = texture.mode == Modes.UseCustomSizes ? CustomSize() : new Vector2(shown.Width, shown.Height);
         (customWidth, customHeight) = (size.X, size.Y);
         rect = new RectF(-customWidth / 2f, -customHeight / 2f, customWidth, customHeight);
-        if (MirrorAblility && GlobalInit.Setting.MirrorHud > 0)
-            position.x = 1f - (MirrorExtra ? mirrorPos.x : position.x);
         myTex.PixelInset = rect;
-        Transform.Position = new Vector3(position.x, position.y, position.zOrder);
+        _laidOutFor = Runtime.Screen.Version;
+    }
+
+    /// <summary>Lays out again when the window changed size, or when the pictures were swapped after start (another language's).</summary>
+    protected override void LateUpdate()
+    {
+        if (_laidOutFor >= 0 && (_laidOutFor != Runtime.Screen.Version || !ReferenceEquals(myTex!.Texture, isHD ? texture.HD : texture.LD)))
+            Layout();
     }
 
     private Vector2 CustomSize() => GlobalInit.Setting.SizeMode() switch

@@ -101,6 +101,7 @@ public sealed class MenuTextButton : Behaviour
     public string language = "";
 
     private int _captionIndex;
+    private int _fontFor = -1;
 
     protected override void Start()
     {
@@ -113,6 +114,7 @@ public sealed class MenuTextButton : Behaviour
         }
         language = caption.Language == UseLanguage.Auto ? GlobalInit.Setting.SysLang : caption.Language.ToString();
         button.Font = PickFont();
+        _fontFor = Runtime.Screen.Version;
         // Each text fades on its own while dialogs fly their texts in one after another.
         button.Material = (button.Font?.Material ?? button.Material).Copy();
         button.Color = fonts.CustomColor;
@@ -129,6 +131,16 @@ public sealed class MenuTextButton : Behaviour
         button.PixelOffset = Vector2.Zero;
         Transform.Position = new Vector3(Position.x, Position.y, Position.zOrder);
         button.Enabled = ShowForPlacing;
+    }
+
+    /// <summary>A window that changes size gets the font of its new screen class.</summary>
+    protected override void LateUpdate()
+    {
+        if (button is null || _fontFor < 0 || _fontFor == Runtime.Screen.Version)
+            return;
+        isHD = GlobalInit.Setting.IsHD;
+        button.Font = PickFont();
+        _fontFor = Runtime.Screen.Version;
     }
 
     private Font? PickFont()

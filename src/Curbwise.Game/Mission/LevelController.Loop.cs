@@ -85,6 +85,8 @@ public sealed partial class LevelController
 
     protected override void Update()
     {
+        if (_coveredFor != Runtime.Screen.Version)
+            CoverScreen();
         bool running = levelHasStarted && !levelHasFinished;
         if (running)
             TickClock();

@@ -257,19 +257,34 @@ public sealed partial class LevelController : Behaviour
 
     private void PrepareOverlays()
     {
-        ScreenInfo screen = Runtime.Screen;
-        var cover = new RectF(-2f, -2f, screen.Width + 4f, screen.Height + 4f);
+        CoverScreen();
         foreach (ScreenTexture? overlay in (ScreenTexture?[])[PauseDialog.Overlay, FinishFailed.Overlay, FinishVictory.Overlay])
         {
-            if (overlay is null)
-                continue;
-            overlay.PixelInset = cover;
-            overlay.Enabled = false;
+            if (overlay is not null)
+                overlay.Enabled = false;
         }
         if (PauseDialog.Overlay is not null)
             SetDepth(PauseDialog.Overlay.Transform, 4f);
         if (simLoad?.GetComponent<ScreenText>() is { } loading)
             loading.Enabled = false;
+    }
+
+    private int _coveredFor = -1;
+
+    /// <summary>The dialog overlays cover the screen, again after the window changed size.</summary>
+    private void CoverScreen()
+    {
+        ScreenInfo screen = Runtime.Screen;
+        _coveredFor = screen.Version;
+        var cover = new RectF(-2f, -2f, screen.Width + 4f, screen.Height + 4f);
+        if (PauseDialog.Overlay is not null)
+            PauseDialog.Overlay.PixelInset = cover;
+        if (FinishFailed.Overlay is not null)
+            FinishFailed.Overlay.PixelInset = cover;
+        if (FinishVictory.Overlay is not null)
+            FinishVictory.Overlay.PixelInset = cover;
+        if (StartCounter.Length > 0 && StartCounter[0] is { IsDestroyed: false } tint)
+            tint.PixelInset = new RectF(0f, 0f, screen.Width + 5f, screen.Height + 5f);
     }
 
     private void ApplySoundSettings()

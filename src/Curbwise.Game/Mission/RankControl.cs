@@ -65,26 +65,41 @@ public sealed class RankControl : Behaviour
         UnlockCarHD = Resources.Load<Texture>("language/unlock_car_HD_en");
     }
 
+    private int _laidOutFor = -1;
+
     protected override void Start()
+    {
+        Layout();
+        foreach (ScreenTexture? t in (ScreenTexture?[])[StarA, StarB, StarC, Perfect, PerfectEffect, UnlockCar])
+        {
+            if (t is not null)
+                t.Enabled = false;
+        }
+        if (PerfectEffect is not null)
+            PerfectEffect.PixelInset = default;
+    }
+
+    /// <summary>Pictures and rectangles for the screen class; again whenever the window changes size.</summary>
+    private void Layout()
     {
         hd = GlobalInit.Setting.IsHD;
         Texture? star = hd ? StarHD : StarLD;
         foreach (ScreenTexture? s in (ScreenTexture?[])[StarA, StarB, StarC])
             Centre(s, star);
         Centre(Perfect, hd ? PerfectHD : PerfectLD);
-        if (PerfectEffect is not null)
-            PerfectEffect.PixelInset = default;
         Texture? banner = hd ? UnlockCarHD : UnlockCarLD;
         if (UnlockCar is not null && banner is not null)
         {
             UnlockCar.Texture = banner;
             UnlockCar.PixelInset = new RectF(-banner.Width / 2f, Runtime.Screen.Height - banner.Height, banner.Width, banner.Height);
         }
-        foreach (ScreenTexture? t in (ScreenTexture?[])[StarA, StarB, StarC, Perfect, PerfectEffect, UnlockCar])
-        {
-            if (t is not null)
-                t.Enabled = false;
-        }
+        _laidOutFor = Runtime.Screen.Version;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_laidOutFor >= 0 && _laidOutFor != Runtime.Screen.Version)
+            Layout();
     }
 
     private static void Centre(ScreenTexture? element, Texture? picture)

@@ -79,18 +79,16 @@ public static partial class GlobalInit
             set => Store.SetString(LanguageKey, value);
         }
 
-        /// <summary>Longer window side at least 1350 pixels; decided on first use and kept for the session.</summary>
+        /// <summary>
+        /// Longer side of the drawing surface at least 1350 pixels. A phone decides it once; a desktop window changes
+        /// size (full screen, a dragged edge), so it is read from the current size like the other classes.
+        /// </summary>
         public static bool IsHD
         {
             get
             {
-                GlobalInitState s = S;
-                if (s.IsHD is null)
-                {
-                    ScreenInfo screen = Runtime.Current.Screen;
-                    s.IsHD = Math.Max(screen.Width, screen.Height) >= 1350;
-                }
-                return s.IsHD.Value;
+                ScreenInfo screen = Runtime.Current.Screen;
+                return Math.Max(screen.Width, screen.Height) >= 1350;
             }
         }
 

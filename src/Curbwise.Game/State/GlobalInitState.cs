@@ -21,7 +21,6 @@ internal sealed class GlobalInitState
     public readonly CachedIntPref LoadAsEasy = new("GsLE");
     public readonly CachedIntPref VAC = new("sysVAC");
 
-    public bool? IsHD;
     public Vector3 ActorPosition;
     public Vector3 EyePosition;
 

@@ -118,13 +118,16 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void IsHD_is_decided_once_while_the_size_classes_follow_the_window()
+    public void IsHD_follows_the_window_like_the_size_classes()
     {
+        // A desktop window changes size (full screen, a drag of its edge): the picture class follows it.
         Assert.False(Setting.IsHD);
         _game.Runtime.Screen.Resize(1920, 1080);
-        Assert.False(Setting.IsHD);
+        Assert.True(Setting.IsHD);
         Assert.Equal("hd", Setting.SizeMode());
         Assert.Equal(2.15f, Setting.SizeMul);
+        _game.Runtime.Screen.Resize(1280, 720);
+        Assert.False(Setting.IsHD);
     }
 
     [Theory]
