@@ -13,7 +13,7 @@ public sealed class HudScaleWindowTests : IDisposable
     private int LivesPlateWidth(string name, params string[] window)
     {
         string shot = Path.Combine(_dir, name + ".png");
-        string[] args = [.. window, "--play", "Compact:normal:2", "--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(_dir, name)];
+        string[] args = [.. window, "--play", "Compact:normal:2", "--dt", "0.016666668", "--frames", "330", "--screenshot", shot, "--data-dir", Path.Combine(_dir, name)];
         (int code, string output) = GameProcess.InWindow(1920, 1080, args);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Texture t = Texture.Decode(name, File.ReadAllBytes(shot))!;
