@@ -53,9 +53,10 @@ public static class MissionUi
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
             Head = Text(r, "pause_head", "pauseHead", 0.70f, true, MenuTextButton.Side.Top),
-            Continue = Button(r, "pause_continue", "continue", 0.56f, MenuTextButton.Side.Left),
-            Restart = Button(r, "pause_restart", "restart", 0.46f, MenuTextButton.Side.Right),
-            Exit = Button(r, "pause_exit", "exit", 0.36f, MenuTextButton.Side.Left),
+            Continue = Button(r, "pause_continue", "continue", 0.58f, MenuTextButton.Side.Left),
+            Restart = Button(r, "pause_restart", "restart", 0.49f, MenuTextButton.Side.Right),
+            ShowMe = Button(r, "pause_show_me", "showMe", 0.40f, MenuTextButton.Side.Left),
+            Exit = Button(r, "pause_exit", "exit", 0.31f, MenuTextButton.Side.Right),
             Overlay = Overlay(r, "pause_overlay"),
         };
         Panel(r, "pause_panel", 0.53f, 0.72f, 0.5f, 4.5f, logic.PauseDialog.Head);
@@ -84,6 +85,7 @@ public static class MissionUi
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
+        logic.DemonstrationNotice = DemonstrationLine(r);
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -253,6 +255,16 @@ public static class MissionUi
         notice.text = Line(go.Transform, "text", 0.8f, true, Color.White);
         notice.text.Transform.Position = new Vector3(0.5f, 0.8f, 10f);
         return notice;
+    }
+
+    /// <summary>The line over a demonstration: smaller than a dialog's texts, under the HUD plates.</summary>
+    private static ScreenText DemonstrationLine(Transform root)
+    {
+        MenuTextButton b = Text(root, "demonstration_notice", "demonstration", 0.87f, true, MenuTextButton.Side.Top);
+        b.fonts.FontLD = Fonts.Get(true, 22);
+        b.fonts.FontHD = Fonts.Get(true, 46);
+        b.Position.zOrder = 8;
+        return b.GetComponent<ScreenText>()!;
     }
 
     private static AudioSource Sound(Transform root, string name, string clip)

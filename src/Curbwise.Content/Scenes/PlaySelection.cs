@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbwise.Engine;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
 namespace Curbwise.Content.Scenes;
@@ -14,6 +15,9 @@ public static class PlaySelection
 {
     public const string SceneName = "play";
     public const string SettingKey = "play";
+
+    /// <summary>Set ("1") when the mission is to be a demonstration ("--demo").</summary>
+    public const string DemoKey = "demo";
 
     public readonly record struct Choice(int CarIndex, bool Easy, int Mission)
     {
@@ -73,7 +77,8 @@ public static class PlaySelection
     /// <summary>The "play" scene: stores the selection and loads the world, or goes to the start scene on a bad value.</summary>
     public static void Build()
     {
-        string value = Runtime.Current.GetService<HostOptions>()?.Settings.GetValueOrDefault(SettingKey) ?? "";
+        IReadOnlyDictionary<string, string> settings = Runtime.Current.GetService<HostOptions>()?.Settings ?? new Dictionary<string, string>();
+        string value = settings.GetValueOrDefault(SettingKey) ?? "";
         if (Parse(value, out string? error) is not Choice choice)
         {
             Log.Error("[Play]: " + error);
@@ -90,7 +95,10 @@ public static class PlaySelection
             Runtime.Current.Scenes.Load(SplashScene.Name);
             return;
         }
-        Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}");
+        bool demo = settings.GetValueOrDefault(DemoKey) == "1";
+        if (demo)
+            Demonstration.Request();
+        Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}{(demo ? ", shown by its demo route" : "")}");
         Runtime.Current.Scenes.Load(choice.World);
     }
 }

@@ -16,8 +16,8 @@ public sealed partial class LevelController
     }
 
     private readonly DialogFocus _focus = new();
-    private readonly List<MenuTextButton> _choices = new(3);
-    private readonly List<DialogButtonPlate?> _plates = new(3);
+    private readonly List<MenuTextButton> _choices = new(4);
+    private readonly List<DialogButtonPlate?> _plates = new(4);
     private DialogKind _focusFor;
     private MenuTextButton? _backChoice;
     private Vector2 _lastPointer;
@@ -74,6 +74,8 @@ public sealed partial class LevelController
             case DialogKind.Pause:
                 AddChoice(PauseDialog.Continue);
                 AddChoice(PauseDialog.Restart);
+                if (CanShowMe)
+                    AddChoice(PauseDialog.ShowMe);
                 AddChoice(PauseDialog.Exit);
                 preferred = PauseDialog.Continue;
                 _backChoice = PauseDialog.Continue;

@@ -61,7 +61,7 @@ public sealed partial class LevelController
         levelHasStarted = true;
         enableMistakeSound = true;
         Runtime.Events.Emit("mission_start", ("car", Car.Name), ("mission", LoadMissionID + 1), ("easy", isEasy), ("zones", zonesTotal));
-        if (PlayerPrefs.GetInt(TutorialSeenKey) == 0)
+        if (PlayerPrefs.GetInt(TutorialSeenKey) == 0 && !IsDemonstration)
             ShowTutorial();
     }
 
@@ -105,6 +105,7 @@ public sealed partial class LevelController
                 AnswerEndButtons(chosen, FinishVictory.Restart, FinishVictory.Exit);
         }
         UpdatePause();
+        WatchDemonstration();
     }
 
     private void TickClock()
@@ -187,8 +188,11 @@ public sealed partial class LevelController
         StartCoroutine(victory ? dialogFinishVictory(true) : dialogFinishFailed(true));
     }
 
-    /// <summary>The played difficulty has a mission after this one.</summary>
-    public bool NextMissionExists => LoadMissionID + 1 < MissionCount;
+    /// <summary>
+    /// The played difficulty has a mission after this one; after a demonstration only when it is already open,
+    /// since a demonstration unlocks nothing.
+    /// </summary>
+    public bool NextMissionExists => LoadMissionID + 1 < MissionCount && (!IsDemonstration || GlobalInit.GameState.IsOpen(Car.Name, LoadMissionID + 2, isEasy));
 
     private void AnswerEndButtons(MenuTextButton? chosen, MenuTextButton? restart, MenuTextButton? exit)
     {
@@ -256,6 +260,8 @@ public sealed partial class LevelController
             showLoadOverlay();
             requestLoader(false);
         }
+        else if (chosen == PauseDialog.ShowMe)
+            ShowMe();
         else if (chosen == PauseDialog.Continue)
         {
             PauseDialog.active = false;
@@ -274,6 +280,7 @@ public sealed partial class LevelController
         SetTextShown(PauseDialog.Continue, on);
         SetTextShown(PauseDialog.Restart, on);
         SetTextShown(PauseDialog.Exit, on);
+        SetTextShown(PauseDialog.ShowMe, on && CanShowMe);
         if (PauseDialog.Overlay is not null)
             PauseDialog.Overlay.Enabled = on;
     }

@@ -11,14 +11,17 @@ public sealed partial class LevelController
     /// <summary>Seconds used since the countdown ended (pauses excluded).</summary>
     public float Elapsed => timeTotal - currentTime;
 
-    /// <summary>Ranks the victory, saves it when it beats the stored rank, and a frame later hands it to the award.</summary>
+    /// <summary>
+    /// Ranks the victory, saves it when it beats the stored rank, and a frame later hands it to the award. A
+    /// demonstration's rank is shown but never read against the stored one, saved or reported.
+    /// </summary>
     public IEnumerator deterRank()
     {
         determinedRank = MissionOutcome.DecideRank(Condition, lifes, Elapsed, deterSectorTime, sectorTimer.failed);
         string car = Car.Name;
         int n = LoadMissionID + 1;
-        int stored = GlobalInit.GameState.getRank(car, n, isEasy);
-        bool better = stored < determinedRank;
+        int stored = IsDemonstration ? GlobalInit.GameState.StoredRank(car, n, isEasy) : GlobalInit.GameState.getRank(car, n, isEasy);
+        bool better = !IsDemonstration && stored < determinedRank;
         if (better)
         {
             GlobalInit.GameState.setRank(car, n, determinedRank, isEasy);

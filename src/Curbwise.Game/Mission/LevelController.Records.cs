@@ -43,6 +43,10 @@ public sealed partial class LevelController
         public MenuTextButton? Continue;
         public MenuTextButton? Restart;
         public MenuTextButton? Exit;
+
+        /// <summary>Plays the mission again as a demonstration.</summary>
+        public MenuTextButton? ShowMe;
+
         public ScreenTexture? Overlay;
         public bool active;
     }

@@ -138,6 +138,7 @@ public sealed partial class LevelController : Behaviour
         PauseDialog.Continue?.SetGermanCaption("Continue");
         PauseDialog.Restart?.SetGermanCaption("Restart");
         PauseDialog.Exit?.SetGermanCaption("Back to menu");
+        PauseDialog.ShowMe?.SetGermanCaption("Show me");
         FinishFailed.Head?.SetGermanCaption("Mission - Failed");
         FinishFailed.Restart?.SetGermanCaption("Restart");
         FinishFailed.Exit?.SetGermanCaption("Back to menu");
@@ -164,6 +165,7 @@ public sealed partial class LevelController : Behaviour
         SelectMission();
         KeepMissionGroup();
         PlaceCar();
+        BeginDemonstration();
         PrepareOverlays();
         ApplySoundSettings();
         VideoAdvertisement.Current.Initialize(ServiceSettings.Current.VideoAdGameId, false);
@@ -267,6 +269,8 @@ public sealed partial class LevelController : Behaviour
             SetDepth(PauseDialog.Overlay.Transform, 4f);
         if (simLoad?.GetComponent<ScreenText>() is { } loading)
             loading.Enabled = false;
+        if (DemonstrationNotice is not null)
+            DemonstrationNotice.Enabled = false;
     }
 
     private int _coveredFor = -1;

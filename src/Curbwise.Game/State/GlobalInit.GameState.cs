@@ -48,6 +48,16 @@ public static partial class GlobalInit
             return 0;
         }
 
+        /// <summary>The stored rank (0…4), 0 for a mission without one; unlike <see cref="getRank"/> it creates no key.</summary>
+        public static int StoredRank(string car, int mission, bool easyMode)
+        {
+            string key = RankKey(car, mission, easyMode);
+            return Store.HasKey(key) ? Math.Clamp(Store.GetInt(key, 0), 0, PerfectRank) : 0;
+        }
+
+        /// <summary>Mission 1 is always open; mission n when mission n−1 of the same car and difficulty has a rank.</summary>
+        public static bool IsOpen(string car, int mission, bool easyMode) => mission <= 1 || StoredRank(car, mission - 1, easyMode) > 0;
+
         /// <summary>Stores a rank as it is; whether it is better than the stored one is the caller's decision.</summary>
         public static void setRank(string car, int mission, int setToRank, bool easyMode)
         {

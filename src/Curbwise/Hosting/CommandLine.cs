@@ -15,6 +15,7 @@ public static class CommandLine
     public static readonly Option<float?> Dt = new("--dt") { Description = "Fixed seconds per frame (headless default 1/60)", CustomParser = ParseDt };
     public static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (boot, engine-lab, physics-lab, ...)" };
     public static readonly Option<string?> Play = new("--play") { Description = "Start a mission directly: CAR:easy|normal:N" };
+    public static readonly Option<bool> Demo = new("--demo") { Description = "With --play: the mission drives itself by its demo route; any driving key takes over" };
     public static readonly Option<string?> Car = new("--car") { Description = "Car for the lab scenes (Compact, Elegant, Mountain, Country, Villain)" };
     public static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a script file" };
     public static readonly Option<string?> Events = new("--events") { Description = "Write what happened as JSON Lines to this file" };
@@ -36,7 +37,7 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, ValidateContent })
             root.Options.Add(o);
         return root;
     }
@@ -52,7 +53,11 @@ public static class CommandLine
                 throw new ArgumentException(error);
             settings[PlaySelection.SettingKey] = play;
             scene ??= PlaySelection.SceneName;
+            if (r.GetValue(Demo))
+                settings[PlaySelection.DemoKey] = "1";
         }
+        else if (r.GetValue(Demo))
+            throw new ArgumentException("--demo shows a mission: give it with --play CAR:easy|normal:N");
         if (r.GetValue(Car) is string car)
             settings["car"] = car;
         int frames = r.GetValue(Frames);
