@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Input;
@@ -415,7 +416,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Which lifecycle methods a behaviour type overrides, so the loop skips empty calls.</summary>
     private static class BehaviourHooks
     {
-        private static readonly Dictionary<Type, int> Masks = [];
+        // Shared by every game loop of the process, which may run side by side on their own threads.
+        private static readonly ConcurrentDictionary<Type, int> Masks = new();
 
         public static bool Has(Behaviour b, Phase phase) => (Mask(b.GetType()) & (1 << (int)phase)) != 0;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Curbwise.Engine;
@@ -5,7 +6,8 @@ namespace Curbwise.Engine;
 /// <summary>Named factories of object trees (prefabs); instantiating builds a fresh tree and then wakes it.</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<GameObject>> Factories = new(StringComparer.Ordinal);
+    // Shared by every game loop of the process (tests run several side by side), and scenes register as they load.
+    private static readonly ConcurrentDictionary<string, Func<GameObject>> Factories = new(StringComparer.Ordinal);
 
     public static void Register(string name, Func<GameObject> build) => Factories[name] = build;
 

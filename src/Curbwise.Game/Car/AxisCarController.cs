@@ -2,6 +2,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Vehicles;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
@@ -15,7 +16,10 @@ public sealed class AxisCarController : CarController
     /// <summary>Buttons of an H-pattern gear stick, in gear order from reverse (0) to sixth (7).</summary>
     public static readonly string[] ShifterButtons = ["reverse", "neutral", "first", "second", "third", "fourth", "fifth", "sixth"];
 
-    public static AxisCarController? instance { get; private set; }
+    private static readonly RuntimeSlot<AxisCarController> Instance = new();
+
+    /// <summary>The AxisCarController of the running game's scene.</summary>
+    public static AxisCarController? instance { get => Instance.Value; private set => Instance.Value = value; }
 
     public string throttleAxis = "Throttle";
     public string brakeAxis = "Brake";

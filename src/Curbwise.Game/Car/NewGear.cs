@@ -1,5 +1,6 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Vehicles;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Car;
@@ -10,7 +11,10 @@ namespace Curbwise.Game.Car;
 /// </summary>
 public sealed class NewGear : Behaviour
 {
-    public static NewGear? instance { get; private set; }
+    private static readonly RuntimeSlot<NewGear> Instance = new();
+
+    /// <summary>The NewGear of the running game's scene.</summary>
+    public static NewGear? instance { get => Instance.Value; private set => Instance.Value = value; }
 
     public const string CarName = "Car";
     public const string CanvasName = "ControlCanvas";

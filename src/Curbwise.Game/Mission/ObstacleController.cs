@@ -5,6 +5,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 using Curbwise.Game.World;
 using EngineAnimation = Curbwise.Engine.Animation.Animation;
@@ -40,8 +41,14 @@ public sealed class ObstacleController : Behaviour
     public bool playIdle;
     public LevelController? levelControl;
 
-    /// <summary>Draws the name suffix; scenes may seed it for repeatable runs.</summary>
-    public static Random NameSuffix { get; set; } = new(12);
+    private static readonly RuntimeSlot<Random> Suffixes = new();
+
+    /// <summary>Draws the name suffix: one generator per game, seeded alike, so headless runs repeat; scenes may seed their own.</summary>
+    public static Random NameSuffix
+    {
+        get => Suffixes.Value ??= new Random(12);
+        set => Suffixes.Value = value;
+    }
 
     private Rigidbody? _body;
     private EngineAnimation? _markerAnimation;

@@ -11,7 +11,10 @@ public sealed class GoogleAdsManager : Behaviour
 {
     public const string NothingToLoad = "no house interstitial is available";
 
-    public static GoogleAdsManager? instance { get; private set; }
+    private static readonly RuntimeSlot<GoogleAdsManager> Instance = new();
+
+    /// <summary>The GoogleAdsManager of the running game's scene.</summary>
+    public static GoogleAdsManager? instance { get => Instance.Value; private set => Instance.Value = value; }
 
     /// <summary>An interstitial has loaded and has not been shown.</summary>
     public bool AdsCheck { get; private set; }

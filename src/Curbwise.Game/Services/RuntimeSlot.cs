@@ -1,23 +1,25 @@
+using System.Runtime.CompilerServices;
 using Curbwise.Engine;
 
 namespace Curbwise.Game.Services;
 
 /// <summary>
-/// A shared instance that belongs to the running game loop: a value set under another (ended) runtime reads
-/// as empty, so a new game or test never sees the objects of the last one.
+/// A shared instance that belongs to the running game loop: each runtime has its own value, so a new game or
+/// test never sees the objects of the last one, and games running side by side never see each other's.
 /// </summary>
 internal sealed class RuntimeSlot<T> where T : class
 {
-    private Runtime? _owner;
-    private T? _value;
+    private readonly ConditionalWeakTable<Runtime, Box> _values = new();
 
     public T? Value
     {
-        get => Runtime.HasCurrent && _owner == Runtime.Current ? _value : null;
+        get => Runtime.HasCurrent && _values.TryGetValue(Runtime.Current, out Box? box) ? box.Value : null;
         set
         {
-            _owner = value is null ? null : Runtime.Current;
-            _value = value;
+            if (Runtime.HasCurrent)
+                _values.AddOrUpdate(Runtime.Current, new Box(value));
         }
     }
+
+    private sealed record Box(T? Value);
 }

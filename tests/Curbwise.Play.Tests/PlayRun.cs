@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Content;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
@@ -6,53 +7,80 @@ using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
-/// <summary>A mission started as "--play" would start it, in process and headless, driven by an <see cref="Autopilot"/>.</summary>
+/// <summary>
+/// A mission started as "--play" would start it, in process and headless: driven by a test's own
+/// <see cref="Autopilot"/> legs, by the test's keys and fingers, or, as "--play … --demo" starts it, by the
+/// mission's demo route.
+/// </summary>
 internal sealed class PlayRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     private readonly string _dir = Directory.CreateTempSubdirectory("curbwise-play").FullName;
     private readonly GameHost _host;
     private readonly AutopilotLeg[] _legs;
+    private readonly bool _demonstration;
+    private Autopilot? _testPilot;
 
     public PlayRun(string play, params AutopilotLeg[] legs)
-        : this(play, null, legs)
+        : this(play, null, false, legs)
     {
     }
 
     /// <summary>A run whose sound mix is recorded into audioOut (a WAV file), as "--audio-out" records it.</summary>
     public PlayRun(string play, string? audioOut, params AutopilotLeg[] legs)
+        : this(play, audioOut, false, legs)
+    {
+    }
+
+    private PlayRun(string play, string? audioOut, bool demonstration, AutopilotLeg[] legs)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
         _legs = legs;
+        _demonstration = demonstration;
+        var settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = play };
+        if (demonstration)
+            settings[PlaySelection.DemoKey] = "1";
         _host = new GameHost(new HostOptions
         {
-            Headless = true, DataDir = _dir, FixedDelta = Dt, Scene = PlaySelection.SceneName, AudioOutFile = audioOut,
-            Settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = play },
+            Headless = true, DataDir = _dir, FixedDelta = Dt, Scene = PlaySelection.SceneName, AudioOutFile = audioOut, Settings = settings,
         }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;
         _host.Runtime.MakeCurrent();
         _host.Runtime.Scenes.LoadNow(PlaySelection.SceneName);
     }
 
-    public Autopilot? Pilot { get; private set; }
+    /// <summary>The mission shown by its demo route, as "--play play --demo" starts it.</summary>
+    public static PlayRun Demonstration(string play) => new(play, null, true, []);
+
+    /// <summary>The autopilot driving: the test's own, or the demonstration's.</summary>
+    public Autopilot? Pilot => _testPilot ?? LevelController.Find()?.Demonstrator;
+
     public LevelController Logic => LevelController.Find()!;
     public Transform Car => GameObject.Find("Car")!.Transform;
     public float Seconds { get; private set; }
+    public string DataDir => _dir;
+
+    public ScreenInfo Screen => _host.Runtime.Screen;
+
+    /// <summary>Keys and fingers of a player, set by the test.</summary>
+    public TestInput Input => (TestInput)(_host.Runtime.InputSource ??= new TestInput());
 
     /// <summary>The run's mixer (its clock counts the sample frames mixed so far).</summary>
     public AudioMixer Mixer => AudioSystem.Of(_host.Runtime).Mixer;
 
     private void OnLoaded(string scene)
     {
-        if (!scene.StartsWith("world_", StringComparison.Ordinal))
+        // A run without legs of its own is driven by the player's input (or by its demonstration).
+        if (_demonstration || _legs.Length == 0 || !scene.StartsWith("world_", StringComparison.Ordinal))
             return;
-        Pilot = new GameObject(Autopilot.ObjectName).AddComponent<Autopilot>();
-        Pilot.Legs.AddRange(_legs);
+        _testPilot = new GameObject(Autopilot.ObjectName).AddComponent<Autopilot>();
+        _testPilot.Legs.AddRange(_legs);
     }
 
     /// <summary>Runs until the mission has ended and its dialog has settled, or the time is up.</summary>
@@ -67,6 +95,14 @@ internal sealed class PlayRun : IDisposable
     public void UntilDone(float maxSeconds)
     {
         while (Seconds < maxSeconds && Pilot is not { Done: true })
+            Step();
+    }
+
+    /// <summary>Runs until the condition holds, or the time is up.</summary>
+    public void Until(Func<bool> done, float maxSeconds)
+    {
+        float end = Seconds + maxSeconds;
+        while (Seconds < end && !done())
             Step();
     }
 
@@ -85,6 +121,16 @@ internal sealed class PlayRun : IDisposable
     public float Elapsed => Logic.timeTotal - Logic.currentTime;
 
     public int StoredRank(string car, int mission, bool easy) => GlobalInit.GameState.getRank(car, mission, easy);
+
+    /// <summary>The analytics events written so far, one JSON object a line.</summary>
+    public string Analytics
+    {
+        get
+        {
+            string path = Path.Combine(_dir, AnalyticsService.FileName);
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+    }
 
     public Vector2 CarAt => new(Car.Position.X, Car.Position.Z);
 

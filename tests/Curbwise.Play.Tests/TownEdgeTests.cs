@@ -1,6 +1,6 @@
 using static Curbwise.Game.Car.AutopilotLegs;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>The town is closed at its edge: a road that runs off the map ends at a barrier the car cannot pass.</summary>
 public class TownEdgeTests

@@ -1,7 +1,7 @@
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Audio.Decoding;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>A sound capture read back, with the few measures the sound checks use (levels as linear sample values).</summary>
 internal sealed class CapturedMix

@@ -2,7 +2,7 @@ using Curbwise.Content.Data;
 using Curbwise.Content.Worlds;
 using Curbwise.Game.Car;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>The demo routes of the Compact's world file, as the autopilot's legs.</summary>
 internal static class CompactRoutes

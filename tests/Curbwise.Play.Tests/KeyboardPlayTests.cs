@@ -1,3 +1,4 @@
+using Curbwise.Content;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine;
 using Curbwise.Engine.Hosting;
@@ -7,7 +8,7 @@ using Curbwise.Engine.Physics;
 using Curbwise.Game.Mission;
 using Xunit.Abstractions;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>Missions played on the keyboard as a new player plays them: whole key presses, no autopilot.</summary>
 public sealed class KeyboardPlayTests(ITestOutputHelper output) : IDisposable

@@ -4,7 +4,7 @@ using Curbwise.Game.Mission;
 using Curbwise.Game.Car;
 using static Curbwise.Game.Car.AutopilotLegs;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>Missions heard through their sound capture: levels over a whole run, and each event's sound on time.</summary>
 public sealed class MissionSoundTests : IDisposable

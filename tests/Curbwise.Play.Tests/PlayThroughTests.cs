@@ -4,7 +4,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Game.Mission;
 using static Curbwise.Game.Car.AutopilotLegs;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>Missions of the Compact's world played from "--play" to their end by the autopilot's pedals and steering.</summary>
 public class PlayThroughTests
@@ -21,6 +21,7 @@ public class PlayThroughTests
         Assert.True(logic.determineRank);
         Assert.Equal(4, logic.determinedRank);
         Assert.Equal(4, run.StoredRank("Compact", 2, easy: false));
+        Assert.Contains("\"Compact2\"", run.Analytics, StringComparison.Ordinal); // the win is reported, as a demonstration's never is
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Curbwise.Content.Worlds;
 using Curbwise.Engine.Physics;
 using static Curbwise.Game.Car.AutopilotLegs;
 
-namespace Curbwise.Content.Tests.Play;
+namespace Curbwise.Play.Tests;
 
 /// <summary>The town's raised pavements are solid: a car rides up the kerb onto them, and the dropped kerbs into lots stay flat.</summary>
 public class PavementTests
