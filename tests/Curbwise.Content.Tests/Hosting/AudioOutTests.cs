@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using Curbwise.Content.Tests.Play;
 using Curbwise.Engine.Audio.Decoding;
 
 namespace Curbwise.Content.Tests.Hosting;

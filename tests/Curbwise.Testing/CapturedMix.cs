@@ -1,10 +1,10 @@
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Audio.Decoding;
 
-namespace Curbwise.Play.Tests;
+namespace Curbwise.Testing;
 
 /// <summary>A sound capture read back, with the few measures the sound checks use (levels as linear sample values).</summary>
-internal sealed class CapturedMix
+public sealed class CapturedMix
 {
     private readonly float[] _samples;
 
