@@ -59,7 +59,7 @@ public static class MissionUi
             Exit = Button(r, "pause_exit", "exit", 0.31f, MenuTextButton.Side.Right),
             Overlay = Overlay(r, "pause_overlay"),
         };
-        Panel(r, "pause_panel", 0.53f, 0.72f, 0.5f, 4.5f, logic.PauseDialog.Head);
+        Panel(r, "pause_panel", 0.505f, 0.72f, 0.58f, 4.5f, logic.PauseDialog.Head);
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),
