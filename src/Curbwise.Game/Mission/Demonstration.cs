@@ -21,20 +21,7 @@ public static class Demonstration
     }
 
     // Kept by the running game loop, as the other process-wide state is, so parallel games do not share it.
-    private static RequestState State
-    {
-        get
-        {
-            Runtime runtime = Runtime.Current;
-            RequestState? state = runtime.GetService<RequestState>();
-            if (state is null)
-            {
-                state = new RequestState();
-                runtime.RegisterService(state);
-            }
-            return state;
-        }
-    }
+    private static RequestState State => Runtime.Current.GetOrAddService(static () => new RequestState());
 
     private sealed class RequestState
     {

@@ -24,18 +24,5 @@ internal sealed class GlobalInitState
     public Vector3 ActorPosition;
     public Vector3 EyePosition;
 
-    public static GlobalInitState Current
-    {
-        get
-        {
-            Runtime runtime = Runtime.Current;
-            GlobalInitState? state = runtime.GetService<GlobalInitState>();
-            if (state is null)
-            {
-                state = new GlobalInitState();
-                runtime.RegisterService(state);
-            }
-            return state;
-        }
-    }
+    public static GlobalInitState Current => Runtime.Current.GetOrAddService(static () => new GlobalInitState());
 }
