@@ -35,7 +35,7 @@ public static class MissionArt
 
     public static void Register()
     {
-        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon));
+        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon, 106f));
         RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
         RegisterPair(SectionTime, "language/section_time_en",
             c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
@@ -86,11 +86,13 @@ public static class MissionArt
     }
 
     // The number goes to the right half (the element's attached text); the caption runs along the top.
-    private static void HudPlate(SKCanvas c, string caption, Action<SKCanvas> icon)
+    // The English lives plate carries its number higher (the controller moves it for that language), so its caption
+    // goes to the bottom edge instead.
+    private static void HudPlate(SKCanvas c, string caption, Action<SKCanvas> icon, float captionY = 36f)
     {
         RoundPlate(c, 300, 120, 24f);
         icon(c);
-        FittedText(c, caption, 118f, 36f, 24f, 170f, new SKColor(190, 205, 230), SKTextAlign.Left);
+        FittedText(c, caption, 118f, captionY, 24f, 170f, new SKColor(190, 205, 230), SKTextAlign.Left);
     }
 
     private static void LifeIcon(SKCanvas c)

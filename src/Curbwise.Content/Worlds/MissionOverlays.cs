@@ -44,23 +44,33 @@ internal static class MissionOverlays
         return root;
     }
 
+    /// <summary>Where the camera hint stands: at the screen's side between the camera buttons and the pedals, clear of the road ahead.</summary>
+    public static readonly Vector2 TutorialCard = new(0.86f, 0.52f);
+
     private static GameObject Tutorial(LevelController logic, Transform controls)
     {
         var canvas = new GameObject("TutCanvas", controls);
         var tut = new GameObject(TutorialRoot, canvas.Transform);
-        // Laid out around the driving controls: the swipe hint under the swipe area, the reset hint under the
-        // camera buttons, both clear of the steering wheel (drawn over everything) at any window size.
-        var look = new GameObject("LookCamera", tut.Transform);
-        Plate(look.Transform, "plate", new Vector3(0.42f, 0.64f, 40f), new RectF(-400f, -35f, 800f, 70f));
-        Text(look.Transform, "Text (1)", new Vector3(0.42f, 0.64f, 41f), MissionTexts.For("tutorialLook", GlobalInit.Setting.SysLang), 18, Ink, bold: false);
+        // One card at the side, laid out for a 720-pixel-high screen and scaled with it: the reset hint right under the
+        // camera buttons, the drag hint below it; any key, pad button or click closes it.
+        float x = GlobalInit.Setting.MirrorHud != 0 ? 1f - TutorialCard.X : TutorialCard.X;
+        var at = new Vector3(x, TutorialCard.Y, 40f);
+        string language = GlobalInit.Setting.SysLang;
+        Plate(tut.Transform, "plate", at, new RectF(-150f, -100f, 300f, 200f));
         var reset = new GameObject("Reset Cam", tut.Transform);
-        Plate(reset.Transform, "plate", new Vector3(0.88f, 0.635f, 40f), new RectF(-130f, -25f, 260f, 50f));
-        Text(reset.Transform, "Text (2)", new Vector3(0.88f, 0.635f, 41f), MissionTexts.For("tutorialReset", GlobalInit.Setting.SysLang), 20, Ink);
-        Plate(tut.Transform, "close_plate", new Vector3(0.42f, 0.53f, 40f), new RectF(-90f, -28f, 180f, 56f));
-        ScreenText close = Text(tut.Transform, "close", new Vector3(0.42f, 0.53f, 41f), MissionTexts.For("ok", GlobalInit.Setting.SysLang), 28, Accent);
+        Text(reset.Transform, "Text (2)", at with { Z = 41f }, MissionTexts.For("tutorialReset", language), 17, Accent).PixelOffset = new Vector2(0f, 70f);
+        var look = new GameObject("LookCamera", tut.Transform);
+        ScreenText lookText = Text(look.Transform, "Text (1)", at with { Z = 41f }, MissionTexts.For("tutorialLook", language), 15, Ink, bold: false);
+        lookText.PixelOffset = new Vector2(0f, 12f);
+        lookText.GameObject.AddComponent<WrapText>().width = 30;
+        Plate(tut.Transform, "close_plate", at with { Z = 41f }, new RectF(-55f, -88f, 110f, 40f));
+        ScreenText close = Text(tut.Transform, "close", at with { Z = 42f }, MissionTexts.For("ok", language), 20, Accent);
+        close.PixelOffset = new Vector2(0f, -68f);
         TapToClose c = canvas.AddComponent<TapToClose>();
         c.closeElement = close;
+        c.closeOnAnyInput = true;
         c.onClosed = logic.TutFinis;
+        tut.AddComponent<ScaleWithScreen>();
         canvas.SetActive(false);
         return canvas;
     }

@@ -73,6 +73,20 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown
+    {
+        get
+        {
+            for (int i = 0; i < PadButtonCount; i++)
+            {
+                if (_pad[i] && !_padBefore[i])
+                    return true;
+            }
+            return false;
+        }
+    }
+
     // ---- named axes and buttons ----
 
     public void DefineAxis(string name, AxisBinding binding) => _axes[name] = new AxisState(binding);

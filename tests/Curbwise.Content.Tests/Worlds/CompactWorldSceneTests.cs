@@ -98,6 +98,34 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt(LevelController.TutorialSeenKey));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_camera_hint_stands_at_the_side_clear_of_the_road_and_any_key_closes_it(int width, int height)
+    {
+        _runtime.Screen.Resize(width, height);
+        LevelController logic = OpenMission(easy: false, 1);
+        for (int i = 0; i < 5 * 60; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.TutCanvas!.ActiveSelf);
+        RectF card = logic.TutCanvas.Transform.Find(MissionOverlays.TutorialRoot + "/plate")!.GameObject.GetComponent<ScreenTexture>()!.GetScreenRect(_runtime.Screen);
+        Assert.True(card.X > 0.7f * width, $"the card starts at x {card.X} of {width}: over the road");
+        Assert.True(card.X + card.Width < width && card.Y > 0.3f * height && card.Y + card.Height < 0.7f * height,
+            $"the card {card} leaves the band between the pedals and the camera buttons");
+        var buttons = new List<Curbwise.Game.Hud.HudTexButton>();
+        GameObject.FindObjectsOfType(buttons);
+        foreach (Curbwise.Game.Hud.HudTexButton b in buttons)
+        {
+            if (b.myTex is { IsShown: true } pic)
+                Assert.False(Overlap(card, pic.GetScreenRect(_runtime.Screen)), $"the card covers '{b.Name}'");
+        }
+        _runtime.InputSource = ScriptInputSource.Parse([$"@{Time.FrameCount + 1} key tap W"]);
+        for (int i = 0; i < 3; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.False(logic.TutCanvas.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(LevelController.TutorialSeenKey));
+    }
+
     [Fact]
     public void The_tutorial_goes_away_with_the_driving_controls_when_the_game_is_paused()
     {
@@ -127,6 +155,9 @@ public sealed class CompactWorldSceneTests : IDisposable
         ParkingZoneController bay = bays.Single(b => b.id == zone);
         Assert.InRange(bay.Transform.Find("camera_point")!.Position.Y, lowest, highest);
     }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private LevelController OpenMission(bool easy, int mission)
     {

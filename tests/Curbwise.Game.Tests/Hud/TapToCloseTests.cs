@@ -14,7 +14,9 @@ public sealed class TapToCloseTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private void Build(params string[] script)
+    private void Build(params string[] script) => Build(false, script);
+
+    private void Build(bool anyInput, params string[] script)
     {
         _fx.Runtime.Build(() =>
         {
@@ -26,6 +28,7 @@ public sealed class TapToCloseTests : IDisposable
             TapToClose c = _overlay.AddComponent<TapToClose>();
             c.closeElement = t;
             c.onClosed = () => _closed++;
+            c.closeOnAnyInput = anyInput;
         });
         _fx.Runtime.InputSource = ScriptInputSource.Parse(script);
     }
@@ -38,6 +41,21 @@ public sealed class TapToCloseTests : IDisposable
     public void A_tap_on_the_close_element_or_Enter_closes_the_overlay_once(string input, bool closes)
     {
         Build(input);
+        _fx.Frames(6);
+        Assert.Equal(!closes, _overlay.ActiveSelf);
+        Assert.Equal(closes ? 1 : 0, _closed);
+    }
+
+    [Theory]
+    [InlineData("@3 key tap W", true)]
+    [InlineData("@3 key tap Space", true)]
+    [InlineData("@3 pad South tap", true)]
+    [InlineData("@3 touch 0 down 100 100", true)]
+    [InlineData("@3 key tap Escape", false)]
+    [InlineData("@3 pad Start tap", false)]
+    public void A_hint_closes_on_any_key_pad_button_or_click_but_the_pause_keys(string input, bool closes)
+    {
+        Build(true, input);
         _fx.Frames(6);
         Assert.Equal(!closes, _overlay.ActiveSelf);
         Assert.Equal(closes ? 1 : 0, _closed);
