@@ -64,7 +64,7 @@ public sealed class MissionSoundTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void An_event_sound_starts_within_one_audio_block_of_its_event(string kind)
+    public void An_event_sound_starts_within_one_audio_block_of_its_event_and_stands_out(string kind)
     {
         (string play, AutopilotLeg[] legs, string[] sources, Func<LevelController, bool> happened) = kind switch
         {
@@ -78,9 +78,22 @@ public sealed class MissionSoundTests : IDisposable
         long eventAgain = Capture(play, legs, sources, happened, Path.Combine(_dir, "without.wav"));
         Assert.True(eventAt >= 0, $"the {kind} never happened");
         Assert.Equal(eventAt, eventAgain);
-        long onset = CapturedMix.Read(Path.Combine(_dir, "with.wav")).FirstDifference(CapturedMix.Read(Path.Combine(_dir, "without.wav")));
+        CapturedMix with = CapturedMix.Read(Path.Combine(_dir, "with.wav")), without = CapturedMix.Read(Path.Combine(_dir, "without.wav"));
+        long onset = with.FirstDifference(without);
         Assert.True(onset >= 0, $"the {kind} made no sound");
         Assert.InRange(onset - eventAt, 0, AudioMixer.MaxBlockFrames);
+        // Not masked: over its first 0.15 s the sound is louder than everything under it in the lows,
+        // the mids or the highs, wherever it has most to say.
+        long end = onset + with.FrameAt(0.15f);
+        float best = 0f;
+        string where = "";
+        foreach ((float lo, float hi, string band) in (ReadOnlySpan<(float, float, string)>)[(20f, 400f, "lows"), (400f, 2000f, "mids"), (2000f, 12000f, "highs")])
+        {
+            float sound = with.BandRms(onset, end, lo, hi, minus: without), under = without.BandRms(onset, end, lo, hi);
+            where += $" {band} {CapturedMix.Decibels(sound):0.0} over {CapturedMix.Decibels(under):0.0} dBFS;";
+            best = MathF.Max(best, sound / MathF.Max(under, 1e-6f));
+        }
+        Assert.True(best >= 1f, $"the {kind} is masked:{where}");
     }
 
     private sealed record EventCase(string Play, AutopilotLeg[] Legs, string[] Sources, Func<LevelController, bool> Happened);

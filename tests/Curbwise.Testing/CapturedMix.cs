@@ -1,5 +1,6 @@
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Audio.Decoding;
+using Curbwise.Engine.Audio.Synthesis;
 
 namespace Curbwise.Testing;
 
@@ -47,6 +48,28 @@ public sealed class CapturedMix
     }
 
     public long FrameAt(float seconds) => (long)(seconds * AudioMixer.OutputRate);
+
+    /// <summary>
+    /// Root mean square between two frames within a band of frequencies (gentle filters: a rough split into lows, mids
+    /// and highs), of this capture or, given another, of this one minus the other: the one sound that differs.
+    /// </summary>
+    public float BandRms(long from, long to, float lowHz, float highHz, CapturedMix? minus = null)
+    {
+        var high = new OnePoleFilter(OnePoleMode.HighPass, lowHz);
+        var low = new OnePoleFilter(OnePoleMode.LowPass, highHz);
+        var low2 = new OnePoleFilter(OnePoleMode.LowPass, highHz);
+        double sum = 0;
+        long n = 0;
+        for (long f = from; f < Math.Min(to, Frames); f++, n++)
+        {
+            float x = 0.5f * (_samples[2 * f] + _samples[2 * f + 1]);
+            if (minus is not null)
+                x -= 0.5f * (minus._samples[2 * f] + minus._samples[2 * f + 1]);
+            float y = low2.Process(low.Process(high.Process(x)));
+            sum += y * (double)y;
+        }
+        return n == 0 ? 0f : (float)Math.Sqrt(sum / n);
+    }
 
     /// <summary>The first frame at or after from where the two captures differ in either channel, or −1.</summary>
     public long FirstDifference(CapturedMix other, long from = 0)

@@ -89,7 +89,7 @@ public static class CarSounds
         new OnePoleFilter(OnePoleMode.HighPass, 28f).ProcessLoop(s);
         new BiquadFilter(BiquadMode.ResonantLowPass, v.Brightness * (onLoad ? 3.2f : 1.8f), 0.8f).ProcessLoop(s);
         buffer.StartNearSilence();
-        buffer.Normalize(onLoad ? 0.45f : 0.32f);
+        buffer.Normalize(onLoad ? 0.32f : 0.24f);
         return buffer.ToClip(name);
     }
 
@@ -169,7 +169,7 @@ public static class CarSounds
     }
 
     /// <summary>
-    /// A crash: the body's low thump falling in pitch, a crunch of noise, plastic and glass debris rattling after it
+    /// A crash: the body's low thump falling in pitch, the crack of contact, a crunch of noise, plastic and glass debris rattling after it
     /// and sheet metal ringing, in a short room so it sits in the street rather than in the ear.
     /// </summary>
     private static AudioClip Crash(string name, float seconds, float weight, uint seed)
@@ -179,7 +179,8 @@ public static class CarSounds
         float rate = buffer.SampleRate;
         float phase = 0f;
         var noise = new NoiseGenerator(NoiseColor.White, seed);
-        var crunch = new BiquadFilter(BiquadMode.ResonantLowPass, 1800f * weight + 900f, 0.9f);
+        var crunch = new BiquadFilter(BiquadMode.ResonantLowPass, 2200f * weight + 1800f, 0.9f);
+        var crack = new BiquadFilter(BiquadMode.BandPass, 3000f, 1.2f);
         float[] rings = [523f, 1187f, 1763f, 2490f];
         for (int i = 0; i < s.Length; i++)
         {
@@ -191,13 +192,15 @@ public static class CarSounds
             float metal = 0f;
             for (int r = 0; r < rings.Length; r++)
                 metal += MathF.Sin(MathF.Tau * rings[r] * t * (1f + 0.03f * r)) * MathF.Exp(-t * (5f + r * 3f)) / (r + 1);
-            s[i] = thump * 1.1f + burst * 0.8f + metal * 0.25f * weight;
+            // The crack of plastic and paint at the moment of contact, bright and over in a few hundredths.
+            float snap = crack.Process(noise.Next()) * MathF.Exp(-t * 40f);
+            s[i] = thump * 0.7f + burst * 1.2f + snap * 3f + metal * 0.25f * weight;
         }
         Debris(buffer, seconds * 0.7f, 6 + (int)(10 * weight), seed);
         buffer.FadeIn(0.001f);
         new RoomReverb { DecaySeconds = 0.5f, Wet = 0.15f }.Apply(buffer);
         buffer.FadeOut(0.1f);
-        buffer.Normalize(0.5f + 0.15f * weight);
+        buffer.Normalize(0.8f);
         return buffer.ToClip(name);
     }
 
@@ -213,7 +216,7 @@ public static class CarSounds
             var ring = new BiquadFilter(BiquadMode.BandPass, 1800f + 3500f * rng.NextSingle(), 6f);
             for (int i = 0; i < tick.Length; i++)
                 tick[i] = ring.Process(noise.Next()) * MathF.Exp(-i / (float)buffer.SampleRate * 400f);
-            buffer.Mix(tick, at, 0.9f * (1f - at / (within + 0.1f)));
+            buffer.Mix(tick, at, 1.3f * (1f - at / (within + 0.1f)));
         }
     }
 
@@ -250,7 +253,7 @@ public static class CarSounds
         new OnePoleFilter(OnePoleMode.HighPass, 28f).Process(s);
         buffer.FadeIn(0.01f);
         buffer.FadeOut(0.15f);
-        buffer.Normalize(0.5f);
+        buffer.Normalize(0.4f);
         return buffer.ToClip(name);
     }
 

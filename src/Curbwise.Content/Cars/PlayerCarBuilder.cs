@@ -345,7 +345,8 @@ public static class PlayerCarBuilder
         c.BrakeSplitFx = Loop(pack, "brake_squeal", CarSounds.BrakeSqueal, 0.45f, 1f, null);
         c.Skid = Loop(pack, "skid", CarSounds.Skid, 0.5f, 1f, null);
         c.CrashFast = Shot(pack, "crash_fast", CarSounds.CrashFast, 1f);
-        c.CrashSlow = Shot(pack, "crash_slow", CarSounds.CrashSlow, 0.8f);
+        // A slow crash sounds at its impact strength times this: above 1 so a cone hit at parking speed cuts through the engine.
+        c.CrashSlow = Shot(pack, "crash_slow", CarSounds.CrashSlow, 1.6f);
         c.Scrape = Shot(pack, "scrape", CarSounds.Scrape, 0.7f);
         c.loudIdle = definition.LoudIdle;
         c.loudIdleMinVolume = 0.3f;

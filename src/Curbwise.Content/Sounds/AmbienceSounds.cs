@@ -19,9 +19,9 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "birds", Birds);
         Resources.Register(Prefix + "distant_traffic", Traffic);
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
-        Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.5f,
+        Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.7f,
             [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
-        Resources.Register(Prefix + "zone_time", () => MissionSounds.Tune("zone_time", Instruments.Marimba, 0.4f, 0.5f,
+        Resources.Register(Prefix + "zone_time", () => MissionSounds.Tune("zone_time", Instruments.Marimba, 0.4f, 0.7f,
             [new(1318.5f, 0f, 0.05f), new(1318.5f, 0.16f, 0.05f), new(1975.5f, 0.16f, 0.05f, 0.5f)]));
     }
 

@@ -29,4 +29,14 @@ public static class Instruments
     public static readonly Instrument Buzz = new(
         [new(1f, 1f, 2f), new(2f, 0.7f, 3f), new(3f, 0.5f, 4f), new(4f, 0.35f, 5f), new(5f, 0.25f, 6f), new(6f, 0.16f, 7f)],
         new Adsr(0.006f, 0.05f, 0.8f, 0.08f));
+
+    /// <summary>A soft pad: few harmonics, wide detune, slow swell and a slow vibrato, for chords under a tune.</summary>
+    public static readonly Instrument Pad = new(
+        [new(1f, 1f), new(2f, 0.3f, 0.3f), new(3f, 0.12f, 0.6f), new(4f, 0.05f, 0.9f)],
+        new Adsr(0.5f, 0.4f, 0.8f, 0.9f)) { DetuneCents = 12f, VibratoHz = 4.2f, VibratoDepth = 0.002f, VibratoDelay = 0.6f };
+
+    /// <summary>A round bass: the fundamental with a touch of its octave, plucked.</summary>
+    public static readonly Instrument Bass = new(
+        [new(1f, 1f, 1.2f), new(2f, 0.25f, 4f), new(3f, 0.06f, 7f)],
+        new Adsr(0.008f, 0.2f, 0.6f, 0.2f));
 }

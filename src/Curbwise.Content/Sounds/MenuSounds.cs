@@ -5,9 +5,9 @@ using Curbwise.Engine.Resources;
 namespace Curbwise.Content.Sounds;
 
 /// <summary>
-/// The splash jingle and the menu music, synthesised: the jingle a bright rising figure over a held chord, the
-/// music a calm sixteen-second loop of soft pads, a round bass and a plucked arpeggio in C major
-/// (C – A minor – F – G).
+/// The splash jingle and the menu music, synthesised: the jingle a bright marimba run rising into a held brass chord,
+/// the music a calm sixteen-second loop of soft pads, a round bass and a plucked arpeggio in C major
+/// (C – A minor – F – G), all in a small room.
 /// </summary>
 public static class MenuSounds
 {
@@ -16,10 +16,6 @@ public static class MenuSounds
 
     private const float Beat = 0.5f; // 120 beats a minute
     private const float BarSeconds = 4f * Beat;
-
-    private static readonly Adsr Pluck = new(0.004f, 0.18f, 0.25f, 0.25f);
-    private static readonly Adsr Pad = new(0.6f, 0.4f, 0.8f, 0.9f);
-    private static readonly Adsr Round = new(0.01f, 0.2f, 0.6f, 0.2f);
 
     // Chord roots and their triads, one chord a bar, twice round (eight bars, sixteen seconds).
     private static readonly float[][] Chords =
@@ -38,15 +34,16 @@ public static class MenuSounds
 
     private static AudioClip MakeJingle()
     {
-        SoundBuffer b = SoundBuffer.OfSeconds(2.6f);
+        SoundBuffer b = SoundBuffer.OfSeconds(3f);
         float[] rise = [392f, 523.25f, 659.25f, 783.99f, 1046.5f];
         for (int i = 0; i < rise.Length; i++)
-            Note(b, Waveform.Triangle, Pluck, rise[i], 0.1f + i * 0.11f, 0.1f, 0.5f, wrap: false);
+            Instruments.Marimba.Play(b, rise[i], 0.1f + i * 0.11f, 0.1f, 0.8f);
         foreach (float hz in (ReadOnlySpan<float>)[261.63f, 329.63f, 392f, 523.25f])
-            Note(b, Waveform.Saw, Pad with { Attack = 0.05f }, hz, 0.65f, 1.1f, 0.12f, wrap: false);
-        Note(b, Waveform.Sine, Round, 130.81f, 0.65f, 1.2f, 0.5f, wrap: false);
-        new OnePoleFilter(OnePoleMode.LowPass, 5000f).Process(b.Channel(0));
-        b.Normalize(0.8f);
+            Instruments.Brass.Play(b, hz, 0.65f, 1.1f, 0.45f);
+        Instruments.Bass.Play(b, 130.81f, 0.65f, 1.2f, 0.9f);
+        new RoomReverb { DecaySeconds = 1.2f, Wet = 0.25f }.Apply(b);
+        b.FadeOut(0.1f);
+        b.Normalize(MissionSounds.JinglePeak);
         return b.ToClip(Jingle);
     }
 
@@ -60,26 +57,43 @@ public static class MenuSounds
             float[] chord = Chords[bar % Chords.Length];
             float at = bar * BarSeconds;
             foreach (float hz in chord)
-                Note(b, Waveform.Saw, Pad, hz / 2f, at, BarSeconds - 0.3f, 0.06f);
-            Note(b, Waveform.Sine, Round, chord[0] / 4f, at, 1.4f, 0.35f);
-            Note(b, Waveform.Sine, Round, chord[0] / 4f, at + 2.5f * Beat, 0.6f, 0.25f);
+                Note(b, Instruments.Pad, hz / 2f, at, BarSeconds - 0.3f, 0.5f);
+            Note(b, Instruments.Bass, chord[0] / 4f, at, 1.4f, 1f);
+            Note(b, Instruments.Bass, chord[0] / 4f, at + 2.5f * Beat, 0.6f, 0.7f);
             for (int step = 0; step < 8; step++)
             {
                 float hz = chord[step % 3] * (step >= 4 ? 2f : 1f);
-                Note(b, Waveform.Triangle, Pluck, hz, at + step * Beat / 2f, 0.12f, step % 4 == 0 ? 0.22f : 0.15f);
+                Note(b, Instruments.Marimba, hz, at + step * Beat / 2f, 0.12f, step % 4 == 0 ? 0.55f : 0.4f);
             }
         }
-        new OnePoleFilter(OnePoleMode.LowPass, 2600f).ProcessLoop(b.Channel(0));
-        b.Normalize(0.6f);
-        return b.ToClip(Music);
+        SoundBuffer roomed = InRoom(b, new RoomReverb { DecaySeconds = 1.6f, Wet = 0.3f });
+        // The menu plays its music quietly (a sixth of full volume and less): a dense, even bed carries at that level.
+        roomed.Normalize(1f);
+        roomed.Saturate(1.6f);
+        roomed.Normalize(0.8f);
+        return roomed.ToClip(Music);
     }
 
-    private static void Note(SoundBuffer into, Waveform wave, Adsr envelope, float hz, float at, float held, float gain, bool wrap = true)
+    /// <summary>
+    /// A loop in a room, still a loop: the room is run over the loop twice and the second pass kept, so the echoes of
+    /// the end ring on into the start.
+    /// </summary>
+    private static SoundBuffer InRoom(SoundBuffer loop, RoomReverb room)
     {
-        var osc = new Oscillator(wave);
-        var note = new float[(int)(envelope.Duration(held) * into.SampleRate)];
-        osc.Render(note, hz, gain);
-        envelope.Apply(note, held, into.SampleRate);
-        into.Mix(note, at, wrap: wrap);
+        var twice = new SoundBuffer(loop.Frames * 2, loop.Channels, loop.SampleRate);
+        twice.Mix(loop, 0f);
+        twice.Mix(loop, loop.Seconds);
+        room.Apply(twice);
+        var kept = new SoundBuffer(loop.Frames, loop.Channels, loop.SampleRate);
+        for (int c = 0; c < loop.Channels; c++)
+            twice.Channel(c)[loop.Frames..].CopyTo(kept.Channel(c));
+        return kept;
+    }
+
+    private static void Note(SoundBuffer into, Instrument instrument, float hz, float at, float held, float gain)
+    {
+        var note = new float[(int)(instrument.Duration(held) * into.SampleRate)];
+        instrument.Render(note, hz, held, into.SampleRate);
+        into.Mix(note, at, gain, wrap: true);
     }
 }

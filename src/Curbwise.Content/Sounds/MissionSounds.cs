@@ -18,7 +18,7 @@ public static class MissionSounds
     public const string Mistake = "Sounds/mission/mistake";
 
     /// <summary>Peak of every jingle: loud enough to crown the scene, with room for a star or two over it.</summary>
-    public const float JinglePeak = 0.42f;
+    public const float JinglePeak = 0.5f;
 
 
     public static void Register()
@@ -33,7 +33,7 @@ public static class MissionSounds
         Resources.Register(Star, () => Tune(Star, Instruments.Bell, 0.8f, 0.5f, [new(1318.5f, 0f, 0.05f, 0.7f), new(1975.5f, 0.06f, 0.2f)]));
         Resources.Register(Perfect, () => Tune(Perfect, Instruments.Marimba, 1f, 0.5f,
             [new(784f, 0f, 0.08f), new(987.8f, 0.09f, 0.08f), new(1174.7f, 0.18f, 0.08f), new(1568f, 0.27f, 0.3f), new(2349.3f, 0.27f, 0.3f, 0.5f)]));
-        Resources.Register(Mistake, () => Tune(Mistake, Instruments.Buzz, 0.3f, 0.45f, [new(155.6f, 0f, 0.12f), new(110f, 0.14f, 0.2f)]));
+        Resources.Register(Mistake, () => Tune(Mistake, Instruments.Buzz, 0.3f, 0.5f, [new(311.1f, 0f, 0.12f), new(233.1f, 0.14f, 0.22f)]));
     }
 
     /// <summary>Plays the notes into a buffer with room for the echo, adds the room and levels it to its peak.</summary>

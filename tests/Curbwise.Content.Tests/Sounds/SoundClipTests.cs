@@ -17,6 +17,8 @@ public sealed class SoundClipTests
         var data = new TheoryData<string, bool>();
         foreach (string name in Ambience)
             data.Add(AmbienceSounds.Prefix + name, true);
+        data.Add(MenuSounds.Music, true);
+        data.Add(MenuSounds.Jingle, false);
         data.Add(AmbienceSounds.Prefix + "zone_complete", false);
         data.Add(AmbienceSounds.Prefix + "zone_time", false);
         foreach (string path in (string[])[MissionSounds.Victory, MissionSounds.Failed, MissionSounds.Star, MissionSounds.Perfect, MissionSounds.Mistake])

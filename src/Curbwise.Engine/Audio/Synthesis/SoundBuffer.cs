@@ -117,6 +117,22 @@ public sealed class SoundBuffer
         return loop;
     }
 
+    /// <summary>
+    /// Rounds off the peaks (tanh, scaled so a full-scale sample stays at full scale): a dense, even sound at a level
+    /// a quiet playback volume can still carry. drive 1 is gentle, 3 strong.
+    /// </summary>
+    public void Saturate(float drive)
+    {
+        if (drive <= 0f)
+            return;
+        float norm = 1f / MathF.Tanh(drive);
+        foreach (float[] ch in _channels)
+        {
+            for (int i = 0; i < ch.Length; i++)
+                ch[i] = MathF.Tanh(drive * ch[i]) * norm;
+        }
+    }
+
     /// <summary>Fades the first seconds up from silence, so a one-shot starts without a step.</summary>
     public void FadeIn(float seconds)
     {
