@@ -21,6 +21,7 @@ public static class FrameBench
         ["world"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless, normal mission 2 started as --play, the car driving a circle"),
         ["world-q0"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless at graphics quality 0 (scenery trimmed), the car driving a circle", quality: 0),
         ["world-q3"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless at graphics quality 3 (all scenery), the car driving a circle", quality: 3),
+        ["world-capture"] = () => SceneScenario.Play("Compact:normal:2", "world_Compact headless as \"world\", its sound mix recorded as --audio-out records it", capture: true),
         ["mission-lab"] = () => new MissionLabScenario(),
         ["window-lab-720"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1280x720 window, unpaced", window: (1280, 720)),
         ["window-lab-1080"] = () => new SceneScenario(EngineLabScene.Name, "engine-lab in a 1920x1080 window, unpaced", window: (1920, 1080)),

@@ -19,6 +19,13 @@ public class MixerBenchmark
     [Params(32)]
     public int Sources { get; set; }
 
+    /// <summary>With the mix also recorded into a WAV file, as "--audio-out" records it (the file written once a second).</summary>
+    [Params(false, true)]
+    public bool Capture { get; set; }
+
+    private AudioCapture? _capture;
+    private string? _captureFile;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +47,26 @@ public class MixerBenchmark
             v.Play();
         }
         _mixer.CreateVoice("meter").GetOutputData(new float[16], 0);
+        if (!Capture)
+            return;
+        _captureFile = Path.Combine(Path.GetTempPath(), $"curbwise-mixer-bench-{Environment.ProcessId}.wav");
+        NewCapture();
+    }
+
+    /// <summary>Starts the capture file afresh (each minute of sound), so the disk never fills and every second is written.</summary>
+    private void NewCapture()
+    {
+        _capture?.Dispose();
+        _capture = AudioCapture.Open(_captureFile!);
+        _mixer.Capture = _capture;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _capture?.Dispose();
+        if (_captureFile is not null)
+            File.Delete(_captureFile);
     }
 
     private static AudioClip Tone(Waveform shape, int channels, int rate)
@@ -55,5 +82,10 @@ public class MixerBenchmark
     {
         for (int done = 0; done < AudioMixer.OutputRate; done += BlockFrames)
             _mixer.Mix(_block);
+        if (_capture is null)
+            return;
+        _capture.Drain();
+        if (_capture.Frames > 60 * AudioMixer.OutputRate)
+            NewCapture();
     }
 }

@@ -20,7 +20,7 @@ public sealed class SceneScenario : IFrameScenario
     private CircleDriver? _driver;
 
     public SceneScenario(string scene, string description, bool drive = false, IReadOnlyDictionary<string, string>? settings = null,
-        IInputSource? input = null, (int Width, int Height)? window = null, int? quality = null, float? renderScale = null)
+        IInputSource? input = null, (int Width, int Height)? window = null, int? quality = null, float? renderScale = null, bool capture = false)
     {
         Description = description;
         _drive = drive;
@@ -32,6 +32,7 @@ public sealed class SceneScenario : IFrameScenario
             Width = window?.Width ?? 1280, Height = window?.Height ?? 720,
             Settings = settings ?? new Dictionary<string, string>(),
             GraphicsQuality = quality ?? 1, RenderScale = renderScale,
+            AudioOutFile = capture ? Path.Combine(_dataDir, "mix.wav") : null,
         };
         IPlatform platform = !_windowed ? new HeadlessPlatform()
             : RaylibPlatform.TryOpen(options) ?? throw new InvalidOperationException("no window could be opened: run the window scenarios under xvfb-run");
@@ -58,10 +59,10 @@ public sealed class SceneScenario : IFrameScenario
 
     /// <summary>A mission started as "--play" starts it: the "play" scene stores the choice and opens the car's world.</summary>
     public static SceneScenario Play(string play, string description, (int Width, int Height)? window = null, int? quality = null,
-        bool drive = true, float? renderScale = null) =>
+        bool drive = true, float? renderScale = null, bool capture = false) =>
         new(Content.Scenes.PlaySelection.SceneName, description, drive,
             new Dictionary<string, string> { [Content.Scenes.PlaySelection.SettingKey] = play }, window: window, quality: quality,
-            renderScale: renderScale);
+            renderScale: renderScale, capture: capture);
 
     public string Description { get; }
 

@@ -1,6 +1,7 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Game.Mission;
+using Curbwise.Game.Audio;
 using Curbwise.Game.Car;
 using static Curbwise.Game.Car.AutopilotLegs;
 
@@ -54,6 +55,43 @@ public sealed class MissionSoundTests : IDisposable
         }
         // The victory jingle comes in over the silenced scene.
         Assert.True(mix.Rms(mix.FrameAt(endSeconds), mix.FrameAt(endSeconds + 1.5f)) > 0.02f, "no jingle after the victory");
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void The_sound_and_music_switches_silence_what_they_name(int sound, int music)
+    {
+        string wav = Path.Combine(_dir, "switches.wav");
+        bool musicHeard = false;
+        using (var run = new PlayRun("Compact:normal:8", wav, (sound, music), ThroughTheCones))
+        {
+            var sources = new List<AudioSource>();
+            while (run.Seconds < 40f && run.Logic is not { levelHasFinished: true })
+            {
+                run.Frames(1);
+                GameObject.FindObjectsOfType(sources);
+                foreach (AudioSource s in sources)
+                {
+                    // The ambient effects are the music's, the base air needs both switches: the test keeps them quiet when
+                    // music is on, so what is left must be the sound switch's alone.
+                    bool isMusic = s.GameObject.Tag == "Music" || s.Name == AudioEnvironment.BaseObjectName;
+                    musicHeard |= isMusic && s.IsPlaying && !s.Mute;
+                    if (isMusic && music == 1)
+                        s.Mute = true;
+                }
+            }
+            run.Frames(120);
+            Assert.True(run.Logic.FinishFailed.active, $"the run did not reach its end: started {run.Logic.levelHasStarted}, lives {run.Logic.lifes}, car at {run.CarAt}, leg {run.Pilot?.Current}, {run.Seconds:0} s");
+        }
+        CapturedMix mix = CapturedMix.Read(wav);
+        if (sound == 0)
+            Assert.Equal(0f, mix.Peak());
+        else
+            Assert.True(mix.Rms(mix.FrameAt(2f), mix.FrameAt(10f)) > 0.01f, "the car is not heard with the sound on");
+        if (music == 0)
+            Assert.False(musicHeard, "ambience played with the music off");
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Prefs;
 using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Services;
@@ -27,17 +28,23 @@ internal sealed class PlayRun : IDisposable
     private Autopilot? _testPilot;
 
     public PlayRun(string play, params AutopilotLeg[] legs)
-        : this(play, null, false, legs)
+        : this(play, null, false, null, legs)
     {
     }
 
     /// <summary>A run whose sound mix is recorded into audioOut (a WAV file), as "--audio-out" records it.</summary>
     public PlayRun(string play, string? audioOut, params AutopilotLeg[] legs)
-        : this(play, audioOut, false, legs)
+        : this(play, audioOut, false, null, legs)
     {
     }
 
-    private PlayRun(string play, string? audioOut, bool demonstration, AutopilotLeg[] legs)
+    /// <summary>A recorded run of a player who has been here before and set the sound and music switches so.</summary>
+    public PlayRun(string play, string? audioOut, (int Sound, int Music) switches, params AutopilotLeg[] legs)
+        : this(play, audioOut, false, switches, legs)
+    {
+    }
+
+    private PlayRun(string play, string? audioOut, bool demonstration, (int Sound, int Music)? switches, AutopilotLeg[] legs)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -52,11 +59,19 @@ internal sealed class PlayRun : IDisposable
         }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;
         _host.Runtime.MakeCurrent();
+        if (switches is (int sound, int music))
+        {
+            // Not a first start, which would switch both back on.
+            foreach (string key in (ReadOnlySpan<string>)[FirstStart.Key, FirstStart.Patch1601, FirstStart.Patch1612])
+                PlayerPrefs.SetInt(key, 1);
+            GlobalInit.Setting.Sound = sound;
+            GlobalInit.Setting.Music = music;
+        }
         _host.Runtime.Scenes.LoadNow(PlaySelection.SceneName);
     }
 
     /// <summary>The mission shown by its demo route, as "--play play --demo" starts it.</summary>
-    public static PlayRun Demonstration(string play) => new(play, null, true, []);
+    public static PlayRun Demonstration(string play) => new(play, null, true, null, []);
 
     /// <summary>The autopilot driving: the test's own, or the demonstration's.</summary>
     public Autopilot? Pilot => _testPilot ?? LevelController.Find()?.Demonstrator;

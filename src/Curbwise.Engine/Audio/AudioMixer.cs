@@ -100,8 +100,8 @@ public sealed class AudioMixer
 
     public AudioVoice CreateVoice(string name) => new(this, name);
 
-    /// <summary>Where every finished block is also copied (a recording of the mix), or null.</summary>
-    internal AudioCapture? Capture
+    /// <summary>Where every finished block is also copied (a recording of the mix), or null; see <see cref="AudioSystem.StartCapture"/>.</summary>
+    public AudioCapture? Capture
     {
         get => _capture;
         set
