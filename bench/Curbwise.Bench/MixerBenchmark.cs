@@ -49,15 +49,9 @@ public class MixerBenchmark
         _mixer.CreateVoice("meter").GetOutputData(new float[16], 0);
         if (!Capture)
             return;
-        _captureFile = Path.Combine(Path.GetTempPath(), $"curbwise-mixer-bench-{Environment.ProcessId}.wav");
-        NewCapture();
-    }
-
-    /// <summary>Starts the capture file afresh (each minute of sound), so the disk never fills and every second is written.</summary>
-    private void NewCapture()
-    {
-        _capture?.Dispose();
-        _capture = AudioCapture.Open(_captureFile!);
+        // Where there is one, the null device takes every write (the cost is the mixer's copy and the writes, not a disk).
+        _captureFile = File.Exists("/dev/null") ? "/dev/null" : Path.Combine(Path.GetTempPath(), $"curbwise-mixer-bench-{Environment.ProcessId}.wav");
+        _capture = AudioCapture.Open(_captureFile);
         _mixer.Capture = _capture;
     }
 
@@ -65,7 +59,7 @@ public class MixerBenchmark
     public void Cleanup()
     {
         _capture?.Dispose();
-        if (_captureFile is not null)
+        if (_captureFile is not null && _captureFile != "/dev/null")
             File.Delete(_captureFile);
     }
 
@@ -82,10 +76,6 @@ public class MixerBenchmark
     {
         for (int done = 0; done < AudioMixer.OutputRate; done += BlockFrames)
             _mixer.Mix(_block);
-        if (_capture is null)
-            return;
-        _capture.Drain();
-        if (_capture.Frames > 60 * AudioMixer.OutputRate)
-            NewCapture();
+        _capture?.Drain();
     }
 }

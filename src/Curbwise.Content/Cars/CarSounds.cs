@@ -39,7 +39,7 @@ public static class CarSounds
         Add(PathOf(car, Start), () => EngineStart(car + "_start", voice, idleRpm));
         Add(BrakeRub, () => NoiseLoop("brake_rub", NoiseColor.Pink, 260f, 1.4f, 0f, 5u));
         Add(BrakeSqueal, SquealLoop);
-        Add(Skid, () => NoiseLoop("skid", NoiseColor.White, 950f, 2.2f, 7f, 7u));
+        Add(Skid, TyreSquealLoop);
         Add(Scrape, () => NoiseLoop("scrape", NoiseColor.White, 2600f, 3f, 13f, 9u));
         Add(CrashFast, () => Crash("crash_fast", 1.2f, 1f, 31u));
         Add(CrashSlow, () => Crash("crash_slow", 0.6f, 0.45f, 37u));
@@ -146,6 +146,34 @@ public static class CarSounds
         }
         buffer.Normalize(0.7f);
         return buffer.ToClip("brake_squeal");
+    }
+
+    /// <summary>
+    /// Rubber squealing on tarmac: a tone near 900 Hz with two partials, wavering as the grip comes and goes, over
+    /// the hiss of the sliding tread. The wavers are whole cycles a second, so the pitch comes back to where it started
+    /// and the loop joins seamlessly.
+    /// </summary>
+    private static AudioClip TyreSquealLoop()
+    {
+        SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds);
+        Span<float> s = buffer.Channel(0);
+        float rate = buffer.SampleRate;
+        var hiss = new float[s.Length];
+        new NoiseGenerator(NoiseColor.White, 7u).Render(hiss);
+        new BiquadFilter(BiquadMode.BandPass, 1800f, 0.9f).ProcessLoop(hiss);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / rate;
+            float waver = 0.5f * MathF.Sin(MathF.Tau * 3f * t) + 0.3f * MathF.Sin(MathF.Tau * 7f * t + 1f) + 0.2f * MathF.Sin(MathF.Tau * 13f * t + 2f);
+            float grip = 0.75f + 0.25f * MathF.Sin(MathF.Tau * 5f * t + 0.5f);
+            phase += 900.0 * (1f + 0.035f * waver) / rate;
+            float p = (float)(phase - Math.Floor(phase)) * MathF.Tau;
+            s[i] = grip * (MathF.Sin(p) + 0.35f * MathF.Sin(2f * p + 0.4f) + 0.12f * MathF.Sin(3f * p + 1.1f)) + 0.45f * hiss[i];
+        }
+        buffer.StartNearSilence();
+        buffer.Normalize(0.7f);
+        return buffer.ToClip("skid");
     }
 
     /// <summary>Band-passed noise with an optional tremble (skid, scrape, brake rub).</summary>
