@@ -30,6 +30,11 @@ public static class FrontArt
     public const string VideoIcon = "UI/menu/video";
     public const string Title = "UI/menu/title";
 
+    /// <summary>A mission button's tile, open and closed, in LD and HD: the number sits at 37 % of its height.</summary>
+    public static string MissionTile(bool open, bool hd) => "UI/menu/mission_tile" + (open ? "" : "_locked") + (hd ? "_HD" : "_LD");
+
+    public const int TileSize = 322;
+
     private static readonly SKColor Amber = new(255, 196, 64);
     private static readonly SKColor Night = new(14, 18, 30);
 
@@ -53,6 +58,12 @@ public static class FrontArt
         Resources.Register(SocialIcon, () => Paint(SocialIcon, 120, 120, 1f, c => Icon(c, PeopleGlyph)));
         Resources.Register(VideoIcon, () => Paint(VideoIcon, 120, 120, 1f, c => Icon(c, PlayGlyph)));
         Resources.Register(Title, () => Paint(Title, 760, 190, 1f, TitleFace));
+        foreach (bool open in (ReadOnlySpan<bool>)[true, false])
+        {
+            bool o = open;
+            Resources.Register(MissionTile(o, true), () => Paint(MissionTile(o, true), TileSize, TileSize, 1f, c => Tile(c, o)));
+            Resources.Register(MissionTile(o, false), () => Paint(MissionTile(o, false), TileSize, TileSize, LdScale, c => Tile(c, o)));
+        }
     }
 
     /// <summary>A tyre and its rim seen head on, with a kerb stripe across the hub: the studio's emblem.</summary>
@@ -139,6 +150,29 @@ public static class FrontArt
         using var white = Fill(new SKColor(240, 240, 240));
         for (int i = 0; i < 12; i++)
             c.DrawRect(new SKRect(10f + i * 60f, 146f, 70f + i * 60f, 170f), i % 2 == 0 ? red : white);
+    }
+
+    /// <summary>A rounded tile: warm and lit for an open mission, dim with a padlock where the number would be for a closed one.</summary>
+    private static void Tile(SKCanvas c, bool open)
+    {
+        var r = new SKRect(8f, 8f, TileSize - 8f, TileSize - 8f);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(0f, TileSize),
+            open ? [new SKColor(70, 84, 120, 235), new SKColor(30, 36, 56, 235)] : [new SKColor(44, 48, 58, 220), new SKColor(24, 26, 32, 220)],
+            [0f, 1f], SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { Shader = shader, IsAntialias = true };
+        using var edge = Stroke(open ? Amber.WithAlpha(220) : new SKColor(120, 126, 138, 160), 6f);
+        c.DrawRoundRect(r, 40f, 40f, fill);
+        c.DrawRoundRect(r, 40f, 40f, edge);
+        if (open)
+            return;
+        float cx = TileSize / 2f, cy = TileSize * 0.63f;
+        using var shackle = Stroke(new SKColor(200, 205, 215), 14f);
+        c.DrawArc(new SKRect(cx - 34f, cy - 80f, cx + 34f, cy - 10f), 180f, 180f, false, shackle);
+        using var body = Fill(new SKColor(200, 205, 215));
+        c.DrawRoundRect(new SKRect(cx - 50f, cy - 40f, cx + 50f, cy + 36f), 12f, 12f, body);
+        using var hole = Fill(new SKColor(40, 44, 52));
+        c.DrawCircle(cx, cy - 8f, 10f, hole);
+        c.DrawRect(new SKRect(cx - 4f, cy - 8f, cx + 4f, cy + 16f), hole);
     }
 
     private static void Wheel(SKCanvas c)

@@ -100,7 +100,7 @@ public static class MainMenuScene
         m.Credits = FrontUi.Text(u, "more", 0.2f, 0.48f, 28, 60, FrontUi.Ink, Side.Left, "more");
         m.Exit = FrontUi.Text(u, "exit", 0.2f, m.Credits is not null && !WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink) ? 0.48f : 0.38f,
             28, 60, FrontUi.Ink, Side.Left, "exit");
-        m.Languages = FrontUi.Languages(u, 0.21f, 0.1f, 0.105f, Side.Bottom);
+        m.Languages = FrontUi.Languages(u, 0.2f, 0.1f, 0.1f, Side.Bottom);
         var version = new GameObject("version", u);
         version.Transform.Position = new Vector3(0.985f, 0.015f, 10f);
         m.Version = version.AddComponent<ScreenText>();
@@ -209,14 +209,16 @@ public static class MainMenuScene
         ComplexButton b = go.AddComponent<ComplexButton>();
         b.count.element = new GameObject("number", go.Transform).AddComponent<ScreenText>();
         b.count.glow = new GameObject("glow", go.Transform).AddComponent<ScreenTexture>();
-        b.count.fontLD = Fonts.Get(true, 40);
-        b.count.fontHD = Fonts.Get(true, 84);
+        b.count.fontLD = Fonts.Get(true, 44);
+        b.count.fontHD = Fonts.Get(true, 92);
         b.count.colorEnabled = FrontUi.Ink;
-        b.count.glowSizeInPx = new Vector2(215f, 215f);
-        b.count.glowRecolor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
-        b.count.LockedIcon = Resources.Load<Texture>(MenuArt.Path("lock", GlobalInit.Setting.IsHD));
-        b.count.UnLockedIcon = Resources.Load<Texture>(MenuArt.Path("glow", GlobalInit.Setting.IsHD));
-        float medalSize = GlobalInit.Setting.IsHD ? 66f : 30f, gap = GlobalInit.Setting.IsHD ? 72f : 33f, below = GlobalInit.Setting.IsHD ? -118f : -55f;
+        b.count.glowSizeInPx = new Vector2(FrontArt.TileSize, FrontArt.TileSize);
+        bool hd = GlobalInit.Setting.IsHD;
+        b.count.LockedIcon = Resources.Load<Texture>(FrontArt.MissionTile(false, hd));
+        b.count.UnLockedIcon = Resources.Load<Texture>(FrontArt.MissionTile(true, hd));
+        // The medals sit in the tile's upper part, over the number at its lower middle.
+        float unit = hd ? 1f : 1f / ComplexButton.HdFactor;
+        float medalSize = 64f * unit, gap = 74f * unit, above = 66f * unit;
         var medals = new ScreenTexture[ComplexButton.MedalCount];
         for (int i = 0; i < medals.Length; i++)
         {
@@ -224,10 +226,11 @@ public static class MainMenuScene
             medal.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
             ScreenTexture t = medal.AddComponent<ScreenTexture>();
             float x = (i - 1) * gap;
-            t.PixelInset = i < 3 ? new RectF(x - medalSize / 2f, below, medalSize, medalSize) : default;
+            t.PixelInset = i < 3 ? new RectF(x - medalSize / 2f, above, medalSize, medalSize) : default;
             medals[i] = t;
         }
-        medals[3].Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        // The perfect mark goes under the number, in the tile's foot.
+        medals[3].Transform.LocalPosition = new Vector3(0f, -88f * unit / Runtime.Current.Screen.Height, 1f);
         b.rank.elements = medals;
         b.rank.baseGraphics = Medals("medal_bronze");
         b.rank.goldGraphics = Medals("medal_gold");

@@ -29,7 +29,7 @@ public static class PolicyScene
         ConsentScreen screen = root.AddComponent<ConsentScreen>();
         screen.policy = root.AddComponent<PolicyController>();
         MenuTextButton title = FrontUi.Text(r, "title", 0.5f, 0.66f, 34, 72, FrontUi.Ink, MenuTextButton.Side.Top, "consentTitle");
-        MenuTextButton body = FrontUi.Text(r, "body", 0.5f, 0.5f, 13, 27, FrontUi.Quiet, MenuTextButton.Side.Left, "consentBody");
+        MenuTextButton body = FrontUi.Text(r, "body", 0.5f, 0.49f, 15, 32, FrontUi.Quiet, MenuTextButton.Side.Left, "consentBody");
         screen.accept = FrontUi.Text(r, "accept", 0.5f, 0.33f, 30, 62, FrontUi.Accent, MenuTextButton.Side.Bottom, "consentAccept");
         screen.Languages = FrontUi.Languages(r, 0.5f, 0.2f, 0.13f, MenuTextButton.Side.Bottom);
         screen.FlyIn = [title, body, screen.accept, .. screen.Languages];

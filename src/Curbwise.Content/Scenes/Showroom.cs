@@ -28,7 +28,10 @@ internal static class Showroom
     private static readonly Color StandTop = new(0.8f, 0.8f, 0.82f);
     private static readonly Color Light = new(1f, 0.85f, 0.55f);
 
-    /// <summary>Where stand i (0-based) stands and which way its car faces.</summary>
+    /// <summary>
+    /// Where stand i (0-based) stands and which way its car faces: left to right in car order, so the next car is
+    /// the one to the right; the menu's view looks along the row from beyond its first stand.
+    /// </summary>
     public static (Vector3 Position, float Yaw) Stand(int i)
     {
         float offset = i - 2f;
@@ -43,8 +46,8 @@ internal static class Showroom
         var entries = new MainMenuController.EntryProps[PlayerCars.All.Count + 1];
         entries[0] = new MainMenuController.EntryProps
         {
-            CamPos = Point(root, "view_menu", new Vector3(-11f, 3.4f, -15f)),
-            TarPos = Point(root, "target_menu", new Vector3(1.5f, 0.9f, 0f)),
+            CamPos = Point(root, "view_menu", new Vector3(-25f, 3.4f, -11f)),
+            TarPos = Point(root, "target_menu", new Vector3(-8.5f, 0.6f, 6f)),
         };
         for (int i = 0; i < PlayerCars.All.Count; i++)
             entries[i + 1] = StandWithCar(root, world, i, PlayerCars.All[i].Look);

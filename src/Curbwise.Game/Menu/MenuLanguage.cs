@@ -1,4 +1,5 @@
 using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Menu;
@@ -17,16 +18,19 @@ public static class MenuLanguage
         Runtime.Current.Events.Emit("language", "value", language);
     }
 
-    /// <summary>The label of the language in use is drawn bright, the other three dimmed.</summary>
+    public static readonly Color Current = new(1f, 0.84f, 0.38f);
+    public static readonly Color Other = new(0.6f, 0.63f, 0.7f);
+
+    /// <summary>The label of the language in use is drawn in the accent colour, the other three in a quiet grey.</summary>
     public static void Mark(MenuTextButton[] labels)
     {
         string current = GlobalInit.Setting.SysLang.Length > 0 ? GlobalInit.Setting.SysLang : SystemLanguage.Turkish;
         for (int i = 0; i < labels.Length && i < SystemLanguage.Values.Count; i++)
         {
             MenuTextButton b = labels[i];
-            b.fonts.CustomColor = b.fonts.CustomColor.WithAlpha(SystemLanguage.Values[i] == current ? 1f : 0.55f);
+            b.fonts.CustomColor = SystemLanguage.Values[i] == current ? Current : Other;
             if (b.button is { } text && text.Color.A > 0f)
-                text.Color = b.fonts.CustomColor;
+                text.Color = b.fonts.CustomColor.WithAlpha(text.Color.A);
         }
     }
 }
