@@ -21,6 +21,9 @@ public sealed class TestInput : IInputSource
 
     public Vector3? Tilt { get; set; }
 
+    /// <summary>Where a mouse with no button down hovers (null: off the window).</summary>
+    public Vector2? Hover { get; set; }
+
     public void Finger(int id, float x, float y) => _fingers[id] = new Vector2(x, y);
 
     public void Lift(int id) => _fingers.Remove(id);
@@ -70,6 +73,8 @@ public sealed class TestInput : IInputSource
             _release = p;
             _press = null;
         }
+        if (Hover is Vector2 h)
+            input.ReportPointerHover(h);
         foreach ((int id, Vector2 at) in _fingers)
             input.ReportTouch(id, at);
         if (_tap is Vector2 t)

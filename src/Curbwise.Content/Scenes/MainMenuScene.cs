@@ -67,6 +67,35 @@ public static class MainMenuScene
         CarSelection(menu, u);
         Difficulty(menu, u);
         MissionScreen(menu, u);
+        Notice(menu, u);
+    }
+
+    /// <summary>The remote notice: a panel with a title, a body and "OK", off until the notice logic shows it.</summary>
+    private static void Notice(MainMenuController menu, Transform u)
+    {
+        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        var panel = new GameObject("notice", u);
+        FrontUi.Picture(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
+        menu.UyariMenuTextRemoteTopConfig = NoticeText(panel.Transform, "notice_title", 0.64f, 34);
+        menu.UyariMenuTextRemoteConfig = NoticeText(panel.Transform, "notice_body", 0.5f, 24);
+        menu.noticeClose = FrontUi.Text(panel.Transform, "notice_close", 0.5f, 0.36f, 28, 60, FrontUi.Accent, Side.Bottom, MenuTexts.Caption("ok"), depth: 42);
+        menu.noticeClose.ShowForPlacing = true;
+        menu.notification = u.GameObject.AddComponent<MenuNotification>(); // on an object that is on, so it decides at start
+        menu.notification.NotePanel = panel;
+        menu.UyariMenuRemoteConfig = panel;
+        panel.SetActive(false);
+    }
+
+    private static ScreenText NoticeText(Transform parent, string name, float y, int size)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = new Vector3(0.5f, y, 41f);
+        ScreenText t = go.AddComponent<ScreenText>();
+        t.Anchor = TextAnchor.MiddleCenter;
+        t.Alignment = TextAlignment.Center;
+        t.Font = Fonts.Get(true, (int)(size * Math.Clamp(Runtime.Current.Screen.Height / 720f, 0.7f, 2f)));
+        t.Color = FrontUi.Ink;
+        return t;
     }
 
     private static AudioSource Music()

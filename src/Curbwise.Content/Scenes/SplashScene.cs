@@ -26,6 +26,7 @@ public static class SplashScene
     {
         AudioListener.Volume = 1f;
         _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
+        RefusedNotice();
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.ClearColor = new Color(0.05f, 0.07f, 0.12f);
         var root = new GameObject("splash");
@@ -46,5 +47,20 @@ public static class SplashScene
         jingle.PlayOnAwake = true;
         logo.Audio = root.AddComponent<GetAudioData>();
         root.AddComponent<TeaserController>();
+    }
+
+    /// <summary>The game-long notice of a scene that was asked for and does not exist, over everything at the top.</summary>
+    private static void RefusedNotice()
+    {
+        var go = new GameObject("scene_refused");
+        go.Transform.Position = new Vector3(0.5f, 0.96f, 90f);
+        ScreenText text = go.AddComponent<ScreenText>();
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        text.Font = Fonts.Get(true, Runtime.Current.Screen.Height >= 1000 ? 34 : 22);
+        text.Color = new Color(1f, 0.55f, 0.45f);
+        SceneRefusedNotice notice = go.AddComponent<SceneRefusedNotice>();
+        notice.text = text;
+        notice.message = Texts.MenuTexts.Multi("sceneRefused");
     }
 }

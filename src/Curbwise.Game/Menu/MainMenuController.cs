@@ -8,6 +8,7 @@ using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Mission;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Menu;
@@ -25,6 +26,13 @@ public sealed partial class MainMenuController : Behaviour
     public const string FreeDriveLoader = "loaderFreeMod";
     public const string RateDoneKey = "RateLumar";
     public const string RatedKey = "isAppRated";
+
+    /// <summary>The remote notice's panel, its body and its title, and what closes it.</summary>
+    public GameObject? UyariMenuRemoteConfig;
+    public ScreenText? UyariMenuTextRemoteConfig;
+    public ScreenText? UyariMenuTextRemoteTopConfig;
+    public MenuNotification? notification;
+    public MenuTextButton? noticeClose;
 
     public float BlendInOffset = 0.08f;
     public float MenuOutTime = 0.3f;
@@ -67,6 +75,7 @@ public sealed partial class MainMenuController : Behaviour
 
     protected override void Start()
     {
+        TakeRemoteNotice();
         BlendInOffset = Mathf.Clamp(BlendInOffset, 0.05f, 5f);
         GlobalInit.GameState.checkUpdatedMissions();
         CreateMissionOverlay();
@@ -96,7 +105,12 @@ public sealed partial class MainMenuController : Behaviour
     protected override void Update()
     {
         MenuCommand command = _input.Read();
-        if (quitDialog.active)
+        if (notification is { IsOpen: true })
+        {
+            NoticeInput(command);
+            command = MenuCommand.None;
+        }
+        else if (quitDialog.active)
             QuitDialogInput(command);
         else if (mainMenu.active)
             MainMenuInput(command);
@@ -137,6 +151,27 @@ public sealed partial class MainMenuController : Behaviour
             return key;
         string picked = t.Pick(Language);
         return picked.Length > 0 ? picked : t.German;
+    }
+
+    /// <summary>The notice's texts come from the remote configuration when it has others.</summary>
+    private void TakeRemoteNotice()
+    {
+        if (RemoteConfigsManager.instance is not { } remote || UyariMenuTextRemoteConfig is null)
+            return;
+        if (UyariMenuTextRemoteConfig.Text != remote.UyariMenuText)
+        {
+            UyariMenuTextRemoteConfig.Text = remote.UyariMenuText;
+            if (UyariMenuTextRemoteTopConfig is not null)
+                UyariMenuTextRemoteTopConfig.Text = remote.UyariMenuTextTop;
+        }
+    }
+
+    /// <summary>While the notice is up it takes the input: a click on its close text, Enter or Escape close it.</summary>
+    private void NoticeInput(MenuCommand command)
+    {
+        bool clicked = noticeClose?.button is { } close && close.IsTapped();
+        if (clicked || command is MenuCommand.Select or MenuCommand.Back)
+            notification!.Close();
     }
 
     private IEnumerator Fly(MenuTextButton? button, bool flyIn)

@@ -7,6 +7,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Menu;
+using Curbwise.Game.Services;
 using Curbwise.Testing;
 
 namespace Curbwise.Content.Tests.FrontDoor;
@@ -18,7 +19,7 @@ internal sealed class FrontDoorRun : IDisposable
     private readonly GameHost _host;
     private readonly bool _ownDir;
 
-    public FrontDoorRun(string? dataDir = null)
+    public FrontDoorRun(string? dataDir = null, ServiceSettings? settings = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -26,6 +27,8 @@ internal sealed class FrontDoorRun : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("curbwise-front").FullName;
         _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.InputSource = Input;
+        if (settings is not null)
+            _host.Runtime.RegisterService(settings);
         _host.Runtime.Scenes.SceneLoaded += s => Scenes.Add(s);
         _host.Runtime.MakeCurrent();
         _host.Runtime.Scenes.LoadNow(ContentRegistry.StartScene);

@@ -1,0 +1,40 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Prefs;
+using Curbwise.Game.Services;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// The main menu's notice from the remote configuration: shown at every menu visit until it is closed, and again
+/// once the notice text changes; only for the built-in (Turkish) interface, whose players the notices address.
+/// </summary>
+public sealed class MenuNotification : Behaviour
+{
+    public const string SeenKey = "UyariMenuFirst";
+    public const string ClosedKey = "UyariMenuFirstLogin";
+
+    public GameObject? NotePanel;
+
+    /// <summary>The notice is up and waits to be closed.</summary>
+    public bool IsOpen => NotePanel is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        string remote = RemoteConfigsManager.instance?.UyariMenuText ?? "";
+        bool turkish = GlobalInit.Setting.SysLang == SystemLanguage.Turkish;
+        if (turkish && PlayerPrefs.GetString(SeenKey) != remote)
+        {
+            PlayerPrefs.SetString(SeenKey, remote);
+            PlayerPrefs.SetInt(ClosedKey, 0);
+        }
+        if (PlayerPrefs.GetInt(ClosedKey) == 0 && turkish && (RemoteConfigsManager.instance?.UyariMenu ?? false))
+            NotePanel?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        PlayerPrefs.SetInt(ClosedKey, 1);
+        NotePanel?.SetActive(false);
+    }
+}
