@@ -32,6 +32,7 @@ public static class WorldValidator
         new OverlapRule(),
         new PropClearanceRule(),
         new StartClearRule(),
+        new StartGroundRule(),
         new RouteStepRule(),
         new RouteDrivableRule(),
         new RouteObstacleRule(),

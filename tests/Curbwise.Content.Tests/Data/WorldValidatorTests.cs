@@ -127,6 +127,23 @@ public class WorldValidatorTests
         Assert.Contains(errors, e => e.Element == "element 2 (ParkingZone id 2)" && e.Message.Contains("reaches off the drivable area", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0f, 7f, 0f, true)]     // the bonnet out on the road
+    [InlineData(0f, 5.6f, 0f, true)]   // the bonnet on the lot's border line
+    [InlineData(22f, 0f, 90f, true)]   // the bonnet at the edge of the map
+    [InlineData(0f, 5f, 0f, false)]
+    [InlineData(7.5f, 0f, 90f, false)] // across two lot tiles side by side: one ground
+    public void A_car_that_starts_across_the_edge_of_its_lot_is_refused(float x, float z, float yaw, bool refused)
+    {
+        string start = $$"""{ "pos": [{{x}}, 0, {{z}}], "yaw": {{yaw}} }""";
+        var errors = new List<ContentError>();
+        string json = World(Gate1).Replace("\"name\": \"probe\",", "\"name\": \"probe\", \"start\": " + start + ",", StringComparison.Ordinal);
+        WorldDefinition? world = WorldLoader.Parse("probe.json", json, errors);
+        Assert.NotNull(world);
+        WorldValidator.Validate(world, errors, Cars);
+        Assert.Equal(refused, errors.Exists(e => e.Message.Contains("stands across the edge of its SchoolLot", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Pavement_next_to_the_lot_is_a_dropped_kerb()
     {
