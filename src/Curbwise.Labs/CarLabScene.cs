@@ -75,12 +75,15 @@ public static class CarLabScene
 
     /// <summary>
     /// Opened before the game's first start has written its settings, the lab shows lamps' glows and smoke at
-    /// full quality rather than at the empty setting's lowest.
+    /// full quality and lets the car be heard, rather than at the empty settings' lowest quality and with the sound off.
     /// </summary>
     private static void ShowFullQualityBeforeFirstStart()
     {
-        if (!PlayerPrefs.HasKey(FirstStartKey) && GlobalInit.Setting.Quality == 0)
+        if (PlayerPrefs.HasKey(FirstStartKey))
+            return;
+        if (GlobalInit.Setting.Quality == 0)
             GlobalInit.Setting.Quality = QualitySettings.Highest;
+        GlobalInit.Setting.Sound = 1;
     }
 
 
