@@ -260,11 +260,16 @@ public static class CarSounds
         float rate = buffer.SampleRate;
         var noise = new NoiseGenerator(NoiseColor.Pink, 3u);
         var whirr = new BiquadFilter(BiquadMode.BandPass, 420f, 1.5f);
+        double motor = 0;
         for (int i = 0; i < buffer.FrameAt(crank); i++)
         {
             float t = i / rate;
+            // The starter spins up, and slows a little against every compression stroke.
             float chug = 0.5f + 0.5f * MathF.Sin(MathF.Tau * 9f * t);
-            s[i] = (MathF.Sin(MathF.Tau * 190f * t) * 0.35f + whirr.Process(noise.Next()) * 0.9f) * (0.4f + 0.6f * chug * chug) * 0.5f;
+            motor += (150f + 50f * (1f - MathF.Exp(-t * 4f))) * (1f - 0.08f * chug) / rate;
+            float p = (float)(motor - Math.Floor(motor)) * MathF.Tau;
+            float whine = MathF.Sin(p) + 0.5f * MathF.Sin(2f * p + 0.3f) + 0.25f * MathF.Sin(3f * p + 0.9f);
+            s[i] = (whine * 0.25f + whirr.Process(noise.Next()) * 0.9f) * (0.4f + 0.6f * chug * chug) * 0.5f;
         }
         float idleHz = v.FireHz * idleRpm / EngineVoice.LoopRpm;
         float[] pulse = ExhaustPulse(v, (int)MathF.Max(8f, idleHz), onLoad: false, rate);
