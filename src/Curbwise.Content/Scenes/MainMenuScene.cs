@@ -111,7 +111,7 @@ public static class MainMenuScene
     private static Dictionary<string, Game.Mission.MultiLangString> CodeTexts()
     {
         var texts = new Dictionary<string, Game.Mission.MultiLangString>();
-        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission"])
+        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission", "showMe"])
             texts[key] = MenuTexts.Multi(key);
         return texts;
     }
@@ -216,6 +216,8 @@ public static class MainMenuScene
         m.next = FrontUi.Text(u, "missions_next", 0.92f, 0.49f, 60, 130, FrontUi.Ink, Side.Right, Arrow(">"));
         m.back = FrontUi.Text(u, "missions_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
         m.reason = FrontUi.Text(u, "missions_reason", 0.5f, 0.12f, 18, 38, FrontUi.Quiet, Side.Bottom, "");
+        m.showMe = FrontUi.Text(u, "missions_show_me", 0.92f, 0.07f, 26, 56, FrontUi.Ink, Side.Right, "showMe");
+        m.showMe.GetComponent<ScreenText>()!.Anchor = TextAnchor.MiddleRight;
         for (int k = 0; k < MainMenuController.ButtonsPerPage; k++)
         {
             ComplexButton b = MissionButton(u, k);

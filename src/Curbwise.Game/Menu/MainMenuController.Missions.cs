@@ -5,6 +5,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Menu;
@@ -166,11 +167,14 @@ public sealed partial class MainMenuController
         Shwubble(m.next, visible);
         yield return Pause();
         Shwubble(m.back, visible);
+        Shwubble(m.showMe, visible);
         if (!visible)
             yield break;
         yield return Wait(0.3f);
         m.active = true;
         ShowFocus(_missionFocus, DefaultMissionButton());
+        _showMeCaptionFor = 0;
+        ShowMeFor(_missionFocus.Index);
     }
 
     private void SetMissionTitle()
@@ -243,6 +247,7 @@ public sealed partial class MainMenuController
             forFocus = MenuCommand.None;
         }
         int chosen = _missionFocus.Apply(forFocus);
+        ShowMeFor(_missionFocus.Index);
         if ((Chosen(chosen, _missionFocus, El(m.back)) || command == MenuCommand.Back) && (m.back?.clickable ?? true))
         {
             StartCoroutine(VisMissionMenu(false));
@@ -255,6 +260,10 @@ public sealed partial class MainMenuController
         else if (Chosen(chosen, _missionFocus, El(m.next)))
         {
             switchPage(1);
+        }
+        else if (Chosen(chosen, _missionFocus, El(m.showMe)))
+        {
+            StartMission(ShowMeMission, demonstration: true);
         }
         else if (chosen is >= 0 and < ButtonsPerPage)
         {
@@ -299,7 +308,24 @@ public sealed partial class MainMenuController
         }
     }
 
-    private void StartMission(int n)
+    /// <summary>The mission "Show me" demonstrates: the one last focused on the grid (by mouse, keys or pad).</summary>
+    public int ShowMeMission { get; private set; } = 1;
+
+    private int _showMeCaptionFor;
+
+    /// <summary>Follows the grid's focus; the caption, which names the mission, is rewritten only when that changes.</summary>
+    private void ShowMeFor(int focused)
+    {
+        if (focused is >= 0 and < ButtonsPerPage)
+            ShowMeMission = ButtonsPerPage * pageIndex + focused + 1;
+        if (ShowMeMission == _showMeCaptionFor || MissionMenu.showMe?.button is not { } text)
+            return;
+        text.Text = string.Format(CultureInfo.InvariantCulture, Text("showMe"), ShowMeMission);
+        _showMeCaptionFor = ShowMeMission;
+    }
+
+    /// <summary>Starts an open mission, for real or as a demonstration; a closed one is refused with the reason.</summary>
+    private void StartMission(int n, bool demonstration = false)
     {
         string car = SelectedCar;
         if (!IsOpen(car, n))
@@ -315,6 +341,8 @@ public sealed partial class MainMenuController
         GlobalInit.GameState.LoadCar = csIndex;
         GlobalInit.GameState.LoadMission = n;
         GlobalInit.GameState.LoadAsEasy = easyMode ? 1 : 0;
+        if (demonstration)
+            Demonstration.Request();
         Launch(MissionLoader);
     }
 }

@@ -92,6 +92,9 @@ public sealed partial class MainMenuController
         /// <summary>Why a closed mission cannot be started.</summary>
         public MenuTextButton? reason;
 
+        /// <summary>Shows the mission last focused on the grid as a demonstration.</summary>
+        public MenuTextButton? showMe;
+
         public bool active;
 
         public ComplexButton? Button(int k) => k switch

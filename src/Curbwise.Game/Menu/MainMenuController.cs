@@ -240,7 +240,7 @@ public sealed partial class MainMenuController : Behaviour
         _missionFocus = new MenuFocus();
         for (int k = 1; k <= 6; k++)
             _missionFocus.Add(MissionMenu.Button(k)?.count.glow);
-        _missionFocus.Add(El(MissionMenu.previous)).Add(El(MissionMenu.next)).Add(El(MissionMenu.back));
+        _missionFocus.Add(El(MissionMenu.previous)).Add(El(MissionMenu.next)).Add(El(MissionMenu.back)).Add(El(MissionMenu.showMe));
     }
 
     private void ShowFocus(MenuFocus focus, int defaultIndex)
