@@ -1,5 +1,6 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Audio;
 using Curbwise.Game.Car;
@@ -98,7 +99,7 @@ public sealed class MissionSoundTests : IDisposable
     /// Which sound to leave out of the second run, and when its event happens. The two runs are the same frame for frame,
     /// so their captures are equal to the bit up to the first sample of that sound.
     /// </summary>
-    public static TheoryData<string> Events => new() { "zone passed", "life lost", "crash", "victory jingle", "failed jingle" };
+    public static TheoryData<string> Events => new() { "countdown", "zone passed", "life lost", "crash", "victory jingle", "stars", "failed jingle" };
 
     [Theory]
     [MemberData(nameof(Events))]
@@ -106,6 +107,8 @@ public sealed class MissionSoundTests : IDisposable
     {
         (string play, AutopilotLeg[] legs, string[] sources, Func<LevelController, bool> happened) = kind switch
         {
+            "countdown" => new EventCase("Compact:normal:2", BriskWin, ["countdown_go_sound"], _ => Shown("countdown_go")),
+            "stars" => new EventCase("Compact:normal:2", BriskWin, ["star_sound"], l => l.determineRank),
             "zone passed" => new EventCase("Compact:normal:2", BriskWin, ["zoneComplete"], l => l.zoneID > 1),
             "life lost" => new EventCase("Compact:normal:8", ThroughTheCones, ["mistake_sound"], l => l.lifes < l.Condition.Lifes),
             "crash" => new EventCase("Compact:normal:8", ThroughTheCones, ["crash_slow", "crash_fast"], l => l.lifes < l.Condition.Lifes),
@@ -133,6 +136,8 @@ public sealed class MissionSoundTests : IDisposable
         }
         Assert.True(best >= 1f, $"the {kind} is masked:{where}");
     }
+
+    private static bool Shown(string picture) => GameObject.Find(picture)?.GetComponent<ScreenTexture>() is { Enabled: true };
 
     private sealed record EventCase(string Play, AutopilotLeg[] Legs, string[] Sources, Func<LevelController, bool> Happened);
 

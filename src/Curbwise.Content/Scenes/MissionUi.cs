@@ -9,6 +9,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Audio;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
@@ -95,7 +96,14 @@ public static class MissionUi
         var counter = new ScreenTexture[] { tint, null!, null!, null!, null! };
         string[] keys = ["3", "2", "1", "go"];
         for (int i = 0; i < keys.Length; i++)
-            counter[i + 1] = Picture(root, "countdown_" + keys[i], new Vector3(0.5f, 0.58f, 31f), Resources.Load<Texture>(MissionArt.CountdownPrefix + keys[i]));
+        {
+            ScreenTexture number = Picture(root, "countdown_" + keys[i], new Vector3(0.5f, 0.58f, 31f), Resources.Load<Texture>(MissionArt.CountdownPrefix + keys[i]));
+            // Each number ticks as it appears, "go" rings higher.
+            ShownCue beep = number.GameObject.AddComponent<ShownCue>();
+            beep.shown = number;
+            beep.cue = Sound(number.Transform, "countdown_" + keys[i] + "_sound", keys[i] == "go" ? MissionSounds.CountdownGo : MissionSounds.CountdownTick);
+            counter[i + 1] = number;
+        }
         return counter;
     }
 

@@ -16,6 +16,8 @@ public static class MissionSounds
     public const string Star = "Sounds/mission/star";
     public const string Perfect = "Sounds/mission/perfect";
     public const string Mistake = "Sounds/mission/mistake";
+    public const string CountdownTick = "Sounds/mission/countdown_tick";
+    public const string CountdownGo = "Sounds/mission/countdown_go";
 
     /// <summary>Peak of every jingle: loud enough to crown the scene, with room for a star or two over it.</summary>
     public const float JinglePeak = 0.5f;
@@ -33,6 +35,9 @@ public static class MissionSounds
         Resources.Register(Star, () => Tune(Star, Instruments.Bell, 0.8f, 0.5f, [new(1318.5f, 0f, 0.05f, 0.7f), new(1975.5f, 0.06f, 0.2f)]));
         Resources.Register(Perfect, () => Tune(Perfect, Instruments.Marimba, 1f, 0.5f,
             [new(784f, 0f, 0.08f), new(987.8f, 0.09f, 0.08f), new(1174.7f, 0.18f, 0.08f), new(1568f, 0.27f, 0.3f), new(2349.3f, 0.27f, 0.3f, 0.5f)]));
+        // The countdown: a short wooden tick a second, then a bright two-note "go".
+        Resources.Register(CountdownTick, () => Tune(CountdownTick, Instruments.Marimba, 0.3f, 0.45f, [new(659.3f, 0f, 0.08f)]));
+        Resources.Register(CountdownGo, () => Tune(CountdownGo, Instruments.Bell, 0.5f, 0.5f, [new(1318.5f, 0f, 0.3f), new(659.3f, 0f, 0.3f, 0.6f)]));
         Resources.Register(Mistake, () => Tune(Mistake, Instruments.Buzz, 0.3f, 0.5f, [new(311.1f, 0f, 0.12f), new(233.1f, 0.14f, 0.22f)]));
     }
 

@@ -21,7 +21,8 @@ public sealed class SoundClipTests
         data.Add(MenuSounds.Jingle, false);
         data.Add(AmbienceSounds.Prefix + "zone_complete", false);
         data.Add(AmbienceSounds.Prefix + "zone_time", false);
-        foreach (string path in (string[])[MissionSounds.Victory, MissionSounds.Failed, MissionSounds.Star, MissionSounds.Perfect, MissionSounds.Mistake])
+        foreach (string path in (string[])[MissionSounds.Victory, MissionSounds.Failed, MissionSounds.Star, MissionSounds.Perfect, MissionSounds.Mistake,
+                     MissionSounds.CountdownTick, MissionSounds.CountdownGo])
             data.Add(path, false);
         foreach (string path in (string[])[CarSounds.BrakeRub, CarSounds.BrakeSqueal, CarSounds.Skid, CarSounds.Scrape, CarSounds.BlinkLoop])
             data.Add(path, true);
