@@ -35,6 +35,7 @@ public static class ContentRegistry
             MissionArt.Register();
             MenuArt.Register();
             FrontArt.Register();
+            OptionArt.Register();
             MenuSounds.Register();
             MissionSounds.Register();
             PlayerCarBuilder.Register();

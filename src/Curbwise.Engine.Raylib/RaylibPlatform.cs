@@ -107,6 +107,7 @@ public sealed class RaylibPlatform : IPlatform
         _runtime = runtime;
         runtime.Presenter = _presenter;
         runtime.InputSource = new RaylibInputSource();
+        runtime.RegisterService<IWindowControl>(new RaylibWindow());
         _screenSpace = RaylibScreenSpace.Attach(runtime);
         if (RaylibAudioOutput.TryOpen() is { } speakers)
             AudioSystem.Of(runtime).UseOutput(speakers);

@@ -33,7 +33,11 @@ root.SetAction(parse =>
         return 2;
     }
     using (host)
+    {
+        host.Runtime.MakeCurrent();
+        Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
         return host.Run();
+    }
 });
 ParseResult parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

@@ -24,9 +24,8 @@ public static class DrivingControls
         NewGear gear = root.AddComponent<NewGear>();
         var canvas = new GameObject("_Canvas", root.Transform);
         gear._Canvas = canvas;
-        Button(canvas, MobileCarController.ThrottleName, CarHudArt.Throttle, 0.935f, 0.2f, new Vector2(96f, 147f));
-        Button(canvas, MobileCarController.BrakeName, CarHudArt.Brake, 0.815f, 0.14f, new Vector2(112f, 107f));
-        Button(canvas, MobileCarController.ReverseName, CarHudArt.Reverse, 0.715f, 0.12f, new Vector2(84f, 84f));
+        foreach (Pedal p in Pedals)
+            Button(canvas, p.Name, p.Picture, p.X, p.Y, p.LdSize).GetComponent<HudTexButton>()!.ControlSized = true;
         Button(canvas, MobileCarController.ArrowLeftName, CarHudArt.ArrowLeft, 0.07f, 0.14f, new Vector2(100f, 100f));
         Button(canvas, MobileCarController.ArrowRightName, CarHudArt.ArrowRight, 0.2f, 0.14f, new Vector2(100f, 100f));
         Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.74f, new Vector2(72f, 72f));
@@ -36,7 +35,19 @@ public static class DrivingControls
         return gear;
     }
 
-    private static GameObject Button(GameObject canvas, string name, string picture, float x, float y, Vector2 ldSize)
+    /// <summary>A pedal of the controls: its object's name, picture, place and size on a small screen.</summary>
+    public readonly record struct Pedal(string Name, string Picture, float X, float Y, Vector2 LdSize);
+
+    /// <summary>Throttle, brake and reverse, as the mission shows them (the control-size preview draws the same).</summary>
+    public static readonly Pedal[] Pedals =
+    [
+        new(MobileCarController.ThrottleName, CarHudArt.Throttle, 0.935f, 0.2f, new Vector2(96f, 147f)),
+        new(MobileCarController.BrakeName, CarHudArt.Brake, 0.815f, 0.14f, new Vector2(112f, 107f)),
+        new(MobileCarController.ReverseName, CarHudArt.Reverse, 0.715f, 0.12f, new Vector2(84f, 84f)),
+    ];
+
+    /// <summary>A button picture of the controls, sized per screen class as the mission sizes it.</summary>
+    public static GameObject Button(GameObject canvas, string name, string picture, float x, float y, Vector2 ldSize)
     {
         var go = new GameObject(name, canvas.Transform);
         go.AddComponent<ScreenTexture>();

@@ -20,8 +20,7 @@ namespace Curbwise.Content.Scenes;
 /// <summary>
 /// The main menu scene: the showroom with the five cars, the camera rig that carries the menu controller, the
 /// music, and every screen's texts: main menu, mode panel, the question before quitting, car selection,
-/// difficulty and missions. There is no options entry yet: the options screen slots in as the main menu's
-/// <c>Options</c> text when it exists.
+/// difficulty and missions, and the options with their control-size and keys screens.
 /// </summary>
 public static class MainMenuScene
 {
@@ -30,6 +29,8 @@ public static class MainMenuScene
     public static void Build()
     {
         AudioListener.Volume = 0f;
+        // The menu shows the quality it was (re)loaded for.
+        QualitySettings.Level = GlobalInit.Setting.Quality;
         SceneLighting.Apply(new Data.LightData
         {
             Sun = new Vector2(42f, 25f),
@@ -68,6 +69,7 @@ public static class MainMenuScene
         Difficulty(menu, u);
         MissionScreen(menu, u);
         Notice(menu, u);
+        OptionScreens.Build(menu, u);
     }
 
     /// <summary>The remote notice: a panel with a title, a body and "OK", off until the notice logic shows it.</summary>
@@ -111,8 +113,11 @@ public static class MainMenuScene
     private static Dictionary<string, Game.Mission.MultiLangString> CodeTexts()
     {
         var texts = new Dictionary<string, Game.Mission.MultiLangString>();
-        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission", "showMe"])
+        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission", "showMe",
+                     "bindPressKey", "bindPressPad", "bindRefused", "bindDefaultsDone", "bindPause", "bindMenu"])
             texts[key] = MenuTexts.Multi(key);
+        foreach (DrivingAction a in KeyBindings.Actions)
+            texts["bind" + a] = MenuTexts.Multi("bind" + a);
         return texts;
     }
 
@@ -126,8 +131,9 @@ public static class MainMenuScene
         shade.LeftBand = 0.42f;
         FrontUi.Picture(u, "title", new Vector3(0.2f, 0.8f, 5f), FrontArt.Title, new Vector2(760f, 190f) * scale * 0.8f).GameObject.AddComponent<ShownWhile>().Check = up;
         m.Start = FrontUi.Text(u, "start", 0.2f, 0.58f, 34, 76, FrontUi.Accent, Side.Left, "start");
-        m.Credits = FrontUi.Text(u, "more", 0.2f, 0.48f, 28, 60, FrontUi.Ink, Side.Left, "more");
-        m.Exit = FrontUi.Text(u, "exit", 0.2f, m.Credits is not null && !WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink) ? 0.48f : 0.38f,
+        m.Options = FrontUi.Text(u, "options", 0.2f, 0.48f, 28, 60, FrontUi.Ink, Side.Left, "options");
+        m.Credits = FrontUi.Text(u, "more", 0.2f, 0.38f, 28, 60, FrontUi.Ink, Side.Left, "more");
+        m.Exit = FrontUi.Text(u, "exit", 0.2f, m.Credits is not null && !WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink) ? 0.38f : 0.28f,
             28, 60, FrontUi.Ink, Side.Left, "exit");
         m.Languages = FrontUi.Languages(u, 0.2f, 0.1f, 0.1f, Side.Bottom);
         var version = new GameObject("version", u);

@@ -8,7 +8,7 @@ public sealed class HeadlessPlatform(float frameSeconds = 1f / 60f) : IPlatform
     public bool IsHeadless => true;
     public bool ShouldClose => false;
 
-    public void Attach(Runtime runtime) { }
+    public void Attach(Runtime runtime) => runtime.RegisterService<IWindowControl>(new HeadlessWindow(runtime));
 
     public float NextFrame() => frameSeconds;
 

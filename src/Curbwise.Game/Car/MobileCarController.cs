@@ -204,7 +204,7 @@ public sealed class MobileCarController : CarController
         if (inputType != WheelInput)
             return;
         float size = MobileSteeringWheel.SizeFor(sizeMul, controlWheelSize);
-        float margin = sizeMul * 25f;
+        float margin = Hud.ControlSizes.CornerOffset(sizeMul);
         steeringWheel.size = size;
         steeringWheel.cornerOffset = mirrorHud ? new Vector2(w - size - margin, margin) : new Vector2(margin, margin);
         wheelBeingHeld = false;

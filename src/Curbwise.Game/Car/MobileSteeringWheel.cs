@@ -24,6 +24,5 @@ public sealed class MobileSteeringWheel
     public Vector2 deltaPivot;
 
     /// <summary>Wheel side in pixels for the size step chosen on the control-size screen.</summary>
-    public static float SizeFor(float sizeMul, int controlWheelSize) =>
-        sizeMul * 240f + MathF.Floor(sizeMul * 6f) * controlWheelSize;
+    public static float SizeFor(float sizeMul, int controlWheelSize) => Hud.ControlSizes.WheelSide(sizeMul, controlWheelSize);
 }

@@ -42,6 +42,9 @@ public sealed class HudTexButton : Behaviour
     public bool MirrorAblility;
     public bool MirrorExtra;
 
+    /// <summary>A pedal: it grows and shrinks with the player's button size step.</summary>
+    public bool ControlSized;
+
     public bool isHD;
     public ScreenTexture? myTex;
     public float customWidth;
@@ -65,15 +68,17 @@ public sealed class HudTexButton : Behaviour
         Transform.Position = new Vector3(position.x, position.y, position.zOrder);
     }
 
-    /// <summary>Picture and size for the screen class; again whenever the window changes size.</summary>
-    private void Layout()
+    /// <summary>Picture and size for the screen class (and, for a pedal, the size step); again whenever the window changes size.</summary>
+    public void Layout()
     {
         isHD = GlobalInit.Setting.IsHD;
         Texture? shown = isHD ? texture.HD : texture.LD;
-        if (shown is null)
+        if (shown is null || myTex is null)
             return;
-        myTex!.Texture = shown;
+        myTex.Texture = shown;
         Vector2 size = texture.mode == Modes.UseCustomSizes ? CustomSize() : new Vector2(shown.Width, shown.Height);
+        if (ControlSized)
+            size = Vector2.Round(size * ControlSizes.PedalScale(GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlButtonSize));
         (customWidth, customHeight) = (size.X, size.Y);
         rect = new RectF(-customWidth / 2f, -customHeight / 2f, customWidth, customHeight);
         myTex.PixelInset = rect;

@@ -29,7 +29,7 @@ public sealed class FocusFrame : Behaviour
             _plate.Enabled = false;
             return;
         }
-        RectF r = focused.GetScreenRect(Runtime.Screen);
+        RectF r = Target!.CurrentBounds(Runtime.Screen) ?? focused.GetScreenRect(Runtime.Screen);
         Transform.Position = new Vector3(0f, 0f, focused.Depth - 0.5f);
         _plate.PixelInset = new RectF(r.X - Padding.X, r.Y - Padding.Y, r.Width + 2f * Padding.X, r.Height + 2f * Padding.Y);
         float breathe = 0.85f + 0.15f * MathF.Sin(Time.RealTime * 4f);

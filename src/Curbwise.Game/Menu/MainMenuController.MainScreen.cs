@@ -56,6 +56,10 @@ public sealed partial class MainMenuController
             StartCoroutine(VisMainMenu(false));
             ModPanel(true);
         }
+        else if (Chosen(chosen, _mainFocus, El(mainMenu.Options)))
+        {
+            OpenOptions();
+        }
         else if (Chosen(chosen, _mainFocus, El(mainMenu.Credits)))
         {
             Runtime.Web.OpenLink(ServiceSettings.Current.DeveloperPageLink);

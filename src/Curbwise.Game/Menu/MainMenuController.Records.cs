@@ -8,7 +8,7 @@ namespace Curbwise.Game.Menu;
 
 public sealed partial class MainMenuController
 {
-    /// <summary>The main menu screen. <see cref="Options"/> stays empty until the options screen exists.</summary>
+    /// <summary>The main menu screen.</summary>
     public sealed class MainMenuProps
     {
         public MenuTextButton? Start;
@@ -23,6 +23,74 @@ public sealed partial class MainMenuController
         /// <summary>The four interface languages, each labelled in its own words.</summary>
         public MenuTextButton[] Languages = [];
 
+        public bool active;
+    }
+
+    /// <summary>
+    /// The options: each label beside its value, both one target; the first six are the phone game's, the four
+    /// after them the window's.
+    /// </summary>
+    public sealed class OptionsMenuProps
+    {
+        public MenuTextButton? title;
+        public MenuTextButton? SoundFx;
+        public MenuTextButton? SoundFxSwitch;
+        public MenuTextButton? MusicMenu;
+        public MenuTextButton? MusicMenuSwitch;
+        public MenuTextButton? Quality;
+        public MenuTextButton? QualitySwitch;
+        public MenuTextButton? MirrorHud;
+        public MenuTextButton? MirrorHudSwitch;
+        public MenuTextButton? InputType;
+        public MenuTextButton? InputTypeSwitch;
+        public MenuTextButton? AutoRev;
+        public MenuTextButton? AutoRevSwitch;
+        public MenuTextButton? Fullscreen;
+        public MenuTextButton? FullscreenSwitch;
+        public MenuTextButton? WindowSize;
+        public MenuTextButton? WindowSizeSwitch;
+        public MenuTextButton? FrameRate;
+        public MenuTextButton? FrameRateSwitch;
+        public MenuTextButton? RenderScale;
+        public MenuTextButton? RenderScaleSwitch;
+        public MenuTextButton? SetControlSize;
+
+        /// <summary>Opens the keys and pad buttons of driving and the camera.</summary>
+        public MenuTextButton? SetKeys;
+
+        public MenuTextButton? Back;
+        public ScreenTexture? underlay;
+        public bool active;
+    }
+
+    /// <summary>The control-size screen: its back text and the size editor with its preview.</summary>
+    public sealed class ControlSizeMenuProps
+    {
+        public MenuTextButton? title;
+        public MenuTextButton? hint;
+        public MenuTextButton? pedalsName;
+        public MenuTextButton? wheelName;
+        public MenuTextButton? Back;
+        public SetupControlSizes? Node;
+        public bool active;
+    }
+
+    /// <summary>The keys and pad buttons of driving and the camera: a row per action with its key and its pad button.</summary>
+    public sealed class KeyBindingMenuProps
+    {
+        public MenuTextButton? title;
+        public MenuTextButton? keyHeader;
+        public MenuTextButton? padHeader;
+        public MenuTextButton[] labels = [];
+        public MenuTextButton[] keys = [];
+        public MenuTextButton[] pads = [];
+
+        /// <summary>What the screen is waiting for, or why a choice was refused.</summary>
+        public MenuTextButton? status;
+
+        public MenuTextButton? defaults;
+        public MenuTextButton? Back;
+        public ScreenTexture? underlay;
         public bool active;
     }
 

@@ -14,8 +14,8 @@ using Curbwise.Game.State;
 namespace Curbwise.Game.Menu;
 
 /// <summary>
-/// The main menu scene's one controller: owns its screens (main menu, mode panel, car selection, difficulty,
-/// missions, and the question before quitting), flies their texts in and out one after another, eases the camera
+/// The main menu scene's one controller: owns its screens (main menu, options, control sizes, keys and pad, mode
+/// panel, car selection, difficulty, missions, and the question before quitting), flies their texts in and out one after another, eases the camera
 /// rig between the car stands, plays the menu music, reads mouse, keys and pad, and hands the chosen car, mission
 /// and difficulty to the next scene. Every screen has a visible focus with a sensible default, so Enter alone
 /// walks from the main menu into a mission.
@@ -98,7 +98,10 @@ public sealed partial class MainMenuController : Behaviour
             if (GlobalInit.Setting.Music == 0)
                 Music.Stop();
         }
+        lastQuality = GlobalInit.Setting.Quality;
         BuildFocus();
+        BuildOptions();
+        BuildBindings();
         StartCoroutine(VisMainMenu(true));
     }
 
@@ -114,6 +117,12 @@ public sealed partial class MainMenuController : Behaviour
             QuitDialogInput(command);
         else if (mainMenu.active)
             MainMenuInput(command);
+        if (optionMenu.active)
+            OptionsInput(command);
+        if (controlMenu.active)
+            ControlMenuInput(command);
+        if (bindingMenu.active)
+            BindingMenuInput(command);
         if (modePanel.active)
             ModePanelInput(command);
         if (carSelectionMenu.active)

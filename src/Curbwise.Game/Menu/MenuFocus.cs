@@ -17,14 +17,35 @@ public sealed class MenuFocus
 
     private readonly List<ScreenElement?> _items = [];
 
+    // A second element that acts as the same target (a setting's label beside its value).
+    private readonly List<ScreenElement?> _partners = [];
+
     public int Index { get; private set; } = -1;
     public int Count => _items.Count;
     public ScreenElement? Current => Index >= 0 && Index < _items.Count ? _items[Index] : null;
 
-    public MenuFocus Add(ScreenElement? item)
+    public MenuFocus Add(ScreenElement? item, ScreenElement? partner = null)
     {
         _items.Add(item);
+        _partners.Add(partner);
         return this;
+    }
+
+    /// <summary>The pixel bounds of the focused target, its partner included while that is shown.</summary>
+    public RectF? CurrentBounds(ScreenInfo screen)
+    {
+        if (Current is not { } item)
+            return null;
+        RectF r = item.GetScreenRect(screen);
+        if (_partners[Index] is { IsShown: true } partner)
+            r = Union(r, partner.GetScreenRect(screen));
+        return r;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     public ScreenElement? this[int index] => _items[index];
@@ -63,7 +84,10 @@ public sealed class MenuFocus
         ScreenInfo screen = Runtime.Current.Screen;
         for (int i = 0; i < _items.Count; i++)
         {
-            if (Shown(i) && Padded(_items[i]!.GetScreenRect(screen)).Contains(pixel))
+            if (!Shown(i))
+                continue;
+            if (Padded(_items[i]!.GetScreenRect(screen)).Contains(pixel)
+                || (_partners[i] is { IsShown: true } partner && Padded(partner.GetScreenRect(screen)).Contains(pixel)))
                 return i;
         }
         return -1;

@@ -91,6 +91,9 @@ public sealed class MenuTextButton : Behaviour
     }
 
     public bool ShowForPlacing;
+
+    /// <summary>Widest the caption may be, as a share of the screen's width (0: no limit); a longer one shrinks or wraps.</summary>
+    public float fitWidth;
     public CaptionProps caption = new();
     public PositionProp Position = new();
     public FontProps fonts = new();
@@ -126,7 +129,7 @@ public sealed class MenuTextButton : Behaviour
         }
         else
         {
-            button.Text = caption.alts[0].For(language);
+            Show(caption.alts[0].For(language));
         }
         button.PixelOffset = Vector2.Zero;
         Transform.Position = new Vector3(Position.x, Position.y, Position.zOrder);
@@ -162,9 +165,23 @@ public sealed class MenuTextButton : Behaviour
             return;
         index = Math.Clamp(index, 0, caption.alts.Length - 1);
         _captionIndex = index;
-        button.Text = language is "English" or "German" or "French" or "Russian"
+        Show(language is "English" or "German" or "French" or "Russian"
             ? caption.alts[index].For(language)
-            : caption.alts[0].English;
+            : caption.alts[0].English);
+    }
+
+    private void Show(string text)
+    {
+        if (button is null)
+            return;
+        if (fitWidth <= 0f)
+        {
+            button.Text = text;
+            return;
+        }
+        float width = fitWidth * Runtime.Screen.Width;
+        if (!TextFit.Fit(button, text, width))
+            Log.Warning($"[MenuTextButton]: '{Name}': \"{text}\" is wider than {width:0} px even at its smallest size");
     }
 
     /// <summary>Shows the current caption in another language (the menus' language choice applies at once).</summary>

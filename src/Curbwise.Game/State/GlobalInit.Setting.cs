@@ -7,7 +7,7 @@ namespace Curbwise.Game.State;
 public static partial class GlobalInit
 {
     /// <summary>The player's settings and the screen classes derived from the window size.</summary>
-    public static class Setting
+    public static partial class Setting
     {
         private const string ButtonSizeKey = "sys_conBSize";
         private const string WheelSizeKey = "sys_conWSize";

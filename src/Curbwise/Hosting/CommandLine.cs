@@ -60,6 +60,8 @@ public static class CommandLine
             throw new ArgumentException("--demo shows a mission: give it with --play CAR:easy|normal:N");
         if (r.GetValue(Car) is string car)
             settings["car"] = car;
+        if (r.GetResult(Size) is not null)
+            settings[PlatformFactory.SizeGivenKey] = "1";
         int frames = r.GetValue(Frames);
         return new HostOptions
         {

@@ -18,7 +18,7 @@ public static class PlatformFactory
             Log.Tell(LogLevel.Warning, "[Host]: no display (DISPLAY and WAYLAND_DISPLAY are unset); running headless");
             return Headless(options);
         }
-        RaylibPlatform? window = RaylibPlatform.TryOpen(options with { GraphicsQuality = SavedQuality(options) });
+        RaylibPlatform? window = RaylibPlatform.TryOpen(SavedWindow(options) with { GraphicsQuality = SavedQuality(options) });
         if (window is not null)
             return window;
         Log.Tell(LogLevel.Warning, "[Host]: the window could not be opened; running headless");
@@ -31,6 +31,24 @@ public static class PlatformFactory
     /// </summary>
     private static int SavedQuality(HostOptions options) =>
         PreferenceStore.PeekInt(options.DataDir ?? DataFolder.Default(), GlobalInit.Setting.QualityKey, 1);
+
+    /// <summary>Set in the options' settings when the command line named the window's size.</summary>
+    public const string SizeGivenKey = "size";
+
+    /// <summary>
+    /// The window opens at the size and in the mode the options screen stored, unless the command line named a
+    /// size; --fullscreen always wins.
+    /// </summary>
+    private static HostOptions SavedWindow(HostOptions options)
+    {
+        string dir = options.DataDir ?? DataFolder.Default();
+        bool fullscreen = options.Fullscreen || PreferenceStore.PeekInt(dir, GlobalInit.Setting.FullscreenKey, 0) == 1;
+        if (options.Settings.ContainsKey(SizeGivenKey))
+            return options with { Fullscreen = fullscreen };
+        int index = PreferenceStore.PeekInt(dir, GlobalInit.Setting.WindowSizeKey, DisplayOptions.DefaultWindowSize);
+        (int w, int h) = DisplayOptions.WindowSizes[Math.Clamp(index, 0, DisplayOptions.WindowSizes.Length - 1)];
+        return options with { Width = w, Height = h, Fullscreen = fullscreen };
+    }
 
     /// <summary>A window that fell back to headless still has to stop: it gets the headless frame count.</summary>
     public static HostOptions Settle(HostOptions options, IPlatform platform) =>

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Cars;
+using Curbwise.Content.Texts;
+using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Menu;
+using Curbwise.Game.State;
+using static Curbwise.Game.Menu.MenuTextButton;
+
+namespace Curbwise.Content.Scenes;
+
+/// <summary>
+/// The main menu's options screen (the phone game's six settings on the left, the window's four on the right), the
+/// control-size screen with its preview of the mission's pedals and wheel, and the keys-and-pad screen.
+/// </summary>
+internal static class OptionScreens
+{
+    private const int LabelLd = 20, LabelHd = 44;
+
+    /// <summary>Names of the three texts every value caption of a switch is made of, by setting.</summary>
+    private static readonly string[] Toggle = ["valOff", "valOn"];
+
+    public static void Build(MainMenuController menu, Transform u)
+    {
+        Options(menu, u);
+        ControlSizes(menu, u);
+        Bindings(menu, u);
+    }
+
+    private static ScreenTexture Underlay(Transform u, string name)
+    {
+        ScreenInfo screen = Runtime.Current.Screen;
+        ScreenTexture panel = FrontUi.Picture(u, name, new Vector3(0.5f, 0.5f, 3f), FrontArt.Panel, new Vector2(0.9f * screen.Width, 0.86f * screen.Height));
+        panel.Enabled = false;
+        return panel;
+    }
+
+    private static MenuTextButton Label(Transform u, string name, float x, float y, Side side, string key, float fit) =>
+        Fitted(FrontUi.Text(u, name, x, y, LabelLd, LabelHd, FrontUi.Ink, side, MenuTexts.Caption(key), TextAnchor.MiddleLeft), fit);
+
+    private static MenuTextButton Value(Transform u, string name, float x, float y, Side side, Alts[] captions, float fit) =>
+        Fitted(FrontUi.Text(u, name, x, y, LabelLd, LabelHd, FrontUi.Accent, side, captions, TextAnchor.MiddleLeft), fit);
+
+    private static MenuTextButton Fitted(MenuTextButton b, float fit)
+    {
+        b.fitWidth = fit;
+        return b;
+    }
+
+    private static void Options(MainMenuController menu, Transform u)
+    {
+        MainMenuController.OptionsMenuProps o = menu.optionMenu;
+        o.underlay = Underlay(u, "options_panel");
+        o.title = FrontUi.Text(u, "options_title", 0.5f, 0.86f, 30, 64, FrontUi.Ink, Side.Top, "optionsTitle");
+        const float fit = 0.19f;
+        float[] rows = [0.74f, 0.655f, 0.57f, 0.485f, 0.4f, 0.315f];
+        (string Name, string Key, string[] Values)[] left =
+        [
+            ("opt_sound", "optSound", Toggle),
+            ("opt_music", "optMusic", Toggle),
+            ("opt_quality", "optQuality", ["valLow", "valNormal", "valHigh", "valBest"]),
+            ("opt_input", "optInput", ["valSteering", "valTilt", "valArrow", "valKeyboard"]),
+            ("opt_mirror", "optAlignment", ["valLeftHand", "valRightHand"]),
+            ("opt_autorev", "optRearView", ["valManual", "valAutomatic"]),
+        ];
+        var labels = new MenuTextButton[10];
+        var values = new MenuTextButton[10];
+        for (int i = 0; i < left.Length; i++)
+        {
+            labels[i] = Label(u, left[i].Name, 0.1f, rows[i], Side.Left, left[i].Key, fit);
+            values[i] = Value(u, left[i].Name + "_value", 0.3f, rows[i], Side.Left, MenuTexts.Caption(left[i].Values), fit);
+        }
+        Alts[] sizes = new Alts[DisplayOptions.WindowSizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+            sizes[i] = Same(DisplayOptions.SizeCaption(i));
+        (string Name, string Key, Alts[] Values)[] right =
+        [
+            ("opt_fullscreen", "optFullscreen", MenuTexts.Caption(Toggle)),
+            ("opt_window", "optWindow", sizes),
+            ("opt_framerate", "optFrameRate", MenuTexts.Caption("valDisplayRate", "valBatterySaver")),
+            ("opt_renderscale", "optRenderScale", [MenuTexts.Caption("valScaleAuto")[0], Same("50 %"), Same("75 %"), Same("100 %")]),
+        ];
+        for (int i = 0; i < right.Length; i++)
+        {
+            labels[6 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
+            values[6 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
+        }
+        (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev) = (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
+        (o.SoundFxSwitch, o.MusicMenuSwitch, o.QualitySwitch, o.InputTypeSwitch, o.MirrorHudSwitch, o.AutoRevSwitch) =
+            (values[0], values[1], values[2], values[3], values[4], values[5]);
+        (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale) = (labels[6], labels[7], labels[8], labels[9]);
+        (o.FullscreenSwitch, o.WindowSizeSwitch, o.FrameRateSwitch, o.RenderScaleSwitch) = (values[6], values[7], values[8], values[9]);
+        o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[4], Side.Right, "optControlSize", 0.4f);
+        o.SetKeys = Label(u, "opt_keys", 0.53f, rows[5], Side.Right, "optKeys", 0.4f);
+        o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.16f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+    }
+
+    private static Alts Same(string text) => new() { English = text, German = text, French = text, Russian = text };
+
+    private static void ControlSizes(MainMenuController menu, Transform u)
+    {
+        MainMenuController.ControlSizeMenuProps c = menu.controlMenu;
+        c.title = FrontUi.Text(u, "control_title", 0.5f, 0.9f, 30, 64, FrontUi.Ink, Side.Top, "controlTitle");
+        c.Back = FrontUi.Text(u, "control_back", 0.5f, 0.07f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+        var root = new GameObject("control_sizes", u);
+        SetupControlSizes node = root.AddComponent<SetupControlSizes>();
+        // The pedals as the mission has them, in their mission places; they do not swap sides here.
+        var pedals = new GameObject("preview_pedals", root.Transform);
+        var made = new ScreenTexture[DrivingControls.Pedals.Length];
+        for (int i = 0; i < made.Length; i++)
+        {
+            DrivingControls.Pedal p = DrivingControls.Pedals[i];
+            GameObject pedal = DrivingControls.Button(pedals, "preview_" + p.Name, p.Picture, p.X, p.Y, p.LdSize);
+            pedal.GetComponent<HudTexButton>()!.MirrorAblility = false;
+            pedal.GetComponent<HudTexButton>()!.ControlSized = true;
+            made[i] = pedal.GetComponent<ScreenTexture>()!;
+        }
+        (node.Gas, node.Brake, node.Reverse) = (made[0], made[1], made[2]);
+        node.Wheel.texture = Resources.Load<Texture>(CarHudArt.SteeringWheel);
+        node.ButtonScaleButtons = ScaleButton(root.Transform, "scale_pedals", 0.62f, 0.6f);
+        node.ButtonScaleWheel = ScaleButton(root.Transform, "scale_wheel", 0.38f, 0.6f);
+        c.pedalsName = FrontUi.Text(u, "scale_pedals_name", 0.62f, 0.69f, 20, 44, FrontUi.Ink, Side.Right, "controlPedals");
+        c.wheelName = FrontUi.Text(u, "scale_wheel_name", 0.38f, 0.69f, 20, 44, FrontUi.Ink, Side.Left, "controlWheel");
+        MenuTextButton hint = FrontUi.Text(root.Transform, "control_hint", 0.5f, 0.8f, 16, 34, FrontUi.Quiet, Side.Top, "controlHint");
+        hint.fitWidth = 0.8f;
+        c.title.fitWidth = 0.8f;
+        c.hint = hint;
+        c.Node = node;
+    }
+
+    /// <summary>A scale button: a plate with − on its left, + on its right and the step in the middle.</summary>
+    private static SetupControlSizes.EmulatedUiButton ScaleButton(Transform parent, string name, float x, float y)
+    {
+        bool hd = Runtime.Current.Screen.Height >= 1000;
+        float s = GlobalInit.Setting.SizeMul;
+        var size = new Vector2(MathF.Round(170f * s), MathF.Round(52f * s));
+        ScreenTexture plate = FrontUi.Picture(parent, name, new Vector3(x, y, 12f), OptionArt.ScalePlate, size);
+        ScreenText value = Plain(parent, name + "_value", new Vector3(x, y, 13f), hd ? 44 : 24, FrontUi.Accent);
+        return new SetupControlSizes.EmulatedUiButton { Graphic = plate, Message = value };
+    }
+
+    private static ScreenText Plain(Transform parent, string name, Vector3 at, int size, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = at;
+        ScreenText t = go.AddComponent<ScreenText>();
+        t.Font = Fonts.Get(true, size);
+        t.Anchor = TextAnchor.MiddleCenter;
+        t.Alignment = TextAlignment.Center;
+        t.Color = color;
+        t.Enabled = false;
+        return t;
+    }
+
+    private static void Bindings(MainMenuController menu, Transform u)
+    {
+        MainMenuController.KeyBindingMenuProps b = menu.bindingMenu;
+        b.underlay = Underlay(u, "keys_panel");
+        b.title = FrontUi.Text(u, "keys_title", 0.5f, 0.88f, 30, 64, FrontUi.Ink, Side.Top, "keysTitle");
+        b.keyHeader = FrontUi.Text(u, "keys_key", 0.55f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, "keysKey");
+        b.padHeader = FrontUi.Text(u, "keys_pad", 0.75f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, "keysPad");
+        int n = KeyBindings.Actions.Length;
+        b.labels = new MenuTextButton[n];
+        b.keys = new MenuTextButton[n];
+        b.pads = new MenuTextButton[n];
+        for (int i = 0; i < n; i++)
+        {
+            float y = 0.73f - i * 0.058f;
+            string action = KeyBindings.Actions[i].ToString();
+            b.labels[i] = Label(u, "keys_label_" + action, 0.14f, y, Side.Left, "bind" + action, 0.3f);
+            b.keys[i] = Fitted(FrontUi.Text(u, "keys_value_" + action, 0.55f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")]), 0.16f);
+            b.pads[i] = Fitted(FrontUi.Text(u, "keys_pad_" + action, 0.75f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")]), 0.16f);
+        }
+        b.status = Fitted(FrontUi.Text(u, "keys_status", 0.5f, 0.17f, 18, 38, FrontUi.Quiet, Side.Bottom, [Same("")]), 0.8f);
+        b.defaults = FrontUi.Text(u, "keys_defaults", 0.32f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "bindDefaults");
+        b.Back = FrontUi.Text(u, "keys_back", 0.68f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "back");
+    }
+}

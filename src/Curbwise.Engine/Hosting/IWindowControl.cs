@@ -1,0 +1,16 @@
+namespace Curbwise.Engine.Hosting;
+
+/// <summary>What the game may ask of its window: full screen, a window size, and the display's refresh rate.</summary>
+public interface IWindowControl
+{
+    bool IsFullscreen { get; }
+
+    /// <summary>Full screen covers the monitor at its own resolution (borderless); off returns to the window.</summary>
+    void SetFullscreen(bool fullscreen);
+
+    /// <summary>The window's size in pixels while it is not full screen.</summary>
+    void SetWindowSize(int width, int height);
+
+    /// <summary>Frames per second the display shows, or 0 when it does not say.</summary>
+    int DisplayRefreshRate { get; }
+}

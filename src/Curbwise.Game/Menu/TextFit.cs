@@ -1,0 +1,63 @@
+using Curbwise.Engine.ScreenSpace;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// Makes a caption fit a width without clipping it: the font shrinks step by step down to a floor; a caption still
+/// too wide is broken into two lines at the space nearest its middle and shrunk again. A single word too long even
+/// then keeps the floor size and is reported.
+/// </summary>
+public static class TextFit
+{
+    /// <summary>The smallest size a caption may shrink to, as a share of its own.</summary>
+    public const float Floor = 0.6f;
+
+    /// <summary>Shows the caption in the text, fitted to the width in pixels; true when it fits.</summary>
+    public static bool Fit(ScreenText text, string caption, float maxWidth)
+    {
+        int full = text.Font?.Size ?? Fonts.DefaultSize;
+        text.Text = caption;
+        text.FontSize = 0;
+        if (maxWidth <= 0f || text.Measure().X <= maxWidth)
+            return true;
+        int smallest = Math.Max(8, (int)MathF.Ceiling(full * Floor));
+        if (Shrink(text, full, smallest, maxWidth))
+            return true;
+        string wrapped = Wrap(caption);
+        if (wrapped != caption)
+        {
+            text.Text = wrapped;
+            if (Shrink(text, full, smallest, maxWidth))
+                return true;
+        }
+        text.FontSize = smallest;
+        return false;
+    }
+
+    private static bool Shrink(ScreenText text, int full, int smallest, float maxWidth)
+    {
+        int step = Math.Max(1, full / 16);
+        for (int size = full; size >= smallest; size -= step)
+        {
+            text.FontSize = size == full ? 0 : size;
+            if (text.Measure().X <= maxWidth)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The caption on two lines, broken at the space nearest its middle (as it is when it has none).</summary>
+    public static string Wrap(string caption)
+    {
+        if (caption.Contains('\n'))
+            return caption;
+        int best = -1;
+        int middle = caption.Length / 2;
+        for (int i = 0; i < caption.Length; i++)
+        {
+            if (caption[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle)))
+                best = i;
+        }
+        return best < 0 ? caption : caption[..best] + "\n" + caption[(best + 1)..];
+    }
+}
