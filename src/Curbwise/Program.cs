@@ -36,6 +36,7 @@ root.SetAction(parse =>
     {
         host.Runtime.MakeCurrent();
         Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
+        Curbwise.Game.State.KeyBindings.Apply(host.Runtime.Input);
         return host.Run();
     }
 });

@@ -11,5 +11,9 @@ public sealed class HeadlessWindow(Runtime runtime) : IWindowControl
 
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
-    public void SetWindowSize(int width, int height) => runtime.Screen.Resize(width, height);
+    public void SetWindowSize(int width, int height)
+    {
+        IsFullscreen = false;
+        runtime.Screen.Resize(width, height);
+    }
 }

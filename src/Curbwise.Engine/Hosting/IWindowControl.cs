@@ -8,7 +8,7 @@ public interface IWindowControl
     /// <summary>Full screen covers the monitor at its own resolution (borderless); off returns to the window.</summary>
     void SetFullscreen(bool fullscreen);
 
-    /// <summary>The window's size in pixels while it is not full screen.</summary>
+    /// <summary>Gives the window this size in pixels, leaving full screen first.</summary>
     void SetWindowSize(int width, int height);
 
     /// <summary>Frames per second the display shows, or 0 when it does not say.</summary>

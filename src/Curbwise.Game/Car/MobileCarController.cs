@@ -23,6 +23,12 @@ public sealed class MobileCarController : CarController
     public const int TiltInput = 1;
     public const int ArrowInput = 2;
 
+    /// <summary>Keys or a gamepad drive; the wheel and pedals show only while the mouse or a finger uses them.</summary>
+    public const int KeyboardInput = 3;
+
+    /// <summary>Pixels the mouse has to move to bring hidden controls back (a resting hand jitters less).</summary>
+    public const float PointerReachPixels = 4f;
+
     /// <summary>Inside this radius around the wheel's centre the finger's angle is too unsteady to turn the wheel.</summary>
     public const float WheelDeadRadius = 20f;
 
@@ -62,6 +68,11 @@ public sealed class MobileCarController : CarController
     public bool enableControls = true;
     public CarBehavior? cb;
     public string Language = "";
+
+    /// <summary>The keyboard-and-pad input kind: the touch controls hide while keys or a pad drive.</summary>
+    public bool autoHideControls;
+    public readonly ControlsAutoHide autoHide = new();
+    private readonly List<ScreenTexture> _autoHidden = [];
 
     /// <summary>Degrees per second at which the keyboard or a gamepad stick turns the wheel.</summary>
     public float keyTurnSpeed = 1400f;
@@ -116,6 +127,12 @@ public sealed class MobileCarController : CarController
             UseEnglishPicture(camTop, "language/hud_icon_cam_topView_en");
         }
         inputType = GlobalInit.Setting.InputHud;
+        if (inputType == KeyboardInput)
+        {
+            // Steered as with the wheel: the keys turn it, and it is there for the mouse when it comes back.
+            inputType = WheelInput;
+            autoHideControls = true;
+        }
         LayoutControls(Runtime.Screen, GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlWheelSize, GlobalInit.Setting.MirrorHud != 0);
         if (showSpinRect is not null)
             ShowSpinArea(showSpinRect);
@@ -233,6 +250,8 @@ public sealed class MobileCarController : CarController
         steer = SteerFromWheelOrTilt();
         _pedals = default;
         InputState input = Runtime.Input;
+        if (autoHideControls)
+            FollowInputDevice(input);
         for (int i = 0; i < input.TouchCount; i++)
             HandleTouch(input.GetTouch(i), gear, speed, ref steer);
         HandleKeysAndPad(input, gear, speed, dt, ref steer, out bool wheelTurnedByKeys);
@@ -389,7 +408,7 @@ public sealed class MobileCarController : CarController
             Vector2 p = touch.Position;
             if (throttleButton.HitTest(p) || brakeButton.HitTest(p) || reverseButton.HitTest(p) || steerArrowLeft.HitTest(p) || steerArrowRight.HitTest(p))
                 return true;
-            if (inputType == WheelInput && wheelTouchArea.Contains(ScreenCoords.TouchToGui(p, Runtime.Screen.Height)))
+            if (inputType == WheelInput && !(autoHideControls && autoHide.Hidden) && wheelTouchArea.Contains(ScreenCoords.TouchToGui(p, Runtime.Screen.Height)))
                 return true;
         }
         return false;
@@ -408,8 +427,37 @@ public sealed class MobileCarController : CarController
         return MathF.Max(keys, MathF.Max(input.GetAxisAnalog(axis), 0f));
     }
 
-    /// <summary>A key works its HUD control while that control is shown, or when the car has no such HUD control.</summary>
-    private static bool IsUsable(TouchButton button) => button.texture is null || button.IsShown;
+    /// <summary>
+    /// A key works its HUD control while that control is shown (or only hidden while the keys drive), or when the car
+    /// has no such HUD control.
+    /// </summary>
+    private bool IsUsable(TouchButton button) =>
+        button.texture is null || button.IsShown || (_autoHidden.Contains(button.texture) && button.texture.GameObject.ActiveInHierarchy);
+
+    /// <summary>Hides the wheel and pedals while keys or a pad drive; a finger or the mouse brings them back.</summary>
+    private void FollowInputDevice(InputState input)
+    {
+        bool driving = input.GetDeviceAxis("Throttle") != 0f || input.GetDeviceAxis("Reverse") != 0f
+            || input.GetDeviceAxis("Brake") != 0f || input.GetDeviceAxis("Horizontal") != 0f;
+        bool reaching = input.PointerDown || input.PointerDelta.LengthSquared() > PointerReachPixels * PointerReachPixels;
+        if (!autoHide.Update(driving, reaching) && !(autoHide.Hidden && _autoHidden.Count == 0))
+            return;
+        if (autoHide.Hidden)
+        {
+            foreach (TouchButton b in (ReadOnlySpan<TouchButton>)[throttleButton, brakeButton, reverseButton, steerArrowLeft, steerArrowRight])
+            {
+                if (b.texture is { Enabled: true } t)
+                {
+                    t.Enabled = false;
+                    _autoHidden.Add(t);
+                }
+            }
+            return;
+        }
+        foreach (ScreenTexture t in _autoHidden)
+            t.Enabled = true;
+        _autoHidden.Clear();
+    }
 
     private void SetCameraView(bool top)
     {
@@ -445,7 +493,7 @@ public sealed class MobileCarController : CarController
 
     protected override void OnGui()
     {
-        if (inputType != WheelInput || !wheelDraw || !TouchCanvasShown)
+        if (inputType != WheelInput || !wheelDraw || !TouchCanvasShown || (autoHideControls && autoHide.Hidden))
             return;
         Matrix3x2 saved = Gui.Matrix;
         Gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + steeringWheel.deltaPivot);

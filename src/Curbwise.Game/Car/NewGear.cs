@@ -36,7 +36,7 @@ public sealed class NewGear : Behaviour
     {
         inputType = GlobalInit.Setting.InputHud;
         ButtonInput?.SetActive(inputType == 2);
-        WheelInput?.SetActive(inputType == 0);
+        WheelInput?.SetActive(inputType is 0 or MobileCarController.KeyboardInput);
         if (_slider is not null)
             _slider.ValueChanged += _ => ChangeGear();
     }
