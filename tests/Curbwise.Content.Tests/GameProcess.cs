@@ -29,15 +29,30 @@ internal static class GameProcess
         return Run(start);
     }
 
-    /// <summary>Runs the game in a virtual X screen of the given size (the window opens at --size, or 1280x720).</summary>
+    private static int _display = 400 + Environment.ProcessId % 1500 * 4;
+
+    /// <summary>
+    /// Runs the game in a virtual X screen of the given size (the window opens at --size, or 1280x720). Each run takes
+    /// a display number of its own, and tries another when its X server could not start: runs side by side (and other
+    /// test runs on the machine) must not share one.
+    /// </summary>
     public static (int Code, string Output) InWindow(int screenWidth, int screenHeight, params string[] args)
     {
-        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", Dll() })
-            start.ArgumentList.Add(a);
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        return Run(start);
+        (int Code, string Output) result = default;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
+            int display = Interlocked.Increment(ref _display);
+            foreach (string a in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", Dll() })
+                start.ArgumentList.Add(a);
+            foreach (string a in args)
+                start.ArgumentList.Add(a);
+            result = Run(start);
+            if (!result.Output.Contains("window could not be opened", StringComparison.Ordinal)
+                && !result.Output.Contains("server already running", StringComparison.Ordinal))
+                break;
+        }
+        return result;
     }
 
     public static (int Code, string Output) Run(ProcessStartInfo start)

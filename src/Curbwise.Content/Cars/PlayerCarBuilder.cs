@@ -153,26 +153,86 @@ public static class PlayerCarBuilder
         Interior(car, look);
     }
 
-    /// <summary>The driver's view: a camera at the driver's eyes, a dashboard and a steering wheel that turns.</summary>
+    /// <summary>
+    /// The driver's view, fitted to each car's glasshouse: the eyes behind the top of the windscreen, looking a little
+    /// down over a dashboard that lies level with the foot of the windscreen, so the bonnet shows beyond it; the
+    /// windscreen framed by its pillars, the header rail and the mirror; gauges, a screen and a strip in the car's
+    /// paint on the dash; a dark cabin below the windows and a steering wheel that turns.
+    /// </summary>
+    /// <summary>Degrees the driver's eyes look down from level.</summary>
+    public const float InteriorPitch = 8f;
+
+    /// <summary>Metres the driver's eyes sit above the foot of the windscreen, and behind it.</summary>
+    public const float EyeOverBelt = 0.36f;
+    public const float EyeBehindScreen = 1.1f;
+
     private static void Interior(GameObject car, CarLook look)
     {
-        float roof = CarModelBuilder.Extent(look.Glasshouse).Max.Y;
-        // The glasshouse outline starts at the foot of the windscreen.
-        float belt = look.Glasshouse[0].Y;
-        float dashZ = look.Glasshouse[0].X - 0.25f;
+        Vector2 foot = look.Glasshouse[0], top = look.Glasshouse[1];
+        float belt = foot.Y;
+        float inner = look.Width - 2f * look.GlassInset - 0.06f;
         float driverX = -look.Width * 0.22f;
-        GameObject eye = Child(car, "InteriorCamera", new Vector3(driverX, roof - 0.28f, dashZ - 0.75f));
+        float dashFront = foot.X - 0.04f, dashRear = foot.X - 0.55f;
+        // The eyes sit the same height over the dash and distance behind it in every car, under the roof.
+        float eyeY = MathF.Min(belt + EyeOverBelt, top.Y - 0.1f), eyeZ = MathF.Min(foot.X - EyeBehindScreen, top.X - 0.25f);
+        GameObject eye = Child(car, "InteriorCamera", new Vector3(driverX, eyeY, eyeZ));
+        eye.Transform.LocalRotation = Quat.Euler(InteriorPitch, 0f, 0f);
         Camera inside = eye.AddComponent<Camera>();
         inside.FieldOfView = 62f;
         inside.NearClipPlane = 0.05f;
         inside.Enabled = false;
-        var dash = new MeshBuilder { Color = new Color(0.16f, 0.16f, 0.18f) };
-        dash.Box(new Vector3(0f, belt + 0.04f, dashZ), new Vector3(look.Width - 2f * look.GlassInset - 0.05f, 0.1f, 0.4f));
-        dash.Color = new Color(0.85f, 0.85f, 0.8f);
-        dash.Box(new Vector3(driverX, belt + 0.1f, dashZ - 0.12f), new Vector3(0.3f, 0.06f, 0.02f));
+
+        Color trim = look.Trim, lining = new(0.42f, 0.42f, 0.44f);
+        var b = new MeshBuilder { Color = trim };
+        // The dash top rises from the windscreen's foot towards the driver, so the bonnet shows over its front edge.
+        Slab(b, new Vector2(dashFront, belt + 0.005f), new Vector2(dashRear, belt + 0.1f), inner, 0.2f);
+        // The cabin floor just over the body's top, which rises a little towards the back; a roof lining under the roof.
+        float cabinRear = look.Glasshouse[^1].X + 0.05f;
+        b.Color = Color.Lerp(trim, Color.Black, 0.35f);
+        Slab(b, new Vector2(dashRear, TopAt(look.LowerBody, dashRear) + 0.012f), new Vector2(cabinRear, TopAt(look.LowerBody, cabinRear) + 0.012f),
+            look.Width - 0.04f, 0.03f);
+        // Door panels below the side windows.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new Vector3(side * (look.Width / 2f - 0.07f), belt - 0.15f, (dashFront + cabinRear) / 2f), new Vector3(0.06f, 0.45f, dashFront - cabinRear));
+        float ceiling = MathF.Min(top.Y, look.Roof.Min(p => p.Y)) - 0.015f;
+        b.Color = lining;
+        b.Box(new Vector3(0f, ceiling, (top.X + cabinRear) / 2f), new Vector3(look.Width - 2f * look.GlassInset - 0.02f, 0.02f, top.X - cabinRear));
+        // The instrument hood before the driver, its two gauges and the screen in the middle, a strip in the car's paint.
+        b.Color = Color.Lerp(trim, Color.Black, 0.5f);
+        b.Box(new Vector3(driverX, belt + 0.11f, dashRear + 0.08f), new Vector3(0.44f, 0.04f, 0.18f));
+        b.Color = new Color(0.9f, 0.92f, 0.95f);
+        b.Box(new Vector3(driverX - 0.1f, belt + 0.055f, dashRear - 0.005f), new Vector3(0.14f, 0.06f, 0.01f));
+        b.Box(new Vector3(driverX + 0.1f, belt + 0.055f, dashRear - 0.005f), new Vector3(0.14f, 0.06f, 0.01f));
+        b.Color = new Color(0.8f, 0.15f, 0.1f);
+        foreach (float gauge in (ReadOnlySpan<float>)[driverX - 0.1f, driverX + 0.1f])
+        {
+            b.Transform = Matrix4x4.CreateRotationZ(-0.7f) * Matrix4x4.CreateTranslation(gauge, belt + 0.055f, dashRear - 0.011f);
+            b.Box(new Vector3(0f, 0.015f, 0f), new Vector3(0.008f, 0.04f, 0.004f));
+        }
+        b.Transform = Matrix4x4.Identity;
+        b.Color = new Color(0.16f, 0.34f, 0.55f);
+        b.Box(new Vector3(0.05f, belt + 0.05f, dashRear - 0.005f), new Vector3(0.2f, 0.07f, 0.01f));
+        b.Color = Color.Lerp(look.Paint, Color.Black, 0.25f);
+        b.Box(new Vector3(0f, belt + 0.02f, dashRear - 0.006f), new Vector3(inner, 0.014f, 0.01f));
+        // Windscreen pillars, header rail and mirror.
+        b.Color = trim;
+        float length = Vector2.Distance(foot, top);
+        float lean = MathF.Atan2(top.X - foot.X, top.Y - foot.Y);
+        Vector2 middle = (foot + top) / 2f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.Transform = Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(side * (inner / 2f - 0.02f), middle.Y, middle.X);
+            b.Box(Vector3.Zero, new Vector3(0.09f, length, 0.07f));
+        }
+        b.Transform = Matrix4x4.Identity;
+        b.Color = lining;
+        b.Box(new Vector3(0f, top.Y - 0.03f, top.X - 0.03f), new Vector3(inner, 0.05f, 0.08f));
+        b.Color = Color.Lerp(trim, Color.Black, 0.5f);
+        b.Box(new Vector3(0f, top.Y - 0.1f, top.X - 0.1f), new Vector3(0.24f, 0.065f, 0.025f));
         GameObject board = Child(car, "Dashboard", Vector3.Zero);
         var interior = new Material(look.Name + "_interior") { Color = Color.White };
-        MeshRenderer.AddTo(board, dash.ToMesh(look.Name + "_dash"), interior);
+        MeshRenderer.AddTo(board, b.ToMesh(look.Name + "_dash"), interior);
+
         var wheel = new MeshBuilder { Color = new Color(0.1f, 0.1f, 0.11f) };
         for (int i = 0; i < 12; i++)
         {
@@ -182,10 +242,38 @@ public static class PlayerCarBuilder
         wheel.Transform = Matrix4x4.Identity;
         wheel.Box(Vector3.Zero, new Vector3(0.3f, 0.04f, 0.03f));
         wheel.Box(new Vector3(0f, -0.08f, 0f), new Vector3(0.04f, 0.16f, 0.03f));
-        GameObject column = Child(car, "SteeringWheel", new Vector3(driverX, belt + 0.02f, dashZ - 0.35f));
+        // Low enough that its rim stays under the bonnet seen over the dash.
+        GameObject column = Child(car, "SteeringWheel", new Vector3(driverX, belt - 0.1f, dashRear - 0.14f));
         column.Transform.LocalRotation = Quat.Euler(-25f, 0f, 0f);
         MeshRenderer.AddTo(column, wheel.ToMesh(look.Name + "_steering_wheel"), interior);
         column.AddComponent<SteeringWheelModel>();
+    }
+
+    /// <summary>A box whose top runs straight from one (z, y) point to another, across the given width.</summary>
+    private static void Slab(MeshBuilder b, Vector2 front, Vector2 rear, float width, float thickness)
+    {
+        Vector2 along = front - rear;
+        float tilt = MathF.Atan2(-along.Y, along.X);
+        Vector2 middle = (front + rear) / 2f;
+        // The top's middle sits on the line; the box hangs below it.
+        b.Transform = Matrix4x4.CreateTranslation(0f, -thickness / 2f, 0f) * Matrix4x4.CreateRotationX(tilt)
+            * Matrix4x4.CreateTranslation(0f, middle.Y, middle.X);
+        b.Box(Vector3.Zero, new Vector3(width, thickness, along.Length()));
+        b.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>The height of an outline's top at a point along the car (its highest crossing there).</summary>
+    private static float TopAt(Vector2[] outline, float z)
+    {
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], c = outline[(i + 1) % outline.Length];
+            if ((z < a.X && z < c.X) || (z > a.X && z > c.X) || a.X == c.X)
+                continue;
+            best = MathF.Max(best, a.Y + (c.Y - a.Y) * (z - a.X) / (c.X - a.X));
+        }
+        return float.IsNegativeInfinity(best) ? outline.Max(p => p.Y) : best;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 at)
