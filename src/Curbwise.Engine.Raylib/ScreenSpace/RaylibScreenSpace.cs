@@ -48,7 +48,8 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
 
     private void DrawTexture(ScreenTexture element, ScreenInfo screen)
     {
-        if (element.Texture is null)
+        // A picture faded out to nothing would still cost its every pixel's blend.
+        if (element.Texture is null || element.Color.A <= 0f)
             return;
         Texture2D texture = TextureUploader.Get(element.Texture);
         RectF rect = ScreenCoords.FlipRect(element.GetScreenRect(screen), screen.Height);
@@ -70,6 +71,8 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
 
     private void DrawText(ScreenText element, ScreenInfo screen)
     {
+        if (element.Color.A <= 0f)
+            return;
         RectF rect = ScreenCoords.FlipRect(element.GetScreenRect(screen), screen.Height);
         _text.Draw(element.Text, element.EffectiveFont, element.EffectiveSize, rect, element.Alignment, Quads.ToBytes(element.Color), Matrix3x2.Identity);
     }
