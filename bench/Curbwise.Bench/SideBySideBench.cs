@@ -10,7 +10,9 @@ namespace Curbwise.Bench;
 /// The drawn frame against its floor, in one process: for every world, graphics quality and window size it opens a
 /// window as the game does and alternates blocks of the world's frames with bare frames (clear to the sky colour and
 /// present, nothing else) in the same window, so both meet the same machine load. It prints the mean and 95th
-/// percentile of each and their ratios, as a Markdown table. Needs a display (run it under xvfb-run).
+/// percentile of each and their ratios, and the processor time of the whole process per frame of each kind (the
+/// software renderer's threads included: on a busy machine that says more than the wall clock, as it leaves out the
+/// waits for a core), as a Markdown table. Needs a display (run it under xvfb-run).
 /// </summary>
 public static class SideBySideBench
 {
@@ -36,17 +38,30 @@ public static class SideBySideBench
         Log.ConsoleLevel = LogLevel.Error;
         Console.WriteLine($"Frames per kind: {settings.Frames} in blocks of {Block}, alternating; frame rate cap {(settings.MaxFps == 0 ? "none" : settings.MaxFps.ToString(CultureInfo.InvariantCulture))}.");
         Console.WriteLine();
-        Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | Bytes/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | CPU world / bare (ms) = ratio | Bytes/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach ((string name, string play) in Worlds)
         {
             foreach (int quality in settings.Qualities)
             {
                 foreach ((int w, int h) in settings.Sizes)
-                    Console.WriteLine(Compare(name, play, quality, w, h, settings));
+                    Console.WriteLine(TryCompare(name, play, quality, w, h, settings));
             }
         }
         return 0;
+    }
+
+    /// <summary>A window that does not open (the X server went away) loses its row, not the rest of the table.</summary>
+    private static string TryCompare(string name, string play, int quality, int width, int height, Settings settings)
+    {
+        try
+        {
+            return Compare(name, play, quality, width, height, settings);
+        }
+        catch (InvalidOperationException e)
+        {
+            return $"| {name} | {quality} | {width}x{height} | not measured: {e.Message} | | | | | | | |";
+        }
     }
 
     private static string Compare(string name, string play, int quality, int width, int height, Settings settings)
@@ -71,19 +86,33 @@ public static class SideBySideBench
         var worldMs = new List<double>(settings.Frames);
         var bareMs = new List<double>(settings.Frames);
         long bytes = 0;
+        TimeSpan worldCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
+        using var process = Process.GetCurrentProcess();
         while (worldMs.Count < settings.Frames)
         {
+            TimeSpan cpu = Cpu(process);
             long before = GC.GetTotalAllocatedBytes(precise: true);
             Time(world.Frame, worldMs);
             bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            TimeSpan between = Cpu(process);
             Time(bare.Frame, bareMs);
+            worldCpu += between - cpu;
+            bareCpu += Cpu(process) - between;
         }
         (double wMean, double wP95) = Stats(worldMs);
         (double bMean, double bP95) = Stats(bareMs);
+        double wCpu = worldCpu.TotalMilliseconds / worldMs.Count, bCpu = bareCpu.TotalMilliseconds / bareMs.Count;
         string msaa = window.Multisampled ? "4x" : "off";
         string scale = window.Presenter.RenderScale.ToString("0.00", CultureInfo.InvariantCulture);
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {bytes / (double)worldMs.Count:0.0} |");
+            $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {wCpu:0.00} / {bCpu:0.00} = {wCpu / bCpu:0.00} | {bytes / (double)worldMs.Count:0.0} |");
+    }
+
+    /// <summary>Processor time of every thread of this process (the software renderer's included), read between blocks.</summary>
+    private static TimeSpan Cpu(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
     }
 
     private static void Time(Action frame, List<double> into)

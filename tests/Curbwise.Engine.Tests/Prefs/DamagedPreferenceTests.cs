@@ -60,6 +60,26 @@ public sealed class DamagedPreferenceTests : IDisposable
         Assert.Equal(1, Open().GetInt("after"));
     }
 
+    // The window reads the graphics quality before the store opens: a look that changes nothing and says nothing.
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("""{"SettingsQuality":{"int":3}}""", 3)]
+    [InlineData("""{"SettingsQuality":{"float":"3"}}""", 1)]
+    [InlineData("""{"SettingsQuality":{"float":null},"x":{"int":2}}""", 1)]
+    [InlineData("truncated {", 1)]
+    public void APeekReadsAnIntOrGivesTheDefaultAndLeavesTheFileAndTheLogAlone(string? content, int expected)
+    {
+        if (content is not null)
+            File.WriteAllText(PrefsFile, content);
+        using var log = new LogCapture();
+
+        Assert.Equal(expected, PreferenceStore.PeekInt(_dir, "SettingsQuality", 1));
+
+        Assert.Empty(log.Lines);
+        Assert.Empty(AsideCopies());
+        Assert.Equal(content is not null, File.Exists(PrefsFile));
+    }
+
     [Fact]
     public void ABadKeyIsNamedInTheLogAndTheRestIsKept()
     {
