@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Hud;
 
@@ -15,5 +16,5 @@ internal static class RandomPoint
         }
     }
 
-    private static float Next() => Random.Shared.NextSingle() * 2f - 1f;
+    private static float Next() => GameRandom.Current.NextSingle() * 2f - 1f;
 }

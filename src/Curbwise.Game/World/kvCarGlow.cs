@@ -4,6 +4,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.World;
 
@@ -42,7 +43,7 @@ public sealed partial class kvCarGlow : Behaviour
     protected override void Awake()
     {
         // A car-fixed reference that keeps the glow's starting direction, reversed, while the sprite turns to the camera.
-        int tag = Random.Shared.Next(0, 10000) + Random.Shared.Next(0, 10000);
+        int tag = GameRandom.Current.Next(0, 10000) + GameRandom.Current.Next(0, 10000);
         refPoint = new GameObject("refPoint" + tag, Transform);
         refPoint.Transform.LocalPosition = Vector3.Zero;
         refPoint.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
