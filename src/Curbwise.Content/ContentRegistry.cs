@@ -4,6 +4,7 @@ using Curbwise.Content.Data;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Worlds;
 using Curbwise.Content.Sounds;
+using Curbwise.Content.Traffic;
 using Curbwise.Engine.Scenes;
 
 namespace Curbwise.Content;
@@ -39,6 +40,10 @@ public static class ContentRegistry
             MenuSounds.Register();
             MissionSounds.Register();
             PlayerCarBuilder.Register();
+            VoiceSounds.Register();
+            TrafficCars.Register();
+            Pedestrians.Register();
+            Knockables.Register();
         }
     }
 

@@ -10,6 +10,8 @@ using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Audio;
 using Curbwise.Game.Car;
 using Curbwise.Game.World;
+using Curbwise.Game.World.People;
+using Curbwise.Content.Worlds;
 
 namespace Curbwise.Content.Cars;
 
@@ -49,6 +51,8 @@ public static class PlayerCarBuilder
         var root = new GameObject(look.Name);
         GameObject car = CarRig.Build(CarName, Vector3.Zero, Quaternion.Identity, definition.Rig, root.Transform);
         car.LayerName = GameLayers.ChassisName;
+        // People and the knock-over reactions know the learner's car by this tag.
+        car.Tag = Knockover.PlayerTag;
         Tune(car, definition);
         float pivot = look.WheelRadius;
         GameObject body = Body(car, look, pivot);
@@ -62,6 +66,7 @@ public static class PlayerCarBuilder
         input.showSpinRect = Resources.Load<Texture>(CarHudArt.SpinArea);
         CarBehavior cb = car.AddComponent<CarBehavior>();
         Behaviour(cb, definition, car, body, audio, pivot);
+        Knockables.Attach(car);
         return root;
     }
 
@@ -106,15 +111,14 @@ public static class PlayerCarBuilder
     {
         var body = new GameObject(CarBehavior.BodyName, car.Transform);
         body.Transform.LocalPosition = new Vector3(0f, pivot, 0f);
-        var paint = new Material(look.Name + "_paint") { Color = Color.White };
-        paint.SetFloat(Shader.IntensityProperty, 0.9f);
+        Material paint = PaintOf(look.Name);
         MeshRenderer.AddTo(body, CarModelBuilder.Body(look, pivot), paint);
         // Paint and glass lose their sun highlight at the lower qualities.
         body.AddComponent<ShaderChange>().rend.Add(paint);
         return body;
     }
 
-    private static void Wheels(GameObject car, CarLook look)
+    internal static void Wheels(GameObject car, CarLook look)
     {
         Mesh mesh = CarModelBuilder.Wheel(look);
         (Material low, Material medium, Material high) = WheelLooks(look.Name);
@@ -132,17 +136,32 @@ public static class PlayerCarBuilder
         }
     }
 
+    private static readonly Dictionary<string, Material> Paints = [];
+    private static readonly Dictionary<string, (Material, Material, Material)> WheelSets = [];
+
+    /// <summary>The car's paint, one per car so that the town's tone areas can find the one the learner drives.</summary>
+    public static Material PaintOf(string car)
+    {
+        if (Paints.TryGetValue(car, out Material? paint))
+            return paint;
+        paint = new Material(car + "_paint") { Color = Color.White };
+        paint.SetFloat(Shader.IntensityProperty, 0.9f);
+        return Paints[car] = paint;
+    }
+
     /// <summary>
     /// The wheel's three looks: a plain dark tyre whose rim hardly shows, the model's own rim and hub without shine,
     /// and a bright alloy rim that catches the sun.
     /// </summary>
-    private static (Material Low, Material Medium, Material High) WheelLooks(string car)
+    public static (Material Low, Material Medium, Material High) WheelLooks(string car)
     {
+        if (WheelSets.TryGetValue(car, out (Material, Material, Material) set))
+            return set;
         var low = new Material(car + "_wheel_low", Shader.Diffuse) { Color = new Color(0.32f, 0.32f, 0.34f) };
         var medium = new Material(car + "_wheel_medium", Shader.Diffuse) { Color = Color.White };
         var high = new Material(car + "_wheel_high", Shader.Lit) { Color = new Color(1.2f, 1.2f, 1.25f) };
         high.SetFloat(Shader.IntensityProperty, 1.4f);
-        return (low, medium, high);
+        return WheelSets[car] = (low, medium, high);
     }
 
     private static void Markers(GameObject car, CarLook look)
@@ -391,7 +410,7 @@ public static class PlayerCarBuilder
         cb.skidSmoke.RearRight = Emitter(car, "skid_RR", new Vector3(look.HalfTrack, 0.1f, -halfBase), 25f, 0.3f, 1.6f, new Vector3(0f, 0.4f, -0.3f), new Color(0.9f, 0.9f, 0.9f, 0.4f));
     }
 
-    private static ParticleEmitter Emitter(GameObject car, string name, Vector3 at, float rate, float startSize, float endSize, Vector3 velocity, Color color)
+    internal static ParticleEmitter Emitter(GameObject car, string name, Vector3 at, float rate, float startSize, float endSize, Vector3 velocity, Color color)
     {
         var go = new GameObject(name, car.Transform);
         go.Transform.LocalPosition = at;

@@ -112,7 +112,7 @@ public static class PlayerCars
         return null;
     }
 
-    private static CarRigSettings Rig(CarLook look, float mass, float travel, bool frontDrive, float comHeight, float soft = 1f)
+    internal static CarRigSettings Rig(CarLook look, float mass, float travel, bool frontDrive, float comHeight, float soft = 1f)
     {
         float lowest = look.LowerBody[0].Y;
         float top = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Content.Data;
 using Curbwise.Content.Models;
+using Curbwise.Content.Traffic;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
@@ -17,7 +18,6 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
 {
     private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     private static readonly Color Metal = new(0.35f, 0.37f, 0.40f);
-    private static readonly Color[] CarPaints = [new(0.85f, 0.3f, 0.28f), new(0.25f, 0.45f, 0.8f), new(0.92f, 0.9f, 0.86f), new(0.3f, 0.32f, 0.35f), new(0.95f, 0.75f, 0.25f)];
     private readonly Dictionary<string, Mesh> _meshes = [];
     private int _cars;
 
@@ -40,17 +40,21 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 return;
         }
         bool car = prop.Type == "parked_car";
-        Mesh mesh = car ? StreetProps.BoxCar(CarPaints[_cars++ % CarPaints.Length]) : Shared(prop.Type);
         DisableAtQuality decoration = QualityTrims.DecorationOf(prop.Type);
         GameObject go;
-        if (PropShade.Of(prop.Type) is PropShade shade)
+        if (car)
         {
-            go = trims.Shaded(prop.Type, mesh, material, prop.Pos, prop.Yaw, prop.Scale, shade, car ? trims.CarPaint : null);
+            go = ParkedCars.Build(trims, material, _cars++, prop.Pos, prop.Yaw);
+            go.Transform.SetParent(root, worldPositionStays: true);
+        }
+        else if (PropShade.Of(prop.Type) is PropShade shade)
+        {
+            go = trims.Shaded(prop.Type, Shared(prop.Type), material, prop.Pos, prop.Yaw, prop.Scale, shade);
             QualityTrims.MarkDecoration(go, decoration);
         }
         else
         {
-            go = SceneParts.Mesh(decoration == DisableAtQuality.Never ? root : trims.Decor(decoration), prop.Type, mesh, material);
+            go = SceneParts.Mesh(decoration == DisableAtQuality.Never ? root : trims.Decor(decoration), prop.Type, Shared(prop.Type), material);
             go.Transform.Position = prop.Pos;
             go.Transform.Rotation = SceneParts.Yaw(prop.Yaw);
             go.Transform.LocalScale = new Vector3(prop.Scale);

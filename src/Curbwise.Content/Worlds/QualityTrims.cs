@@ -16,7 +16,6 @@ namespace Curbwise.Content.Worlds;
 internal sealed class QualityTrims
 {
     public const string PropsName = "Props";
-    public const string ShaderChangeName = "shader_change";
     public const float DecalLift = 0.02f;
 
     private readonly TownGrid _grid;
@@ -43,10 +42,6 @@ internal sealed class QualityTrims
         PropsLow = new Material("props-low", Shader.Diffuse);
         PropsHigh = new Material("props-high", Shader.Lit);
         PropsHigh.SetFloat(Shader.IntensityProperty, 0.3f);
-        CarPaint = new Material("parked-car-paint", Shader.Lit);
-        CarPaint.SetFloat(Shader.IntensityProperty, 0.8f);
-        ShaderChange change = new GameObject(ShaderChangeName, Props).AddComponent<ShaderChange>();
-        change.rend.Add(CarPaint);
     }
 
     /// <summary>Where the shaded props go: they keep their own renderers, so they are never batched.</summary>
@@ -57,9 +52,6 @@ internal sealed class QualityTrims
 
     /// <summary>The props' material with a soft sun sheen on leaves, wood and metal, from quality 2.</summary>
     public Material PropsHigh { get; }
-
-    /// <summary>The parked cars' paint and glass: shiny, or plain diffuse below quality 2.</summary>
-    public Material CarPaint { get; }
 
     /// <summary>Up to which quality a placed prop kind is left out as mere decoration.</summary>
     public static DisableAtQuality DecorationOf(string kind) => kind switch

@@ -333,17 +333,20 @@ internal sealed class TownBuilder
     public GameObject Tree(Vector3 at, bool round, float scale)
     {
         float yaw = (float)_random.NextDouble() * 360f;
+        bool young = scale <= Knockables.YoungTreeScale;
         GameObject tree = _trims.Shaded("tree", round ? _roundTree : _conifer, _material, at, yaw, scale,
-            round ? PropShade.RoundTree : PropShade.Conifer);
-        SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
+            round ? PropShade.RoundTree : PropShade.Conifer, young ? Knockables.YoungTree : null);
+        GameObject trunk = SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
+        if (young)
+            trunk.Tag = InstanceLight.TreeTag;
         return tree;
     }
 
     public void LampPost(Vector3 at, float yaw)
     {
-        GameObject lamp = SceneParts.Mesh(_root, "lamp_post", _lamp, _material);
+        GameObject lamp = SceneParts.Mesh(_root, "lamp_post", _lamp, Knockables.Pole);
         lamp.Transform.Position = at + new Vector3(0f, KerbHeight, 0f);
         lamp.Transform.Rotation = SceneParts.Yaw(yaw);
-        SceneParts.Solid(lamp.Transform, "post", at + new Vector3(0f, 2f, 0f), new Vector3(0.25f, 4f, 0.25f), 0f, 0);
+        SceneParts.Solid(lamp.Transform, "post", at + new Vector3(0f, 2f, 0f), new Vector3(0.25f, 4f, 0.25f), 0f, 0).Tag = InstanceLight.PoleTag;
     }
 }

@@ -3,6 +3,7 @@ using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Sounds;
+using Curbwise.Content.Traffic;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Logging;
@@ -68,7 +69,8 @@ public static class WorldScene
             Missions(root, world, grid, material, controls);
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
-        ChaseCamera(world.Data);
+        GameObject camera = ChaseCamera(world.Data);
+        TrafficBuilder.Build(root.Transform, grid, camera.Transform, Selected(world), material);
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
     }
 
@@ -191,8 +193,15 @@ public static class WorldScene
         return clip;
     }
 
+    /// <summary>The mission the controller will keep, read from the same saved choice it reads.</summary>
+    private static MissionDefinition? Selected(WorldDefinition world)
+    {
+        IReadOnlyList<MissionDefinition> list = GlobalInit.GameState.LoadAsEasy == 1 ? world.Easy : world.Normal;
+        return list.Count == 0 ? null : list[Math.Clamp(GlobalInit.GameState.LoadMission - 1, 0, list.Count - 1)];
+    }
+
     /// <summary>The chase camera "camera"; it finds the car's camera target once the car is placed.</summary>
-    private static void ChaseCamera(WorldFile data)
+    private static GameObject ChaseCamera(WorldFile data)
     {
         var go = new GameObject(CameraController.ObjectName) { Tag = Camera.MainCameraTag };
         go.Transform.Position = data.Start.Pos + new Vector3(0f, 16f, -12f);
@@ -203,5 +212,6 @@ public static class WorldScene
         view.ClearColor = data.Light.Sky;
         go.AddComponent<AudioListener>();
         go.AddComponent<CameraController>();
+        return go;
     }
 }

@@ -14,6 +14,10 @@ public static class GameLayers
     public const int HitObstacle = 12;
     public const int Dead = 13;
     public const int GroundCarOnly = 14;
+    public const int Traffic = 15;
+    public const int People = 16;
+    /// <summary>Spawner boxes, which the spawn scan looks for.</summary>
+    public const int Spawner = 17;
 
     public const string ChassisName = "chassie";
     public const string WheelName = "wheel";
@@ -22,6 +26,9 @@ public static class GameLayers
     public const string HitObstacleName = "obstacleHit";
     public const string DeadName = "dead";
     public const string GroundCarOnlyName = "goundCarOnly";
+    public const string TrafficName = "traffic";
+    public const string PeopleName = "people";
+    public const string SpawnerName = "spawner";
 
     /// <summary>Names the layers; scene builders call it before they place anything.</summary>
     public static void Define()
@@ -33,5 +40,8 @@ public static class GameLayers
         Layers.Define(HitObstacle, HitObstacleName);
         Layers.Define(Dead, DeadName);
         Layers.Define(GroundCarOnly, GroundCarOnlyName);
+        Layers.Define(Traffic, TrafficName);
+        Layers.Define(People, PeopleName);
+        Layers.Define(Spawner, SpawnerName);
     }
 }

@@ -8,6 +8,7 @@ using Curbwise.Game.Car;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 using Curbwise.Game.World;
+using Curbwise.Game.World.Parked;
 
 namespace Curbwise.Content.Tests.Worlds;
 
@@ -78,7 +79,7 @@ public sealed class QualityTrimSceneTests : IDisposable
         Assert.Equal(quality >= 1, world.Transform.Find("decor_low") is not null);
         Assert.Equal(quality >= 2, world.Transform.Find("decor_normal") is not null);
         // The parked cars and the trees the world file places always stay; only park fill goes.
-        Assert.Equal(7, Named(world, "parked_car"));
+        Assert.Equal(7, ParkedCars(world).Count);
         Assert.Equal(decals, Named(props.GameObject, "ambient_occlusion") > 0);
         // The decals are drawn as one batch; the props' own decal objects draw nothing themselves.
         Transform? batch = props.Find(QualityTrims.DecalsName);
@@ -144,12 +145,16 @@ public sealed class QualityTrimSceneTests : IDisposable
         Assert.Equal(4, wheels.Count);
         Assert.All(wheels, w => Assert.Equal(wheel, w.GetComponent<MeshRenderer>()!.SharedMaterial!.Name));
         Material body = car.Transform.Find(CarBehavior.BodyName)!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        MeshRenderer parked = world.Transform.Find(QualityTrims.PropsName)!.Children.First(t => t.GameObject.Name == "parked_car").GameObject.GetComponent<MeshRenderer>()!;
+        MeshRenderer parked = ParkedCars(world)[0].FindDeep(NpcStaticController.BodyName)!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal("Curbwise/Lit", body.Shader.Name);
         Frames(30);
         Assert.Equal(paintShader, body.Shader.Name);
         Assert.Equal(paintShader, parked.SharedMaterial!.Shader.Name);
     }
+
+    /// <summary>The parked cars' holders, named after their paint.</summary>
+    private static List<Transform> ParkedCars(GameObject world) =>
+        world.Transform.FindDeep("Town")!.Children.Where(t => t.GameObject.Name.StartsWith("NPC_", StringComparison.Ordinal)).ToList();
 
     public static TheoryData<bool, int> EveryMission() => CompactWorldSceneTests.EveryMission();
 

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Curbwise.Content.Worlds;
+
+namespace Curbwise.Content.Traffic;
+
+/// <summary>
+/// The town's traffic and pedestrian network, generated from its map. Road paths are right-hand lane tours: a car
+/// turns right where it can, else goes straight, else left, and turns round at a dead end, so every lane of every
+/// road is driven once and the tours go round every block and through every crossing. Pedestrian paths walk the
+/// pavements that no lot opens onto, there and back, crossing the road over zebra crossings where both sides can be
+/// walked. Region volumes cover each stretch of road between crossings.
+/// </summary>
+public sealed class TrafficNetwork
+{
+    /// <summary>Lane centre from the road's centre line, as a share of the road width.</summary>
+    private const float LaneShare = 0.25f;
+    private const float RightTurnReach = 3.5f;
+    private const float LeftTurnReach = 5.5f;
+    /// <summary>A turn round at a dead end swings out to this offset so the car can make it.</summary>
+    private const float TurnRoundRadius = 3.7f;
+    /// <summary>Pedestrians walk this far into the pavement from the kerb, clear of the lamp posts.</summary>
+    private const float WalkInset = 1.8f;
+
+    private static readonly Vector3[] Directions = [Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX];
+
+    private readonly TownGrid _grid;
+    private readonly List<TrafficPath> _roads = [];
+    private readonly List<TrafficPath> _walks = [];
+    private readonly List<TrafficRegion> _regions = [];
+    private readonly List<(Vector3 From, Vector3 To)> _zebras = [];
+
+    private TrafficNetwork(TownGrid grid) => _grid = grid;
+
+    public IReadOnlyList<TrafficPath> Roads => _roads;
+    public IReadOnlyList<TrafficPath> Walks => _walks;
+    public IReadOnlyList<TrafficRegion> Regions => _regions;
+
+    /// <summary>The zebra crossings, each from one pavement to the other.</summary>
+    public IReadOnlyList<(Vector3 From, Vector3 To)> Zebras => _zebras;
+
+    public float LaneOffset => _grid.RoadWidth * LaneShare;
+
+    public static TrafficNetwork Generate(TownGrid grid)
+    {
+        var n = new TrafficNetwork(grid);
+        n.Tours();
+        n.Stretches();
+        return n;
+    }
+
+    // ---- road tours ----
+
+    private void Tours()
+    {
+        var used = new HashSet<(int, int, int)>();
+        for (int r = 0; r < _grid.Rows; r++)
+        {
+            for (int c = 0; c < _grid.Columns; c++)
+            {
+                for (int h = 0; h < 4; h++)
+                {
+                    if (CanEnter(c, r, h) && !used.Contains((c, r, h)))
+                        Tour(c, r, h, used);
+                }
+            }
+        }
+    }
+
+    private void Tour(int c0, int r0, int h0, HashSet<(int, int, int)> used)
+    {
+        var points = new List<Vector3>();
+        var boxes = new List<int>();
+        int c = c0, r = r0, h = h0, straight = 0;
+        do
+        {
+            used.Add((c, r, h));
+            int next = Exit(c, r, h);
+            Vector3 centre = _grid.Centre(c, r);
+            if (next == h)
+            {
+                if (_grid[c, r] != TownTile.Crossing && straight++ % 2 == 1)
+                    boxes.Add(points.Count);
+                points.Add(centre + Right(h) * LaneOffset);
+            }
+            else if (next == (h + 2) % 4)
+            {
+                TurnRound(points, centre, h);
+            }
+            else
+            {
+                Turn(points, centre, h, next);
+            }
+            (c, r) = Step(c, r, next);
+            h = next;
+        }
+        while (c != c0 || r != r0 || h != h0);
+        _roads.Add(new TrafficPath($"road_{_roads.Count}", true, points, boxes, []));
+    }
+
+    /// <summary>Right if it can, else straight on, else left, else round (a dead end).</summary>
+    private int Exit(int c, int r, int h)
+    {
+        foreach (int turn in (ReadOnlySpan<int>)[1, 0, 3])
+        {
+            int d = (h + turn) % 4;
+            if (Leaves(c, r, d))
+                return d;
+        }
+        return (h + 2) % 4;
+    }
+
+    private void Turn(List<Vector3> points, Vector3 centre, int from, int to)
+    {
+        Vector3 corner = centre + (Right(from) + Right(to)) * LaneOffset;
+        float reach = to == (from + 1) % 4 ? RightTurnReach : LeftTurnReach;
+        Vector3 entry = corner - Directions[from] * reach, exit = corner + Directions[to] * reach;
+        for (int i = 0; i <= 3; i++)
+        {
+            float t = i / 3f;
+            points.Add((1 - t) * (1 - t) * entry + 2 * (1 - t) * t * corner + t * t * exit);
+        }
+    }
+
+    private void TurnRound(List<Vector3> points, Vector3 centre, int h)
+    {
+        Vector3 f = Directions[h], right = Right(h);
+        Vector3 pivot = centre + f * 1.5f;
+        points.Add(centre + right * LaneOffset - f * 2f);
+        for (int i = 0; i <= 4; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            points.Add(pivot + right * (MathF.Cos(a) * TurnRoundRadius) + f * (MathF.Sin(a) * TurnRoundRadius));
+        }
+        points.Add(centre - right * LaneOffset - f * 1.5f);
+    }
+
+    private static Vector3 Right(int h) => Directions[(h + 1) % 4];
+
+    private static (int C, int R) Step(int c, int r, int h) => h switch
+    {
+        0 => (c, r - 1),
+        1 => (c + 1, r),
+        2 => (c, r + 1),
+        _ => (c - 1, r),
+    };
+
+    private bool IsRoad(int c, int r) => c >= 0 && r >= 0 && c < _grid.Columns && r < _grid.Rows && TownGrid.IsRoad(_grid[c, r]);
+
+    /// <summary>Whether a road tile has a carriageway on its side d.</summary>
+    private bool Opens(int c, int r, int d) => IsRoad(c, r) && _grid[c, r] switch
+    {
+        TownTile.RoadEastWest => d is 1 or 3,
+        TownTile.RoadNorthSouth => d is 0 or 2,
+        _ => true,
+    };
+
+    /// <summary>Whether a car can drive out of (c, r) heading d into the next road tile.</summary>
+    private bool Leaves(int c, int r, int d)
+    {
+        (int nc, int nr) = Step(c, r, d);
+        return Opens(c, r, d) && Opens(nc, nr, (d + 2) % 4);
+    }
+
+    private bool CanEnter(int c, int r, int h)
+    {
+        (int pc, int pr) = Step(c, r, (h + 2) % 4);
+        return IsRoad(pc, pr) && Leaves(pc, pr, h);
+    }
+
+    // ---- stretches of road: regions and pavements ----
+
+    private void Stretches()
+    {
+        var seen = new HashSet<(int, int)>();
+        for (int r = 0; r < _grid.Rows; r++)
+        {
+            for (int c = 0; c < _grid.Columns; c++)
+            {
+                TownTile t = _grid[c, r];
+                if (t is not (TownTile.RoadEastWest or TownTile.RoadNorthSouth) || seen.Contains((c, r)))
+                    continue;
+                int h = t == TownTile.RoadEastWest ? 1 : 2;
+                var run = new List<(int C, int R)>();
+                for ((int cc, int rr) = (c, r); IsRoad(cc, rr) && _grid[cc, rr] == t; (cc, rr) = Step(cc, rr, h))
+                {
+                    run.Add((cc, rr));
+                    seen.Add((cc, rr));
+                }
+                Region(run, h);
+                Pavements(run, h);
+            }
+        }
+    }
+
+    private void Region(List<(int C, int R)> run, int h)
+    {
+        Vector3 a = _grid.Centre(run[0].C, run[0].R), b = _grid.Centre(run[^1].C, run[^1].R);
+        float length = Vector3.Distance(a, b) + _grid.TileSize;
+        Vector3 size = h == 1 ? new Vector3(length, 6f, _grid.RoadWidth) : new Vector3(_grid.RoadWidth, 6f, length);
+        _regions.Add(new TrafficRegion($"region_{_regions.Count}", (a + b) / 2f + new Vector3(0f, 3f, 0f), size, Math.Max(2, run.Count)));
+    }
+
+    /// <summary>
+    /// Walks along the pavements of a stretch: one there-and-back walk per side that can be walked its whole
+    /// length, or one loop over zebra crossings at both ends where both sides can.
+    /// </summary>
+    private void Pavements(List<(int C, int R)> run, int h)
+    {
+        float across = _grid.RoadWidth / 2f + WalkInset;
+        List<Vector3>? right = Side(run, h, across), left = Side(run, h, -across);
+        if (right is not null && left is not null)
+        {
+            left.Reverse();
+            var points = new List<Vector3>(right);
+            int firstZebra = points.Count - 1;
+            points.AddRange(left);
+            int secondZebra = points.Count - 1;
+            _zebras.Add((right[^1], left[0]));
+            _zebras.Add((left[^1], right[0]));
+            _walks.Add(new TrafficPath($"walk_{_walks.Count}", false, points, EveryOther(points.Count, firstZebra, secondZebra), [firstZebra, secondZebra]));
+            return;
+        }
+        foreach (List<Vector3>? side in (List<Vector3>?[])[right, left])
+        {
+            if (side is not null)
+                _walks.Add(new TrafficPath($"walk_{_walks.Count}", false, side, EveryOther(side.Count, -1, -1), []));
+        }
+    }
+
+    /// <summary>Two waypoints a tile along one pavement, or null when any of it borders a lot that opens onto the road.</summary>
+    private List<Vector3>? Side(List<(int C, int R)> run, int h, float across)
+    {
+        Vector3 f = Directions[h], right = Right(h);
+        float quarter = _grid.TileSize / 4f;
+        var points = new List<Vector3>();
+        foreach ((int c, int r) in run)
+        {
+            Vector3 centre = _grid.Centre(c, r) + right * across;
+            if (_grid.IsDrivable(centre.X, centre.Z))
+                return null;
+            points.Add(centre - f * quarter + new Vector3(0f, TownBuilder.KerbHeight, 0f));
+            points.Add(centre + f * quarter + new Vector3(0f, TownBuilder.KerbHeight, 0f));
+        }
+        return points;
+    }
+
+    private static List<int> EveryOther(int count, int skipA, int skipB)
+    {
+        var boxes = new List<int>();
+        for (int i = 1; i < count; i += 2)
+        {
+            if (i != skipA && i != skipB)
+                boxes.Add(i);
+        }
+        return boxes;
+    }
+}
