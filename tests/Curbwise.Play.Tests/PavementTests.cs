@@ -24,7 +24,7 @@ public class PavementTests
     [Fact]
     public void A_car_driven_slowly_over_the_kerb_rides_up_onto_the_pavement_without_losing_a_life()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(6, -20, 3f), StopAt(2, -30.5f, 1f, speed: 2.5f, heading: 180));
+        using var run = new PlayRun("Compact:normal:2", traffic: false, Pass(6, -20, 3f), StopAt(2, -30.5f, 1f, speed: 2.5f, heading: 180));
         run.Frames(60);
         float onRoad = run.Car.Position.Y;
         run.UntilDone(40f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Content;
 using Curbwise.Content.Scenes;
+using Curbwise.Content.Traffic;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Hosting;
@@ -28,23 +29,29 @@ internal sealed class PlayRun : IDisposable
     private Autopilot? _testPilot;
 
     public PlayRun(string play, params AutopilotLeg[] legs)
-        : this(play, null, false, null, legs)
+        : this(play, null, false, null, true, legs)
     {
     }
 
     /// <summary>A run whose sound mix is recorded into audioOut (a WAV file), as "--audio-out" records it.</summary>
     public PlayRun(string play, string? audioOut, params AutopilotLeg[] legs)
-        : this(play, audioOut, false, null, legs)
+        : this(play, audioOut, false, null, true, legs)
     {
     }
 
     /// <summary>A recorded run of a player who has been here before and set the sound and music switches so.</summary>
     public PlayRun(string play, string? audioOut, (int Sound, int Music) switches, params AutopilotLeg[] legs)
-        : this(play, audioOut, false, switches, legs)
+        : this(play, audioOut, false, switches, true, legs)
     {
     }
 
-    private PlayRun(string play, string? audioOut, bool demonstration, (int Sound, int Music)? switches, AutopilotLeg[] legs)
+    /// <summary>A run in a town with or without its traffic and pedestrians.</summary>
+    public PlayRun(string play, bool traffic, params AutopilotLeg[] legs)
+        : this(play, null, false, null, traffic, legs)
+    {
+    }
+
+    private PlayRun(string play, string? audioOut, bool demonstration, (int Sound, int Music)? switches, bool traffic, AutopilotLeg[] legs)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -53,6 +60,8 @@ internal sealed class PlayRun : IDisposable
         var settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = play };
         if (demonstration)
             settings[PlaySelection.DemoKey] = "1";
+        if (!traffic)
+            settings[TrafficBuilder.SettingKey] = TrafficBuilder.Off;
         _host = new GameHost(new HostOptions
         {
             Headless = true, DataDir = _dir, FixedDelta = Dt, Scene = PlaySelection.SceneName, AudioOutFile = audioOut, Settings = settings,
@@ -71,7 +80,7 @@ internal sealed class PlayRun : IDisposable
     }
 
     /// <summary>The mission shown by its demo route, as "--play play --demo" starts it.</summary>
-    public static PlayRun Demonstration(string play) => new(play, null, true, null, []);
+    public static PlayRun Demonstration(string play) => new(play, null, true, null, true, []);
 
     /// <summary>The autopilot driving: the test's own, or the demonstration's.</summary>
     public Autopilot? Pilot => _testPilot ?? LevelController.Find()?.Demonstrator;

@@ -140,13 +140,14 @@ public static class PlayerCarBuilder
     private static readonly Dictionary<string, (Material, Material, Material)> WheelSets = [];
 
     /// <summary>The car's paint, one per car so that the town's tone areas can find the one the learner drives.</summary>
+    /// <remarks>Each build starts it afresh: shiny, at its own sheen, whatever the last scene's trims made of it.</remarks>
     public static Material PaintOf(string car)
     {
-        if (Paints.TryGetValue(car, out Material? paint))
-            return paint;
-        paint = new Material(car + "_paint") { Color = Color.White };
+        if (!Paints.TryGetValue(car, out Material? paint))
+            Paints[car] = paint = new Material(car + "_paint") { Color = Color.White };
+        paint.Shader = Shader.Lit;
         paint.SetFloat(Shader.IntensityProperty, 0.9f);
-        return Paints[car] = paint;
+        return paint;
     }
 
     /// <summary>
@@ -155,13 +156,15 @@ public static class PlayerCarBuilder
     /// </summary>
     public static (Material Low, Material Medium, Material High) WheelLooks(string car)
     {
-        if (WheelSets.TryGetValue(car, out (Material, Material, Material) set))
-            return set;
-        var low = new Material(car + "_wheel_low", Shader.Diffuse) { Color = new Color(0.32f, 0.32f, 0.34f) };
-        var medium = new Material(car + "_wheel_medium", Shader.Diffuse) { Color = Color.White };
-        var high = new Material(car + "_wheel_high", Shader.Lit) { Color = new Color(1.2f, 1.2f, 1.25f) };
-        high.SetFloat(Shader.IntensityProperty, 1.4f);
-        return WheelSets[car] = (low, medium, high);
+        if (!WheelSets.TryGetValue(car, out (Material Low, Material Medium, Material High) set))
+        {
+            set = (new Material(car + "_wheel_low", Shader.Diffuse) { Color = new Color(0.32f, 0.32f, 0.34f) },
+                new Material(car + "_wheel_medium", Shader.Diffuse) { Color = Color.White },
+                new Material(car + "_wheel_high", Shader.Lit) { Color = new Color(1.2f, 1.2f, 1.25f) });
+            WheelSets[car] = set;
+        }
+        set.High.SetFloat(Shader.IntensityProperty, 1.4f);
+        return set;
     }
 
     private static void Markers(GameObject car, CarLook look)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Curbwise.Content.Data;
+using Curbwise.Content.Worlds;
+using Curbwise.Game.Car;
 
 namespace Curbwise.Content.Traffic;
 
 /// <summary>
 /// Keeps traffic and people off a mission's course: a path whose loop comes within a margin of the course (the
-/// start, every element, and the straight legs from the start through the zones in order) stays empty for that
-/// mission. Without a mission (free drive) every path runs.
+/// start, every element, the legs of its demo route, and the straight legs from the start through the zones in
+/// order) stays empty for that mission. Without a mission (free drive) every path runs.
 /// </summary>
 public static class CourseClearance
 {
@@ -19,18 +21,32 @@ public static class CourseClearance
         if (mission is null)
             return true;
         float margin = path.IsRoad ? RoadMargin : WalkMargin;
-        List<Vector2> course = Course(mission);
-        for (int i = 0; i + 1 < course.Count; i++)
+        foreach (List<Vector2> course in (List<Vector2>[])[Course(mission), Route(mission)])
         {
-            if (path.DistanceTo(course[i], course[i + 1]) < margin)
-                return false;
+            for (int i = 0; i + 1 < course.Count; i++)
+            {
+                if (path.DistanceTo(course[i], course[i + 1]) < margin)
+                    return false;
+            }
         }
         foreach (ElementData e in mission.Elements)
         {
             if (path.DistanceTo(TrafficPath.Flat(e.Pos)) < margin)
                 return false;
         }
-        return path.DistanceTo(course[0]) >= margin;
+        return path.DistanceTo(TrafficPath.Flat(mission.Start.Pos)) >= margin;
+    }
+
+    /// <summary>The start, then every point the demo route drives to.</summary>
+    public static List<Vector2> Route(MissionDefinition mission)
+    {
+        var route = new List<Vector2> { TrafficPath.Flat(mission.Start.Pos) };
+        foreach (AutopilotLeg leg in DemoRoutes.Legs(mission))
+        {
+            if (leg.Until is null)
+                route.Add(leg.Target);
+        }
+        return route;
     }
 
     /// <summary>The start, then the zones in the order they are driven.</summary>

@@ -3,6 +3,7 @@ using Curbwise.Content.Data;
 using Curbwise.Content.Models;
 using Curbwise.Content.Worlds;
 using Curbwise.Engine;
+using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Game.World;
@@ -19,6 +20,9 @@ namespace Curbwise.Content.Traffic;
 public static class TrafficBuilder
 {
     public const string RootName = "Traffic";
+    /// <summary>The host setting (from "--no-traffic") that leaves a town quiet.</summary>
+    public const string SettingKey = "traffic";
+    public const string Off = "off";
     public const int WalkerPool = 12;
     public const int CrosserPool = 6;
     public const int StandingPool = 8;
@@ -26,6 +30,9 @@ public static class TrafficBuilder
 
     private static readonly Vector3 CarBoxSize = new(2.6f, 2f, 5f);
     private static readonly Vector3 PersonBoxSize = new(1.2f, 2f, 1.2f);
+
+    /// <summary>Whether the host asked for a town without traffic.</summary>
+    public static bool Wanted => Runtime.Current.GetService<HostOptions>()?.Settings.GetValueOrDefault(SettingKey) != Off;
 
     /// <summary>Builds the traffic under <paramref name="parent"/>; the spawn scan rides on <paramref name="camera"/>.</summary>
     public static GameObject Build(Transform parent, TownGrid grid, Transform camera, MissionDefinition? mission, Material townMaterial)

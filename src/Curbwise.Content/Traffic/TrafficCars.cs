@@ -29,7 +29,7 @@ public static class TrafficCars
         [("NPC_green", new Color(0.3f, 0.58f, 0.36f)), ("NPC_blue", new Color(0.25f, 0.42f, 0.78f)), ("NPC_red", new Color(0.78f, 0.2f, 0.18f))];
 
     /// <summary>Top speed in town, km/h: slow enough for the turns and the turning round at dead ends.</summary>
-    public const float TownSpeed = 22f;
+    public const float TownSpeed = 16f;
 
     /// <summary>What the traffic's sensor stops for: the player, other traffic, people and the course's obstacles.</summary>
     public static int SensorMask => (1 << GameLayers.Chassis) | (1 << GameLayers.Traffic) | (1 << GameLayers.People) | (1 << GameLayers.Obstacle);

@@ -4,9 +4,10 @@ using Curbwise.Content.Worlds;
 namespace Curbwise.Content.Traffic;
 
 /// <summary>
-/// The town's traffic and pedestrian network, generated from its map. Road paths are right-hand lane tours: a car
-/// turns right where it can, else goes straight, else left, and turns round at a dead end, so every lane of every
-/// road is driven once and the tours go round every block and through every crossing. Pedestrian paths walk the
+/// The town's traffic and pedestrian network, generated from its map. Road paths are right-hand lane tours over the
+/// roads that lead somewhere (roads that end at the town's edge are left to people and the learner): a car turns
+/// right where it can, else goes straight, else left, so every lane is driven once and the tours go round every
+/// block and through every crossing. Pedestrian paths walk the
 /// pavements that no lot opens onto, there and back, crossing the road over zebra crossings where both sides can be
 /// walked. Region volumes cover each stretch of road between crossings.
 /// </summary>
@@ -14,16 +15,15 @@ public sealed class TrafficNetwork
 {
     /// <summary>Lane centre from the road's centre line, as a share of the road width.</summary>
     private const float LaneShare = 0.25f;
-    private const float RightTurnReach = 3.5f;
-    private const float LeftTurnReach = 5.5f;
-    /// <summary>A turn round at a dead end swings out to this offset so the car can make it.</summary>
-    private const float TurnRoundRadius = 3.7f;
+    /// <summary>Turns start this far before the lanes meet: a curve a town car takes at its top speed.</summary>
+    private const float TurnReach = 5.5f;
     /// <summary>Pedestrians walk this far into the pavement from the kerb, clear of the lamp posts.</summary>
     private const float WalkInset = 1.8f;
 
     private static readonly Vector3[] Directions = [Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX];
 
     private readonly TownGrid _grid;
+    private readonly HashSet<(int, int)> _deadEnds = [];
     private readonly List<TrafficPath> _roads = [];
     private readonly List<TrafficPath> _walks = [];
     private readonly List<TrafficRegion> _regions = [];
@@ -43,12 +43,36 @@ public sealed class TrafficNetwork
     public static TrafficNetwork Generate(TownGrid grid)
     {
         var n = new TrafficNetwork(grid);
+        n.FindDeadEnds();
         n.Tours();
         n.Stretches();
         return n;
     }
 
     // ---- road tours ----
+
+    /// <summary>Road tiles on a branch that ends without coming back: pruned leaf by leaf until only loops remain.</summary>
+    private void FindDeadEnds()
+    {
+        bool pruned = true;
+        while (pruned)
+        {
+            pruned = false;
+            for (int r = 0; r < _grid.Rows; r++)
+            {
+                for (int c = 0; c < _grid.Columns; c++)
+                {
+                    if (!IsRoad(c, r) || _deadEnds.Contains((c, r)))
+                        continue;
+                    int ways = 0;
+                    for (int d = 0; d < 4; d++)
+                        ways += Drives(c, r, d) ? 1 : 0;
+                    if (ways < 2)
+                        pruned = _deadEnds.Add((c, r));
+                }
+            }
+        }
+    }
 
     private void Tours()
     {
@@ -82,10 +106,6 @@ public sealed class TrafficNetwork
                     boxes.Add(points.Count);
                 points.Add(centre + Right(h) * LaneOffset);
             }
-            else if (next == (h + 2) % 4)
-            {
-                TurnRound(points, centre, h);
-            }
             else
             {
                 Turn(points, centre, h, next);
@@ -97,13 +117,13 @@ public sealed class TrafficNetwork
         _roads.Add(new TrafficPath($"road_{_roads.Count}", true, points, boxes, []));
     }
 
-    /// <summary>Right if it can, else straight on, else left, else round (a dead end).</summary>
+    /// <summary>Right if it can, else straight on, else left; a tile on a loop always has one of them.</summary>
     private int Exit(int c, int r, int h)
     {
         foreach (int turn in (ReadOnlySpan<int>)[1, 0, 3])
         {
             int d = (h + turn) % 4;
-            if (Leaves(c, r, d))
+            if (Drives(c, r, d))
                 return d;
         }
         return (h + 2) % 4;
@@ -112,26 +132,12 @@ public sealed class TrafficNetwork
     private void Turn(List<Vector3> points, Vector3 centre, int from, int to)
     {
         Vector3 corner = centre + (Right(from) + Right(to)) * LaneOffset;
-        float reach = to == (from + 1) % 4 ? RightTurnReach : LeftTurnReach;
-        Vector3 entry = corner - Directions[from] * reach, exit = corner + Directions[to] * reach;
+        Vector3 entry = corner - Directions[from] * TurnReach, exit = corner + Directions[to] * TurnReach;
         for (int i = 0; i <= 3; i++)
         {
             float t = i / 3f;
             points.Add((1 - t) * (1 - t) * entry + 2 * (1 - t) * t * corner + t * t * exit);
         }
-    }
-
-    private void TurnRound(List<Vector3> points, Vector3 centre, int h)
-    {
-        Vector3 f = Directions[h], right = Right(h);
-        Vector3 pivot = centre + f * 1.5f;
-        points.Add(centre + right * LaneOffset - f * 2f);
-        for (int i = 0; i <= 4; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            points.Add(pivot + right * (MathF.Cos(a) * TurnRoundRadius) + f * (MathF.Sin(a) * TurnRoundRadius));
-        }
-        points.Add(centre - right * LaneOffset - f * 1.5f);
     }
 
     private static Vector3 Right(int h) => Directions[(h + 1) % 4];
@@ -161,10 +167,17 @@ public sealed class TrafficNetwork
         return Opens(c, r, d) && Opens(nc, nr, (d + 2) % 4);
     }
 
+    /// <summary>Whether traffic drives out of (c, r) heading d: onto a road that is not a dead end.</summary>
+    private bool Drives(int c, int r, int d)
+    {
+        (int nc, int nr) = Step(c, r, d);
+        return Leaves(c, r, d) && !_deadEnds.Contains((nc, nr));
+    }
+
     private bool CanEnter(int c, int r, int h)
     {
         (int pc, int pr) = Step(c, r, (h + 2) % 4);
-        return IsRoad(pc, pr) && Leaves(pc, pr, h);
+        return IsRoad(pc, pr) && !_deadEnds.Contains((pc, pr)) && !_deadEnds.Contains((c, r)) && Drives(pc, pr, h);
     }
 
     // ---- stretches of road: regions and pavements ----
@@ -186,7 +199,8 @@ public sealed class TrafficNetwork
                     run.Add((cc, rr));
                     seen.Add((cc, rr));
                 }
-                Region(run, h);
+                if (!_deadEnds.Contains(run[0]))
+                    Region(run, h);
                 Pavements(run, h);
             }
         }

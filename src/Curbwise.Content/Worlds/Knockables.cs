@@ -21,12 +21,21 @@ public static class Knockables
     public const float YoungTreeScale = 0.95f;
 
     public static readonly Material Pole = new("lamp_posts", Shader.Lit) { Color = Color.White };
-    public static readonly Material YoungTree = new("young_trees", Shader.Lit) { Color = Color.White };
+    /// <summary>Young trees' looks by quality, as the other props': plain, and with a soft sheen from quality 2.</summary>
+    public static readonly Material YoungTreeLow = new("young-trees-low", Shader.Diffuse) { Color = Color.White };
+    public static readonly Material YoungTreeHigh = Sheen("young-trees-high");
+
+    private static Material Sheen(string name)
+    {
+        var m = new Material(name, Shader.Lit) { Color = Color.White };
+        m.SetFloat(Shader.IntensityProperty, 0.3f);
+        return m;
+    }
 
     public static void Register()
     {
         Templates.Register(LoosePole, () => Loose(LoosePole, StreetProps.LampPost(), Pole, new Vector3(0.25f, 4.2f, 0.25f), 60f));
-        Templates.Register(LooseTree, () => Loose(LooseTree, StreetProps.Tree(true), YoungTree, new Vector3(0.6f, 3.5f, 0.6f), 90f));
+        Templates.Register(LooseTree, () => Loose(LooseTree, StreetProps.Tree(true), YoungTreeHigh, new Vector3(0.6f, 3.5f, 0.6f), 90f));
     }
 
     /// <summary>Gives the player car its knock-over reaction.</summary>
@@ -36,7 +45,8 @@ public static class Knockables
         knock.Prefba = LoosePole;
         knock.PrefbaTree = LooseTree;
         knock._material.Add(Pole);
-        knock._material.Add(YoungTree);
+        knock._material.Add(YoungTreeLow);
+        knock._material.Add(YoungTreeHigh);
         return knock;
     }
 

@@ -94,7 +94,8 @@ internal sealed class QualityTrims
     /// A prop under <see cref="Props"/> with its decal and sun shadow. With <paramref name="paint"/> it keeps that
     /// material at every quality; otherwise it takes the plain or the sheened prop material.
     /// </summary>
-    public GameObject Shaded(string name, Mesh mesh, Material town, Vector3 at, float yaw, float scale, PropShade shade, Material? paint = null)
+    public GameObject Shaded(string name, Mesh mesh, Material town, Vector3 at, float yaw, float scale, PropShade shade, Material? paint = null,
+        (Material Low, Material High)? looks = null)
     {
         var go = new GameObject(name, Props);
         MeshRenderer.AddTo(go, mesh, paint ?? town);
@@ -107,10 +108,7 @@ internal sealed class QualityTrims
         shadow.Shadow = SunShadow(go.Transform, shade, yaw, scale, ground / scale);
         shadow.LightDirection = _lightYaw;
         if (paint is null)
-        {
-            shadow.MatLow = PropsLow;
-            shadow.MatHigh = PropsHigh;
-        }
+            (shadow.MatLow, shadow.MatHigh) = looks ?? (PropsLow, PropsHigh);
         return go;
     }
 

@@ -335,7 +335,7 @@ internal sealed class TownBuilder
         float yaw = (float)_random.NextDouble() * 360f;
         bool young = scale <= Knockables.YoungTreeScale;
         GameObject tree = _trims.Shaded("tree", round ? _roundTree : _conifer, _material, at, yaw, scale,
-            round ? PropShade.RoundTree : PropShade.Conifer, young ? Knockables.YoungTree : null);
+            round ? PropShade.RoundTree : PropShade.Conifer, looks: young ? (Knockables.YoungTreeLow, Knockables.YoungTreeHigh) : null);
         GameObject trunk = SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
         if (young)
             trunk.Tag = InstanceLight.TreeTag;

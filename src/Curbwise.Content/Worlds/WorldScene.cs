@@ -70,7 +70,8 @@ public static class WorldScene
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
         GameObject camera = ChaseCamera(world.Data);
-        TrafficBuilder.Build(root.Transform, grid, camera.Transform, Selected(world), material);
+        if (TrafficBuilder.Wanted)
+            TrafficBuilder.Build(root.Transform, grid, camera.Transform, freeDrive ? null : Selected(world), material);
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
     }
 
@@ -193,11 +194,12 @@ public static class WorldScene
         return clip;
     }
 
-    /// <summary>The mission the controller will keep, read from the same saved choice it reads.</summary>
+    /// <summary>The mission the controller will keep, by the same saved choice it reads.</summary>
     private static MissionDefinition? Selected(WorldDefinition world)
     {
-        IReadOnlyList<MissionDefinition> list = GlobalInit.GameState.LoadAsEasy == 1 ? world.Easy : world.Normal;
-        return list.Count == 0 ? null : list[Math.Clamp(GlobalInit.GameState.LoadMission - 1, 0, list.Count - 1)];
+        (bool easy, int index) = LevelController.StoredSelection(world.Easy.Count, world.Normal.Count);
+        IReadOnlyList<MissionDefinition> list = easy ? world.Easy : world.Normal;
+        return index >= 0 && index < list.Count ? list[index] : null;
     }
 
     /// <summary>The chase camera "camera"; it finds the car's camera target once the car is placed.</summary>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbwise.Content.Scenes;
+using Curbwise.Content.Traffic;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Rendering;
 
@@ -26,6 +27,7 @@ public static class CommandLine
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
     public static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D view at this fraction of the window, 0.5 to 1 (default: the saved setting, automatic unless chosen)", CustomParser = ParseRenderScale };
     public static readonly Option<int?> MaxFps = new("--max-fps") { Description = "Frames per second at most, 0 for unlimited (default 60)", CustomParser = ParseMaxFps };
+    public static readonly Option<bool> NoTraffic = new("--no-traffic") { Description = "Leave the towns without traffic and pedestrians" };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
 
     /// <summary>Longest fixed frame: beyond a second a frame no longer stands for a moment of driving.</summary>
@@ -37,7 +39,7 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, ValidateContent })
             root.Options.Add(o);
         return root;
     }
@@ -62,6 +64,8 @@ public static class CommandLine
             settings["car"] = car;
         if (r.GetResult(Size) is not null)
             settings[PlatformFactory.SizeGivenKey] = "1";
+        if (r.GetValue(NoTraffic))
+            settings[TrafficBuilder.SettingKey] = TrafficBuilder.Off;
         int frames = r.GetValue(Frames);
         return new HostOptions
         {

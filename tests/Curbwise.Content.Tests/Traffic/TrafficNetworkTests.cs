@@ -23,11 +23,12 @@ public class TrafficNetworkTests
     private static TownGrid Grid(string[] map) => TownGrid.Parse(map, 16f, 10f, []);
 
     [Fact]
-    public void The_compact_town_has_an_outer_tour_with_its_dead_ends_and_an_inner_ring_round_the_school()
+    public void The_compact_town_has_an_outer_and_an_inner_ring_round_the_school_and_its_roads_out_are_left_to_people()
     {
         TrafficNetwork n = Network(Compact);
         Assert.Equal(2, n.Roads.Count);
-        Assert.Equal(8, n.Regions.Count - 4); // four ring stretches and eight roads out
+        Assert.All(n.Roads, road => Assert.All(road.Points, p => Assert.InRange(MathF.Abs(p.X), 0f, 48f + 5f)));
+        Assert.Equal(4, n.Regions.Count); // one on each side of the ring
         Assert.NotEmpty(n.Walks);
         Assert.NotEmpty(n.Zebras);
     }
@@ -122,11 +123,11 @@ public class TrafficNetworkTests
     }
 
     [Fact]
-    public void A_road_that_ends_turns_its_traffic_round_and_a_lone_crossing_makes_no_tour()
+    public void Roads_that_lead_nowhere_carry_no_traffic_and_a_loop_of_roads_carries_two_lanes()
     {
-        TrafficNetwork n = Network("...", "---", "...");
-        Assert.Single(n.Roads);
+        Assert.Empty(Network("...", "---", "...").Roads);
         Assert.Empty(Network("...", ".+.", "...").Roads);
+        Assert.Equal(2, Network("+-+", "|.|", "+-+").Roads.Count);
     }
 
     private static bool Inside(TrafficRegion g, Vector3 p) =>

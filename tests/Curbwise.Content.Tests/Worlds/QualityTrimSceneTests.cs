@@ -121,7 +121,9 @@ public sealed class QualityTrimSceneTests : IDisposable
         Transform props = world.Transform.Find(QualityTrims.PropsName)!;
         foreach (Transform tree in props.Children.Where(t => t.GameObject.Name == "tree"))
         {
-            Assert.Equal(material, tree.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
+            // Young trees, which the car can knock over, wear looks of their own by the same rule.
+            bool young = tree.Find("trunk")!.GameObject.CompareTag(InstanceLight.TreeTag);
+            Assert.Equal(young ? material.Replace("props", "young-trees") : material, tree.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
             if (tree.Find("shadow") is Transform shadow)
             {
                 // The world's sun shines towards a heading of 130 degrees; the blob lies out that way.

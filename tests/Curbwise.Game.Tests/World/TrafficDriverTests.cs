@@ -26,10 +26,13 @@ public sealed class TrafficDriverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.99f, true)]
-    [InlineData(1.0f, false)]
-    public void A_waypoint_counts_as_reached_only_closer_than_a_metre(float distance, bool reached) =>
-        Assert.Equal(reached, TrafficRules.Reached(distance));
+    [InlineData(0.99f, 0.9f, true)]
+    [InlineData(1.0f, 1.0f, false)] // a metre ahead: not yet
+    [InlineData(3.9f, -0.5f, true)] // gone past it, a little wide
+    [InlineData(3.9f, 0.5f, false)]
+    [InlineData(4.0f, -2f, false)]
+    public void A_waypoint_counts_as_reached_closer_than_a_metre_or_once_passed(float distance, float ahead, bool reached) =>
+        Assert.Equal(reached, TrafficRules.Reached(distance, ahead));
 
     [Fact]
     public void After_the_last_waypoint_comes_waypoint_zero() => Assert.Equal(0, WaypointPath.Next(4, 5));

@@ -120,7 +120,8 @@ public sealed class CarEngine : Behaviour
     private void WaypointCheck()
     {
         int node = Math.Clamp(currectNode, 0, _nodes.Count - 1);
-        if (TrafficRules.Reached(Vector3.Distance(Transform.Position, _nodes[node].Position)))
+        Vector3 at = _nodes[node].Position;
+        if (TrafficRules.Reached(Vector3.Distance(Transform.Position, at), Transform.InverseTransformPoint(at).Z))
             currectNode = WaypointPath.Next(node, _nodes.Count);
     }
 

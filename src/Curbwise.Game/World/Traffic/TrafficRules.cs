@@ -25,7 +25,15 @@ public static class TrafficRules
         return (kinematic, true);
     }
 
-    public static bool Reached(float distance) => distance < ReachDistance;
+    /// <summary>A waypoint the car has already gone past, beside or behind it this close, counts as reached too.</summary>
+    public const float PassedDistance = 4f;
+
+    /// <summary>
+    /// Whether the car is done with a waypoint: closer than a metre, or (so that a car that swung a little wide does
+    /// not circle back round it for ever) already beside or behind it within <see cref="PassedDistance"/>.
+    /// </summary>
+    public static bool Reached(float distance, float ahead) =>
+        distance < ReachDistance || (ahead <= 0f && distance < PassedDistance);
 
     /// <summary>Steer angle towards a waypoint given in the car's own space: full lock for one straight to a side.</summary>
     public static float SteerTarget(Vector3 local, float maxSteerAngle)
