@@ -1,107 +1,164 @@
+using System.Diagnostics;
 using System.Numerics;
+using Curbwise.Content.Data;
+using Curbwise.Content.Traffic;
+using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Physics;
-using Curbwise.Engine.Vehicles;
+using Curbwise.Game.World.People;
+using Curbwise.Game.World.Traffic;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Curbwise.Bench;
 
 /// <summary>
-/// One physics step per frame (frames of 0.01 s) with what a busy mission holds: the player car, 15 traffic
-/// cars driving circles through their wheels, 17 walking pedestrian capsules and 60 loose obstacles.
+/// The world's physics step against a baseline in the same process, frame by frame, in turn. The world: the
+/// Compact's town in the mission with the most obstacles among those where both traffic rings run, with the
+/// player car, traffic and pedestrians kept at their caps (15 and 17: every spawner box is asked every frame).
+/// The baseline: a plain Jitter2 world of 100 awake boxes resting on a ground, stepped single-threaded as the
+/// game's world is. A frame runs one game frame of 1/60 s (behaviours, spawning and its own physics), then one
+/// more physics step of the world, timed alone, and one baseline step, the two timed steps in turns first; the
+/// managed bytes the game frame and the timed step allocate are counted on their thread.
 /// </summary>
 public sealed class PhysicsStepScenario : IFrameScenario
 {
-    private readonly Runtime _runtime;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("curbwise-bench-physics").FullName;
+    private const float Step = 0.01f;
+    private readonly SceneScenario _scene;
+    private readonly World _boxes;
+    private long _worldTicks;
+    private readonly List<SpawnerBox> _spawners = [];
+    private readonly List<CarEngine> _cars = [];
+    private readonly List<PeopleEngine> _people = [];
+    private readonly string _mission;
+    private long _boxTicks;
+    private long _worldBytes;
+    private long _frames;
+    private long _carFrames;
+    private long _peopleFrames;
+    private int _obstacles;
 
     public PhysicsStepScenario()
     {
-        _runtime = new Runtime(new RuntimeOptions { DataFolder = _dataDir });
-        _runtime.Build(() =>
-        {
-            var ground = new GameObject("ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-            GameObject player = CarRig.Build("Car", Vector3.Zero, Quaternion.Identity);
-            player.AddComponent<CirclingDriver>();
-            for (int i = 0; i < 15; i++)
-            {
-                float a = i * MathF.Tau / 15f;
-                GameObject car = CarRig.Build($"Traffic{i}", new Vector3(MathF.Sin(a) * 60f, 0f, MathF.Cos(a) * 60f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
-                car.AddComponent<TrafficWheels>();
-            }
-            for (int i = 0; i < 17; i++)
-            {
-                var walker = new GameObject($"Pedestrian{i}");
-                walker.Transform.Position = new Vector3(-30f + i * 3.5f, 0.9f, 25f);
-                walker.AddComponent<CapsuleCollider>().Height = 1.8f;
-                walker.AddComponent<Rigidbody>().IsKinematic = true;
-                walker.AddComponent<Walker>();
-            }
-            for (int i = 0; i < 60; i++)
-            {
-                var cone = new GameObject($"Obstacle{i}");
-                cone.Transform.Position = new Vector3(-40f + (i % 20) * 4f, 0.35f, -30f - (i / 20) * 4f);
-                cone.AddComponent<BoxCollider>().Size = new Vector3(0.35f, 0.7f, 0.35f);
-                cone.AddComponent<Rigidbody>().Mass = 3f;
-            }
-        });
-        // Contact-pair pools and Jitter's own buffers grow while the cars first meet the obstacles: settle them first.
-        for (int i = 0; i < 3000; i++)
+        (_mission, _obstacles) = Busiest();
+        _scene = SceneScenario.Play("Compact:" + _mission, "", drive: false);
+        _boxes = Boxes();
+        _scene.Host.Runtime.MakeCurrent();
+        // Fill the caps and let pools, contact buffers and the JIT settle before anything is measured.
+        for (int i = 0; i < 1500; i++)
             Frame();
+        _worldTicks = _boxTicks = _worldBytes = _frames = _carFrames = _peopleFrames = 0;
     }
 
-    public string Description => "1 player car, 15 traffic cars, 17 pedestrian capsules, 60 loose obstacles; one physics step a frame";
+    public string Description =>
+        $"world physics step (Compact {_mission}: player car, traffic, pedestrians, {_obstacles} obstacles) against 100 awake Jitter2 boxes, in turn";
 
-    public void Frame() => _runtime.Frame(Time.FixedDeltaTime);
+    public int WarmupFrames => 500;
+    public int MeasuredFrames => 3000;
 
-    public void Dispose()
+    public void Frame()
     {
-        _runtime.Dispose();
-        Directory.Delete(_dataDir, true);
+        bool boxesFirst = (_frames & 1) == 1;
+        if (boxesFirst)
+            StepBoxes();
+        RequestSpawns();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Frame();
+        long t0 = Stopwatch.GetTimestamp();
+        PhysicsWorld.Current.FixedStep(Step);
+        _worldTicks += Stopwatch.GetTimestamp() - t0;
+        _worldBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!boxesFirst)
+            StepBoxes();
+        Count();
+        _frames++;
     }
 
-    private sealed class CirclingDriver : CarController
+    private void StepBoxes()
     {
-        protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
-            out float clutch, out bool startEngine, out int targetGear)
-        {
-            throttle = drivetrain!.speed < 8f ? 0.6f : 0f;
-            brake = handbrake = clutch = 0f;
-            steer = 0.4f;
-            startEngine = false;
-            targetGear = Math.Max(drivetrain.gear, Drivetrain.First);
-        }
+        long t0 = Stopwatch.GetTimestamp();
+        _boxes.Step(Step, false);
+        _boxTicks += Stopwatch.GetTimestamp() - t0;
     }
 
-    /// <summary>Drives a circle the way traffic does: torque on the front wheels, steer on them, a top speed.</summary>
-    private sealed class TrafficWheels : Behaviour
+    public string? Report()
     {
-        private Axles? _axles;
-        private Rigidbody? _body;
-
-        protected override void Start()
-        {
-            _axles = GetComponent<Axles>();
-            _body = GetComponent<Rigidbody>();
-        }
-
-        protected override void FixedUpdate()
-        {
-            Axle front = _axles!.frontAxle;
-            float speed = Vector3.Dot(_body!.Velocity, Transform.Forward);
-            float torque = speed < 7f ? 250f : 0f;
-            front.leftWheel!.motorTorque = front.rightWheel!.motorTorque = torque;
-            front.leftWheel.steerAngle = front.rightWheel.steerAngle = 12f;
-        }
+        if (_frames == 0)
+            return null;
+        double world = Ms(_worldTicks, _frames), boxes = Ms(_boxTicks, _frames);
+        return $"world step {world:0.000} ms, 100 boxes {boxes:0.000} ms: ratio {world / boxes:0.00} (target <= 0.80); "
+            + $"{_carFrames / (double)_frames:0.0} traffic cars and {_peopleFrames / (double)_frames:0.0} walking people live on average; "
+            + $"the game frame allocated {_worldBytes / (double)_frames:0.0} bytes/frame on its thread";
     }
 
-    private sealed class Walker : Behaviour
+    private static double Ms(long ticks, long count) => count == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / count;
+
+    /// <summary>Asks every spawner box each frame, so the caps, not the camera, decide how many are out.</summary>
+    private void RequestSpawns()
     {
-        protected override void Update()
-        {
-            float z = 25f + MathF.Sin(Time.GameTime * 0.5f + Transform.Position.X) * 5f;
-            Transform.Position = new Vector3(Transform.Position.X, 0.9f, z);
-        }
+        if (_spawners.Count == 0)
+            GameObject.FindObjectsOfType(_spawners);
+        foreach (SpawnerBox box in _spawners)
+            box.StartSpawn = true;
     }
+
+    private void Count()
+    {
+        _cars.Clear();
+        _people.Clear();
+        GameObject.FindObjectsOfType(_cars);
+        GameObject.FindObjectsOfType(_people);
+        foreach (CarEngine c in _cars)
+            _carFrames += c.Enabled ? 1 : 0;
+        _peopleFrames += _people.Count;
+    }
+
+    /// <summary>The mission with the most obstacles among those that keep both traffic rings running.</summary>
+    private static (string Mission, int Obstacles) Busiest()
+    {
+        var errors = new List<ContentError>();
+        WorldDefinition world = WorldLoader.Load(ContentFiles.WorldPath("world_Compact"), errors)!;
+        TownData town = world.Data.Town;
+        TrafficNetwork network = TrafficNetwork.Generate(TownGrid.Parse(town.Map, town.TileSize, town.RoadWidth, []));
+        (string, int) best = ("normal:2", 0);
+        int bestRoads = -1;
+        foreach ((string difficulty, IReadOnlyList<MissionDefinition> missions) in (ReadOnlySpan<(string, IReadOnlyList<MissionDefinition>)>)[("easy", world.Easy), ("normal", world.Normal)])
+        {
+            foreach (MissionDefinition m in missions)
+            {
+                int roads = network.Roads.Count(r => CourseClearance.Runs(r, m));
+                int obstacles = m.Elements.Count(e => e is ObstacleData);
+                if (roads > bestRoads || (roads == bestRoads && obstacles > best.Item2))
+                {
+                    best = ($"{difficulty}:{m.Number}", obstacles);
+                    bestRoads = roads;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static World Boxes()
+    {
+        var world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false };
+        world.SubstepCount = 1;
+        world.SolverIterations = (10, 4);
+        RigidBody ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(200f, 1f, 200f));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < 100; i++)
+        {
+            RigidBody box = world.CreateRigidBody();
+            box.AddShape(new BoxShape(1f));
+            box.Position = new JVector((i % 10) * 1.5f - 7f, 0.5f, (i / 10) * 1.5f - 7f);
+        }
+        for (int i = 0; i < 200; i++)
+            world.Step(Step, false);
+        return world;
+    }
+
+    public void Dispose() => _scene.Dispose();
 }

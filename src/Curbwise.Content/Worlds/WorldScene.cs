@@ -70,6 +70,7 @@ public static class WorldScene
         Ambience(world.Data.Ambience);
         PlayerCarBuilder.Register();
         GameObject camera = ChaseCamera(world.Data);
+        ToneAreas.Build(root.Transform, grid, camera.Transform, world.Data.Car);
         if (TrafficBuilder.Wanted)
             TrafficBuilder.Build(root.Transform, grid, camera.Transform, freeDrive ? null : Selected(world), material);
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
