@@ -136,15 +136,22 @@ public static class PlayerCarBuilder
         }
     }
 
-    private static readonly Dictionary<string, Material> Paints = [];
-    private static readonly Dictionary<string, (Material, Material, Material)> WheelSets = [];
+    /// <summary>The cars' paints and wheel looks, one set per running game, so that the town's tone areas can find the ones the learner's car wears.</summary>
+    private sealed class Looks
+    {
+        public readonly Dictionary<string, Material> Paints = [];
+        public readonly Dictionary<string, (Material Low, Material Medium, Material High)> Wheels = [];
 
-    /// <summary>The car's paint, one per car so that the town's tone areas can find the one the learner drives.</summary>
+        public static Looks Current => Engine.Runtime.Current.GetOrAddService(static () => new Looks());
+    }
+
+    /// <summary>The car's paint.</summary>
     /// <remarks>Each build starts it afresh: shiny, at its own sheen, whatever the last scene's trims made of it.</remarks>
     public static Material PaintOf(string car)
     {
-        if (!Paints.TryGetValue(car, out Material? paint))
-            Paints[car] = paint = new Material(car + "_paint") { Color = Color.White };
+        Dictionary<string, Material> paints = Looks.Current.Paints;
+        if (!paints.TryGetValue(car, out Material? paint))
+            paints[car] = paint = new Material(car + "_paint") { Color = Color.White };
         paint.Shader = Shader.Lit;
         paint.SetFloat(Shader.IntensityProperty, 0.9f);
         return paint;
@@ -156,12 +163,13 @@ public static class PlayerCarBuilder
     /// </summary>
     public static (Material Low, Material Medium, Material High) WheelLooks(string car)
     {
-        if (!WheelSets.TryGetValue(car, out (Material Low, Material Medium, Material High) set))
+        var wheels = Looks.Current.Wheels;
+        if (!wheels.TryGetValue(car, out (Material Low, Material Medium, Material High) set))
         {
             set = (new Material(car + "_wheel_low", Shader.Diffuse) { Color = new Color(0.32f, 0.32f, 0.34f) },
                 new Material(car + "_wheel_medium", Shader.Diffuse) { Color = Color.White },
                 new Material(car + "_wheel_high", Shader.Lit) { Color = new Color(1.2f, 1.2f, 1.25f) });
-            WheelSets[car] = set;
+            wheels[car] = set;
         }
         set.High.SetFloat(Shader.IntensityProperty, 1.4f);
         return set;

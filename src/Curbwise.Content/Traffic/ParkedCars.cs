@@ -19,7 +19,7 @@ internal static class ParkedCars
     private static readonly Material High = Sheen("npc_body_high", 1.1f);
     /// <summary>The high body's colour texture: neutral, as the paint is in the model.</summary>
     private static readonly Texture HighColor = new("npc_high_color", 2, 2, [.. Enumerable.Repeat((byte)255, 16)]);
-    private static readonly Dictionary<string, Mesh> Bodies = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> Bodies = new();
 
     private static Material Sheen(string name, float intensity)
     {
@@ -58,10 +58,7 @@ internal static class ParkedCars
 
     private static Mesh BodyMesh(CarLook look)
     {
-        string key = look.Name + look.Paint;
-        if (!Bodies.TryGetValue(key, out Mesh? mesh))
-            Bodies[key] = mesh = CarModelBuilder.Body(look, look.WheelRadius);
-        return mesh;
+        return Bodies.GetOrAdd(look.Name + look.Paint, _ => CarModelBuilder.Body(look, look.WheelRadius));
     }
 
     private static GameObject Wheel(GameObject car, string name, Mesh mesh, Vector3 at)

@@ -40,7 +40,8 @@ public static class Pedestrians
     ];
 
     private static readonly Material Cloth = new("pedestrian_cloth", Shader.Diffuse) { Color = Color.White };
-    private static readonly Dictionary<string, Mesh> Meshes = [];
+    // Meshes never change once made, so every game running in the process shares them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> Meshes = new();
 
     public static void Register()
     {
@@ -143,12 +144,12 @@ public static class Pedestrians
     /// <summary>A limb hanging from its pivot: a box of the given width, length and depth.</summary>
     private static Mesh Part(string kind, Color colour, Vector3 size)
     {
-        string key = $"{kind}_{colour}";
-        if (Meshes.TryGetValue(key, out Mesh? mesh))
-            return mesh;
-        var b = new MeshBuilder { Color = colour };
-        b.Box(new Vector3(0f, -size.Y / 2f, 0f), size);
-        return Meshes[key] = b.ToMesh("pedestrian_" + key);
+        return Meshes.GetOrAdd($"{kind}_{colour}", key =>
+        {
+            var b = new MeshBuilder { Color = colour };
+            b.Box(new Vector3(0f, -size.Y / 2f, 0f), size);
+            return b.ToMesh("pedestrian_" + key);
+        });
     }
 
     private static Mesh Torso(Outfit look)

@@ -34,24 +34,9 @@ public static class TrafficCars
     /// <summary>What the traffic's sensor stops for: the player, other traffic, people and the course's obstacles.</summary>
     public static int SensorMask => (1 << GameLayers.Chassis) | (1 << GameLayers.Traffic) | (1 << GameLayers.People) | (1 << GameLayers.Obstacle);
 
-    private static readonly List<string> Names = [];
-
     /// <summary>The template names, one per family and paint.</summary>
-    public static IReadOnlyList<string> TemplateNames
-    {
-        get
-        {
-            if (Names.Count == 0)
-            {
-                foreach (CarLook look in CarLooks.All)
-                {
-                    foreach ((string paint, _) in Paints)
-                        Names.Add($"traffic_{look.Name}_{paint}");
-                }
-            }
-            return Names;
-        }
-    }
+    public static readonly IReadOnlyList<string> TemplateNames =
+        [.. CarLooks.All.SelectMany(look => Paints.Select(p => $"traffic_{look.Name}_{p.Name}"))];
 
     public static void Register()
     {
@@ -85,7 +70,7 @@ public static class TrafficCars
         presence.AddComponent<BoxCollider>().Size = rig.BodySize * 0.8f;
         var body = new GameObject("Body", car.Transform);
         body.Transform.LocalPosition = new Vector3(0f, look.WheelRadius, 0f);
-        MeshRenderer model = MeshRenderer.AddTo(body, CarModelBuilder.Body(look, look.WheelRadius), Paint(spec.Look.Name, paint));
+        MeshRenderer model = MeshRenderer.AddTo(body, CarModelBuilder.Body(look, look.WheelRadius), Paint(spec.Look.Name));
         PlayerCarBuilder.Wheels(car, look);
         var shadow = new GameObject("shadow", car.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
@@ -121,16 +106,11 @@ public static class TrafficCars
         engine.carBomb = WreckTemplate;
     }
 
-    private static readonly Dictionary<string, Material> PaintMaterials = [];
-
-    /// <summary>One shared paint material per family: the colour is in the body mesh, the material gives the sheen.</summary>
-    private static Material Paint(string family, Color paint)
+    /// <summary>A car's paint material: the colour is in the body mesh, the material gives the sheen.</summary>
+    private static Material Paint(string family)
     {
-        if (PaintMaterials.TryGetValue(family, out Material? m))
-            return m;
-        m = new Material("traffic_" + family + "_paint") { Color = Color.White };
+        var m = new Material("traffic_" + family + "_paint") { Color = Color.White };
         m.SetFloat(Shader.IntensityProperty, 0.8f);
-        PaintMaterials[family] = m;
         return m;
     }
 

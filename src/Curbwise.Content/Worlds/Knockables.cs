@@ -20,10 +20,22 @@ public static class Knockables
     /// <summary>Trees planted at up to this scale are young enough to be knocked over.</summary>
     public const float YoungTreeScale = 0.95f;
 
-    public static readonly Material Pole = new("lamp_posts", Shader.Lit) { Color = Color.White };
-    /// <summary>Young trees' looks by quality, as the other props': plain, and with a soft sheen from quality 2.</summary>
-    public static readonly Material YoungTreeLow = new("young-trees-low", Shader.Diffuse) { Color = Color.White };
-    public static readonly Material YoungTreeHigh = Sheen("young-trees-high");
+    /// <summary>The materials of one running game: the car's reaction changes them, so games side by side keep their own.</summary>
+    private sealed class Looks
+    {
+        public readonly Material Pole = new("lamp_posts", Shader.Lit) { Color = Color.White };
+
+        /// <summary>Young trees' looks by quality, as the other props': plain, and with a soft sheen from quality 2.</summary>
+        public readonly Material YoungTreeLow = new("young-trees-low", Shader.Diffuse) { Color = Color.White };
+        public readonly Material YoungTreeHigh = Sheen("young-trees-high");
+        public readonly Dictionary<Material, Material> Loose = [];
+
+        public static Looks Current => Runtime.Current.GetOrAddService(static () => new Looks());
+    }
+
+    public static Material Pole => Looks.Current.Pole;
+    public static Material YoungTreeLow => Looks.Current.YoungTreeLow;
+    public static Material YoungTreeHigh => Looks.Current.YoungTreeHigh;
 
     private static Material Sheen(string name)
     {
@@ -65,13 +77,12 @@ public static class Knockables
         return root;
     }
 
-    private static readonly Dictionary<Material, Material> Looks = [];
-
     /// <summary>The loose copy keeps its look while the standing ones are hidden near the camera.</summary>
     private static Material LooseLook(Material standing)
     {
-        if (!Looks.TryGetValue(standing, out Material? look))
-            Looks[standing] = look = new Material(standing) { Name = standing.Name + "_loose" };
+        Dictionary<Material, Material> loose = Looks.Current.Loose;
+        if (!loose.TryGetValue(standing, out Material? look))
+            loose[standing] = look = new Material(standing) { Name = standing.Name + "_loose" };
         return look;
     }
 }

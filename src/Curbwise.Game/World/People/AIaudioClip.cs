@@ -6,7 +6,12 @@ namespace Curbwise.Game.World.People;
 /// <summary>The voices every pedestrian shares: fear, laughter and hit clips, a default set and a men's set.</summary>
 public sealed class AIaudioClip : Behaviour
 {
-    public static AIaudioClip? instance { get; private set; }
+    /// <summary>The running game's voice table (tests run several games side by side).</summary>
+    public static AIaudioClip? instance
+    {
+        get => Runtime.Current.GetService<Holder>()?.Table;
+        private set => Runtime.Current.GetOrAddService(static () => new Holder()).Table = value;
+    }
 
     public List<AudioClip> qorxu = [];
     public List<AudioClip> gulus = [];
@@ -30,6 +35,11 @@ public sealed class AIaudioClip : Behaviour
     public AudioClip? FearClip(bool man) => Draw(man ? qorxu_kisi : qorxu);
 
     public AudioClip? HitClip(bool man) => Draw(man ? hit_kisi : hit);
+
+    private sealed class Holder
+    {
+        public AIaudioClip? Table;
+    }
 
     private AudioClip? Draw(List<AudioClip> clips) => clips.Count == 0 ? null : clips[random.Next(clips.Count)];
 }

@@ -17,17 +17,11 @@ public abstract class ObjectPool : Behaviour
 
     protected override void Awake()
     {
-        MakeShared();
+        SharedPools.Current.Set(this);
         SpawnPool();
     }
 
-    protected override void OnDestroy() => ForgetShared();
-
-    /// <summary>Makes this the pool its class hands out.</summary>
-    protected abstract void MakeShared();
-
-    /// <summary>Stops handing this pool out once it is gone.</summary>
-    protected abstract void ForgetShared();
+    protected override void OnDestroy() => SharedPools.Current.Forget(this);
 
     public void SpawnPool()
     {

@@ -3,13 +3,5 @@ namespace Curbwise.Game.World.Traffic;
 /// <summary>The pool of standing pedestrians; the one created last is the one spawners take from.</summary>
 public sealed class PeoplePollStatic : ObjectPool
 {
-    public static PeoplePollStatic? SharedInstance { get; private set; }
-
-    protected override void MakeShared() => SharedInstance = this;
-
-    protected override void ForgetShared()
-    {
-        if (SharedInstance == this)
-            SharedInstance = null;
-    }
+    public static PeoplePollStatic? SharedInstance => SharedPools.Current.Get<PeoplePollStatic>();
 }
