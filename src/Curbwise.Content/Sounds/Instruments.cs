@@ -32,7 +32,7 @@ public static class Instruments
 
     /// <summary>A soft pad: few harmonics, wide detune, slow swell and a slow vibrato, for chords under a tune.</summary>
     public static readonly Instrument Pad = new(
-        [new(1f, 1f), new(2f, 0.3f, 0.3f), new(3f, 0.12f, 0.6f), new(4f, 0.05f, 0.9f)],
+        [new(1f, 1f), new(2f, 0.3f, 0.3f), new(3f, 0.12f, 0.6f)],
         new Adsr(0.5f, 0.4f, 0.8f, 0.9f)) { DetuneCents = 12f, VibratoHz = 4.2f, VibratoDepth = 0.002f, VibratoDelay = 0.6f };
 
     /// <summary>A round bass: the fundamental with a touch of its octave, plucked.</summary>

@@ -50,8 +50,9 @@ public static class MenuSounds
     private static AudioClip MakeMusic()
     {
         int bars = 2 * Chords.Length;
-        // Notes that ring past the end come in again at the start, so the loop has no seam.
-        SoundBuffer b = SoundBuffer.OfSeconds(bars * BarSeconds);
+        // Notes that ring past the end come in again at the start, so the loop has no seam. Half the output rate is
+        // plenty for soft pads and a marimba, and halves the time the menu waits for its music.
+        SoundBuffer b = SoundBuffer.OfSeconds(bars * BarSeconds, sampleRate: AudioMixer.OutputRate / 2);
         for (int bar = 0; bar < bars; bar++)
         {
             float[] chord = Chords[bar % Chords.Length];

@@ -400,19 +400,18 @@ public sealed class AudioMixer
         (float targetL, float targetR) = Place(owner, right);
         targetL *= gain;
         targetR *= gain;
-        // A level change ramps over the block; a start begins at its level (clips begin at a zero crossing).
-        int ramp = frames;
+        // A level change ramps over the block; a start begins at its level (clips begin near silence).
         float startL = v.FreshStart ? targetL : v.GainL;
         float startR = v.FreshStart ? targetR : v.GainR;
         v.FreshStart = false;
         v.GainL = targetL;
         v.GainR = targetR;
-        var gains = new GainRamp(startL, (targetL - startL) / ramp, startR, (targetR - startR) / ramp, ramp);
+        var gains = new GainRamp(startL, (targetL - startL) / frames, startR, (targetR - startR) / frames);
         return Resample(clip, ref v.Cursor, fromStep, (step - fromStep) / frames, loop, output, frames, owner.Tap, ring, gains);
     }
 
-    /// <summary>Left and right gains moving linearly for Frames frames, then held.</summary>
-    private readonly record struct GainRamp(float Left, float DLeft, float Right, float DRight, int Frames);
+    /// <summary>Left and right gains at the first frame and their change per frame.</summary>
+    private readonly record struct GainRamp(float Left, float DLeft, float Right, float DRight);
 
     private void RenderTails(Span<float> output, int frames)
     {
@@ -423,7 +422,7 @@ public sealed class AudioMixer
                 continue;
             int n = Math.Min(frames, t.Left);
             float dl = -t.GainL / t.Left, dr = -t.GainR / t.Left;
-            bool ended = Resample(t.Clip!, ref t.Cursor, t.Step, 0, t.Loop, output, n, null, 0, new GainRamp(t.GainL, dl, t.GainR, dr, n));
+            bool ended = Resample(t.Clip!, ref t.Cursor, t.Step, 0, t.Loop, output, n, null, 0, new GainRamp(t.GainL, dl, t.GainR, dr));
             t.GainL += dl * n;
             t.GainR += dr * n;
             t.Left = ended ? 0 : t.Left - n;
@@ -452,7 +451,6 @@ public sealed class AudioMixer
         int length = clip.Samples;
         bool stereo = clip.Channels == 2;
         double pos = cursor;
-        float heldL = gains.Left + gains.DLeft * gains.Frames, heldR = gains.Right + gains.DRight * gains.Frames;
         for (int i = 0; i < frames; i++)
         {
             int at = (int)pos;
@@ -471,8 +469,7 @@ public sealed class AudioMixer
                 float a = data[at];
                 l = r = a + (data[next] - a) * frac;
             }
-            bool ramping = i < gains.Frames;
-            float gl = ramping ? gains.Left + gains.DLeft * i : heldL, gr = ramping ? gains.Right + gains.DRight * i : heldR;
+            float gl = gains.Left + gains.DLeft * i, gr = gains.Right + gains.DRight * i;
             output[2 * i] += l * gl;
             output[2 * i + 1] += r * gr;
             if (tap is not null)

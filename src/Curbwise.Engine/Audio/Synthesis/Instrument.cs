@@ -29,34 +29,74 @@ public sealed record Instrument(Partial[] Partials, Adsr Envelope)
         into.Mix(note, atSeconds, gain);
     }
 
-    /// <summary>Writes one note from its start into the span.</summary>
+    /// <summary>Samples between updates of the vibrato: it moves slowly, and rotating each partial by a fixed step is cheap.</summary>
+    private const int Chunk = 64;
+
+    /// <summary>
+    /// Writes one note from its start into the span. Each partial is a phasor turned a small angle per sample and
+    /// shrunk by its decay, so a note costs a few multiplications per partial and sample.
+    /// </summary>
     public void Render(Span<float> note, float hz, float heldSeconds, int sampleRate = AudioMixer.OutputRate)
     {
         int copies = DetuneCents > 0f ? 2 : 1;
-        Span<float> spread = [1f, MathF.Pow(2f, DetuneCents / 1200f)];
+        int count = copies * Partials.Length;
+        Span<float> re = stackalloc float[count], im = stackalloc float[count], level = stackalloc float[count];
+        Span<float> shrink = stackalloc float[count], turnCos = stackalloc float[count], turnSin = stackalloc float[count];
         float norm = 0f;
         foreach (Partial p in Partials)
             norm += MathF.Abs(p.Level);
         norm = norm > 0f ? 1f / (norm * copies) : 0f;
-        for (int i = 0; i < note.Length; i++)
+        for (int c = 0, k = 0; c < copies; c++)
         {
-            float t = i / (float)sampleRate;
-            float env = Envelope.Level(t, heldSeconds);
-            if (env <= 0f)
+            foreach (Partial p in Partials)
             {
-                note[i] = 0f;
-                continue;
+                // Each partial starts at its own phase, so they do not all peak together.
+                re[k] = MathF.Cos(p.Ratio);
+                im[k] = MathF.Sin(p.Ratio);
+                level[k] = p.Level * norm;
+                shrink[k] = MathF.Exp(-p.Decay / sampleRate);
+                k++;
             }
-            // Vibrato as a wobble of the note's clock: frequency × (1 + depth × sin), faded in after the delay.
-            float depth = VibratoDepth * Math.Clamp((t - VibratoDelay) / 0.3f, 0f, 1f);
-            float clock = t + depth / (MathF.Tau * VibratoHz) * (1f - MathF.Cos(MathF.Tau * VibratoHz * t));
-            float x = 0f;
-            for (int c = 0; c < copies; c++)
+        }
+        float spread = MathF.Pow(2f, DetuneCents / 1200f);
+        for (int start = 0; start < note.Length; start += Chunk)
+        {
+            float t0 = start / (float)sampleRate;
+            // Vibrato: the frequency swings by depth × sin, faded in after the delay.
+            float depth = VibratoDepth * Math.Clamp((t0 - VibratoDelay) / 0.3f, 0f, 1f);
+            float swing = 1f + depth * MathF.Sin(MathF.Tau * VibratoHz * t0);
+            for (int c = 0, k = 0; c < copies; c++)
             {
                 foreach (Partial p in Partials)
-                    x += p.Level * MathF.Exp(-t * p.Decay) * MathF.Sin(MathF.Tau * hz * spread[c] * p.Ratio * clock + p.Ratio);
+                {
+                    float angle = MathF.Tau * hz * (c == 0 ? 1f : spread) * p.Ratio * swing / sampleRate;
+                    turnCos[k] = MathF.Cos(angle);
+                    turnSin[k] = MathF.Sin(angle);
+                    k++;
+                }
             }
-            note[i] = x * norm * env;
+            int end = Math.Min(note.Length, start + Chunk);
+            for (int i = start; i < end; i++)
+            {
+                float env = Envelope.Level(i / (float)sampleRate, heldSeconds);
+                float x = 0f;
+                for (int k = 0; k < count; k++)
+                {
+                    x += level[k] * im[k];
+                    float r = re[k] * turnCos[k] - im[k] * turnSin[k];
+                    im[k] = im[k] * turnCos[k] + re[k] * turnSin[k];
+                    re[k] = r;
+                    level[k] *= shrink[k];
+                }
+                note[i] = x * env;
+            }
+            // Keep the phasors on the unit circle against rounding.
+            for (int k = 0; k < count; k++)
+            {
+                float m = 1f / MathF.Sqrt(re[k] * re[k] + im[k] * im[k]);
+                re[k] *= m;
+                im[k] *= m;
+            }
         }
     }
 }
