@@ -68,6 +68,12 @@ public sealed class Runtime : IDisposable
     /// <summary>True once the game asked to quit; the host stops after the frame (preferences are flushed on the way out).</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// What the process exits with when the game stops: 0, or the code of something the run was asked to do and
+    /// could not (a mission whose content is broken gives 1).
+    /// </summary>
+    public int ExitCode { get; set; }
+
     /// <summary>Asks the host to stop after this frame, as a window's close button does.</summary>
     public void Quit()
     {

@@ -11,7 +11,7 @@ public static class ContentFiles
 
     public static string WorldPath(string scene) => Path.Combine(WorldsFolder, scene + ".json");
 
-    /// <summary>Reads and checks every world file; returns every problem found.</summary>
+    /// <summary>Reads and checks every world file and every texts file; returns every problem found.</summary>
     public static List<ContentError> ValidateAll(string? root = null)
     {
         var errors = new List<ContentError>();
@@ -28,7 +28,25 @@ public static class ContentFiles
                 continue;
             WorldValidator.Validate(world, errors);
         }
+        string texts = Path.Combine(root ?? Root, "text");
+        CheckTexts(Path.Combine(texts, Texts.MissionTexts.FileName), Texts.TextsJsonContext.Default.MissionTextsFile, Texts.MissionTexts.Check, errors);
+        CheckTexts(Path.Combine(texts, Texts.MenuTexts.FileName), Texts.TextsJsonContext.Default.MenuTextsFile, Texts.MenuTexts.Check, errors);
         return errors;
+    }
+
+    /// <summary>A texts file is checked with the same rules the game applies when it reads it.</summary>
+    private static void CheckTexts<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, Func<T, List<string>> check,
+        List<ContentError> errors) where T : class
+    {
+        string file = Path.GetFileName(path);
+        T? texts = Texts.TextFiles.TryRead(path, type, out string? error);
+        if (texts is null)
+        {
+            errors.Add(new ContentError(file, null, null, error!));
+            return;
+        }
+        foreach (string problem in check(texts))
+            errors.Add(new ContentError(file, null, null, problem));
     }
 
     public static CarState? FindCar(string name)

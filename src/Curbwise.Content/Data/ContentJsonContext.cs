@@ -9,6 +9,8 @@ namespace Curbwise.Content.Data;
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    // A null where the data model has no room for one is an error with its line, not a crash further on.
+    RespectNullableAnnotations = true,
     WriteIndented = true,
     Converters = [typeof(Vector3JsonConverter), typeof(Vector2JsonConverter)])]
 [JsonSerializable(typeof(WorldFile))]

@@ -21,7 +21,7 @@ internal static class ElementReader
     public static IEnumerable<string> KnownTypes => Kinds.Keys;
 
     /// <summary>The element, or null with the reason.</summary>
-    public static ElementData? Read(JsonElement json, out string type, out string? error)
+    public static ElementData? Read(JsonElement json, out string type, out string? error, int? line = null)
     {
         type = "?";
         if (json.ValueKind != JsonValueKind.Object)
@@ -47,7 +47,7 @@ internal static class ElementReader
         }
         catch (JsonException e)
         {
-            error = JsonErrors.Describe(e);
+            error = JsonErrors.Describe(e, (line ?? 1) - 1);
             return null;
         }
     }

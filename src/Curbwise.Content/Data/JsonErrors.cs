@@ -12,8 +12,11 @@ internal static partial class JsonErrors
         string message = e.Message;
         Match missing = MissingRequired().Match(message);
         Match unknown = UnknownMember().Match(message);
+        Match nulled = NullNotAllowed().Match(message);
         if (missing.Success)
             message = "missing field " + missing.Groups[1].Value.Trim();
+        else if (nulled.Success)
+            message = $"'{char.ToLowerInvariant(nulled.Groups[1].Value[0])}{nulled.Groups[1].Value[1..]}' must not be null";
         else if (unknown.Success)
             message = $"unknown field '{unknown.Groups[1].Value}'";
         else
@@ -27,6 +30,9 @@ internal static partial class JsonErrors
 
     [GeneratedRegex(@"missing required properties including: (.+?)\.?$", RegexOptions.Singleline)]
     private static partial Regex MissingRequired();
+
+    [GeneratedRegex(@"(?:property or field|constructor parameter) '([^']+)' on type '[^']+' doesn't allow (?:setting |getting )?null values")]
+    private static partial Regex NullNotAllowed();
 
     [GeneratedRegex(@"The JSON property '([^']+)' could not be mapped")]
     private static partial Regex UnknownMember();

@@ -10,23 +10,25 @@ namespace Curbwise.Content.Data;
 /// </summary>
 public static class WorldValidator
 {
+    /// <summary>Rules over the world's own numbers: the others assume them sane, so they run only when these pass.</summary>
+    public static IReadOnlyList<IWorldRule> WorldLimitRules { get; } = [new WorldLimitsRule(), new CarFootprintRule(), new TownMapRule()];
+
     public static IReadOnlyList<IWorldRule> WorldRules { get; } =
     [
         new SceneNameRule(),
-        new CarFootprintRule(),
-        new TownMapRule(),
         new PropTypeRule(),
         new WorldStartRule(),
         new MissionCountRule(),
     ];
 
+    /// <summary>Rules over a mission's own numbers; its other rules run only when these pass.</summary>
+    public static IReadOnlyList<IMissionRule> MissionLimitRules { get; } = [new MissionLimitsRule(), new ElementValueRule(), new ZoneCountRule()];
+
     public static IReadOnlyList<IMissionRule> MissionRules { get; } =
     [
-        new ZoneCountRule(),
         new ZoneIdRule(),
         new MissionStartRule(),
         new BaySizeRule(),
-        new ElementValueRule(),
         new ShutGateRule(),
         new DrivableAreaRule(),
         new OverlapRule(),
@@ -43,10 +45,12 @@ public static class WorldValidator
     {
         var townProblems = new List<string>();
         TownData townData = world.Data.Town;
-        TownGrid town = TownGrid.Parse(townData.Map, townData.TileSize, townData.RoadWidth, townProblems);
+        bool mapFits = townData.Map.Count <= ContentLimits.MaxMapSide && townData.Map.TrueForAll(r => r.Length <= ContentLimits.MaxMapSide);
+        TownGrid town = TownGrid.Parse(mapFits ? townData.Map : [], townData.TileSize, townData.RoadWidth, townProblems);
         var context = new WorldContext(world, town, townProblems, cars ?? GlobalInit.CarStates, errors);
-        foreach (IWorldRule rule in WorldRules)
-            rule.Check(context);
+        if (!Run(WorldLimitRules, context, world.File, errors))
+            return;
+        Run(WorldRules, context, world.File, errors);
         foreach (MissionDefinition m in world.Easy)
             ValidateMission(world, m, town, errors);
         foreach (MissionDefinition m in world.Normal)
@@ -56,7 +60,28 @@ public static class WorldValidator
     private static void ValidateMission(WorldDefinition world, MissionDefinition mission, TownGrid town, List<ContentError> errors)
     {
         var context = new MissionContext(world.File, mission, world.Data, town, errors);
-        foreach (IMissionRule rule in MissionRules)
-            rule.Check(context);
+        if (Run(MissionLimitRules, context, world.File, errors, mission.Label))
+            Run(MissionRules, context, world.File, errors, mission.Label);
+    }
+
+    /// <summary>
+    /// Runs rules in order; true when none of them found anything. A rule that throws has met a case it was not
+    /// written for: that is reported as a problem of the world (so it is not played), never passed up.
+    /// </summary>
+    private static bool Run<T>(IReadOnlyList<IRule<T>> rules, T context, string file, List<ContentError> errors, string? mission = null)
+    {
+        int before = errors.Count;
+        foreach (IRule<T> rule in rules)
+        {
+            try
+            {
+                rule.Check(context);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                errors.Add(new ContentError(file, mission, null, $"cannot be checked: {rule.GetType().Name} failed ({e.Message})"));
+            }
+        }
+        return errors.Count == before;
     }
 }

@@ -32,12 +32,21 @@ public static class MenuTexts
         MenuTextsFile? file = TextFiles.Read(path, TextsJsonContext.Default.MenuTextsFile, "[MenuTexts]");
         if (file is null)
             return new MenuTextsFile();
-        foreach ((string key, TextColumns t) in file.Captions)
+        foreach (string problem in Check(file))
+            Log.Error($"[MenuTexts]: '{path}': {problem}");
+        return file with { Captions = file.Captions.Where(static c => c.Value is not null).ToDictionary() };
+    }
+
+    /// <summary>What is wrong with a menu texts file: null texts, texts without their built-in or English column.</summary>
+    public static List<string> Check(MenuTextsFile file)
+    {
+        var problems = new List<string>(TextFiles.NullEntries("text", file.Captions));
+        foreach ((string key, TextColumns? t) in file.Captions)
         {
-            if (t.English.Length == 0 || t.German.Length == 0)
-                Log.Error($"[MenuTexts]: '{path}': text '{key}' has no built-in or no English column");
+            if (t is not null && (t.English.Length == 0 || t.German.Length == 0))
+                problems.Add($"text '{key}' has no built-in or no English column");
         }
-        return file;
+        return problems;
     }
 
     /// <summary>The caption alternatives of a menu text: one per key, in the order a switch shows them.</summary>

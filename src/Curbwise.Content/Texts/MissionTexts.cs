@@ -42,23 +42,32 @@ public static class MissionTexts
             return new MissionTextsFile();
         foreach (string problem in Check(file))
             Log.Error($"[MissionTexts]: '{path}': {problem}");
-        return file;
+        return Usable(file);
     }
+
+    /// <summary>The file without its null entries, so that what reads it later meets only texts.</summary>
+    private static MissionTextsFile Usable(MissionTextsFile file) => file with
+    {
+        Messages = [.. file.Messages.Select(static m => m ?? new TextColumns())],
+        Captions = file.Captions.Where(static c => c.Value is not null).ToDictionary(),
+    };
 
     /// <summary>What is wrong with a texts file: missing messages or captions, empty built-in texts.</summary>
     public static List<string> Check(MissionTextsFile file)
     {
-        var problems = new List<string>();
+        var problems = new List<string>(TextFiles.NullEntries("caption", file.Captions));
         if (file.Messages.Length != MissionOutcome.EntryCount)
             problems.Add($"{file.Messages.Length} messages, expected {MissionOutcome.EntryCount}");
         for (int i = 0; i < file.Messages.Length; i++)
         {
-            if (file.Messages[i].English.Length == 0)
+            if (file.Messages[i] is null)
+                problems.Add($"message {i} is null");
+            else if (file.Messages[i].English.Length == 0)
                 problems.Add($"message {i} ('{file.Messages[i].UsingName}') has no built-in text");
         }
         foreach (string key in CaptionKeys)
         {
-            if (!file.Captions.TryGetValue(key, out TextColumns? c) || c.English.Length == 0)
+            if (!file.Captions.TryGetValue(key, out TextColumns? c) || c is null || c.English.Length == 0)
                 problems.Add($"caption '{key}' is missing or has no built-in text");
         }
         return problems;

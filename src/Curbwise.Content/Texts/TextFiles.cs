@@ -12,19 +12,41 @@ internal static class TextFiles
     /// <summary>The file's contents, or null with an error naming the file when it cannot be read.</summary>
     public static T? Read<T>(string path, JsonTypeInfo<T> type, string tag) where T : class
     {
-        T? file;
+        T? file = TryRead(path, type, out string? error);
+        if (file is null)
+            Log.Error($"{tag}: cannot read '{path}': {error}");
+        return file;
+    }
+
+    /// <summary>The file's contents, or null with the reason (a JSON error carries its line).</summary>
+    public static T? TryRead<T>(string path, JsonTypeInfo<T> type, out string? error) where T : class
+    {
         try
         {
-            file = JsonSerializer.Deserialize(File.ReadAllText(path), type);
+            T? file = JsonSerializer.Deserialize(File.ReadAllText(path), type);
+            error = file is null ? "the file holds null" : null;
+            return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            Log.Error($"{tag}: cannot read '{path}': {e.Message}");
+            error = Data.JsonErrors.Describe(e);
             return null;
         }
-        if (file is null)
-            Log.Error($"{tag}: '{path}' is empty");
-        return file;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Texts that are missing (null) where a list or table of the file holds one.</summary>
+    public static IEnumerable<string> NullEntries(string what, IEnumerable<KeyValuePair<string, TextColumns>> entries)
+    {
+        foreach ((string key, TextColumns? t) in entries)
+        {
+            if (t is null)
+                yield return $"{what} '{key}' is null";
+        }
     }
 
     /// <summary>A caption by key; a missing key shows the key itself, so the gap is seen.</summary>

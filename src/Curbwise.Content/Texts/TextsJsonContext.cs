@@ -7,7 +7,8 @@ namespace Curbwise.Content.Texts;
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(MissionTextsFile))]
 [JsonSerializable(typeof(MenuTextsFile))]
 internal sealed partial class TextsJsonContext : JsonSerializerContext;

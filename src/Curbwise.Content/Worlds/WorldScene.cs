@@ -24,7 +24,8 @@ namespace Curbwise.Content.Worlds;
 /// inactive group under its difficulty's top group (with its own "_startPos"), the mission controller on "_logic"
 /// with an entry for every mission of the car and the mission screens, and the ambience on "audio_env". Only the
 /// played mission is built: the other entries have no group, which the controller treats as already removed.
-/// Problems in the file are logged and left out; a file that cannot be read gives an empty lot to drive on.
+/// Problems in the file are logged; a mission (or free drive) that its problems touch is not built at all, and the
+/// scene says what is broken instead (<see cref="BrokenMissionScreen"/>).
 /// </summary>
 public static class WorldScene
 {
@@ -39,14 +40,55 @@ public static class WorldScene
 
     public static void Build(string scene, bool freeDrive = false)
     {
-        GameLayers.Define();
         var errors = new List<ContentError>();
         WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
         if (world is not null)
             WorldValidator.Validate(world, errors);
         foreach (ContentError e in errors)
             Log.Error("[World]: " + e);
-        world ??= Fallback(scene);
+        Build(scene, world, errors, freeDrive);
+    }
+
+    /// <summary>
+    /// Builds a read and checked world. What is to be played must be free of problems: the world's own (town,
+    /// start, mission lists) and, for a mission, that mission's; otherwise the scene only says what is broken.
+    /// Problems of the other missions do not stop this one.
+    /// </summary>
+    public static void Build(string scene, WorldDefinition? world, IReadOnlyList<ContentError> errors, bool freeDrive = false)
+    {
+        GameLayers.Define();
+        (bool easy, int played) = LevelController.StoredSelection(world?.Easy.Count ?? 0, world?.Normal.Count ?? 0);
+        MissionDefinition? mission = world is null || freeDrive ? null : (easy ? world.Easy : world.Normal).ElementAtOrDefault(played);
+        string what = freeDrive ? $"free drive in {scene}"
+            : mission?.Label ?? $"{(easy ? "easy" : "normal")} mission {GlobalInit.GameState.LoadMission} of {scene}";
+        List<ContentError> stopping = Stopping(scene, world, mission, errors, freeDrive);
+        if (stopping.Count > 0)
+        {
+            BrokenMissionScreen.Build(scene, what, stopping);
+            return;
+        }
+        BuildPlayable(scene, world!, freeDrive);
+    }
+
+    /// <summary>The problems that keep this world or mission from being played (an unreadable file's among them).</summary>
+    private static List<ContentError> Stopping(string scene, WorldDefinition? world, MissionDefinition? mission,
+        IReadOnlyList<ContentError> errors, bool freeDrive)
+    {
+        var stopping = new List<ContentError>();
+        foreach (ContentError e in errors)
+        {
+            if (e.Mission is null || (mission is not null && e.Mission == mission.Label))
+                stopping.Add(e);
+        }
+        if (stopping.Count == 0 && world is not null && mission is null && !freeDrive)
+            stopping.Add(new ContentError(world.File, null, null, "holds no mission to play for this selection"));
+        if (stopping.Count == 0 && world is null)
+            stopping.Add(new ContentError(scene + ".json", null, null, "could not be read"));
+        return stopping;
+    }
+
+    private static void BuildPlayable(string scene, WorldDefinition world, bool freeDrive)
+    {
         var root = new GameObject(scene);
         // The backend's own trims (blob shadows) follow the setting the scene's trims read.
         QualitySettings.Level = GlobalInit.Setting.Quality;
@@ -75,23 +117,6 @@ public static class WorldScene
             TrafficBuilder.Build(root.Transform, grid, camera.Transform, freeDrive ? null : Selected(world), material);
         _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
     }
-
-    /// <summary>A world with a school lot and no missions, for a file that cannot be read.</summary>
-    private static WorldDefinition Fallback(string scene)
-    {
-        string car = scene.StartsWith("world_", StringComparison.Ordinal) ? scene["world_".Length..] : scene;
-        var data = new WorldFile
-        {
-            Scene = scene,
-            Car = car,
-            CarFootprint = new CarFootprint { Length = 4f, Width = 1.8f, MarkerSpan = 3.8f },
-            Town = new TownData { Map = ["SSS", "SSS", "SSS"] },
-            Start = new PoseData { Pos = Vector3.Zero },
-            Missions = new MissionSets { Easy = [], Normal = [] },
-        };
-        return new WorldDefinition { File = scene + ".json", Data = data, Easy = [], Normal = [] };
-    }
-
 
     private static void Missions(GameObject root, WorldDefinition world, TownGrid grid, Material material, NewGear controls)
     {

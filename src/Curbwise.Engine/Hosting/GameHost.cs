@@ -105,7 +105,7 @@ public sealed class GameHost : IDisposable
         if (Options.ScreenshotFile is not null)
             Platform.SaveScreenshot(Options.ScreenshotFile);
         // The run asked for a record it did not get whole.
-        return Runtime.Events.Failed ? 2 : 0;
+        return Runtime.Events.Failed ? 2 : Runtime.ExitCode;
     }
 
     /// <summary>Runs one frame (tests drive the host frame by frame).</summary>

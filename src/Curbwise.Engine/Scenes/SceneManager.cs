@@ -52,6 +52,13 @@ public sealed class SceneManager
         Activate(scene);
     }
 
+    /// <summary>Loads a scene that is not registered (one built from data in hand, as tools and tests do).</summary>
+    public void LoadNow(SceneDefinition scene)
+    {
+        RunPreparation(scene);
+        Activate(scene);
+    }
+
     public SceneLoadOperation? LoadAsync(string name)
     {
         SceneDefinition? scene = Lookup(name);

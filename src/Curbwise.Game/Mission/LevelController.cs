@@ -162,7 +162,12 @@ public sealed partial class LevelController : Behaviour
 
     protected override void Start()
     {
-        SelectMission();
+        if (!SelectMission())
+        {
+            // Nothing to play: no countdown, so the mission can neither end nor be ranked under a wrong number.
+            Enabled = false;
+            return;
+        }
         KeepMissionGroup();
         PlaceCar();
         BeginDemonstration();
@@ -183,7 +188,8 @@ public sealed partial class LevelController : Behaviour
     /// <summary>Missions of the played car and difficulty that this scene can start.</summary>
     public int MissionCount => Math.Min(Entries.Length, GlobalInit.CarStates[LoadCarID].Conditions(isEasy).Count);
 
-    private void SelectMission()
+    /// <summary>Chooses the mission and its conditions; false when the scene holds no mission of the chosen difficulty.</summary>
+    private bool SelectMission()
     {
         isEasy = GlobalInit.GameState.LoadAsEasy == 1;
         LoadCarID = loadOverride ? GetIdFromString(Car.Name) : GlobalInit.GameState.LoadCar - 1;
@@ -196,13 +202,17 @@ public sealed partial class LevelController : Behaviour
         IReadOnlyList<MissionCondition> conditions = GlobalInit.CarStates[LoadCarID].Conditions(isEasy);
         int count = Math.Min(Entries.Length, conditions.Count);
         if (count == 0)
-            Log.Error($"[LevelController]: '{Name}' has no {(isEasy ? "easy" : "normal")} missions for '{GlobalInit.CarStates[LoadCarID].Name}'");
+        {
+            Log.Error($"[LevelController]: '{Name}' has no {(isEasy ? "easy" : "normal")} missions for '{GlobalInit.CarStates[LoadCarID].Name}'; nothing is started");
+            return false;
+        }
         LoadMissionID = MissionIndex(m, count);
         Condition = conditions[Math.Min(LoadMissionID, conditions.Count - 1)];
         lifes = lastLife = Condition.Lifes;
         currentTime = timeTotal = Condition.TimeLimit;
         zonesToComplete = LoadMissionID < Entries.Length ? Entries[LoadMissionID].zonesToComplete : 1;
         lastZone = zoneID - 1;
+        return true;
     }
 
     /// <summary>The 0-based index that mission number m plays among count missions: out-of-range numbers play the first or last.</summary>

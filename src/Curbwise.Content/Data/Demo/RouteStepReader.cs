@@ -19,7 +19,7 @@ internal static class RouteStepReader
     };
 
     /// <summary>The step, or null with the reason; kind is what the step was taken for ("?" when none).</summary>
-    public static RouteStepData? Read(JsonElement json, out string kind, out string? error)
+    public static RouteStepData? Read(JsonElement json, out string kind, out string? error, int? line = null)
     {
         kind = "?";
         if (json.ValueKind != JsonValueKind.Object)
@@ -52,7 +52,7 @@ internal static class RouteStepReader
         }
         catch (JsonException e)
         {
-            error = JsonErrors.Describe(e);
+            error = JsonErrors.Describe(e, (line ?? 1) - 1);
             return null;
         }
     }

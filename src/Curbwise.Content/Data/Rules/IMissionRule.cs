@@ -1,7 +1,4 @@
 namespace Curbwise.Content.Data.Rules;
 
 /// <summary>One kind of check over one mission of a world.</summary>
-public interface IMissionRule
-{
-    void Check(MissionContext mission);
-}
+public interface IMissionRule : IRule<MissionContext>;
