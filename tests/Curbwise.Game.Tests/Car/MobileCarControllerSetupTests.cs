@@ -16,7 +16,7 @@ public sealed class MobileCarControllerSetupTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private MobileCarController Build(string language, int inputHud) => _fx.Runtime.Build(() =>
+    private MobileCarController Build(string language, int inputHud, Texture? spinArea = null) => _fx.Runtime.Build(() =>
     {
         GlobalInit.Setting.SysLang = language;
         GlobalInit.Setting.InputHud = inputHud;
@@ -30,7 +30,9 @@ public sealed class MobileCarControllerSetupTests : IDisposable
             HudTexButton hud = button.AddComponent<HudTexButton>();
             hud.texture.LD = hud.texture.HD = Texture.Placeholder(name);
         }
-        return new GameObject("Car").AddComponent<MobileCarController>();
+        MobileCarController mc = new GameObject("Car").AddComponent<MobileCarController>();
+        mc.showSpinRect = spinArea;
+        return mc;
     });
 
     [Fact]
@@ -71,5 +73,57 @@ public sealed class MobileCarControllerSetupTests : IDisposable
     {
         MobileCarController mc = Build("English", 1);
         Assert.Equal(new RectF(480f, 480f, 320f, 240f), mc.spinTouchArea);
+    }
+
+    [Fact]
+    public void The_camera_drag_area_shows_only_while_a_finger_drags_in_it_and_fades_after()
+    {
+        var input = new TestInput();
+        _fx.Runtime.InputSource = input;
+        MobileCarController mc = Build("English", 0, Texture.Placeholder("spin"));
+        mc.cam = new GameObject(CameraController.ObjectName).AddComponent<CameraController>();
+        _fx.Frames(2);
+        ScreenTexture area = GameObject.Find("showSpin")!.GetComponent<ScreenTexture>()!;
+        Assert.False(area.IsShown);
+        for (int x = 600; x <= 690; x += 30)
+        {
+            input.Finger(0, x, 600);
+            _fx.Frames(1);
+        }
+        Assert.True(area.IsShown);
+        Assert.Equal(mc.spinTouchArea, area.PixelInset);
+        input.Lift(0);
+        _fx.Run(MobileCarController.SpinAreaHold + MobileCarController.SpinAreaFade + 0.1f);
+        Assert.False(area.IsShown);
+    }
+
+    [Fact]
+    public void A_finger_held_still_in_the_drag_area_or_dragging_elsewhere_does_not_show_it()
+    {
+        var input = new TestInput();
+        _fx.Runtime.InputSource = input;
+        MobileCarController mc = Build("English", 0, Texture.Placeholder("spin"));
+        mc.cam = new GameObject(CameraController.ObjectName).AddComponent<CameraController>();
+        input.Finger(0, 640, 600);
+        _fx.Frames(10);
+        Assert.False(GameObject.Find("showSpin")!.GetComponent<ScreenTexture>()!.IsShown);
+        for (int x = 600; x <= 690; x += 30)
+        {
+            input.Finger(0, x, 300);
+            _fx.Frames(1);
+        }
+        Assert.False(GameObject.Find("showSpin")!.GetComponent<ScreenTexture>()!.IsShown);
+    }
+
+    [Fact]
+    public void A_window_that_changes_size_lays_the_wheel_and_the_drag_area_out_again()
+    {
+        MobileCarController mc = Build("English", 0);
+        _fx.Frames(1);
+        float small = mc.steeringWheel.size;
+        _fx.Runtime.Screen.Resize(1920, 1080);
+        _fx.Frames(1);
+        Assert.Equal(new RectF(720f, 720f, 480f, 360f), mc.spinTouchArea);
+        Assert.True(mc.steeringWheel.size > small, $"the wheel stayed {mc.steeringWheel.size} px at full HD");
     }
 }
