@@ -55,7 +55,7 @@ internal static class FrontUi
         {
             string own = SystemLanguage.OwnName(SystemLanguage.Values[i]);
             var alts = new[] { new MenuTextButton.Alts { English = own, German = own, French = own, Russian = own } };
-            row[i] = Text(parent, "language_" + SystemLanguage.Values[i], x + (i - 1.5f) * spacing, y, 18, 38, Quiet, side, alts);
+            row[i] = Text(parent, "language_" + SystemLanguage.Values[i], x + (i - 1.5f) * spacing, y, 18, 34, Quiet, side, alts);
         }
         return row;
     }

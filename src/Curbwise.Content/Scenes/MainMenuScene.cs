@@ -249,12 +249,14 @@ public static class MainMenuScene
         b.count.fontLD = Fonts.Get(true, 44);
         b.count.fontHD = Fonts.Get(true, 92);
         b.count.colorEnabled = FrontUi.Ink;
-        b.count.glowSizeInPx = new Vector2(FrontArt.TileSize, FrontArt.TileSize);
+        // The tiles are shown a little smaller than they are painted, so two rows fit a 16:9 screen at either resolution.
+        const float tile = 270f;
+        b.count.glowSizeInPx = new Vector2(tile, tile);
         bool hd = GlobalInit.Setting.IsHD;
         b.count.LockedIcon = Resources.Load<Texture>(FrontArt.MissionTile(false, hd));
         b.count.UnLockedIcon = Resources.Load<Texture>(FrontArt.MissionTile(true, hd));
         // The medals sit in the tile's upper part, over the number at its lower middle.
-        float unit = hd ? 1f : 1f / ComplexButton.HdFactor;
+        float unit = (hd ? 1f : 1f / ComplexButton.HdFactor) * tile / FrontArt.TileSize;
         float medalSize = 64f * unit, gap = 74f * unit, above = 66f * unit;
         var medals = new ScreenTexture[ComplexButton.MedalCount];
         for (int i = 0; i < medals.Length; i++)
