@@ -39,7 +39,7 @@ public static class MissionArt
         RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
         RegisterPair(SectionTime, "language/section_time_en",
             c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
-        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 900, 120, 1f, c => RoundPlate(c, 900, 120, 26f)));
+        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 680, 120, 1f, ReasonRule));
         Resources.Register(Overlay, () => Texture.Solid(Overlay, 8, 8, new Engine.Mathematics.Color(0.04f, 0.05f, 0.08f, 0.7f)));
         Resources.Register(DialogPanel, () => Paint(DialogPanel, 600, 600, 1f, Panel));
         Resources.Register(ButtonPlate, () => Paint(ButtonPlate, 400, 90, 1f, c => ButtonFace(c, 400, 90)));
@@ -184,6 +184,14 @@ public static class MissionArt
             [0f, 0.55f, 0.72f, 0.9f, 1f], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawCircle(128f, 128f, 128f, paint);
+    }
+
+    // The reasons sit on the result screen's panel: their plate is only a faint rule above them, so that its size,
+    // which follows the screen class, never crowds the panel's edges or its buttons.
+    private static void ReasonRule(SKCanvas c)
+    {
+        using var rule = Fill(new SKColor(255, 255, 255, 60));
+        c.DrawRoundRect(new SKRect(120f, 4f, 560f, 8f), 2f, 2f, rule);
     }
 
     // The dialogs' panel: a dark, nearly opaque card with a light rim.

@@ -154,7 +154,7 @@ public static class MissionUi
         e.position.WaitThruBlending = false;
         e.attachedText.xPixelOffset = 0f;
         e.attachedText.yPixelOffset = 0f;
-        e.attachedText.FontLD = OwnFont(18);
+        e.attachedText.FontLD = OwnFont(20);
         e.attachedText.FontHD = OwnFont(30);
         e.attachedText.CustomColor = new Color(1f, 0.9f, 0.75f);
         return e;
