@@ -35,6 +35,7 @@ root.SetAction(parse =>
     using (host)
     {
         host.Runtime.MakeCurrent();
+        Curbwise.Game.Services.ServiceSettingsFile.Install(host.Runtime, Environment.GetEnvironmentVariable);
         Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
         Curbwise.Game.State.KeyBindings.Apply(host.Runtime.Input);
         return host.Run();

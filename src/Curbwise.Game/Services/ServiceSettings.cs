@@ -6,9 +6,10 @@ namespace Curbwise.Game.Services;
 /// <summary>
 /// Every outside address the game talks to. All are empty by default: no remote configuration is fetched,
 /// analytics stay in the local event file, no action reports or ad downloads are sent, no link opens.
-/// A host (or a test) registers its own instance as a runtime service.
+/// The host reads them from "services.json" in the data folder and the environment
+/// (<see cref="ServiceSettingsFile"/>) and registers them as a runtime service; a test registers its own.
 /// </summary>
-public sealed class ServiceSettings
+public sealed record ServiceSettings
 {
     private static readonly ServiceSettings Defaults = new();
 
