@@ -59,14 +59,11 @@ public sealed class RaylibPlatform : IPlatform
             if (multisample && GlLibrary.IsSoftware(renderer))
             {
                 // Every sample costs CPU time there: the window opens again on a plain surface.
-                Log.Info($"[Raylib]: '{renderer}' is a software renderer; the window opens again without multisampling");
                 Raylib_cs.Raylib.CloseWindow();
                 multisample = false;
                 if (!OpenWindow(options, multisample))
                     return null;
             }
-            Log.Info($"[Raylib]: OpenGL renderer '{renderer}'{(GlLibrary.IsSoftware(renderer) ? " (software)" : "")}, "
-                + $"multisampling {(multisample ? "4x" : "off")} at graphics quality {options.GraphicsQuality}");
             return new RaylibPlatform(options, renderer, multisample);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -102,9 +99,24 @@ public sealed class RaylibPlatform : IPlatform
 
     public RaylibPresenter Presenter => _presenter;
 
+    /// <summary>What the window is drawn with, said once the game's log file is open.</summary>
+    private string Description
+    {
+        get
+        {
+            bool asked = QualitySettings.Multisampled(_options.GraphicsQuality);
+            string multisampling = Multisampled ? "4x"
+                : asked && IsSoftwareRenderer ? "off (a software renderer: every sample would cost CPU time)"
+                : "off";
+            return $"[Raylib]: OpenGL renderer '{RendererName}'{(IsSoftwareRenderer ? " (software)" : "")}, "
+                + $"multisampling {multisampling} at graphics quality {_options.GraphicsQuality}";
+        }
+    }
+
     public void Attach(Runtime runtime)
     {
         _runtime = runtime;
+        Log.Info(Description);
         runtime.Presenter = _presenter;
         runtime.InputSource = new RaylibInputSource();
         runtime.RegisterService<IWindowControl>(new RaylibWindow());
