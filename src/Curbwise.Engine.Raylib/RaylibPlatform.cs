@@ -58,10 +58,11 @@ public sealed class RaylibPlatform : IPlatform
             string renderer = GlLibrary.RendererName();
             if (multisample && GlLibrary.IsSoftware(renderer))
             {
-                // Every sample costs CPU time there: the window opens again on a plain surface.
+                // Every sample costs CPU time there: the window opens again on a plain surface. An X server with no
+                // other client (Xvfb) resets when the first window closes and refuses connections for a moment.
                 Raylib_cs.Raylib.CloseWindow();
                 multisample = false;
-                if (!OpenWindow(options, multisample))
+                if (!OpenWindow(options, multisample, ReopenAttempts))
                     return null;
             }
             return new RaylibPlatform(options, renderer, multisample);
@@ -73,14 +74,22 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    private static bool OpenWindow(HostOptions options, bool multisample)
+    /// <summary>Tries to open the window again after closing it, a twentieth of a second apart.</summary>
+    private const int ReopenAttempts = 40;
+
+    private static bool OpenWindow(HostOptions options, bool multisample, int attempts = 1)
     {
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        for (int attempt = 1; !Raylib_cs.Raylib.IsWindowReady(); attempt++)
         {
-            Log.Tell(LogLevel.Warning, "[Raylib]: the window could not be created");
-            return false;
+            if (attempt > attempts)
+            {
+                Log.Tell(LogLevel.Warning, "[Raylib]: the window could not be created");
+                return false;
+            }
+            if (attempt > 1)
+                Thread.Sleep(50);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
         }
         // Escape is the game's back key, never a silent quit.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
