@@ -28,6 +28,18 @@ internal static unsafe class GlLibrary
         return text is null ? "unknown" : Marshal.PtrToStringUTF8((nint)text) ?? "unknown";
     }
 
+    /// <summary>Samples per pixel of the current drawing surface (0 or 1: not multisampled).</summary>
+    public static int Samples()
+    {
+        const uint samples = 0x80A9;
+        var getIntegerv = (delegate* unmanaged<uint, int*, void>)Export("glGetIntegerv");
+        if (getIntegerv is null)
+            return 0;
+        int value = 0;
+        getIntegerv(samples, &value);
+        return value;
+    }
+
     /// <summary>
     /// Whether a renderer name is one of the CPU rasterisers (Mesa's llvmpipe, softpipe and swrast, Windows' GDI
     /// and Basic Render drivers, Apple's software renderer): they pay for every pixel and every sample on the CPU.

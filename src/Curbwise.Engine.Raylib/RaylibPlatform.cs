@@ -43,29 +43,31 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>True when the renderer rasterises on the CPU (Mesa's llvmpipe under Xvfb, for one).</summary>
     public bool IsSoftwareRenderer { get; }
 
-    /// <summary>Whether the window's surface is multisampled (decided when it opened).</summary>
+    /// <summary>Whether the window's surface is multisampled, as the driver reports it.</summary>
     public bool Multisampled { get; }
 
     /// <summary>Opens the window, or returns null (with a log line saying why) when it cannot be opened.</summary>
     public static RaylibPlatform? TryOpen(HostOptions options)
     {
-        bool multisample = QualitySettings.Multisampled(options.GraphicsQuality);
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (!OpenWindow(options, multisample))
+            // Hidden until it is the window that stays. Raylib keeps every flag once set, through closing, so the
+            // plain surface comes first and multisampling is added only for a renderer that draws it in hardware.
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            if (!OpenWindow(options, 1))
                 return null;
             string renderer = GlLibrary.RendererName();
-            if (multisample && GlLibrary.IsSoftware(renderer))
+            if (QualitySettings.Multisampled(options.GraphicsQuality) && !GlLibrary.IsSoftware(renderer))
             {
-                // Every sample costs CPU time there: the window opens again on a plain surface. An X server with no
-                // other client (Xvfb) resets when the first window closes and refuses connections for a moment.
                 Raylib_cs.Raylib.CloseWindow();
-                multisample = false;
-                if (!OpenWindow(options, multisample, ReopenAttempts))
+                Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+                // An X server with no other client resets when the first window closes and refuses connections for a moment.
+                if (!OpenWindow(options, ReopenAttempts))
                     return null;
             }
-            return new RaylibPlatform(options, renderer, multisample);
+            Show(options);
+            return new RaylibPlatform(options, renderer, GlLibrary.Samples() > 1);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -77,9 +79,8 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Tries to open the window again after closing it, a twentieth of a second apart.</summary>
     private const int ReopenAttempts = 40;
 
-    private static bool OpenWindow(HostOptions options, bool multisample, int attempts = 1)
+    private static bool OpenWindow(HostOptions options, int attempts)
     {
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         for (int attempt = 1; !Raylib_cs.Raylib.IsWindowReady(); attempt++)
         {
             if (attempt > attempts)
@@ -91,6 +92,12 @@ public sealed class RaylibPlatform : IPlatform
                 Thread.Sleep(50);
             Raylib_cs.Raylib.InitWindow(options.Width, options.Height, Title);
         }
+        return true;
+    }
+
+    private static void Show(HostOptions options)
+    {
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, never a silent quit.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // The smallest window the HUD layouts are made for.
@@ -99,7 +106,6 @@ public sealed class RaylibPlatform : IPlatform
         if (options.Fullscreen)
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         WindowIcon.Apply();
-        return true;
     }
 
     public bool IsHeadless => false;

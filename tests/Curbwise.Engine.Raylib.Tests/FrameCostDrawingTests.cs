@@ -16,6 +16,20 @@ public class FrameCostDrawingTests(ITestOutputHelper output)
     private const int Width = 640, Height = 480;
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheWindowMultisamplesFromQuality2OnlyWhereTheRendererIsNotASoftwareOne(int quality)
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height, quality: quality);
+        if (window is null)
+            return;
+        output.WriteLine($"renderer '{window.Window.RendererName}', software {window.Window.IsSoftwareRenderer}");
+        Assert.Equal(quality >= 2 && !window.Window.IsSoftwareRenderer, window.Window.Multisampled);
+    }
+
+    [Theory]
     [InlineData(1f, false)]
     [InlineData(0.5f, true)]
     public void AtALowerScaleThe3DIsStretchedOverTheWindowWhileScreenPicturesKeepEveryPixel(float scale, bool softEdge)

@@ -12,13 +12,13 @@ public sealed class TestWindow : IDisposable
     private readonly string _dataDir;
     private readonly int _frames;
 
-    private TestWindow(XvfbDisplay display, int width, int height, int frames, float? renderScale)
+    private TestWindow(XvfbDisplay display, int width, int height, int frames, float? renderScale, int quality)
     {
         _display = display;
         _frames = frames;
         _dataDir = Directory.CreateTempSubdirectory("curbwise-window").FullName;
         Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataDir, ScreenWidth = width, ScreenHeight = height });
-        var options = new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotFile = Path.Combine(_dataDir, "shot.png"), RenderScale = renderScale };
+        var options = new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotFile = Path.Combine(_dataDir, "shot.png"), RenderScale = renderScale, GraphicsQuality = quality };
         Window = RaylibPlatform.TryOpen(options) ?? throw new InvalidOperationException("the window did not open on the private display");
         Window.Attach(Runtime);
     }
@@ -27,12 +27,12 @@ public sealed class TestWindow : IDisposable
     public RaylibPlatform Window { get; }
 
     /// <summary>Opens the window, or returns null (and says why in the test output) when no X server can be started.</summary>
-    public static TestWindow? Open(ITestOutputHelper output, int width, int height, int frames = 3, float? renderScale = null)
+    public static TestWindow? Open(ITestOutputHelper output, int width, int height, int frames = 3, float? renderScale = null, int quality = 1)
     {
         Log.ConsoleLevel = LogLevel.Error;
         XvfbDisplay? display = XvfbDisplay.Start(out string reason);
         if (display is not null)
-            return new TestWindow(display, width, height, frames, renderScale);
+            return new TestWindow(display, width, height, frames, renderScale, quality);
         output.WriteLine($"skipped: {reason}");
         return null;
     }
