@@ -51,4 +51,19 @@ public sealed class BrokenMissionTests
         Assert.Equal(0, run.Runtime.ExitCode);
         Assert.Contains(run.Errors, e => e.Mission is not null && e.Mission.StartsWith("easy mission 5 ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void With_a_player_to_read_it_the_notice_stays_until_enter_goes_back_to_the_menu()
+    {
+        using var run = new ShippedWorldRun("", true, 1, headless: false);
+        run.Frames(30);
+        Assert.False(run.Runtime.QuitRequested);
+        Assert.Equal(ShippedWorldRun.Scene, run.Runtime.Scenes.ActiveSceneName);
+
+        run.Runtime.InputSource = Engine.Input.ScriptInputSource.Parse([$"@{run.Runtime.Clock.FrameCount + 1} key tap Return"]);
+        run.Frames(5);
+
+        Assert.Equal(Curbwise.Content.Scenes.LoaderScenes.Menu, run.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(BrokenMissionNotice.ExitCode, run.Runtime.ExitCode);
+    }
 }

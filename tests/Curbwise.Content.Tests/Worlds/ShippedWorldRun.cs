@@ -32,7 +32,7 @@ internal sealed class ShippedWorldRun : IDisposable
             AllowTrailingCommas = true,
         })!;
 
-    public ShippedWorldRun(string json, bool easy, int mission)
+    public ShippedWorldRun(string json, bool easy, int mission, bool headless = true)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -41,7 +41,7 @@ internal sealed class ShippedWorldRun : IDisposable
             WorldValidator.Validate(World, Errors);
         Log.Written += Record;
         Runtime = new Runtime(new RuntimeOptions { DataFolder = _dir });
-        Runtime.RegisterService(new HostOptions { Headless = true });
+        Runtime.RegisterService(new HostOptions { Headless = headless });
         GlobalInit.GameState.LoadCar = 1;
         GlobalInit.GameState.LoadAsEasy = easy ? 1 : 0;
         GlobalInit.GameState.LoadMission = mission;
