@@ -63,13 +63,14 @@ public static class PlaySelection
 
     /// <summary>
     /// What a start straight into a mission needs first: a new installation's values, and the first-start marker
-    /// (a plain start gets it from the consent screen).
+    /// (a plain start gets it from the consent screen). Such a start passes the front door, and with it the first
+    /// drive's guidance: the marker says every tutorial page and stop is done.
     /// </summary>
     public static void PrepareSettings()
     {
         FirstStart.Apply(FirstStart.SystemMemoryBytes);
         if (!Engine.Prefs.PlayerPrefs.HasKey(FirstStart.Key))
-            Engine.Prefs.PlayerPrefs.SetInt(FirstStart.Key, 1);
+            Engine.Prefs.PlayerPrefs.SetInt(FirstStart.Key, FirstStart.TutorialSkipped);
         if (GlobalInit.Setting.SysLang.Length == 0)
             GlobalInit.Setting.SysLang = SystemLanguage.FromSystem();
     }

@@ -135,6 +135,18 @@ public static class WorldScene
         };
         MissionUi.Attach(logic);
         MissionOverlays.Attach(logic, controls);
+        Tutorials.TutorialBuilder.Attach(root.Transform, CarIndex(world.Data.Car), easy, played + 1);
+    }
+
+    /// <summary>The car's place in the car table, counted from 1 (0 for a world of no known car).</summary>
+    private static int CarIndex(string car)
+    {
+        for (int i = 0; i < GlobalInit.CarStates.Count; i++)
+        {
+            if (GlobalInit.CarStates[i].Name == car)
+                return i + 1;
+        }
+        return 0;
     }
 
     /// <summary>An entry for every mission; only the played one (index played) gets its group of objects and its demo route.</summary>

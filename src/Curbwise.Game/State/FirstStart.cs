@@ -10,6 +10,9 @@ namespace Curbwise.Game.State;
 public static class FirstStart
 {
     public const string Key = "FirstStart";
+
+    /// <summary>"FirstStart" past every tutorial stop: the guidance of the first drive is done (or skipped).</summary>
+    public const int TutorialSkipped = 99;
     public const string Patch1601 = "sysPatched1601";
     public const string Patch1612 = "sysPatched1612";
     private const string ObsoleteKey = "sysVAL";
