@@ -42,6 +42,25 @@ public class DemonstrationTests
         Assert.Equal(0, GlobalInit.GameState.StoredRank("Compact", 2, false));
     }
 
+    /// <summary>The autopilot presses what the keys press, so it drives with the tilt, the arrows or the keyboard kind of controls too.</summary>
+    [Theory]
+    [InlineData(MobileCarController.TiltInput, "normal", 12)]
+    [InlineData(MobileCarController.ArrowInput, "normal", 12)]
+    [InlineData(MobileCarController.KeyboardInput, "normal", 12)]
+    [InlineData(MobileCarController.TiltInput, "easy", 8)]
+    [InlineData(MobileCarController.ArrowInput, "easy", 8)]
+    [InlineData(MobileCarController.KeyboardInput, "easy", 8)]
+    public void The_demonstration_wins_with_whatever_controls_the_player_has_chosen(int controls, string difficulty, int mission)
+    {
+        using var run = PlayRun.Demonstration($"Compact:{difficulty}:{mission}");
+        GlobalInit.Setting.InputHud = controls; // before the world is built, as the options menu leaves it
+        run.Frames(2);
+        LevelController logic = run.Logic;
+        run.UntilEnd(logic.Condition.TimeGold + 10f);
+        Assert.True(logic.FinishVictory.active, $"zone {logic.zoneID}, lives {logic.lifes}, car at {run.CarAt}");
+        Assert.True(run.Elapsed <= logic.Condition.TimeGold, $"took {run.Elapsed:0.0} s");
+    }
+
     [Fact]
     public void Show_me_in_the_pause_dialog_plays_the_mission_as_a_demonstration_that_wins_and_stores_nothing()
     {
