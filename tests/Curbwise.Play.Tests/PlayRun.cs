@@ -68,6 +68,8 @@ internal sealed class PlayRun : IDisposable
         }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.Scenes.SceneLoaded += OnLoaded;
         _host.Runtime.MakeCurrent();
+        // A player who accepted the consent screen before: the mission's reports are collected.
+        GlobalInit.PolicyConsented = true;
         if (switches is (int sound, int music))
         {
             // Not a first start, which would switch both back on.

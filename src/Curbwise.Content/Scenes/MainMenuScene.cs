@@ -55,6 +55,7 @@ public static class MainMenuScene
         target.Transform.Position = entries[0].TarPos!.Position;
         rig.Transform.LookAt(target.Transform.Position);
         MainMenuController menu = rig.AddComponent<MainMenuController>();
+        menu.lac = ServiceSettings.Current.ActionLogUrl;
         menu.entry = entries;
         menu.camTarget = target.Transform;
         menu.Music = Music();

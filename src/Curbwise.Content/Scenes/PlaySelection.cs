@@ -3,6 +3,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Logging;
 using Curbwise.Game.Mission;
+using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
 namespace Curbwise.Content.Scenes;
@@ -87,6 +88,9 @@ public static class PlaySelection
             return;
         }
         PrepareSettings();
+        // The services a plain start sets up in its splash scene: the remote configuration lives on from here.
+        _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
+        _ = new GameObject("analytics").AddComponent<ContentAnalytics>();
         GlobalInit.GameState.LoadCar = choice.CarIndex + 1;
         GlobalInit.GameState.LoadMission = choice.Mission;
         GlobalInit.GameState.LoadAsEasy = choice.Easy ? 1 : 0;

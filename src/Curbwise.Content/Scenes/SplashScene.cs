@@ -26,6 +26,7 @@ public static class SplashScene
     {
         AudioListener.Volume = 1f;
         _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
+        _ = new GameObject("analytics").AddComponent<ContentAnalytics>();
         RefusedNotice();
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.ClearColor = new Color(0.05f, 0.07f, 0.12f);

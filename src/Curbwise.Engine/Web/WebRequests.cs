@@ -42,6 +42,9 @@ public sealed class WebRequests : IDisposable
     /// <summary>Opens external links; null (headless runs, tests) opens nothing.</summary>
     public Action<string>? LinkOpener { get; set; }
 
+    /// <summary>Requests asked for since the game started, refused ones included.</summary>
+    public int Sent { get; private set; }
+
     /// <summary>Requests sent whose result has not been handed over yet.</summary>
     public int Pending { get; private set; }
 
@@ -92,6 +95,7 @@ public sealed class WebRequests : IDisposable
     private WebRequest Send(WebRequest request, PostBody? body, int maxBytes)
     {
         Pending++;
+        Sent++;
         if (_disposed)
         {
             _finished.Enqueue(new Finished(request, 0, null, "the game is shutting down"));

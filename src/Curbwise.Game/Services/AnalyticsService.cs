@@ -21,7 +21,7 @@ public sealed class AnalyticsService
 
     public string FilePath { get; }
 
-    /// <summary>Events are dropped while collection is off.</summary>
+    /// <summary>Events are dropped while collection is off, and always until the player has given consent.</summary>
     public bool CollectionEnabled { get; set; } = true;
 
     public string UserId { get; set; } = "";
@@ -70,7 +70,7 @@ public sealed class AnalyticsService
     /// <summary>Records one named event with its parameters.</summary>
     public void LogEvent(string name, params ReadOnlySpan<(string Key, object? Value)> parameters)
     {
-        if (!CollectionEnabled)
+        if (!CollectionEnabled || !State.GlobalInit.ConsentStored)
             return;
         string line = ToJsonLine(name, parameters);
         Append(line);

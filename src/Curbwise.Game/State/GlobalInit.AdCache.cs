@@ -94,10 +94,10 @@ public static partial class GlobalInit
         }
     }
 
-    /// <summary>Reports a numbered user action to the statistics endpoint; an empty address sends nothing.</summary>
+    /// <summary>Reports a numbered user action to the statistics endpoint; an empty address, or no consent yet, sends nothing.</summary>
     public static void LogActionCall(string logStatsUrl, int actionCall)
     {
-        if (string.IsNullOrEmpty(logStatsUrl))
+        if (string.IsNullOrEmpty(logStatsUrl) || !ConsentStored)
             return;
         kvBackgroundRequest.Create(logStatsUrl + "?t=a&g=rx2m&a=" + actionCall.ToString(CultureInfo.InvariantCulture));
     }

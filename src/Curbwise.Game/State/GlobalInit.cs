@@ -43,6 +43,9 @@ public static partial class GlobalInit
         }
     }
 
+    /// <summary>The stored consent, read without the log line of <see cref="PolicyConsented"/> (services ask before every report).</summary>
+    internal static bool ConsentStored => PlayerPrefs.HasKey(ConsentKey);
+
     /// <summary>Where the player car is; the car writes it every frame.</summary>
     public static Vector3 ActorPosition3D
     {

@@ -27,8 +27,11 @@ internal sealed class FrontDoorRun : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("curbwise-front").FullName;
         _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt }, new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.InputSource = Input;
+        // As the game starts: the addresses from services.json in the data folder (the environment is left out).
         if (settings is not null)
             _host.Runtime.RegisterService(settings);
+        else
+            ServiceSettingsFile.Install(_host.Runtime, _ => null);
         _host.Runtime.Scenes.SceneLoaded += s => Scenes.Add(s);
         _host.Runtime.MakeCurrent();
         _host.Runtime.Scenes.LoadNow(ContentRegistry.StartScene);

@@ -13,6 +13,9 @@ public sealed class RankAwardTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
+    // Reports are only collected from a player who has accepted the consent screen.
+    public RankAwardTests() => GlobalInit.PolicyConsented = true;
+
     public void Dispose() => _game.Dispose();
 
     private MissionRig Build(int car = 1, int zones = 0)

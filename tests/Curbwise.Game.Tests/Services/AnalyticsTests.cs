@@ -3,6 +3,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Web;
 using Curbwise.Game.Services;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Tests.Services;
 
@@ -11,7 +12,12 @@ public sealed class AnalyticsTests : IDisposable
     private readonly string _eventsFile = Path.Combine(Path.GetTempPath(), "curbwise-analytics-" + Guid.NewGuid().ToString("N") + ".jsonl");
     private readonly GameFixture _game;
 
-    public AnalyticsTests() => _game = new GameFixture(eventsFile: _eventsFile);
+    public AnalyticsTests()
+    {
+        _game = new GameFixture(eventsFile: _eventsFile);
+        GlobalInit.PolicyConsented = true;
+        _game.ClearLog();
+    }
 
     public void Dispose()
     {
@@ -96,6 +102,27 @@ public sealed class AnalyticsTests : IDisposable
 
         ContentAnalytics.SelectContent("Mission", "Compact1");
         Assert.Equal("PlayerMarlow", Assert.Single(Lines()).GetProperty("user").GetString());
+    }
+
+    [Fact]
+    public void Before_consent_nothing_is_recorded_or_sent_and_after_it_events_flow()
+    {
+        const string endpoint = "https://analytics.example.test/events";
+        _game.Runtime.RegisterService(new ServiceSettings { AnalyticsEndpoint = endpoint, ActionLogUrl = "https://stats.example.test/log" });
+        GlobalInit.PolicyConsented = false;
+
+        ContentAnalytics.SelectContent("Mission", "Compact1");
+        AnalyticsManager.ReportRateApp(5);
+        GlobalInit.LogActionCall(ServiceSettings.Current.ActionLogUrl, 3);
+        _game.SettleWeb();
+        Assert.Empty(Lines());
+        Assert.Empty(_game.Net.Requested);
+
+        GlobalInit.PolicyConsented = true;
+        ContentAnalytics.SelectContent("Mission", "Compact1");
+        _game.SettleWeb();
+        Assert.Single(Lines());
+        Assert.Equal(["POST " + endpoint], _game.Net.Requested);
     }
 
     [Fact]

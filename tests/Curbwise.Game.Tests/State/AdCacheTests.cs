@@ -190,6 +190,7 @@ public sealed class AdCacheTests : IDisposable
     public void An_action_is_reported_by_a_background_request_that_outlives_scene_loads()
     {
         Engine.Scenes.SceneManager.Register("adcache-test-empty", () => { });
+        GlobalInit.PolicyConsented = true;
         GlobalInit.LogActionCall("http://stats.example.test/log", (int)ActionName.SetButtonScale);
         _game.Runtime.Scenes.LoadNow("adcache-test-empty");
         _game.SettleWeb();

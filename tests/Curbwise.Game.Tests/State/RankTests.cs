@@ -40,6 +40,7 @@ public sealed class RankTests : IDisposable
     [Fact]
     public void Set_rank_stores_without_comparing_logs_and_reports_the_mission()
     {
+        PolicyConsented = true;
         GameState.setRank("Elegant", 5, 4, false);
         GameState.setRank("Elegant", 5, 1, false);
 
