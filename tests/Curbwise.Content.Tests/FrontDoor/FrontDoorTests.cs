@@ -148,6 +148,29 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void The_arrows_walk_the_mission_grid_and_past_its_right_edge_turn_to_the_next_page()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        for (int n = 1; n <= 6; n++)
+            GlobalInit.GameState.setRank("Compact", n, 1, false);
+        run.Press(KeyCode.Return);
+        Enter(run, m => m.modePanel.active, "the mode panel");
+        Enter(run, m => m.carSelectionMenu.active, "the car selection");
+        Enter(run, m => m.difficultyMenu.active, "the difficulty screen"); // Hard
+        run.UntilActive(m => m.MissionMenu.active, "the mission screen");
+        run.Frames(40);
+        Assert.Equal(0, run.Menu.pageIndex);
+        run.Press(KeyCode.RightArrow);
+        run.Press(KeyCode.RightArrow); // mission 3, the grid's right edge
+        run.Press(KeyCode.RightArrow); // over the edge: page 2, its first column
+        Assert.Equal(1, run.Menu.pageIndex);
+        run.Press(KeyCode.Return);
+        run.Until("world_Compact");
+        Assert.Equal(7, GlobalInit.GameState.LoadMission);
+    }
+
+    [Fact]
     public void Free_drive_runs_the_car_without_a_mission_and_restarts_and_goes_back_from_its_menu()
     {
         using var run = new FrontDoorRun();
