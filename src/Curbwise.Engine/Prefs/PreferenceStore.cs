@@ -18,6 +18,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly Func<double> _now;
+    private readonly HashSet<string> _mistyped = new(StringComparer.Ordinal);
     private bool _dirty;
     private int _failedWrites;
     private double _retryAt;
@@ -72,13 +73,27 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.Int ? v.Int : defaultValue;
+        TryGet(key, PrefType.Int, out PrefValue v) ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.Float ? v.Float : defaultValue;
+        TryGet(key, PrefType.Float, out PrefValue v) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.String ? v.String! : defaultValue;
+        TryGet(key, PrefType.String, out PrefValue v) ? v.String! : defaultValue;
+
+    /// <summary>The stored value when it has the type asked for; a key of another type reads as the default, said once per key.</summary>
+    private bool TryGet(string key, PrefType type, out PrefValue value)
+    {
+        if (!_values.TryGetValue(key, out value))
+            return false;
+        if (value.Type == type)
+            return true;
+        if (_mistyped.Add(key))
+            Log.Warning($"[PlayerPrefs]: key '{key}' holds {Name(value.Type)} where {Name(type)} is read; it reads as its default");
+        return false;
+    }
+
+    private static string Name(PrefType type) => type switch { PrefType.Int => "an int", PrefType.Float => "a float", _ => "a string" };
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

@@ -95,6 +95,21 @@ public sealed class DamagedPreferenceTests : IDisposable
     }
 
     [Fact]
+    public void AKeyOfAnotherTypeReadsAsTheDefaultAndIsNamedOnce()
+    {
+        File.WriteAllText(PrefsFile, """{"GsLM":{"string":"three"},"Compact3":{"int":4}}""");
+        PreferenceStore store = Open();
+        using var log = new LogCapture();
+
+        Assert.Equal(0, store.GetInt("GsLM"));
+        Assert.Equal(0, store.GetInt("GsLM"));
+
+        Assert.Single(log.Lines, l => l.Message.Contains("key 'GsLM' holds a string where an int is read", StringComparison.Ordinal));
+        Assert.Equal(4, store.GetInt("Compact3"));
+        Assert.Equal("three", store.GetString("GsLM"));
+    }
+
+    [Fact]
     public void TwoDamagedFilesInOneSecondKeepBothCopies()
     {
         File.WriteAllText(PrefsFile, "first {");
