@@ -24,6 +24,7 @@ public static class LabRegistry
             SceneManager.Register(EngineLabScene.Name, EngineLabScene.Build);
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
+            SceneManager.Register(TrafficLabScene.Name, TrafficLabScene.Build);
         }
     }
 }

@@ -16,8 +16,8 @@ internal static class ToneAreas
 {
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
     public static readonly Color Sunlit = new(0.6f, 0.52f, 0.35f, 0.05f);
-    public static readonly Color HalfShade = new(0.08f, 0.11f, 0.2f, 0.13f);
-    public static readonly Color Shade = new(0.05f, 0.07f, 0.16f, 0.2f);
+    public static readonly Color HalfShade = new(0.08f, 0.11f, 0.2f, 0.09f);
+    public static readonly Color Shade = new(0.05f, 0.07f, 0.16f, 0.15f);
 
     /// <summary>Houses shade a street on their side towards the sun: north and west of it under this town's sky.</summary>
     public static void Build(Transform parent, TownGrid grid, Transform camera, string car)
@@ -68,18 +68,22 @@ internal static class ToneAreas
         (tone.DaylightDefault, tone.DaylightBright, tone.DaylightHalfShadow, tone.DaylightShadow) = (Clear, Sunlit, HalfShade, Shade);
     }
 
-    /// <summary>A unit cube seen from inside: the overlay wraps the camera.</summary>
+    /// <summary>
+    /// A cube seen from inside that wraps the camera: 4 m across, so that scaled by the control its walls stand
+    /// beyond the chase camera's near plane (2 m) and in front of the car it follows.
+    /// </summary>
     private static Mesh InsideOut()
     {
+        const float half = 2f;
         var b = new MeshBuilder();
         for (int axis = 0; axis < 3; axis++)
         {
             for (int sign = -1; sign <= 1; sign += 2)
             {
                 Vector3 n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * sign;
-                Vector3 u = axis switch { 0 => Vector3.UnitY, 1 => Vector3.UnitZ, _ => Vector3.UnitX } * 0.5f;
+                Vector3 u = axis switch { 0 => Vector3.UnitY, 1 => Vector3.UnitZ, _ => Vector3.UnitX } * half;
                 Vector3 v = Vector3.Cross(n, u);
-                Vector3 c = n * 0.5f;
+                Vector3 c = n * half;
                 b.Quad(c - u - v, c + u - v, c + u + v, c - u + v, -n);
             }
         }
