@@ -147,6 +147,27 @@ public static class MainMenuScene
         m.More = LinkIcon(u, "rate", FrontArt.RateIcon, 0.985f, ServiceSettings.Current.StorePageLink);
         m.YouTube = LinkIcon(u, "video", FrontArt.VideoIcon, 0.93f, ServiceSettings.Current.VideoChannelLink);
         m.Fakkebuk = LinkIcon(u, "social", FrontArt.SocialIcon, 0.875f, ServiceSettings.Current.SocialPageLink);
+        HouseAd(u, up);
+    }
+
+    /// <summary>
+    /// The house ad at the top right of the main menu: it hangs under a slim accent bar and comes and goes with
+    /// the main menu. Without the house-ad addresses its slot stays empty.
+    /// </summary>
+    private static void HouseAd(Transform u, Func<bool> up)
+    {
+        ScreenTexture bar = FrontUi.Picture(u, "house_ad_bar", new Vector3(0.985f, 0.955f, 6f), FrontArt.Panel);
+        // As wide as the studio's usual 430-pixel ad is shown on this screen class.
+        float width = SuperAd.ShownSize(430, 172, GlobalInit.Setting.SizeMode()).X;
+        bar.PixelInset = new RectF(-width, 0f, width, 6f);
+        bar.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        bar.GameObject.AddComponent<ShownWhile>().Check = up;
+        var slot = new GameObject("house_ad", u);
+        SuperAd ad = slot.AddComponent<SuperAd>();
+        ad.AdMode = SuperAdModes.SmartRefAlign;
+        ad.ReferenceField = bar;
+        ad.ca = ServiceSettings.Current.AdDescriptionUrl;
+        ad.caa = ServiceSettings.Current.AdImagePrefix;
     }
 
     /// <summary>A link icon; without a configured address it is never shown (its object stays off).</summary>

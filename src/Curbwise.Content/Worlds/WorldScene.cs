@@ -115,7 +115,7 @@ public static class WorldScene
         ToneAreas.Build(root.Transform, grid, camera.Transform, world.Data.Car);
         if (TrafficBuilder.Wanted)
             TrafficBuilder.Build(root.Transform, grid, camera.Transform, freeDrive ? null : Selected(world), material);
-        _ = new GameObject("ads").AddComponent<GoogleAdsManager>();
+        new GameObject("ads").AddComponent<GoogleAdsManager>().continueText = Texts.MenuTexts.Multi("adContinue");
     }
 
     private static void Missions(GameObject root, WorldDefinition world, TownGrid grid, Material material, NewGear controls)

@@ -46,6 +46,8 @@ public sealed class FreeMod : Behaviour
     {
         StartCoroutine(ShowControls());
         VideoAdvertisement.Current.Initialize(ServiceSettings.Current.VideoAdGameId, false);
+        // Free drive offers an advertisement at every restart and return, so it loads one as a mission does.
+        AdvertisementGate.Prepare();
         ContentAnalytics.SelectContent("FreeMod", "Car " + (GlobalInit.GameState.LoadCar - 1).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -59,18 +61,26 @@ public sealed class FreeMod : Behaviour
 
     public void Menu() => Leave(MenuScene);
 
+    /// <summary>The scene free drive is being left for, once it is.</summary>
+    public string? LeavingFor { get; private set; }
+
     private void Leave(string scene)
     {
-        if (RemoteConfigsManager.instance?.AdsEnabled ?? false)
-        {
-            VideoAdvertisement video = VideoAdvertisement.Current;
-            if (GoogleAdsManager.instance is { AdsCheck: true } ads)
-                ads.ShowInterstitial();
-            else if (video.isInitialized && video.IsReady())
-                vaRespond = video.Show();
-        }
+        if (LeavingFor is not null)
+            return;
+        bool held = (RemoteConfigsManager.instance?.AdsEnabled ?? false) && AdvertisementGate.Offer(ref vaRespond);
         Time.TimeScale = 1f;
+        LeavingFor = scene;
         Runtime.Events.Emit("leave", "to", scene);
+        if (held)
+            StartCoroutine(LeaveAfterAdvertisement(scene));
+        else
+            Runtime.Scenes.Load(scene);
+    }
+
+    private IEnumerator LeaveAfterAdvertisement(string scene)
+    {
+        yield return AdvertisementGate.UntilClosed();
         Runtime.Scenes.Load(scene);
     }
 }

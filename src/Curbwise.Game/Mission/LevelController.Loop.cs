@@ -85,6 +85,9 @@ public sealed partial class LevelController
 
     protected override void Update()
     {
+        // On the way out (an advertisement may hold the door) the mission takes no more input.
+        if (LeavingFor is not null)
+            return;
         if (_coveredFor != Runtime.Screen.Version)
             CoverScreen();
         bool running = levelHasStarted && !levelHasFinished;
@@ -310,26 +313,34 @@ public sealed partial class LevelController
     /// <summary>Leaves the mission: to the menu, or the same scene again (the same mission, or the next after "Next").</summary>
     public void requestLoader(bool menu)
     {
+        if (LeavingFor is not null)
+            return;
+        bool held = false;
         if (GlobalInit.GameState.VAC >= RemoteSwitches.AdsCount)
         {
             if (RemoteSwitches.AdsEnabled)
-                OfferAdvertisement();
+                held = AdvertisementGate.Offer(ref vaRespond);
             GlobalInit.GameState.VAC = 0;
         }
         LeavingFor = menu ? MenuLoader : Runtime.Scenes.ActiveSceneName;
         Runtime.Events.Emit("leave", "to", LeavingFor);
+        if (held)
+            StartCoroutine(LeaveAfterAdvertisement(menu));
+        else
+            Leave(menu);
+    }
+
+    private IEnumerator LeaveAfterAdvertisement(bool menu)
+    {
+        yield return AdvertisementGate.UntilClosed();
+        Leave(menu);
+    }
+
+    private void Leave(bool menu)
+    {
         if (menu)
             Runtime.Scenes.Load(MenuLoader);
         else
             Runtime.Scenes.Reload();
-    }
-
-    private void OfferAdvertisement()
-    {
-        VideoAdvertisement video = VideoAdvertisement.Current;
-        if (GoogleAdsManager.instance is { AdsCheck: true } ads)
-            ads.ShowInterstitial();
-        else if (video.isInitialized && video.IsReady())
-            vaRespond = video.Show();
     }
 }

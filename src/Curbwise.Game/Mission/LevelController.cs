@@ -176,8 +176,7 @@ public sealed partial class LevelController : Behaviour
         VideoAdvertisement.Current.Initialize(ServiceSettings.Current.VideoAdGameId, false);
         StartCoroutine(Countdown());
         ShowNoticeOnce();
-        if (GoogleAdsManager.instance is { AdsCheck: false } ads && RemoteSwitches.AdsEnabled)
-            ads.RequestInterstitial();
+        AdvertisementGate.Prepare();
     }
 
     private MissionEntry[] Entries => isEasy ? Missions.Easy : Missions.Normal;
