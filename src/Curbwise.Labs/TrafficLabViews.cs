@@ -6,7 +6,10 @@ using Curbwise.Game.State;
 
 namespace Curbwise.Labs;
 
-/// <summary>Holds the town's camera at one of the traffic lab's viewpoints, chosen with the number keys.</summary>
+/// <summary>
+/// Holds the town's camera at one of the traffic lab's viewpoints, chosen with the number keys; P puts the
+/// learner's car on the north pavement in the walkers' way, facing east, where view 2 watches them meet it.
+/// </summary>
 public sealed class TrafficLabViews : Behaviour
 {
     private static readonly (Vector3 Eye, Vector3 At)[] Views =
@@ -19,6 +22,9 @@ public sealed class TrafficLabViews : Behaviour
     ];
 
     private static readonly KeyCode[] Keys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
+
+    /// <summary>On the north pavement's walking line, in front of view 2.</summary>
+    private static readonly Vector3 PavementSpot = new(-3f, 0.3f, 46.3f);
 
     public int view;
 
@@ -39,6 +45,8 @@ public sealed class TrafficLabViews : Behaviour
             if (Input.GetKeyDown(Keys[i]))
                 view = i;
         }
+        if (Input.GetKeyDown(KeyCode.P) && GameObject.FindObjectOfType<CarBehavior>() is CarBehavior car)
+            car.Transform.SetPositionAndRotation(PavementSpot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
         if (_camera is null)
             return;
         (Vector3 eye, Vector3 at) = Views[Math.Clamp(view, 0, Views.Length - 1)];
