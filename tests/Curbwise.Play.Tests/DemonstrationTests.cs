@@ -21,6 +21,7 @@ public class DemonstrationTests
         LevelController shown = run.Logic;
         Assert.True(shown.IsDemonstration);
         Assert.Equal(2, shown.zoneID); // the demonstration has driven through its first gate
+        Assert.True(shown.DemonstrationNotice!.Enabled); // saying how to take over
         if (how == "key")
             run.Input.Key(KeyCode.W, true);
         else
@@ -31,6 +32,8 @@ public class DemonstrationTests
         Assert.False(played.IsDemonstration);
         Assert.Null(GameObject.Find(Autopilot.ObjectName));
         Assert.Equal(1, played.zoneID);
+        run.Frames(60);
+        Assert.False(played.DemonstrationNotice!.Enabled);
         if (how == "finger")
         {
             run.Frames(60 * 5); // the countdown hides the pedals; then the finger presses the throttle again
@@ -75,6 +78,7 @@ public class DemonstrationTests
         Assert.False(logic.PauseDialog.active);
         run.UntilEnd(logic.Condition.TimeGold + 10f);
         Assert.True(logic.FinishVictory.active);
+        Assert.True(logic.DemonstrationOverNotice!.Enabled); // the end dialog says that nothing was saved
         Assert.InRange(logic.determinedRank, 3, 4);
         Assert.Equal(0, GlobalInit.GameState.StoredRank("Compact", 1, false));
         Assert.False(GlobalInit.GameState.IsOpen("Compact", 2, false));

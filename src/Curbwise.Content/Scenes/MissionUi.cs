@@ -86,7 +86,9 @@ public static class MissionUi
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
-        logic.DemonstrationNotice = DemonstrationLine(r);
+        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.87f);
+        // Over the end dialogs' panel, which reaches almost to the top.
+        logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -265,12 +267,13 @@ public static class MissionUi
         return notice;
     }
 
-    /// <summary>The line over a demonstration: smaller than a dialog's texts, under the HUD plates.</summary>
-    private static ScreenText DemonstrationLine(Transform root)
+    /// <summary>A line over a demonstration: smaller than a dialog's texts.</summary>
+    private static ScreenText DemonstrationLine(Transform root, string name, string caption, float y)
     {
-        MenuTextButton b = Text(root, "demonstration_notice", "demonstration", 0.87f, true, MenuTextButton.Side.Top);
-        b.fonts.FontLD = Fonts.Get(true, 22);
-        b.fonts.FontHD = Fonts.Get(true, 46);
+        MenuTextButton b = Text(root, name, caption, y, true, MenuTextButton.Side.Top);
+        b.fonts.FontLD = Fonts.Get(true, 20);
+        b.fonts.FontMD = Fonts.Get(true, 24);
+        b.fonts.FontHD = Fonts.Get(true, 40);
         b.Position.zOrder = 8;
         return b.GetComponent<ScreenText>()!;
     }

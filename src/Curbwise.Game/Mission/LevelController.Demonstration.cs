@@ -12,6 +12,9 @@ public sealed partial class LevelController
     /// <summary>Shown over the mission while it drives itself: that it is a demonstration, and how to take over.</summary>
     public ScreenText? DemonstrationNotice;
 
+    /// <summary>Shown over the end dialog of a demonstration: that nothing of it was saved.</summary>
+    public ScreenText? DemonstrationOverNotice;
+
     /// <summary>This load plays the mission by its demo route; nothing it does is stored or reported.</summary>
     public bool IsDemonstration { get; private set; }
 
@@ -56,6 +59,8 @@ public sealed partial class LevelController
         Demonstrator.Enabled = !PauseDialog.active;
         if (DemonstrationNotice is not null)
             DemonstrationNotice.Enabled = !levelHasFinished && !PauseDialog.active;
+        if (DemonstrationOverNotice is not null)
+            DemonstrationOverNotice.Enabled = levelHasFinished;
         if (!Demonstrator.PlayerTookOver || levelHasFinished)
             return;
         Runtime.Events.Emit("demonstration_taken_over", ("mission", LoadMissionID + 1), ("zoneID", zoneID));

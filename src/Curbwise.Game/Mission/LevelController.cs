@@ -280,6 +280,8 @@ public sealed partial class LevelController : Behaviour
             loading.Enabled = false;
         if (DemonstrationNotice is not null)
             DemonstrationNotice.Enabled = false;
+        if (DemonstrationOverNotice is not null)
+            DemonstrationOverNotice.Enabled = false;
     }
 
     private int _coveredFor = -1;
