@@ -10,6 +10,8 @@ internal sealed class RaylibWindow : IWindowControl
 
     public int DisplayRefreshRate => Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
 
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
+
     public void SetFullscreen(bool fullscreen)
     {
         if (fullscreen != IsFullscreen)

@@ -38,6 +38,7 @@ root.SetAction(parse =>
         Curbwise.Game.Services.ServiceSettingsFile.Install(host.Runtime, Environment.GetEnvironmentVariable);
         Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
         Curbwise.Game.State.KeyBindings.Apply(host.Runtime.Input);
+        Curbwise.Game.State.WindowFocus.Install(host.Runtime);
         return host.Run();
     }
 });

@@ -95,6 +95,9 @@ internal static class OptionScreens
             (values[0], values[1], values[2], values[3], values[4], values[5]);
         (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale) = (labels[6], labels[7], labels[8], labels[9]);
         (o.FullscreenSwitch, o.WindowSizeSwitch, o.FrameRateSwitch, o.RenderScaleSwitch) = (values[6], values[7], values[8], values[9]);
+        const float lastRow = 0.23f;
+        o.MuteUnfocused = Label(u, "opt_muteunfocused", 0.1f, lastRow, Side.Left, "optMuteUnfocused", fit);
+        o.MuteUnfocusedSwitch = Value(u, "opt_muteunfocused_value", 0.3f, lastRow, Side.Left, MenuTexts.Caption(Toggle), fit);
         o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[4], Side.Right, "optControlSize", 0.4f);
         o.SetKeys = Label(u, "opt_keys", 0.53f, rows[5], Side.Right, "optKeys", 0.4f);
         o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.16f, 26, 56, FrontUi.Ink, Side.Bottom, "back");

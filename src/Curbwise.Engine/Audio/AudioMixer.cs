@@ -83,6 +83,9 @@ public sealed class AudioMixer
     /// <summary>Global volume 0…1 over everything.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
 
+    /// <summary>Silences the output on top of <see cref="Volume"/> (ramped like it), keeping the volume as it was.</summary>
+    public bool Muted { get; set; }
+
     /// <summary>While paused nothing advances and the output is silent, except voices that ignore the pause.</summary>
     public bool Paused { get; set; }
 
@@ -527,7 +530,7 @@ public sealed class AudioMixer
     /// </summary>
     private void Master(Span<float> output, int frames, bool sounded)
     {
-        float target = _volume;
+        float target = Muted ? 0f : _volume;
         float start = _soundedLastBlock ? _appliedVolume : target, d = (target - start) / frames;
         _appliedVolume = target;
         _soundedLastBlock = sounded;

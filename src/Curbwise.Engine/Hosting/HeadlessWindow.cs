@@ -9,6 +9,9 @@ public sealed class HeadlessWindow(Runtime runtime) : IWindowControl
 
     public int DisplayRefreshRate => RefreshRate;
 
+    /// <summary>Focused unless a test says the player went to another program.</summary>
+    public bool IsFocused { get; set; } = true;
+
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
     public void SetWindowSize(int width, int height)

@@ -1,6 +1,6 @@
 namespace Curbwise.Engine.Hosting;
 
-/// <summary>What the game may ask of its window: full screen, a window size, and the display's refresh rate.</summary>
+/// <summary>What the game may ask of its window: full screen, a window size, the display's refresh rate and the focus.</summary>
 public interface IWindowControl
 {
     bool IsFullscreen { get; }
@@ -13,4 +13,7 @@ public interface IWindowControl
 
     /// <summary>Frames per second the display shows, or 0 when it does not say.</summary>
     int DisplayRefreshRate { get; }
+
+    /// <summary>Whether the window has the keyboard focus (the player is in it rather than in another program).</summary>
+    bool IsFocused { get; }
 }

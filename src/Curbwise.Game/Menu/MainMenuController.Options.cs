@@ -45,6 +45,7 @@ public sealed partial class MainMenuController
             new(o.WindowSize, o.WindowSizeSwitch, DisplayOptions.WindowSizes.Length, () => GlobalInit.Setting.WindowSize, SetWindowSize),
             new(o.FrameRate, o.FrameRateSwitch, 2, () => GlobalInit.Setting.FrameCap, SetFrameCap),
             new(o.RenderScale, o.RenderScaleSwitch, RenderScales.Length, RenderScaleIndex, v => GlobalInit.Setting.RenderScale = RenderScales[v]),
+            new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
         ];
         _optionsFocus = new MenuFocus();
         foreach (OptionRow row in _optionRows)

@@ -55,6 +55,10 @@ public sealed partial class MainMenuController
         public MenuTextButton? RenderScaleSwitch;
         public MenuTextButton? SetControlSize;
 
+        /// <summary>Silences the game while another program has the focus.</summary>
+        public MenuTextButton? MuteUnfocused;
+        public MenuTextButton? MuteUnfocusedSwitch;
+
         /// <summary>Opens the keys and pad buttons of driving and the camera.</summary>
         public MenuTextButton? SetKeys;
 

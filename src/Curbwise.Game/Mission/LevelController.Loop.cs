@@ -226,10 +226,13 @@ public sealed partial class LevelController
         requestLoader(false);
     }
 
-    /// <summary>Escape or pad Start pauses a running (or counting-down) mission, and the same keys resume it.</summary>
+    /// <summary>
+    /// Escape or pad Start pauses a running (or counting-down) mission, and the same keys resume it; the window losing the
+    /// focus pauses it too, and only the player resumes it.
+    /// </summary>
     private void UpdatePause()
     {
-        bool toggle = Input.BackPressed || Runtime.Input.GetPadButtonDown(GamepadButton.Start);
+        bool toggle = Input.BackPressed || Runtime.Input.GetPadButtonDown(GamepadButton.Start) || !WindowFocus.IsFocused;
         bool opened = false;
         if (toggle && !levelHasFinished && !PauseDialog.active)
         {

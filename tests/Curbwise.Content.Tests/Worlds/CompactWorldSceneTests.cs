@@ -141,6 +141,31 @@ public sealed class CompactWorldSceneTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt(LevelController.TutorialSeenKey)); // not seen yet: it comes back with the controls
     }
 
+    [Fact]
+    public void Going_to_another_program_pauses_a_running_mission_and_only_the_player_resumes_it()
+    {
+        var window = new Curbwise.Engine.Hosting.HeadlessWindow(_runtime);
+        _runtime.RegisterService<Curbwise.Engine.Hosting.IWindowControl>(window);
+        LevelController logic = OpenMission(easy: true, 2);
+        for (int i = 0; i < 5 * 60; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.levelHasStarted);
+        Assert.False(logic.PauseDialog.active);
+        window.IsFocused = false;
+        _runtime.Frame(1f / 60f);
+        Assert.True(logic.PauseDialog.active);
+        Assert.Equal(0f, Time.TimeScale);
+        window.IsFocused = true;
+        for (int i = 0; i < 10; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(logic.PauseDialog.active);
+        _runtime.InputSource = ScriptInputSource.Parse([$"@{Time.FrameCount + 1} key tap Escape"]);
+        for (int i = 0; i < 3; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.False(logic.PauseDialog.active);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(true, 10, 3, 0f, 2.6f)] // in a garage: under the eaves, looking in through the door
     [InlineData(false, 11, 2, 0f, 2.6f)]

@@ -283,6 +283,20 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_muted_mix_is_silent_and_plays_again_at_its_volume_when_unmuted()
+    {
+        var mixer = new AudioMixer { Volume = 0.5f };
+        Voice(mixer, Constant(0.5f, 20_000), loop: true).Play();
+        mixer.Muted = true;
+        MixLeft(mixer, 256);
+        Assert.All(MixLeft(mixer, 256), s => Assert.Equal(0f, s));
+        Assert.Equal(0.5f, mixer.Volume);
+        mixer.Muted = false;
+        MixLeft(mixer, 256);
+        Assert.Equal(0.25f, MixLeft(mixer, 256)[100], 6);
+    }
+
+    [Fact]
     public void One_shots_overlap_follow_their_voice_and_stop_with_it()
     {
         var mixer = new AudioMixer();
