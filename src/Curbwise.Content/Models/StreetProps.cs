@@ -77,6 +77,79 @@ public static class StreetProps
         return new Vector3(width * 0.25f, height + roof * 0.75f + 0.75f, depth * 0.15f);
     }
 
+    private static readonly Color[] HotelWalls = [new(0.93f, 0.86f, 0.72f), new(0.90f, 0.74f, 0.62f), new(0.86f, 0.82f, 0.78f), new(0.95f, 0.80f, 0.55f)];
+    private static readonly Color[] Awnings = [new(0.62f, 0.16f, 0.18f), new(0.15f, 0.38f, 0.32f), new(0.18f, 0.26f, 0.50f)];
+
+    /// <summary>
+    /// A hotel front of <paramref name="width"/> × <paramref name="depth"/> metres facing −Z: storeys of windows with
+    /// balconies, a cornice, a striped awning over the entrance and a name board.
+    /// </summary>
+    public static Mesh Hotel(int variant, float width, float depth, float height)
+    {
+        var b = new MeshBuilder { Color = HotelWalls[variant % HotelWalls.Length] };
+        b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth));
+        b.Color = new Color(0.72f, 0.66f, 0.58f);
+        b.Box(new Vector3(0f, height + 0.2f, 0f), new Vector3(width + 0.5f, 0.4f, depth + 0.5f));
+        b.Box(new Vector3(0f, 3.1f, 0f), new Vector3(width + 0.2f, 0.25f, depth + 0.2f));
+        float front = -depth / 2f - 0.05f;
+        int columns = Math.Max(2, (int)(width / 2.4f));
+        for (float y = 4.2f; y + 1.4f < height; y += 2.8f)
+        {
+            for (int k = 0; k < columns; k++)
+            {
+                float x = -width / 2f + width * (k + 0.5f) / columns;
+                b.Color = Glass;
+                b.Box(new Vector3(x, y + 0.7f, front), new Vector3(1.1f, 1.5f, 0.1f));
+                b.Color = new Color(0.25f, 0.24f, 0.24f);
+                b.Box(new Vector3(x, y, front - 0.35f), new Vector3(1.6f, 0.08f, 0.7f));
+            }
+        }
+        b.Color = new Color(0.98f, 0.86f, 0.55f);
+        b.Box(new Vector3(0f, 1.3f, front), new Vector3(width * 0.7f, 2.4f, 0.1f));
+        Color awning = Awnings[variant % Awnings.Length];
+        for (int k = 0; k < 8; k++)
+        {
+            b.Color = k % 2 == 0 ? awning : Marking;
+            b.Box(new Vector3(-width * 0.35f + width * 0.7f * (k + 0.5f) / 8f, 2.75f, front - 0.9f), new Vector3(width * 0.7f / 8f, 0.12f, 1.8f));
+        }
+        b.Color = awning;
+        b.Box(new Vector3(0f, 3.55f, front - 0.08f), new Vector3(width * 0.45f, 0.6f, 0.08f));
+        return b.ToMesh($"hotel{variant}");
+    }
+
+    /// <summary>A small moored boat: hull, deck house and mast, its waterline at y = 0, bow towards +X.</summary>
+    public static Mesh Boat(int variant)
+    {
+        var b = new MeshBuilder { Color = variant % 2 == 0 ? Marking : new Color(0.2f, 0.32f, 0.55f) };
+        b.Extrude([new(-3f, -0.2f), new(2.4f, -0.2f), new(3.4f, 0.7f), new(-3.1f, 0.7f)], 2.2f);
+        b.Color = new Color(0.55f, 0.38f, 0.24f);
+        b.Box(new Vector3(0f, 0.72f, 0f), new Vector3(6.2f, 0.05f, 2.1f));
+        b.Color = Marking;
+        b.Box(new Vector3(-0.8f, 1.2f, 0f), new Vector3(2f, 0.9f, 1.5f));
+        b.Color = new Color(0.3f, 0.3f, 0.32f);
+        b.Cylinder(new Vector3(0.6f, 0.7f, 0f), 0.06f, 5f, 6);
+        return b.ToMesh($"boat{variant % 2}");
+    }
+
+    /// <summary>A palm: a leaning ringed trunk and a crown of drooping fronds.</summary>
+    public static Mesh Palm()
+    {
+        var b = new MeshBuilder { Color = new Color(0.55f, 0.44f, 0.32f) };
+        for (int k = 0; k < 6; k++)
+            b.Frustum(new Vector3(0.05f * k, 0.8f * k, 0f), 0.2f - 0.015f * k, 0.17f - 0.015f * k, 0.82f, 7);
+        b.Color = new Color(0.30f, 0.52f, 0.26f);
+        var top = new Vector3(0.3f, 4.9f, 0f);
+        for (int k = 0; k < 7; k++)
+        {
+            float a = k * MathF.Tau / 7f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.Box(top + dir * 0.9f + new Vector3(0f, 0.05f, 0f), new Vector3(MathF.Abs(dir.X) * 1.6f + 0.35f, 0.06f, MathF.Abs(dir.Z) * 1.6f + 0.35f));
+            b.Box(top + dir * 1.8f - new Vector3(0f, 0.35f, 0f), new Vector3(MathF.Abs(dir.X) * 0.9f + 0.25f, 0.06f, MathF.Abs(dir.Z) * 0.9f + 0.25f));
+        }
+        b.Sphere(top, 0.35f, 6, 4);
+        return b.ToMesh("palm");
+    }
+
     /// <summary>A conifer (two stacked cones) or a round tree (a ball), on a trunk.</summary>
     public static Mesh Tree(bool round)
     {

@@ -5,8 +5,8 @@ using Curbwise.Engine.Resources;
 namespace Curbwise.Content.Sounds;
 
 /// <summary>
-/// The sounds of a town morning, made in code: two base loops of soft street air, bird song, far traffic, and the
-/// cues of a passed zone and of a started section clock. World files name them by the part after "Sounds/ambience/".
+/// The sounds of the towns, made in code: base loops of soft street and harbour air, bird song, far traffic, gulls,
+/// a harbour bell, and the cues of a passed zone and of a started section clock. World files name them by the part after "Sounds/ambience/".
 /// </summary>
 public static class AmbienceSounds
 {
@@ -18,6 +18,12 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "town_morning_b", () => Air("town_morning_b", 23u, 11f));
         Resources.Register(Prefix + "birds", Birds);
         Resources.Register(Prefix + "distant_traffic", Traffic);
+        Resources.Register(Prefix + "harbour_evening_a", () => Air("harbour_evening_a", 41u, 10f));
+        Resources.Register(Prefix + "harbour_evening_b", () => Air("harbour_evening_b", 57u, 12f));
+        Resources.Register(Prefix + "gulls", Gulls);
+        // Two slow strikes of a low harbour bell, a fourth apart, ringing out over the water.
+        Resources.Register(Prefix + "harbour_bells", () => MissionSounds.Tune("harbour_bells", Instruments.Bell, 2.2f, 0.45f,
+            [new(392f, 0f, 0.6f), new(293.7f, 1.4f, 0.6f, 0.8f), new(392f, 2.8f, 0.8f, 0.6f)]));
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
         Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.7f,
             [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
@@ -66,6 +72,29 @@ public static class AmbienceSounds
         }
         buffer.Normalize(0.5f);
         return buffer.ToClip("birds");
+    }
+
+    /// <summary>Three or four gull cries: a rising yelp falling away, on a thin triangle with a quick flutter.</summary>
+    private static AudioClip Gulls()
+    {
+        SoundBuffer buffer = SoundBuffer.OfSeconds(3.5f);
+        var cry = new Adsr(0.02f, 0.08f, 0.5f, 0.12f);
+        var random = new Random(53);
+        var osc = new Oscillator(Waveform.Triangle);
+        for (float at = 0.1f; at < 2.9f; at += 0.45f + (float)random.NextDouble() * 0.5f)
+        {
+            float held = 0.18f + (float)random.NextDouble() * 0.12f;
+            var note = new float[(int)(cry.Duration(held) * buffer.SampleRate)];
+            float from = 1500f + (float)random.NextDouble() * 400f;
+            osc.RenderSweep(note, from, from * 0.55f, SweepCurve.Exponential, 0.4f);
+            for (int i = 0; i < note.Length; i++)
+                note[i] *= 0.75f + 0.25f * MathF.Sin(i * MathF.Tau * 28f / buffer.SampleRate);
+            cry.Apply(note, held, buffer.SampleRate);
+            buffer.Mix(note, at);
+        }
+        new RoomReverb { DecaySeconds = 0.9f, Wet = 0.3f }.Apply(buffer);
+        buffer.Normalize(0.45f);
+        return buffer.ToClip("gulls");
     }
 
     private static AudioClip Traffic()

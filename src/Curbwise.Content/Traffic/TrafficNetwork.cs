@@ -17,6 +17,8 @@ public sealed class TrafficNetwork
     private const float LaneShare = 0.25f;
     /// <summary>Turns start this far before the lanes meet: a curve a town car takes at its top speed.</summary>
     private const float TurnReach = 5.5f;
+    /// <summary>How far from a roundabout's centre its lanes join the ring.</summary>
+    public const float RingReach = 5f;
     /// <summary>Pedestrians walk this far into the pavement from the kerb, clear of the lamp posts.</summary>
     private const float WalkInset = 1.8f;
 
@@ -100,7 +102,11 @@ public sealed class TrafficNetwork
             used.Add((c, r, h));
             int next = Exit(c, r, h);
             Vector3 centre = _grid.Centre(c, r);
-            if (next == h)
+            if (_grid[c, r] == TownTile.Roundabout)
+            {
+                RoundTheIsland(points, centre, h, next);
+            }
+            else if (next == h)
             {
                 if (_grid[c, r] != TownTile.Crossing && straight++ % 2 == 1)
                     boxes.Add(points.Count);
@@ -140,6 +146,26 @@ public sealed class TrafficNetwork
         }
     }
 
+    /// <summary>
+    /// Through a roundabout every way out, straight on and left included, goes anticlockwise round the island on a
+    /// circle that meets the lanes in and out <see cref="RingReach"/> from the centre.
+    /// </summary>
+    private void RoundTheIsland(List<Vector3> points, Vector3 centre, int from, int to)
+    {
+        Vector3 entry = -Directions[from] * RingReach + Right(from) * LaneOffset;
+        Vector3 exit = Directions[to] * RingReach + Right(to) * LaneOffset;
+        float a0 = MathF.Atan2(entry.Z, entry.X), a1 = MathF.Atan2(exit.Z, exit.X);
+        if (a1 <= a0)
+            a1 += MathF.Tau;
+        float radius = entry.Length();
+        int steps = Math.Max(2, (int)MathF.Ceiling((a1 - a0) / (MathF.PI / 6f)));
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = a0 + (a1 - a0) * i / steps;
+            points.Add(centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * radius);
+        }
+    }
+
     private static Vector3 Right(int h) => Directions[(h + 1) % 4];
 
     private static (int C, int R) Step(int c, int r, int h) => h switch
@@ -155,7 +181,7 @@ public sealed class TrafficNetwork
     /// <summary>Whether a road tile has a carriageway on its side d.</summary>
     private bool Opens(int c, int r, int d) => IsRoad(c, r) && _grid[c, r] switch
     {
-        TownTile.RoadEastWest => d is 1 or 3,
+        TownTile.RoadEastWest or TownTile.Boulevard => d is 1 or 3,
         TownTile.RoadNorthSouth => d is 0 or 2,
         _ => true,
     };
@@ -190,9 +216,9 @@ public sealed class TrafficNetwork
             for (int c = 0; c < _grid.Columns; c++)
             {
                 TownTile t = _grid[c, r];
-                if (t is not (TownTile.RoadEastWest or TownTile.RoadNorthSouth) || seen.Contains((c, r)))
+                if (t is not (TownTile.RoadEastWest or TownTile.Boulevard or TownTile.RoadNorthSouth) || seen.Contains((c, r)))
                     continue;
-                int h = t == TownTile.RoadEastWest ? 1 : 2;
+                int h = TownGrid.RunsEastWest(t) ? 1 : 2;
                 var run = new List<(int C, int R)>();
                 for ((int cc, int rr) = (c, r); IsRoad(cc, rr) && _grid[cc, rr] == t; (cc, rr) = Step(cc, rr, h))
                 {

@@ -97,6 +97,9 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 b.Color = Color.White;
                 b.Cylinder(new Vector3(0f, 0.7f, 0f), 0.105f, 0.08f, 8);
                 break;
+            case "palm":
+                b.Add(StreetProps.Palm(), Matrix4x4.Identity);
+                break;
             case "pole":
                 b.Color = Metal;
                 b.Cylinder(Vector3.Zero, 0.07f, 3.2f, 6);

@@ -23,6 +23,7 @@ public static class PropKinds
         ["sign_school"] = new(1.2f, 0.2f),
         ["flower_bed"] = new(3f, 1.2f),
         ["bollard"] = new(0.12f, 0f),
+        ["palm"] = new(0.25f, 0f),
     };
 
     public static IEnumerable<string> All => Sizes.Keys;

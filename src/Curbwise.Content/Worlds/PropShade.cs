@@ -14,6 +14,7 @@ internal readonly record struct PropShade(Vector2 Decal, Vector2 Shadow, float H
     public static readonly PropShade ParkedCar = new(new(2.3f, 4.7f), new(2.0f, 4.4f), 0.7f);
     public static readonly PropShade Bench = new(new(2.0f, 1.0f), new(1.7f, 0.8f), 0.45f);
     public static readonly PropShade Bin = new(new(0.9f, 0.9f), new(0.7f, 0.8f), 0.45f);
+    public static readonly PropShade Palm = new(new(1.6f, 1.6f), new(2.6f, 2.6f), 4.6f);
 
     /// <summary>The shade of a placed prop kind, or null for props that darken nothing.</summary>
     public static PropShade? Of(string kind) => kind switch
@@ -23,6 +24,7 @@ internal readonly record struct PropShade(Vector2 Decal, Vector2 Shadow, float H
         "parked_car" => ParkedCar,
         "bench" => Bench,
         "bin" => Bin,
+        "palm" => Palm,
         _ => null,
     };
 }

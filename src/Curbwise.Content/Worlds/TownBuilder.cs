@@ -22,6 +22,13 @@ internal sealed class TownBuilder
     private static readonly Color Concrete = new(0.78f, 0.76f, 0.72f);
     private static readonly Color GarageDoor = new(0.33f, 0.35f, 0.40f);
     private static readonly Color RoadClosedRed = new(0.85f, 0.15f, 0.12f);
+    private static readonly Color PromenadeStone = new(0.84f, 0.77f, 0.66f);
+    private static readonly Color QuayStone = new(0.62f, 0.58f, 0.52f);
+    private static readonly Color HarbourWater = new(0.16f, 0.34f, 0.44f);
+    /// <summary>The quay wall's solid stands this high over the water, more than a car climbs or jumps.</summary>
+    public const float QuayWallHeight = 1.2f;
+    /// <summary>Parking lanes along a boulevard's kerbs are this wide; their bays are a quarter tile long.</summary>
+    public const float ParkingLaneWidth = 2.6f;
 
     private readonly TownGrid _grid;
     private readonly TownData _data;
@@ -77,6 +84,23 @@ internal sealed class TownBuilder
             case TownTile.RoadEastWest:
                 Road(c, r, centre, eastWest: true);
                 break;
+            case TownTile.Boulevard:
+                Road(c, r, centre, eastWest: true, boulevard: true);
+                break;
+            case TownTile.Roundabout:
+                Crossing(centre);
+                Island(centre);
+                break;
+            case TownTile.Water:
+                Water(c, r, centre);
+                break;
+            case TownTile.Promenade:
+                PavementStrip(centre, Tile, Tile, PromenadeStone);
+                LampPost(centre + new Vector3(0f, 0f, -Tile / 2f + 1.2f), 0f);
+                break;
+            case TownTile.Hotels:
+                Hotel(c, r, centre);
+                break;
             case TownTile.RoadNorthSouth:
                 Road(c, r, centre, eastWest: false);
                 break;
@@ -121,12 +145,14 @@ internal sealed class TownBuilder
         _marks.Box(centre + new Vector3(0f, 0.006f, 0f), new Vector3(sizeX, 0.012f, sizeZ));
     }
 
-    private void Road(int c, int r, Vector3 centre, bool eastWest)
+    private void Road(int c, int r, Vector3 centre, bool eastWest, bool boulevard = false)
     {
         float along = Tile, across = _grid.RoadWidth;
         Asphalt(centre, eastWest ? along : across, eastWest ? across : along, StreetProps.Asphalt);
-        // Centre dashes and edge lines.
-        for (float t = -Tile / 2f + 1.2f; t < Tile / 2f; t += 4f)
+        // Centre dashes (or a boulevard's planted median) and edge lines.
+        if (boulevard)
+            Median(centre);
+        for (float t = -Tile / 2f + 1.2f; !boulevard && t < Tile / 2f; t += 4f)
             Mark(centre + Along(eastWest, t + 1.1f, 0f), eastWest ? 2.2f : 0.15f, eastWest ? 0.15f : 2.2f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -143,6 +169,8 @@ internal sealed class TownBuilder
                 continue;
             }
             PavementStrip(pave, eastWest ? Tile : PavementWidth, eastWest ? PavementWidth : Tile);
+            if (boulevard)
+                ParkingLane(centre, side);
             if ((c + r) % 2 == (side > 0 ? 0 : 1))
                 LampPost(centre + Along(eastWest, 0f, side * (HalfRoad + 0.6f)), eastWest ? (side > 0 ? 180f : 0f) : (side > 0 ? -90f : 90f));
         }
@@ -151,9 +179,9 @@ internal sealed class TownBuilder
     private static Vector3 Along(bool eastWest, float along, float across) =>
         eastWest ? new Vector3(along, 0f, across) : new Vector3(across, 0f, along);
 
-    private void PavementStrip(Vector3 centre, float sizeX, float sizeZ)
+    private void PavementStrip(Vector3 centre, float sizeX, float sizeZ, Color? stone = null)
     {
-        _flat.Color = Pavement;
+        _flat.Color = stone ?? Pavement;
         _flat.Box(centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ));
         _flat.Color = StreetProps.Kerb;
         _flat.Box(centre + new Vector3(0f, KerbHeight + 0.005f, 0f), new Vector3(sizeX - 0.1f, 0.01f, sizeZ - 0.1f));
@@ -180,6 +208,70 @@ internal sealed class TownBuilder
                 Mark(centre + new Vector3(s * (HalfRoad + 1.5f), 0f, t), 2.4f, 0.55f);
             }
         }
+    }
+
+    /// <summary>A raised grass strip down a boulevard's middle with two plane trees a tile.</summary>
+    private void Median(Vector3 centre)
+    {
+        float width = TownGrid.MedianHalfWidth * 2f;
+        PavementStrip(centre, Tile, width);
+        _flat.Color = StreetProps.Grass;
+        _flat.Box(centre + new Vector3(0f, KerbHeight + 0.02f, 0f), new Vector3(Tile - 0.3f, 0.02f, width - 0.3f));
+        foreach (float t in (ReadOnlySpan<float>)[-0.25f, 0.25f])
+            Tree(centre + new Vector3(t * Tile, KerbHeight, 0f), true, 1.1f);
+    }
+
+    /// <summary>The painted parking lane along one kerb of a boulevard: its edge line and a tick every quarter tile.</summary>
+    private void ParkingLane(Vector3 centre, float side)
+    {
+        float inner = side * (HalfRoad - ParkingLaneWidth);
+        Mark(centre + new Vector3(0f, 0f, inner), Tile, 0.12f);
+        for (int k = 0; k < 4; k++)
+            Mark(centre + new Vector3(-Tile / 2f + k * Tile / 4f + 0.06f, 0f, side * (HalfRoad - ParkingLaneWidth / 2f)), 0.12f, ParkingLaneWidth);
+    }
+
+    /// <summary>A roundabout's raised island: a kerb ring, lawn and a stone fountain; an octagon of solids stops a car.</summary>
+    private void Island(Vector3 centre)
+    {
+        const float height = 0.3f;
+        float radius = TownGrid.IslandRadius;
+        _flat.Color = StreetProps.Kerb;
+        _flat.Cylinder(centre, radius, height, 24);
+        _flat.Color = StreetProps.Grass;
+        _flat.Cylinder(centre, radius - 0.3f, height + 0.02f, 24);
+        _flat.Color = QuayStone;
+        _flat.Cylinder(centre, 1.5f, 0.7f, 16);
+        _flat.Color = HarbourWater;
+        _flat.Cylinder(centre, 1.3f, 0.72f, 16);
+        _flat.Color = QuayStone;
+        _flat.Cylinder(centre, 0.25f, 2.2f, 8);
+        _flat.Sphere(centre + new Vector3(0f, 2.3f, 0f), 0.4f, 8, 5);
+        float side = 2f * radius * MathF.Cos(MathF.PI / 8f);
+        foreach (float yaw in (ReadOnlySpan<float>)[0f, 45f])
+            SceneParts.Solid(_root, "roundabout_island", centre + new Vector3(0f, 0.25f, 0f), new Vector3(side, 0.5f, side), yaw, 0);
+    }
+
+    /// <summary>
+    /// Harbour water below a stone quay: coping along every side that meets land, a moored boat on every other
+    /// tile, and a solid over the whole tile so that the quay stops a car rather than letting it into the water.
+    /// </summary>
+    private void Water(int c, int r, Vector3 centre)
+    {
+        _flat.Color = HarbourWater;
+        _flat.Box(centre + new Vector3(0f, -0.015f, 0f), new Vector3(Tile, 0.01f, Tile));
+        SceneParts.Solid(_root, "quay_wall", centre + new Vector3(0f, QuayWallHeight / 2f, 0f), new Vector3(Tile, QuayWallHeight, Tile), 0f, 0);
+        _flat.Color = QuayStone;
+        const float coping = 0.7f, copingHeight = 0.45f;
+        if (r > 0 && _grid[c, r - 1] != TownTile.Water)
+            _flat.Box(centre + new Vector3(0f, copingHeight / 2f, Tile / 2f - coping / 2f), new Vector3(Tile, copingHeight, coping));
+        if (r + 1 < _grid.Rows && _grid[c, r + 1] != TownTile.Water)
+            _flat.Box(centre + new Vector3(0f, copingHeight / 2f, -Tile / 2f + coping / 2f), new Vector3(Tile, copingHeight, coping));
+        if (c > 0 && _grid[c - 1, r] != TownTile.Water)
+            _flat.Box(centre + new Vector3(-Tile / 2f + coping / 2f, copingHeight / 2f, 0f), new Vector3(coping, copingHeight, Tile));
+        if (c + 1 < _grid.Columns && _grid[c + 1, r] != TownTile.Water)
+            _flat.Box(centre + new Vector3(Tile / 2f - coping / 2f, copingHeight / 2f, 0f), new Vector3(coping, copingHeight, Tile));
+        if ((c + r) % 2 == 0)
+            SceneParts.Mesh(_root, "boat", StreetProps.Boat(c + r), _material).Transform.Position = centre + new Vector3((float)_random.NextDouble() * 6f - 3f, 0f, -2f);
     }
 
     private void SchoolMarkings(int c, int r, Vector3 centre)
@@ -224,8 +316,8 @@ internal sealed class TownBuilder
         for (int r = 0; r < _grid.Rows; r++)
         {
             float z = _grid.Centre(0, r).Z;
-            EdgePiece(edge.Transform, b, new Vector3(-halfW, 0f, z), false, _grid[0, r] is TownTile.RoadEastWest);
-            EdgePiece(edge.Transform, b, new Vector3(halfW, 0f, z), false, _grid[_grid.Columns - 1, r] is TownTile.RoadEastWest);
+            EdgePiece(edge.Transform, b, new Vector3(-halfW, 0f, z), false, TownGrid.RunsEastWest(_grid[0, r]));
+            EdgePiece(edge.Transform, b, new Vector3(halfW, 0f, z), false, TownGrid.RunsEastWest(_grid[_grid.Columns - 1, r]));
         }
         SceneParts.Mesh(edge.Transform, "town_edge_mesh", b.ToMesh("town-edge"), _material);
     }
@@ -302,6 +394,20 @@ internal sealed class TownBuilder
             details.Transform.Rotation = SceneParts.Yaw(yaw);
             _houses++;
         }
+    }
+
+    /// <summary>One tall hotel front along the tile's side on the road, with its solid.</summary>
+    private void Hotel(int c, int r, Vector3 centre)
+    {
+        (Vector3 toRoad, float yaw) = FacingRoad(c, r);
+        float width = Tile - 2.4f, depth = 9f;
+        float height = 10f + (float)_random.NextDouble() * 5f;
+        Vector3 at = centre + toRoad * (Tile / 2f - depth / 2f - 0.6f);
+        GameObject hotel = SceneParts.Mesh(_root, $"hotel_{_houses}", StreetProps.Hotel(_houses, width, depth, height), _material);
+        hotel.Transform.Position = at;
+        hotel.Transform.Rotation = SceneParts.Yaw(yaw);
+        SceneParts.Solid(hotel.Transform, "walls", at + new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), yaw, 0);
+        _houses++;
     }
 
     private (Vector3 ToRoad, float Yaw) FacingRoad(int c, int r)

@@ -59,10 +59,24 @@ public sealed class TownGrid
         'P' => TownTile.ParkingLot,
         'Q' => TownTile.ParkingRow,
         'G' => TownTile.GarageYard,
+        '=' => TownTile.Boulevard,
+        'O' => TownTile.Roundabout,
+        '~' => TownTile.Water,
+        '_' => TownTile.Promenade,
+        'H' => TownTile.Hotels,
         _ => null,
     };
 
-    public static bool IsRoad(TownTile t) => t is TownTile.RoadEastWest or TownTile.RoadNorthSouth or TownTile.Crossing;
+    /// <summary>Half the width of a boulevard's planted median, kerb included.</summary>
+    public const float MedianHalfWidth = 0.8f;
+    /// <summary>Radius of a roundabout's island, kerb included.</summary>
+    public const float IslandRadius = 3.6f;
+
+    public static bool IsRoad(TownTile t) => t is TownTile.RoadEastWest or TownTile.RoadNorthSouth or TownTile.Crossing
+        or TownTile.Boulevard or TownTile.Roundabout;
+
+    /// <summary>Roads whose carriageway runs east-west only.</summary>
+    public static bool RunsEastWest(TownTile t) => t is TownTile.RoadEastWest or TownTile.Boulevard;
 
     public static bool IsLot(TownTile t) => t is TownTile.SchoolLot or TownTile.ParkingLot or TownTile.ParkingRow or TownTile.GarageYard;
 
@@ -102,6 +116,10 @@ public sealed class TownGrid
         {
             case TownTile.RoadEastWest:
                 return alongX || (dz > 0 ? Opens(c, r - 1, TileSide.South) : Opens(c, r + 1, TileSide.North));
+            case TownTile.Boulevard:
+                return alongX ? MathF.Abs(dz) > MedianHalfWidth : dz > 0 ? Opens(c, r - 1, TileSide.South) : Opens(c, r + 1, TileSide.North);
+            case TownTile.Roundabout:
+                return (alongX || alongZ) && dx * dx + dz * dz > IslandRadius * IslandRadius;
             case TownTile.RoadNorthSouth:
                 return alongZ || (dx > 0 ? Opens(c + 1, r, TileSide.West) : Opens(c - 1, r, TileSide.East));
             default:

@@ -17,4 +17,14 @@ public enum TownTile
     ParkingRow,
     /// <summary>Yard with a row of garages along its west edge, doors east; open to a road on the east.</summary>
     GarageYard,
+    /// <summary>An east-west avenue with a planted median down its middle and parking lanes along its kerbs.</summary>
+    Boulevard,
+    /// <summary>A crossing round a planted island, driven anticlockwise.</summary>
+    Roundabout,
+    /// <summary>Harbour water behind a quay wall that stops a car.</summary>
+    Water,
+    /// <summary>A paved quayside walk with benches and palms; not for cars.</summary>
+    Promenade,
+    /// <summary>Tall hotel fronts facing the first road beside the tile.</summary>
+    Hotels,
 }

@@ -10,7 +10,7 @@ public sealed class SoundClipTests
 {
     public SoundClipTests() => ContentRegistry.RegisterAll();
 
-    private static readonly string[] Ambience = ["town_morning_a", "town_morning_b", "birds", "distant_traffic"];
+    private static readonly string[] Ambience = ["town_morning_a", "town_morning_b", "birds", "distant_traffic", "harbour_evening_a", "harbour_evening_b", "gulls", "harbour_bells"];
 
     public static TheoryData<string, bool> Clips()
     {
