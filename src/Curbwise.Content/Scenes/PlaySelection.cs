@@ -91,6 +91,7 @@ public static class PlaySelection
         // The services a plain start sets up in its splash scene: the remote configuration lives on from here.
         _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
         _ = new GameObject("analytics").AddComponent<ContentAnalytics>();
+        DiagnosticsOverlays.Create();
         GlobalInit.GameState.LoadCar = choice.CarIndex + 1;
         GlobalInit.GameState.LoadMission = choice.Mission;
         GlobalInit.GameState.LoadAsEasy = choice.Easy ? 1 : 0;
@@ -104,6 +105,6 @@ public static class PlaySelection
         if (demo)
             Demonstration.Request();
         Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}{(demo ? ", shown by its demo route" : "")}");
-        Runtime.Current.Scenes.Load(choice.World);
+        new GameObject("load_world").AddComponent<SceneAfterConfiguration>().scene = choice.World;
     }
 }

@@ -27,6 +27,7 @@ public static class SplashScene
         AudioListener.Volume = 1f;
         _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
         _ = new GameObject("analytics").AddComponent<ContentAnalytics>();
+        DiagnosticsOverlays.Create();
         RefusedNotice();
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.ClearColor = new Color(0.05f, 0.07f, 0.12f);

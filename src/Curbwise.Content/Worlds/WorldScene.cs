@@ -5,6 +5,7 @@ using Curbwise.Content.Scenes;
 using Curbwise.Content.Sounds;
 using Curbwise.Content.Traffic;
 using Curbwise.Engine;
+using Curbwise.Game.Diagnostics;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
@@ -116,6 +117,10 @@ public static class WorldScene
         if (TrafficBuilder.Wanted)
             TrafficBuilder.Build(root.Transform, grid, camera.Transform, freeDrive ? null : Selected(world), material);
         new GameObject("ads").AddComponent<GoogleAdsManager>().continueText = Texts.MenuTexts.Multi("adContinue");
+        if (!freeDrive)
+            DiagnosticsOverlays.MissionClock();
+        // The scene tool that clears the gates below it; both its switches are off.
+        root.AddComponent<DeleteAllScript>();
     }
 
     private static void Missions(GameObject root, WorldDefinition world, TownGrid grid, Material material, NewGear controls)

@@ -487,9 +487,10 @@ public sealed class MobileCarController : CarController
 
     /// <summary>
     /// The drawn wheel belongs with the touch controls: while the mission hides them (countdown, dialogs, pause)
-    /// the wheel is not drawn over the dialog either.
+    /// the wheel is not drawn over the dialog either, nor over a full-screen advertisement.
     /// </summary>
-    private static bool TouchCanvasShown => NewGear.instance?._Canvas is not { } canvas || canvas.ActiveSelf;
+    private static bool TouchCanvasShown =>
+        (NewGear.instance?._Canvas is not { } canvas || canvas.ActiveSelf) && !(Services.GoogleAdsManager.instance?.IsShowing ?? false);
 
     protected override void OnGui()
     {

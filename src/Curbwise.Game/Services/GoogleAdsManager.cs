@@ -97,6 +97,8 @@ public sealed class GoogleAdsManager : Behaviour
         AdsCheck = false;
         Log.Info("HandleInterstitialOpened event received");
         string hint = continueText?.Pick(GlobalInit.Setting.SysLang) ?? "";
+        // The touch controls (the wheel is drawn by the immediate GUI, over every screen element) step aside.
+        Car.NewGear.instance?.ShowCanvas(false);
         _view = HouseInterstitial.Show(GameObject, picture, hint, ServiceSettings.Current.AdClickLink);
         Runtime.Events.Emit("interstitial", "source", _interstitial.Source);
     }

@@ -26,6 +26,9 @@ public sealed class RemoteConfigsManager : Behaviour
     public string UyariInGameText = "";
     public string UyariInGameTextEnglish = "";
 
+    /// <summary>The fetch has come back, from whichever origin.</summary>
+    public bool Answered { get; private set; }
+
     protected override void Awake()
     {
         // A scene loaded again brings its own copy; the first one keeps the fetched values.
@@ -65,6 +68,7 @@ public sealed class RemoteConfigsManager : Behaviour
 
     internal void ApplyRemoteSettings(RemoteConfigFetch response)
     {
+        Answered = true;
         switch (response.Origin)
         {
             case ConfigOrigin.Default:

@@ -27,6 +27,7 @@ public static class CommandLine
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
     public static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D view at this fraction of the window, 0.5 to 1 (default: the saved setting, automatic unless chosen)", CustomParser = ParseRenderScale };
     public static readonly Option<int?> MaxFps = new("--max-fps") { Description = "Frames per second at most, 0 for unlimited (default 60)", CustomParser = ParseMaxFps };
+    public static readonly Option<bool> Diagnostics = new("--diagnostics") { Description = "Start with the diagnostics overlays on (console, frame rate, mission time); F3 toggles them" };
     public static readonly Option<bool> NoTraffic = new("--no-traffic") { Description = "Leave the towns without traffic and pedestrians" };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
 
@@ -39,7 +40,7 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, Diagnostics, ValidateContent })
             root.Options.Add(o);
         return root;
     }
@@ -66,6 +67,8 @@ public static class CommandLine
             settings[PlatformFactory.SizeGivenKey] = "1";
         if (r.GetValue(NoTraffic))
             settings[TrafficBuilder.SettingKey] = TrafficBuilder.Off;
+        if (r.GetValue(Diagnostics))
+            settings[Game.Diagnostics.DiagnosticsSwitch.SettingKey] = "1";
         int frames = r.GetValue(Frames);
         return new HostOptions
         {
