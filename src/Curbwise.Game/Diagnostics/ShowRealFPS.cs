@@ -21,6 +21,7 @@ public sealed class ShowRealFPS : Behaviour
     private float _fps = 1f;
     private string _label = "1 fps";
     private GuiStyle? _style;
+    private Engine.Rendering.Texture? _backing;
     private int _styledFor = -1;
 
     /// <summary>The last measured frames per second of the running game (1 before the first measurement).</summary>
@@ -63,6 +64,10 @@ public sealed class ShowRealFPS : Behaviour
             int size = (int)MathF.Round(18f * mul);
             _style = new GuiStyle { Font = Fonts.Get(true, size), FontSize = size, TextColor = new Engine.Mathematics.Color(1f, 0.95f, 0.6f) };
         }
-        Gui.Label(new RectF(PosX * mul, PosY * mul, 50f * mul * 2f, 30f * mul), _label, _style);
+        // A dark plate under the figure keeps it readable over bright menus and sky.
+        var rect = new RectF(PosX * mul, PosY * mul, 50f * mul * 2f, 30f * mul);
+        _backing ??= Engine.Rendering.Texture.Solid("fps-backing", 2, 2, new Engine.Mathematics.Color(0f, 0f, 0f, 0.55f));
+        Gui.DrawTexture(new RectF(rect.X - 4f * mul, rect.Y, rect.Width, rect.Height), _backing);
+        Gui.Label(rect, _label, _style);
     }
 }

@@ -32,8 +32,10 @@ public sealed class kvDebugConsole : Behaviour
     /// <summary>12 × the screen's size factor: 32, 26, 19 or 12 pixels.</summary>
     public static int fontSize => (int)MathF.Round(12f * GlobalInit.Setting.SizeMul, MidpointRounding.AwayFromZero);
 
-    /// <summary>A random tag 1000 … 9999.</summary>
-    public static int getHash => GameRandom.Current.Next(1000, 10000);
+    /// <summary>A random tag 1000 … 9999, from the console's own generator: the game's stays untouched, so runs repeat with the console or without.</summary>
+    public static int getHash => (Tags.Value ??= new Random(GameRandom.Seed)).Next(1000, 10000);
+
+    private static readonly RuntimeSlot<Random> Tags = new();
 
     protected override void Awake()
     {

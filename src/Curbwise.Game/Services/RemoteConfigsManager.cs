@@ -55,7 +55,11 @@ public sealed class RemoteConfigsManager : Behaviour
             return;
         RemoteConfigFetch fetch = RemoteConfigService.Fetch();
         Log.Info("Fetched Sample");
-        StartCoroutine(ApplyWhenDone(fetch));
+        // With nothing to ask for, the answer (cache or defaults) is there at once.
+        if (fetch.IsDone)
+            ApplyRemoteSettings(fetch);
+        else
+            StartCoroutine(ApplyWhenDone(fetch));
     }
 
     private IEnumerator ApplyWhenDone(RemoteConfigFetch fetch)
