@@ -44,6 +44,9 @@ public abstract class Collider : SwitchableComponent
         set { _friction = Math.Max(0f, value); ShapeChanged(); }
     }
 
+    /// <summary>What the ground is made of for the wheels that stand on this collider; null is plain asphalt.</summary>
+    public GroundSurface? Surface { get; set; }
+
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
     internal bool IsLive => Awoken && IsActiveAndEnabled;

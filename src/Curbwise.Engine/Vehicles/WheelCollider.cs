@@ -182,16 +182,20 @@ public class WheelCollider : Component
             return;
         }
         isGrounded = true;
-        _suspensionLength = ground.Distance;
-        compression = 1f - ground.Distance / travel;
+        GroundSurface? surface = ground.Collider?.Surface;
         // The sweep may touch anywhere across the tread; the tyre pushes in its middle plane, under its centre.
         Vector3 touch = ground.Normal.LengthSquared() > 0.25f ? Vector3.Normalize(ground.Normal) : up;
-        _contact = mount - up * ground.Distance - touch * radius;
+        Vector3 flat = mount - up * ground.Distance - touch * radius;
+        // Bumps raise the ground under the tyre: the suspension rides them, the collider stays one flat shape.
+        float distance = surface is null ? ground.Distance : MathF.Max(ground.Distance - surface.BumpAt(flat.X, flat.Z), 0f);
+        _suspensionLength = distance;
+        compression = 1f - distance / travel;
+        _contact = mount - up * distance - touch * radius;
         _ground = ground.Collider?.AttachedRigidbody?.Body?.Jitter ?? ground.Collider?.Body?.Jitter;
 
         Vector3 relative = PointVelocity(car, _contact) - GroundVelocity(_contact);
         float closing = -Vector3.Dot(relative, up);
-        float load = spring * (travel - ground.Distance) + damper * closing;
+        float load = spring * (travel - distance) + damper * closing;
         load = Math.Clamp(load, 0f, spring * travel * 4f);
         if (_body.IsDynamic)
             Push(car, _ground, up * (load * dt), _contact);
@@ -212,8 +216,9 @@ public class WheelCollider : Component
         float peak = MathF.Max(peakSlipAngle, 0.5f);
         float fade = slipAngle <= peak ? 1f : float.Lerp(1f, slideGrip, MathF.Min((slipAngle - peak) / (2f * peak), 1f));
 
-        _gripForward = forwardGrip * load * dt;
-        _gripSide = sidewaysGrip * load * dt * fade;
+        float grip = surface?.Grip ?? 1f;
+        _gripForward = forwardGrip * grip * load * dt;
+        _gripSide = sidewaysGrip * grip * load * dt * fade;
         _driveImpulse = motorTorque / radius * dt;
         _brakeLimit = (MathF.Abs(brakeTorque) / radius + rollingResistance * load) * dt;
         _antiLocking = antiLock && brakeTorque > 1e-3f && _brakeLimit > antiLockGrip * _gripForward;
@@ -228,6 +233,7 @@ public class WheelCollider : Component
             point = _contact,
             normal = n,
             collider = ground.Collider,
+            surface = surface,
             forwardDir = _forward,
             sidewaysDir = _side,
             force = load,

@@ -9,6 +9,8 @@ public struct WheelHit
     public Vector3 point;
     public Vector3 normal;
     public Collider? collider;
+    /// <summary>The ground's surface (the collider's); null on plain asphalt.</summary>
+    public GroundSurface? surface;
     /// <summary>Rolling direction of the tyre along the ground.</summary>
     public Vector3 forwardDir;
     public Vector3 sidewaysDir;
