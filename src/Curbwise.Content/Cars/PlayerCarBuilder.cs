@@ -419,7 +419,16 @@ public static class PlayerCarBuilder
         float halfBase = look.WheelBase / 2f;
         cb.skidSmoke.RearLeft = Emitter(car, "skid_RL", new Vector3(-look.HalfTrack, 0.1f, -halfBase), 25f, 0.3f, 1.6f, new Vector3(0f, 0.4f, -0.3f), new Color(0.9f, 0.9f, 0.9f, 0.4f));
         cb.skidSmoke.RearRight = Emitter(car, "skid_RR", new Vector3(look.HalfTrack, 0.1f, -halfBase), 25f, 0.3f, 1.6f, new Vector3(0f, 0.4f, -0.3f), new Color(0.9f, 0.9f, 0.9f, 0.4f));
+        foreach (WheelCollider w in car.GetComponent<Axles>()!.allWheels)
+        {
+            ParticleEmitter cloud = Emitter(car, "dust_" + w.Name, w.Transform.LocalPosition, 0f, 0.25f, 1.5f, new Vector3(0f, 0.6f, -0.9f), DustColor);
+            cloud.Emitting = false;
+            WheelDust dust = cloud.GameObject.AddComponent<WheelDust>();
+            (dust.wheel, dust.dust) = (w, cloud);
+        }
     }
+
+    private static readonly Color DustColor = new(0.74f, 0.64f, 0.47f, 0.45f);
 
     internal static ParticleEmitter Emitter(GameObject car, string name, Vector3 at, float rate, float startSize, float endSize, Vector3 velocity, Color color)
     {
