@@ -3,6 +3,7 @@ using Curbwise.Content.Data;
 using Curbwise.Content.Models;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Game.World;
 
@@ -21,6 +22,12 @@ internal sealed class TownBuilder
     public static readonly Color Pavement = new(0.74f, 0.72f, 0.68f);
     private static readonly Color Concrete = new(0.78f, 0.76f, 0.72f);
     private static readonly Color GarageDoor = new(0.33f, 0.35f, 0.40f);
+    private static readonly Color Dirt = new(0.62f, 0.50f, 0.34f);
+    private static readonly Color DirtDark = new(0.52f, 0.41f, 0.27f);
+    private static readonly Color Gravel = new(0.66f, 0.63f, 0.58f);
+    private static readonly Color GravelStone = new(0.50f, 0.48f, 0.45f);
+    /// <summary>How far unpaved ground stands over the town's ground: enough to be the surface the tyres find first.</summary>
+    private const float UnpavedLift = 0.005f;
     private static readonly Color RoadClosedRed = new(0.85f, 0.15f, 0.12f);
     private static readonly Color PromenadeStone = new(0.84f, 0.77f, 0.66f);
     private static readonly Color QuayStone = new(0.62f, 0.58f, 0.52f);
@@ -124,6 +131,9 @@ internal sealed class TownBuilder
                 Asphalt(centre, Tile, Tile, StreetProps.Asphalt);
                 Garages(centre);
                 break;
+            case TownTile.DirtYard or TownTile.GravelYard:
+                Unpaved(centre, _grid[c, r]);
+                break;
             case TownTile.Buildings:
                 Houses(c, r, centre);
                 break;
@@ -137,6 +147,27 @@ internal sealed class TownBuilder
     {
         _flat.Color = color;
         _flat.Box(centre + new Vector3(0f, -0.01f, 0f), new Vector3(sizeX, 0.02f, sizeZ));
+    }
+
+    /// <summary>
+    /// Earth or gravel with its own collider a few millimetres over the town's ground, so the wheels stand on it
+    /// and feel its grip and bumps; flecks of darker ground and stones break up the flat colour.
+    /// </summary>
+    private void Unpaved(Vector3 centre, TownTile tile)
+    {
+        GroundSurface surface = GroundSurfaces.Of(tile)!;
+        bool dirt = surface == GroundSurfaces.Dirt;
+        Asphalt(centre + new Vector3(0f, UnpavedLift, 0f), Tile, Tile, dirt ? Dirt : Gravel);
+        GameObject solid = SceneParts.Solid(_root, "ground_" + surface.Name, centre + new Vector3(0f, UnpavedLift - 0.5f, 0f),
+            new Vector3(Tile, 1f, Tile), 0f, GameLayers.Ground);
+        solid.GetComponent<BoxCollider>()!.Surface = surface;
+        int flecks = dirt ? 10 : 28;
+        for (int i = 0; i < flecks; i++)
+        {
+            float x = ((float)_random.NextDouble() - 0.5f) * (Tile - 1f), z = ((float)_random.NextDouble() - 0.5f) * (Tile - 1f);
+            float size = dirt ? 0.8f + (float)_random.NextDouble() * 1.6f : 0.15f + (float)_random.NextDouble() * 0.3f;
+            Mark(centre + new Vector3(x, UnpavedLift, z), size, size * (dirt ? 0.6f : 1f), dirt ? DirtDark : GravelStone);
+        }
     }
 
     private void Mark(Vector3 centre, float sizeX, float sizeZ, Color? color = null)

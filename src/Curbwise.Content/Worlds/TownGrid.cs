@@ -64,6 +64,8 @@ public sealed class TownGrid
         '~' => TownTile.Water,
         '_' => TownTile.Promenade,
         'H' => TownTile.Hotels,
+        'D' => TownTile.DirtYard,
+        'R' => TownTile.GravelYard,
         _ => null,
     };
 
@@ -78,7 +80,8 @@ public sealed class TownGrid
     /// <summary>Roads whose carriageway runs east-west only.</summary>
     public static bool RunsEastWest(TownTile t) => t is TownTile.RoadEastWest or TownTile.Boulevard;
 
-    public static bool IsLot(TownTile t) => t is TownTile.SchoolLot or TownTile.ParkingLot or TownTile.ParkingRow or TownTile.GarageYard;
+    public static bool IsLot(TownTile t) =>
+        t is TownTile.SchoolLot or TownTile.ParkingLot or TownTile.ParkingRow or TownTile.GarageYard or TownTile.DirtYard or TownTile.GravelYard;
 
     /// <summary>Centre of a tile on the ground.</summary>
     public Vector3 Centre(int column, int row) =>
@@ -134,7 +137,7 @@ public sealed class TownGrid
             return false;
         return this[column, row] switch
         {
-            TownTile.SchoolLot => true,
+            TownTile.SchoolLot or TownTile.DirtYard or TownTile.GravelYard => true,
             TownTile.ParkingLot => side is TileSide.North or TileSide.South,
             TownTile.ParkingRow => side != TileSide.South,
             TownTile.GarageYard => side == TileSide.East,

@@ -27,4 +27,8 @@ public enum TownTile
     Promenade,
     /// <summary>Tall hotel fronts facing the first road beside the tile.</summary>
     Hotels,
+    /// <summary>Packed earth (farm yards, dirt tracks): open to every road around it; grippy ground with soft ruts.</summary>
+    DirtYard,
+    /// <summary>Loose gravel: open to every road around it; less grip and short sharp bumps.</summary>
+    GravelYard,
 }
