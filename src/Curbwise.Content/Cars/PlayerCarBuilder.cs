@@ -43,6 +43,7 @@ public static class PlayerCarBuilder
             PlayerCarDefinition s = definition;
             Templates.Register(definition.Look.Name, () => Build(s));
         }
+        GhostCarBuilder.Register();
     }
 
     public static GameObject Build(PlayerCarDefinition definition)

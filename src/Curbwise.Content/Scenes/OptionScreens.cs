@@ -98,6 +98,8 @@ internal static class OptionScreens
         const float lastRow = 0.23f;
         o.MuteUnfocused = Label(u, "opt_muteunfocused", 0.1f, lastRow, Side.Left, "optMuteUnfocused", fit);
         o.MuteUnfocusedSwitch = Value(u, "opt_muteunfocused_value", 0.3f, lastRow, Side.Left, MenuTexts.Caption(Toggle), fit);
+        o.Ghost = Label(u, "opt_ghost", 0.53f, lastRow, Side.Right, "optGhost", fit);
+        o.GhostSwitch = Value(u, "opt_ghost_value", 0.73f, lastRow, Side.Right, MenuTexts.Caption(Toggle), 0.18f);
         o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[4], Side.Right, "optControlSize", 0.4f);
         o.SetKeys = Label(u, "opt_keys", 0.53f, rows[5], Side.Right, "optKeys", 0.4f);
         o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.16f, 26, 56, FrontUi.Ink, Side.Bottom, "back");

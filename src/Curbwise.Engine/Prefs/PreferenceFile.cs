@@ -134,24 +134,13 @@ internal static class PreferenceFile
 
     private static string Shorten(string s) => s.Length <= 24 ? s : s[..24] + "…";
 
-    /// <summary>
-    /// Writes a temporary file, flushes it to disk, renames it over the old one and flushes the folder's entry,
-    /// so a crash or a power cut at any moment leaves the old or the new file whole.
-    /// </summary>
-    public static void Write(string path, IReadOnlyDictionary<string, PrefValue> values)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        string temp = path + ".tmp";
-        Directory.CreateDirectory(folder);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+    /// <summary>Writes the values whole or not at all (<see cref="AtomicFile"/>).</summary>
+    public static void Write(string path, IReadOnlyDictionary<string, PrefValue> values) =>
+        AtomicFile.Write(path, stream =>
         {
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                Write(w, values);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-        DirectorySync.Flush(folder);
-    }
+            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            Write(w, values);
+        });
 
     private static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, PrefValue> values)
     {

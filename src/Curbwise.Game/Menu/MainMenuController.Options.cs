@@ -46,6 +46,7 @@ public sealed partial class MainMenuController
             new(o.FrameRate, o.FrameRateSwitch, 2, () => GlobalInit.Setting.FrameCap, SetFrameCap),
             new(o.RenderScale, o.RenderScaleSwitch, RenderScales.Length, RenderScaleIndex, v => GlobalInit.Setting.RenderScale = RenderScales[v]),
             new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
+            new(o.Ghost, o.GhostSwitch, 2, () => GlobalInit.Setting.Ghost, v => GlobalInit.Setting.Ghost = v),
         ];
         _optionsFocus = new MenuFocus();
         foreach (OptionRow row in _optionRows)

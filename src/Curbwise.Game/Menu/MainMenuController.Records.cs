@@ -59,6 +59,10 @@ public sealed partial class MainMenuController
         public MenuTextButton? MuteUnfocused;
         public MenuTextButton? MuteUnfocusedSwitch;
 
+        /// <summary>Sends the best run of a mission out beside the player.</summary>
+        public MenuTextButton? Ghost;
+        public MenuTextButton? GhostSwitch;
+
         /// <summary>Opens the keys and pad buttons of driving and the camera.</summary>
         public MenuTextButton? SetKeys;
 

@@ -59,6 +59,7 @@ public sealed partial class LevelController
         if (!(Bildiris is { ActiveInHierarchy: true } && Runtime.Scenes.ActiveSceneName == NoticeScene))
             ShowTouchControls(true);
         levelHasStarted = true;
+        BeginRun();
         enableMistakeSound = true;
         Runtime.Events.Emit("mission_start", ("car", Car.Name), ("mission", LoadMissionID + 1), ("easy", isEasy), ("zones", zonesTotal));
         if (PlayerPrefs.GetInt(TutorialSeenKey) == 0 && !IsDemonstration)
@@ -109,6 +110,7 @@ public sealed partial class LevelController
         }
         UpdatePause();
         WatchDemonstration();
+        DriveGhost();
     }
 
     private void TickClock()
@@ -186,6 +188,7 @@ public sealed partial class LevelController
     private void Finish(bool victory)
     {
         levelHasFinished = true;
+        EndRun(victory);
         Runtime.Events.Emit("mission_end", ("result", victory ? "victory" : "failed"), ("lifes", lifes), ("elapsed", timeTotal - currentTime),
             ("stuck", failByRamp));
         StartCoroutine(victory ? dialogFinishVictory(true) : dialogFinishFailed(true));

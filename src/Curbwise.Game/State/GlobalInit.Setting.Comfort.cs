@@ -1,5 +1,4 @@
 using Curbwise.Engine;
-using Curbwise.Engine.Prefs;
 
 namespace Curbwise.Game.State;
 
@@ -8,6 +7,14 @@ public static partial class GlobalInit
     public static partial class Setting
     {
         public const string MuteUnfocusedKey = "SettingsMuteUnfocused";
+        public const string GhostKey = "SettingsGhost";
+
+        /// <summary>1: the best run of a mission drives beside the player as a ghost; 0: no ghost.</summary>
+        public static int Ghost
+        {
+            get => Runtime.Current.Prefs.GetInt(GhostKey, 1) == 1 ? 1 : 0;
+            set => Runtime.Current.Prefs.SetInt(GhostKey, value == 1 ? 1 : 0);
+        }
 
         /// <summary>1: the game falls silent while another program has the focus; 0: it plays on.</summary>
         public static int MuteUnfocused

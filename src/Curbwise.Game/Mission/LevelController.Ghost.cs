@@ -1,0 +1,57 @@
+using Curbwise.Engine;
+using Curbwise.Game.Replay;
+using Curbwise.Game.State;
+
+namespace Curbwise.Game.Mission;
+
+public sealed partial class LevelController
+{
+    /// <summary>The child of the player holder that carries the physics, the pose a run records.</summary>
+    public const string CarBodyName = "Car";
+
+    private RunRecorder? _recorder;
+
+    /// <summary>The ghost of the best run driving beside the player, or null (none kept, switched off, a demonstration).</summary>
+    public GhostCar? Ghost { get; private set; }
+
+    /// <summary>The run recorded in this attempt (its last pose at the end of the mission), or null.</summary>
+    public RunRecording? Recorded => _recorder?.Recording;
+
+    private string RankKey => GlobalInit.GameState.RankKey(Car.Name, LoadMissionID + 1, isEasy);
+
+    /// <summary>Starts recording the car with the mission's clock and sends out the best run's ghost beside it.</summary>
+    private void BeginRun()
+    {
+        GameObject? car = Player?.Transform.Find(CarBodyName)?.GameObject;
+        if (car is null)
+            return;
+        _recorder = car.GetComponent<RunRecorder>() ?? car.AddComponent<RunRecorder>();
+        _recorder.Begin(Car.Template);
+        // A demonstration is the autopilot's drive: it races no ghost and leaves none behind.
+        if (IsDemonstration || GlobalInit.Setting.Ghost == 0 || !Templates.Exists(GhostCar.TemplateOf(Car.Template)))
+            return;
+        if (GhostStore.Load(RankKey) is not { } best || best.Car != Car.Template)
+            return;
+        GameObject made = GameObject.Instantiate(GhostCar.TemplateOf(Car.Template), best[0].Position, best[0].Rotation);
+        Ghost = made.GetComponent<GhostCar>();
+        if (Ghost is not null)
+            Ghost.Run = best;
+        Runtime.Events.Emit("ghost", ("key", RankKey), ("time", best.RunTime));
+    }
+
+    /// <summary>Ends the recording; a won run that beats the kept best time becomes the new ghost (never a demonstration).</summary>
+    private void EndRun(bool victory)
+    {
+        if (_recorder is null)
+            return;
+        _recorder.End(Elapsed);
+        if (victory && !IsDemonstration && _recorder.Recording is { } run && GhostStore.KeepIfBetter(RankKey, run))
+            Runtime.Events.Emit("ghost_kept", ("key", RankKey), ("time", run.RunTime));
+    }
+
+    private void DriveGhost()
+    {
+        if (Ghost is not null && levelHasStarted)
+            Ghost.ShowAt(levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset);
+    }
+}

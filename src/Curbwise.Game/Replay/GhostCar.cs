@@ -1,0 +1,40 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Rendering;
+
+namespace Curbwise.Game.Replay;
+
+/// <summary>
+/// A see-through copy of a car that drives a recorded run: it only moves and lights its lamps; it has no body,
+/// collider, trigger or sound, so nothing in the world can meet it.
+/// </summary>
+public sealed class GhostCar : Behaviour
+{
+    /// <summary>The template of the ghost of a car template.</summary>
+    public static string TemplateOf(string carTemplate) => "ghost_" + carTemplate;
+
+    /// <summary>The front wheel models (built unturned), turned by the recorded steer about their upright.</summary>
+    public List<Transform> steeredWheels = [];
+    public Renderer? brakeLamp;
+    public Renderer? reverseLamp;
+
+    /// <summary>The run it drives.</summary>
+    public RunRecording? Run { get; set; }
+
+    /// <summary>Puts the ghost where the run was at this time of its clock.</summary>
+    public void ShowAt(float time)
+    {
+        if (Run is null || Run.Count == 0)
+            return;
+        CarPose pose = Run.PoseAt(time);
+        Transform.Position = pose.Position;
+        Transform.Rotation = pose.Rotation;
+        Quaternion steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Steer * (MathF.PI / 180f));
+        foreach (Transform wheel in steeredWheels)
+            wheel.LocalRotation = steer;
+        if (brakeLamp is not null)
+            brakeLamp.Enabled = (pose.Lamps & CarLamps.Brake) != 0;
+        if (reverseLamp is not null)
+            reverseLamp.Enabled = (pose.Lamps & CarLamps.Reverse) != 0;
+    }
+}

@@ -1,0 +1,67 @@
+using Curbwise.Engine;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Vehicles;
+using Curbwise.Game.Car;
+
+namespace Curbwise.Game.Replay;
+
+/// <summary>
+/// Keeps the player car's pose every few physics steps (<see cref="RunRecording.Interval"/>) from the start of the
+/// mission's clock to its end: the car's place and turn, the front wheels' steer and the brake and reversing lamps.
+/// </summary>
+public sealed class RunRecorder : Behaviour
+{
+    private static readonly int StepsPerPose = (int)MathF.Round(RunRecording.Interval / Time.FixedDeltaTime);
+
+    private WheelCollider? _steering;
+    private Renderer? _brake;
+    private Renderer? _reverse;
+    private int _steps;
+    private bool _running;
+
+    /// <summary>The run being recorded or the last one recorded; null before the first start.</summary>
+    public RunRecording? Recording { get; private set; }
+
+    protected override void Awake()
+    {
+        _steering = GetComponent<Axles>()?.frontAxle.leftWheel;
+        if (GetComponent<CarBehavior>() is { } car)
+        {
+            _brake = car.lightFx.brakeLights?.GetComponent<Renderer>();
+            _reverse = car.lightFx.reverseLights?.GetComponent<Renderer>();
+        }
+    }
+
+    /// <summary>Starts a new recording at this moment of the mission's clock.</summary>
+    public void Begin(string car)
+    {
+        Recording = new RunRecording(car);
+        _steps = 0;
+        _running = true;
+    }
+
+    /// <summary>Ends the recording with the time the run took.</summary>
+    public void End(float runTime)
+    {
+        if (!_running || Recording is null)
+            return;
+        _running = false;
+        Recording.Add(Pose());
+        Recording.RunTime = runTime;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_running || Recording is null)
+            return;
+        if (_steps % StepsPerPose == 0)
+            Recording.Add(Pose());
+        _steps++;
+    }
+
+    private CarPose Pose()
+    {
+        CarLamps lamps = (_brake is { Enabled: true } ? CarLamps.Brake : CarLamps.None) | (_reverse is { Enabled: true } ? CarLamps.Reverse : CarLamps.None);
+        return new CarPose(Transform.Position, Transform.Rotation, _steering?.steerAngle ?? 0f, lamps);
+    }
+}
