@@ -25,6 +25,7 @@ public static class LabRegistry
             SceneManager.Register(MissionLabScene.Name, MissionLabScene.Build);
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
             SceneManager.Register(TrafficLabScene.Name, TrafficLabScene.Build);
+            SceneManager.Register(AdsLabScene.Name, AdsLabScene.Build);
         }
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class MainMenuController
     /// <summary>Rates in the app when the remote switch allows it, else sends the player to the store page once.</summary>
     private void Rate()
     {
-        if (RemoteConfigsManager.instance?.InAppReview ?? false)
+        if (RemoteSwitches.InAppReview)
         {
             AnalyticsManager.ReportRateType("Rated and open Google Play");
             PlayerPrefs.SetInt(RatedKey, 1);

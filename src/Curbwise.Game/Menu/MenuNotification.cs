@@ -21,14 +21,14 @@ public sealed class MenuNotification : Behaviour
 
     protected override void Start()
     {
-        string remote = RemoteConfigsManager.instance?.UyariMenuText ?? "";
+        string remote = RemoteSwitches.UyariMenuText;
         bool turkish = GlobalInit.Setting.SysLang == SystemLanguage.Turkish;
         if (turkish && PlayerPrefs.GetString(SeenKey) != remote)
         {
             PlayerPrefs.SetString(SeenKey, remote);
             PlayerPrefs.SetInt(ClosedKey, 0);
         }
-        if (PlayerPrefs.GetInt(ClosedKey) == 0 && turkish && (RemoteConfigsManager.instance?.UyariMenu ?? false))
+        if (PlayerPrefs.GetInt(ClosedKey) == 0 && turkish && RemoteSwitches.UyariMenu)
             NotePanel?.SetActive(true);
     }
 

@@ -46,7 +46,7 @@ public sealed class TeaserController : Behaviour
             Log.Info($"[Teaser]: language '{GlobalInit.Setting.SysLang}' from the system locale");
         }
         Leave(PolicyLoader);
-        PlayerPrefs.SetString(NoticeSeenKey, RemoteConfigsManager.instance?.UyariMenuText ?? "");
+        PlayerPrefs.SetString(NoticeSeenKey, RemoteSwitches.UyariMenuText);
     }
 
     private void Leave(string scene)

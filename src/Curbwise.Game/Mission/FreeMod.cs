@@ -68,7 +68,7 @@ public sealed class FreeMod : Behaviour
     {
         if (LeavingFor is not null)
             return;
-        bool held = (RemoteConfigsManager.instance?.AdsEnabled ?? false) && AdvertisementGate.Offer(ref vaRespond);
+        bool held = RemoteSwitches.AdsEnabled && AdvertisementGate.Offer(ref vaRespond);
         Time.TimeScale = 1f;
         LeavingFor = scene;
         Runtime.Events.Emit("leave", "to", scene);

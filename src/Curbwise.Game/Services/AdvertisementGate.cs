@@ -33,7 +33,7 @@ public static class AdvertisementGate
     /// <summary>Requests an interstitial for the scene when advertisements are on and none is loaded.</summary>
     public static void Prepare()
     {
-        if (GoogleAdsManager.instance is { AdsCheck: false } ads && (RemoteConfigsManager.instance?.AdsEnabled ?? false))
+        if (GoogleAdsManager.instance is { AdsCheck: false } ads && RemoteSwitches.AdsEnabled)
             ads.RequestInterstitial();
     }
 }
