@@ -1,5 +1,7 @@
 using Curbwise.Content.Scenes;
+using Curbwise.Engine;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Engine.Prefs;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Services;
@@ -38,6 +40,31 @@ public sealed class FrontDoorServicesTests
             run.ThroughConsent();
             run.Frames(60);
             Assert.Single(services.RequestsTo(LocalServices.ConfigPath));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Leaving_the_control_sizes_reports_the_action_to_the_statistics_address_and_the_menu_shows_the_house_ad()
+    {
+        using var services = new LocalServices();
+        string dir = Directory.CreateTempSubdirectory("curbwise-front").FullName;
+        services.WriteServicesFile(dir);
+        using (var run = new FrontDoorRun(dir))
+        {
+            run.ThroughConsent();
+            run.Until(() => GameObject.Find("sField") is { } f && f.GetComponent<ScreenTexture>()!.IsShown, "the house ad");
+            run.Menu.ChooseLanguage(SystemLanguage.English);
+            run.Press(KeyCode.DownArrow);
+            run.Press(KeyCode.Return);
+            run.UntilActive(m => m.optionMenu.active, "the options");
+            run.Click(run.Menu.optionMenu.SetControlSize);
+            run.UntilActive(m => m.controlMenu.active, "the control sizes");
+            Assert.Empty(services.RequestsTo(LocalServices.StatsPath));
+            run.Press(KeyCode.Escape);
+            run.UntilActive(m => m.optionMenu.active, "the options");
+            Assert.True(run.Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(10)), "the action report got no answer");
+            Assert.Equal(LocalServices.StatsPath + "?t=a&g=rx2m&a=3", Assert.Single(services.RequestsTo(LocalServices.StatsPath)).Path);
         }
         Directory.Delete(dir, true);
     }
