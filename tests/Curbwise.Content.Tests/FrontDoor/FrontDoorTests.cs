@@ -64,13 +64,20 @@ public class FrontDoorTests
         run.Frames(40);
         run.Click(run.Menu.carSelectionMenu.next);
         Assert.Equal(2, run.Menu.csIndex);
-        Assert.True(run.Menu.commingSoonState); // the Elegant's town is not built yet
+        Assert.False(run.Menu.commingSoonState); // the Elegant's harbour town is built
+        run.Frames(40);
+        run.Click(run.Menu.carSelectionMenu.next);
+        Assert.Equal(3, run.Menu.csIndex);
+        Assert.True(run.Menu.commingSoonState); // the Mountain's town is not built yet
         run.Click(run.Menu.carSelectionMenu.start);
         Assert.Equal("This car's town is still being built", run.Menu.LockReason);
         Assert.True(run.Menu.carSelectionMenu.active); // nothing started
-        run.Frames(40);
-        run.Click(run.Menu.carSelectionMenu.previous);
-        Assert.Equal(1, run.Menu.csIndex);
+        foreach (int back in (int[])[2, 1])
+        {
+            run.Frames(40);
+            run.Click(run.Menu.carSelectionMenu.previous);
+            Assert.Equal(back, run.Menu.csIndex);
+        }
         run.Click(run.Menu.carSelectionMenu.start);
         run.UntilActive(m => m.difficultyMenu.active, "the difficulty screen");
         run.Click(run.Menu.difficultyMenu.easy);

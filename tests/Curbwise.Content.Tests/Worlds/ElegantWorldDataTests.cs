@@ -1,0 +1,76 @@
+using Curbwise.Content.Cars;
+using Curbwise.Content.Data;
+using Curbwise.Content.Worlds;
+using Curbwise.Game.State;
+
+namespace Curbwise.Content.Tests.Worlds;
+
+/// <summary>The harbour town's missions against the Elegant's condition tables and the town's signature elements.</summary>
+public class ElegantWorldDataTests
+{
+    private static readonly Lazy<WorldDefinition> World = new(() =>
+    {
+        var errors = new List<ContentError>();
+        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath("world_Elegant"), errors);
+        Assert.Empty(errors);
+        return world!;
+    });
+
+    private static CarState Elegant => ContentFiles.FindCar("Elegant")!;
+
+    public static TheoryData<MissionDifficulty, int> AllMissions()
+    {
+        var data = new TheoryData<MissionDifficulty, int>();
+        for (int n = 1; n <= Elegant.MissionEasyConditions.Count; n++)
+            data.Add(MissionDifficulty.Easy, n);
+        for (int n = 1; n <= Elegant.MissionConditions.Count; n++)
+            data.Add(MissionDifficulty.Normal, n);
+        return data;
+    }
+
+    [Fact]
+    public void The_world_holds_every_mission_of_the_condition_tables_and_is_the_Elegant_car_itself()
+    {
+        Assert.Equal(Elegant.MissionEasyConditions.Count, World.Value.Easy.Count);
+        Assert.Equal(Elegant.MissionConditions.Count, World.Value.Normal.Count);
+        CarFootprint f = World.Value.Data.CarFootprint;
+        Assert.Equal((CarLooks.Elegant.Length, CarLooks.Elegant.Width), (f.Length, f.Width));
+        Assert.Equal(CarLooks.Elegant.FrontZ - CarLooks.Elegant.RearZ, f.MarkerSpan, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllMissions))]
+    public void Each_mission_can_be_driven_within_its_times(MissionDifficulty difficulty, int number)
+    {
+        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
+        MissionCondition cond = Elegant.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
+        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
+        Assert.True(perfect <= cond.TimePerfect, $"{mission.Label}: perfect needs {perfect:0.0} s, the table gives {cond.TimePerfect}");
+        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
+    }
+
+    [Fact]
+    public void No_two_missions_share_a_layout()
+    {
+        var layouts = new HashSet<string>();
+        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
+        {
+            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
+            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
+        }
+    }
+
+    [Fact]
+    public void Both_lists_park_along_the_kerbs_and_run_timed_sections()
+    {
+        foreach (MissionDifficulty d in new[] { MissionDifficulty.Easy, MissionDifficulty.Normal })
+        {
+            IReadOnlyList<MissionDefinition> list = World.Value.Missions(d);
+            // Kerb-side bays lie in a boulevard's parking lane, between the parked cars.
+            int kerbside = list.Count(m => m.Elements.Any(e => e is ParkingZoneData { Manoeuvre: "parallel" } p && MathF.Abs(p.Pos.Z) > 40f));
+            Assert.True(kerbside >= 3, $"{d}: {kerbside} missions park at a kerb");
+            Assert.Contains(list.Skip(list.Count / 2), m => m.Elements.Any(e => e is TimeZoneData));
+            Assert.True(list[^1].ZoneCount > list[0].ZoneCount, $"{d}: the last mission asks no more than the first");
+        }
+    }
+}
