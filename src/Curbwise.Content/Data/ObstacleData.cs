@@ -1,11 +1,11 @@
 namespace Curbwise.Content.Data;
 
-/// <summary>A loose cone, barrier or box that costs a life when the car's body touches it.</summary>
+/// <summary>A loose cone, barrier, box, hay bale or fence panel that costs a life when the car's body touches it.</summary>
 public sealed record ObstacleData : ElementData
 {
     public override string Type => "Obstacle";
 
-    /// <summary>"cone", "barrier" or "box".</summary>
+    /// <summary>"cone", "barrier", "box", "bale" or "fence".</summary>
     public required string Kind { get; init; }
 
     public int TerminateTimeInSec { get; set; } = 4;

@@ -24,6 +24,10 @@ internal sealed class ElementBuilder
     private static readonly Color RampYellow = new(0.95f, 0.78f, 0.15f);
     private static readonly Color GateWhite = new(0.95f, 0.95f, 0.93f);
     private static readonly Color GateRed = new(0.85f, 0.15f, 0.12f);
+    private static readonly Color Straw = new(0.86f, 0.72f, 0.38f);
+    private static readonly Color StrawDark = new(0.66f, 0.54f, 0.28f);
+    private static readonly Color FencePost = new(0.42f, 0.30f, 0.20f);
+    private static readonly Color FenceRail = new(0.56f, 0.42f, 0.28f);
 
     private readonly WorldFile _world;
     private readonly TownGrid _town;
@@ -34,6 +38,8 @@ internal sealed class ElementBuilder
     private readonly Mesh _cone;
     private readonly Mesh _barrier;
     private readonly Mesh _box;
+    private readonly Lazy<Mesh> _bale = new(BaleMesh);
+    private readonly Lazy<Mesh> _fence = new(FenceMesh);
     private readonly Texture[] _wait = ZoneSignArt.WaitTextures();
 
     public ElementBuilder(WorldFile world, TownGrid town, Material solid)
@@ -230,12 +236,17 @@ internal sealed class ElementBuilder
     {
         GameObject o = Placed(group, name, data);
         o.Layer = GameLayers.Obstacle;
-        (Mesh mesh, Vector3 size, float mass) = data.Kind switch
+        ObstacleShape shape = ObstacleShapes.Of(data.Kind) ?? ObstacleShapes.Of("cone")!;
+        Mesh mesh = data.Kind switch
         {
-            "barrier" => (_barrier, new Vector3(ElementFootprints.BarrierSize.X, 1f, ElementFootprints.BarrierSize.Y), 18f),
-            "box" => (_box, new Vector3(ElementFootprints.BoxSize.X, 0.9f, ElementFootprints.BoxSize.Y), 10f),
-            _ => (_cone, new Vector3(0.4f, 0.7f, 0.4f), 3f),
+            "barrier" => _barrier,
+            "box" => _box,
+            "bale" => _bale.Value,
+            "fence" => _fence.Value,
+            _ => _cone,
         };
+        var size = new Vector3(shape.Size.X, shape.Height, shape.Size.Y);
+        float mass = shape.Mass;
         Model(o, mesh).CastBlobShadow = true;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = size;
@@ -410,6 +421,29 @@ internal sealed class ElementBuilder
         b.Box(new Vector3(-0.85f, 0.4f, 0f), new Vector3(0.08f, 0.8f, 0.45f));
         b.Box(new Vector3(0.85f, 0.4f, 0f), new Vector3(0.08f, 0.8f, 0.45f));
         return b.ToMesh("barrier");
+    }
+
+    private static Mesh BaleMesh()
+    {
+        var b = new MeshBuilder { Color = Straw };
+        b.Cylinder(Vector3.Zero, 0.65f, 1.2f, 14);
+        // The net wrap's bands and the darker weathered top.
+        b.Color = StrawDark;
+        b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.66f, 0.06f, 14, caps: false);
+        b.Cylinder(new Vector3(0f, 0.84f, 0f), 0.66f, 0.06f, 14, caps: false);
+        b.Cylinder(new Vector3(0f, 1.2f, 0f), 0.6f, 0.01f, 14);
+        return b.ToMesh("bale");
+    }
+
+    private static Mesh FenceMesh()
+    {
+        var b = new MeshBuilder { Color = FencePost };
+        b.Box(new Vector3(-1.1f, 0.55f, 0f), new Vector3(0.14f, 1.1f, 0.14f));
+        b.Box(new Vector3(1.1f, 0.55f, 0f), new Vector3(0.14f, 1.1f, 0.14f));
+        b.Color = FenceRail;
+        foreach (float y in (ReadOnlySpan<float>)[0.35f, 0.65f, 0.95f])
+            b.Box(new Vector3(0f, y, 0.07f), new Vector3(2.4f, 0.12f, 0.05f));
+        return b.ToMesh("fence");
     }
 
     private static Mesh BoxMesh()

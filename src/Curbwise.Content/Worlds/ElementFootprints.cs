@@ -7,9 +7,6 @@ namespace Curbwise.Content.Worlds;
 public static class ElementFootprints
 {
     public const float TimeZoneRadius = 1.5f;
-    public const float ConeRadius = 0.22f;
-    public static readonly Vector2 BarrierSize = new(2f, 0.45f);
-    public static readonly Vector2 BoxSize = new(0.9f, 0.9f);
     public const float GateThickness = 0.2f;
 
     /// <summary>Pass radius of a drive-through zone as the zone widens it on start (normal difficulty when not easy).</summary>
@@ -28,9 +25,12 @@ public static class ElementFootprints
         DriveThruZoneData { IsAirZone: true } => null,
         DriveThruZoneData d => Footprint.Circle(d.Pos, DriveThruRadius(d, easy)),
         TimeZoneData t => Footprint.Circle(t.Pos, TimeZoneRadius),
-        ObstacleData { Kind: "barrier" } o => Footprint.Rect(o.Pos, BarrierSize, o.Yaw),
-        ObstacleData { Kind: "box" } o => Footprint.Rect(o.Pos, BoxSize, o.Yaw),
-        ObstacleData o => Footprint.Circle(o.Pos, ConeRadius),
+        ObstacleData o => ObstacleShapes.Of(o.Kind) switch
+        {
+            null => null,
+            { Round: true } shape => Footprint.Circle(o.Pos, shape.Size.X / 2f),
+            { } shape => Footprint.Rect(o.Pos, shape.Size, o.Yaw),
+        },
         LiftRampData l => Footprint.Rect(l.Pos, l.Size, l.Yaw),
         SeesawRampData s => Footprint.Rect(s.Pos, s.Size, s.Yaw),
         GateData g => Footprint.Rect(GateCentre(g), new Vector2(g.Width, GateThickness), g.Yaw),

@@ -94,10 +94,31 @@ public class WorldValidatorTests
     [InlineData("""{ "type": "Obstacle", "kind": "cone", "pos": [-10.5, 0, 4] }""")]   // cone inside the gate's radius
     [InlineData("""{ "type": "Obstacle", "kind": "barrier", "pos": [-8.5, 0, 4], "yaw": 90 }""")]
     [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [-10, 0, 7], "size": [2.6, 5.2] }""")]
+    [InlineData("""{ "type": "Obstacle", "kind": "bale", "pos": [-7.5, 0, 4] }""")]  // the bale's 1.3 m square reaches the gate
+    [InlineData("""{ "type": "Obstacle", "kind": "fence", "pos": [-10, 0, 5.8] }""")] // its 2.4 m rails cross the gate's circle
     public void Overlapping_elements_are_refused(string second)
     {
         List<ContentError> errors = Check(Gate1 + ", " + second);
         Assert.Contains(errors, e => e.Element!.StartsWith("element 2", StringComparison.Ordinal) && e.Message.Contains("overlaps element 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Bales_and_fence_panels_standing_clear_of_the_course_pass()
+    {
+        Assert.Empty(Check(Gate1 + """
+            , { "type": "Obstacle", "kind": "bale", "pos": [-7.2, 0, 4] }
+            , { "type": "Obstacle", "kind": "fence", "pos": [-10, 0, 7.2] }
+            , { "type": "Obstacle", "kind": "fence", "pos": [-12.6, 0, 4], "yaw": 90 }
+            """));
+    }
+
+    [Theory]
+    [InlineData("bale")]
+    [InlineData("fence")]
+    public void A_route_steering_for_a_bale_or_a_fence_is_refused(string kind)
+    {
+        ContentError e = Assert.Single(Check(Gate1 + $$""", { "type": "Obstacle", "kind": "{{kind}}", "pos": [0.5, 0, 6] }"""));
+        Assert.Contains("on element 2 (Obstacle)", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

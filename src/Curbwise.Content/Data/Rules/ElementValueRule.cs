@@ -1,3 +1,4 @@
+using Curbwise.Content.Worlds;
 using System.Numerics;
 
 namespace Curbwise.Content.Data.Rules;
@@ -37,8 +38,8 @@ public sealed class ElementValueRule : IMissionRule
                 mission.Report(e, $"showOnId {h.ShowOnId} / destroyOnIdCleared {h.DestroyOnIdCleared} never show the hint during the mission's zones 1…{zones}");
                 break;
             case ObstacleData o:
-                if (o.Kind is not ("cone" or "barrier" or "box"))
-                    mission.Report(e, $"unknown obstacle kind '{o.Kind}' (cone, barrier, box)");
+                if (ObstacleShapes.Of(o.Kind) is null)
+                    mission.Report(e, $"unknown obstacle kind '{o.Kind}' ({string.Join(", ", ObstacleShapes.Names)})");
                 if (o.WarningDist <= 0f || o.TerminateTimeInSec < 0)
                     mission.Report(e, "warningDist must be above 0 and terminateTimeInSec not negative");
                 break;
