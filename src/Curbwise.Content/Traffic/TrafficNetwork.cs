@@ -7,7 +7,7 @@ namespace Curbwise.Content.Traffic;
 /// The town's traffic and pedestrian network, generated from its map. Road paths are right-hand lane tours over the
 /// roads that lead somewhere (roads that end at the town's edge are left to people and the learner): a car turns
 /// right where it can, else goes straight, else left, so every lane is driven once and the tours go round every
-/// block and through every crossing. Pedestrian paths walk the
+/// block and through every crossing. Pedestrian paths walk the promenades and the
 /// pavements that no lot opens onto, there and back, crossing the road over zebra crossings where both sides can be
 /// walked. Region volumes cover each stretch of road between crossings.
 /// </summary>
@@ -228,6 +228,29 @@ public sealed class TrafficNetwork
                 if (!_deadEnds.Contains(run[0]))
                     Region(run, h);
                 Pavements(run, h);
+            }
+        }
+        Promenades();
+    }
+
+    /// <summary>People stroll each row of promenade along its middle, there and back.</summary>
+    private void Promenades()
+    {
+        for (int r = 0; r < _grid.Rows; r++)
+        {
+            var points = new List<Vector3>();
+            for (int c = 0; c <= _grid.Columns; c++)
+            {
+                if (c < _grid.Columns && _grid[c, r] == TownTile.Promenade)
+                {
+                    Vector3 centre = _grid.Centre(c, r) + new Vector3(0f, TownBuilder.KerbHeight, 0f);
+                    points.Add(centre - Vector3.UnitX * (_grid.TileSize / 4f));
+                    points.Add(centre + Vector3.UnitX * (_grid.TileSize / 4f));
+                    continue;
+                }
+                if (points.Count > 0)
+                    _walks.Add(new TrafficPath($"walk_{_walks.Count}", false, points, EveryOther(points.Count, -1, -1), []));
+                points = [];
             }
         }
     }
