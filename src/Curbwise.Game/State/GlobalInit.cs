@@ -11,7 +11,8 @@ namespace Curbwise.Game.State;
 /// </summary>
 public static partial class GlobalInit
 {
-    private const string ConsentKey = "sysConsent";
+    /// <summary>Present once the player has given consent (its value is 0).</summary>
+    public const string ConsentKey = "sysConsent";
 
     /// <summary>The five cars in unlock order; the selected car is stored 1-based.</summary>
     public static ReadOnlyCollection<CarState> CarStates { get; } = CarTable.Build();
