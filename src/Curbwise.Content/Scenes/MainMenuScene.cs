@@ -71,6 +71,7 @@ public static class MainMenuScene
         MissionScreen(menu, u);
         Notice(menu, u);
         OptionScreens.Build(menu, u);
+        RatePrompt.Build(menu, u);
     }
 
     /// <summary>The remote notice: a panel with a title, a body and "OK", off until the notice logic shows it.</summary>

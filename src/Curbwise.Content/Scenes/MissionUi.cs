@@ -89,6 +89,7 @@ public static class MissionUi
         logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.87f);
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
+        Speedometer(r);
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -265,6 +266,36 @@ public static class MissionUi
         notice.text = Line(go.Transform, "text", 0.8f, true, Color.White);
         notice.text.Transform.Position = new Vector3(0.5f, 0.8f, 10f);
         return notice;
+    }
+
+    /// <summary>The car's speed under the lives, with its unit beside it; it goes with the rest of the mission's HUD.</summary>
+    private static void Speedometer(Transform root)
+    {
+        bool hd = GlobalInit.Setting.IsHD;
+        var go = new GameObject("speedometer", root);
+        go.Transform.Position = new Vector3(0.02f, 0.86f, 6f);
+        ScreenText speed = go.AddComponent<ScreenText>();
+        speed.Font = OwnFont(hd ? 56 : 28);
+        speed.Anchor = TextAnchor.UpperLeft;
+        speed.Alignment = TextAlignment.Left;
+        speed.Text = "0";
+        go.AddComponent<DisplayCurrentKmH>();
+        var unit = new GameObject("speedometer_unit", go.Transform);
+        unit.Transform.Position = new Vector3(0.02f, 0.86f, 6f);
+        ScreenText label = unit.AddComponent<ScreenText>();
+        label.Font = OwnFont(hd ? 26 : 14);
+        label.Anchor = TextAnchor.UpperLeft;
+        label.Alignment = TextAlignment.Left;
+        label.Color = FactsColor;
+        label.PixelOffset = new Vector2(hd ? 92f : 46f, hd ? -24f : -12f);
+        label.Text = "km/h";
+        // A plate under it, like the lives' and zones', so it reads over the sky and the houses alike.
+        var plate = new GameObject("speedometer_plate", go.Transform);
+        plate.Transform.Position = new Vector3(0.012f, 0.875f, 5.5f);
+        ScreenTexture back = plate.AddComponent<ScreenTexture>();
+        back.Texture = Texture.Solid("speedometer-plate", 4, 4, new Color(0.07f, 0.09f, 0.14f, 0.72f));
+        float k = hd ? 2.15f : 1f;
+        back.PixelInset = new RectF(0f, -44f * k, 132f * k, 44f * k);
     }
 
     /// <summary>A line over a demonstration: smaller than a dialog's texts.</summary>

@@ -32,9 +32,21 @@ public sealed class DisplayCurrentKmH : Behaviour
 
     protected override void Start()
     {
-        drivetrain = CarObject?.GetComponentInChildren<IDrivetrainReadout>(true);
         factor = MphOrKmh == Unit.Kmh ? KmhFactor : MphFactor;
         _text = GetComponent<ScreenText>();
+        if (CarObject is not null)
+            Connect(CarObject);
+        else
+            // The mission places its car after the HUD is built: the speedometer finds it once it is there.
+            FindWhenExists(Car.NewGear.CarName, Connect);
+    }
+
+    private void Connect(GameObject car)
+    {
+        CarObject = car;
+        drivetrain = car.GetComponentInChildren<IDrivetrainReadout>(true);
+        if (drivetrain is null && car.GetComponentInChildren<Engine.Vehicles.Drivetrain>(true) is { } engine)
+            drivetrain = engine.GameObject.AddComponent<Car.DrivetrainReadout>();
     }
 
     protected override void OnGui()

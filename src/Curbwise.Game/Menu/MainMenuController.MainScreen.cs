@@ -107,6 +107,7 @@ public sealed partial class MainMenuController
     {
         if (RemoteSwitches.InAppReview)
         {
+            new RequestReviewSimple().RequestReview();
             AnalyticsManager.ReportRateType("Rated and open Google Play");
             PlayerPrefs.SetInt(RatedKey, 1);
             return;

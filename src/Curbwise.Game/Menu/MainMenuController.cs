@@ -54,6 +54,9 @@ public sealed partial class MainMenuController : Behaviour
     public string Language = "";
     public FocusFrame? focusFrame;
 
+    /// <summary>The rating prompt: while it is open, it has the input and the focus.</summary>
+    public Services.RateGame? ratePrompt;
+
     /// <summary>The texts the controller writes itself (reasons, the mission title), by key, in every language.</summary>
     public Dictionary<string, MultiLangString> Texts = [];
 
@@ -107,6 +110,12 @@ public sealed partial class MainMenuController : Behaviour
 
     protected override void Update()
     {
+        if (ratePrompt is { IsOpen: true })
+        {
+            if (focusFrame is not null)
+                focusFrame.Target = ratePrompt.Focus;
+            return;
+        }
         MenuCommand command = _input.Read();
         if (notification is { IsOpen: true })
         {

@@ -18,7 +18,10 @@ public sealed class RemoteConfigsManager : Behaviour
     public bool AdsEnabled = false;
     public bool InAppReview = false;
     public int AdsCount = 5;
-    public int RemindRating = 2;
+    /// <summary>Openings between rating prompts while no remote configuration has answered.</summary>
+    public const int DefaultRemindRating = 2;
+
+    public int RemindRating = DefaultRemindRating;
     public bool UyariMenu = false;
     public bool UyariInGame = false;
     public string UyariMenuText = "";

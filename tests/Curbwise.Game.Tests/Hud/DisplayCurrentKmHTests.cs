@@ -58,4 +58,24 @@ public sealed class DisplayCurrentKmHTests : IDisposable
         Assert.Equal(expected.G, text.Color.G, 4);
         Assert.Equal(0.8f, text.Color.A, 4);
     }
+
+    [Fact]
+    public void Without_a_car_set_it_finds_the_player_car_placed_later_and_reads_its_drivetrain()
+    {
+        ScreenText text = _game.Runtime.Build(() =>
+        {
+            var go = new GameObject("speed");
+            ScreenText t = go.AddComponent<ScreenText>();
+            t.Material = new FontMaterial(Color.White);
+            go.AddComponent<DisplayCurrentKmH>();
+            return t;
+        });
+        _game.Step();
+        Engine.Vehicles.Drivetrain drive = _game.Runtime.Build(() => new GameObject("Car").AddComponent<Engine.Vehicles.Drivetrain>());
+        drive.Enabled = false; // the test sets its speed; nothing drives it
+        _game.Step();
+        drive.speed = 5f;
+        _game.Step();
+        Assert.Equal("18", text.Text);
+    }
 }
