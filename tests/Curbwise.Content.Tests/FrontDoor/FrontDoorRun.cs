@@ -19,14 +19,17 @@ internal sealed class FrontDoorRun : IDisposable
     private readonly GameHost _host;
     private readonly bool _ownDir;
 
-    public FrontDoorRun(string? dataDir = null, ServiceSettings? settings = null)
+    public FrontDoorRun(string? dataDir = null, ServiceSettings? settings = null, int width = 1280, int height = 720, ITextMeasurer? measurer = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
         _ownDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("curbwise-front").FullName;
-        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt }, new HeadlessPlatform(), ContentRegistry.StartScene);
+        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt, Width = width, Height = height }, new HeadlessPlatform(),
+            ContentRegistry.StartScene);
         _host.Runtime.InputSource = Input;
+        if (measurer is not null)
+            _host.Runtime.RegisterService(measurer);
         // As the game starts: the addresses from services.json in the data folder (the environment is left out).
         if (settings is not null)
             _host.Runtime.RegisterService(settings);
