@@ -119,6 +119,8 @@ public sealed partial class MainMenuController : Behaviour
         MenuCommand command = _input.Read();
         if (notification is { IsOpen: true })
         {
+            // A notice that waited for the answer shows the answer's texts.
+            TakeRemoteNotice();
             NoticeInput(command);
             command = MenuCommand.None;
         }

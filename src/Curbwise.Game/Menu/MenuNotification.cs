@@ -19,8 +19,22 @@ public sealed class MenuNotification : Behaviour
     /// <summary>The notice is up and waits to be closed.</summary>
     public bool IsOpen => NotePanel is { ActiveSelf: true };
 
-    protected override void Start()
+    private bool _decided;
+
+    // The answer may come a moment after the menu shows (a quick start, a slow network): the notice waits for it.
+    protected override void Start() => DecideOnceAnswered();
+
+    protected override void Update()
     {
+        if (!_decided)
+            DecideOnceAnswered();
+    }
+
+    private void DecideOnceAnswered()
+    {
+        if (RemoteConfigsManager.instance is { Answered: false, IsDestroyed: false })
+            return;
+        _decided = true;
         string remote = RemoteSwitches.UyariMenuText;
         bool turkish = GlobalInit.Setting.SysLang == SystemLanguage.Turkish;
         if (turkish && PlayerPrefs.GetString(SeenKey) != remote)
