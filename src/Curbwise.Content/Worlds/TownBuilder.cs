@@ -28,6 +28,12 @@ internal sealed class TownBuilder
     private static readonly Color GravelStone = new(0.50f, 0.48f, 0.45f);
     /// <summary>How far unpaved ground stands over the town's ground: enough to be the surface the tyres find first.</summary>
     private const float UnpavedLift = 0.005f;
+    private static readonly Color StreamWater = new(0.22f, 0.42f, 0.50f);
+    private static readonly Color BankStone = new(0.58f, 0.56f, 0.52f);
+    private static readonly Color Planks = new(0.55f, 0.42f, 0.30f);
+    private static readonly Color FencePost = new(0.42f, 0.30f, 0.20f);
+    private const float BankHeight = 0.45f, BankThickness = 0.5f;
+    private const float RailHeight = 0.9f, RailThickness = 0.2f;
     private static readonly Color RoadClosedRed = new(0.85f, 0.15f, 0.12f);
     private static readonly Color PromenadeStone = new(0.84f, 0.77f, 0.66f);
     private static readonly Color QuayStone = new(0.62f, 0.58f, 0.52f);
@@ -131,6 +137,9 @@ internal sealed class TownBuilder
                 Asphalt(centre, Tile, Tile, StreetProps.Asphalt);
                 Garages(centre);
                 break;
+            case TownTile.Stream or TownTile.Bridge:
+                Stream(centre, _grid[c, r] == TownTile.Bridge);
+                break;
             case TownTile.DirtYard or TownTile.GravelYard:
                 Unpaved(centre, _grid[c, r]);
                 break;
@@ -168,6 +177,65 @@ internal sealed class TownBuilder
             float size = dirt ? 0.8f + (float)_random.NextDouble() * 1.6f : 0.15f + (float)_random.NextDouble() * 0.3f;
             Mark(centre + new Vector3(x, UnpavedLift, z), size, size * (dirt ? 0.6f : 1f), dirt ? DirtDark : GravelStone);
         }
+    }
+
+    /// <summary>
+    /// Water between two low stone banks that stop a car; a bridge tile breaks the banks for a plank deck
+    /// between rails, with dirt track on to the tile's edges north and south.
+    /// </summary>
+    private void Stream(Vector3 centre, bool bridge)
+    {
+        float half = TownGrid.StreamWidth / 2f, deck = TownGrid.BridgeDeckWidth / 2f;
+        _flat.Color = StreamWater;
+        _flat.Box(centre + new Vector3(0f, -0.015f, 0f), new Vector3(Tile, 0.01f, TownGrid.StreamWidth));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float z = side * (half + BankThickness / 2f);
+            if (bridge)
+            {
+                float length = Tile / 2f - deck - RailThickness;
+                foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
+                    Bank(centre + new Vector3(end * (Tile / 2f - length / 2f), 0f, z), length);
+                Rail(centre + new Vector3(side * (deck + RailThickness / 2f), 0f, 0f));
+            }
+            else
+            {
+                Bank(centre + new Vector3(0f, 0f, z), Tile);
+            }
+        }
+        if (!bridge)
+            return;
+        _flat.Color = Planks;
+        _flat.Box(centre + new Vector3(0f, UnpavedLift - 0.01f, 0f), new Vector3(TownGrid.BridgeDeckWidth, 0.02f, TownGrid.StreamWidth + 2f * BankThickness));
+        SceneParts.Solid(_root, "bridge_deck", centre + new Vector3(0f, UnpavedLift - 0.5f, 0f),
+            new Vector3(TownGrid.BridgeDeckWidth, 1f, TownGrid.StreamWidth + 2f * BankThickness), 0f, GameLayers.Ground);
+        float approach = Tile / 2f - half - BankThickness;
+        foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Vector3 at = centre + new Vector3(0f, UnpavedLift, end * (Tile / 2f - approach / 2f));
+            Asphalt(at, TownGrid.BridgeDeckWidth, approach, Dirt);
+            GameObject track = SceneParts.Solid(_root, "ground_dirt", at - new Vector3(0f, 0.5f, 0f), new Vector3(TownGrid.BridgeDeckWidth, 1f, approach), 0f, GameLayers.Ground);
+            track.GetComponent<BoxCollider>()!.Surface = GroundSurfaces.Dirt;
+        }
+    }
+
+    private void Bank(Vector3 at, float length)
+    {
+        _flat.Color = BankStone;
+        _flat.Box(at + new Vector3(0f, BankHeight / 2f, 0f), new Vector3(length, BankHeight, BankThickness));
+        SceneParts.Solid(_root, "stream_bank", at + new Vector3(0f, BankHeight / 2f, 0f), new Vector3(length, BankHeight, BankThickness), 0f, 0);
+    }
+
+    /// <summary>A bridge rail along the deck's side, a little longer than the stream is wide.</summary>
+    private void Rail(Vector3 at)
+    {
+        float length = TownGrid.StreamWidth + 2f * BankThickness;
+        _flat.Color = FencePost;
+        foreach (float z in (ReadOnlySpan<float>)[-0.5f, 0f, 0.5f])
+            _flat.Box(at + new Vector3(0f, RailHeight / 2f, z * (length - 0.2f)), new Vector3(RailThickness, RailHeight, 0.2f));
+        _flat.Color = Planks;
+        _flat.Box(at + new Vector3(0f, RailHeight - 0.08f, 0f), new Vector3(RailThickness, 0.14f, length));
+        SceneParts.Solid(_root, "bridge_rail", at + new Vector3(0f, RailHeight / 2f, 0f), new Vector3(RailThickness, RailHeight, length), 0f, 0);
     }
 
     private void Mark(Vector3 centre, float sizeX, float sizeZ, Color? color = null)

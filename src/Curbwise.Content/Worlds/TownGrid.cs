@@ -66,11 +66,18 @@ public sealed class TownGrid
         'H' => TownTile.Hotels,
         'D' => TownTile.DirtYard,
         'R' => TownTile.GravelYard,
+        's' => TownTile.Stream,
+        'b' => TownTile.Bridge,
         _ => null,
     };
 
     /// <summary>Half the width of a boulevard's planted median, kerb included.</summary>
     public const float MedianHalfWidth = 0.8f;
+    /// <summary>Width of a bridge's deck between its rails, and so of the track over a bridge tile.</summary>
+    public const float BridgeDeckWidth = 3.4f;
+    /// <summary>Width of a stream's water between its banks.</summary>
+    public const float StreamWidth = 6f;
+
     /// <summary>Radius of a roundabout's island, kerb included.</summary>
     public const float IslandRadius = 3.6f;
 
@@ -108,6 +115,8 @@ public sealed class TownGrid
         TownTile tile = this[c, r];
         if (IsLot(tile))
             return true;
+        if (tile == TownTile.Bridge)
+            return MathF.Abs(x - Centre(c, r).X) <= BridgeDeckWidth / 2f;
         if (!IsRoad(tile))
             return false;
         Vector3 centre = Centre(c, r);

@@ -31,4 +31,8 @@ public enum TownTile
     DirtYard,
     /// <summary>Loose gravel: open to every road around it; less grip and short sharp bumps.</summary>
     GravelYard,
+    /// <summary>A stream running east-west between low stone banks a car cannot cross; not for cars.</summary>
+    Stream,
+    /// <summary>The stream with a narrow plank bridge carrying a dirt track north-south over it, rails either side.</summary>
+    Bridge,
 }
