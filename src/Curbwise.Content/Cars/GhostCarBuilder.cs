@@ -28,6 +28,7 @@ public static class GhostCarBuilder
         var root = new GameObject("Ghost_" + look.Name);
         GhostCar ghost = root.AddComponent<GhostCar>();
         var glass = new Material(look.Name + "_ghost", Shader.Transparent) { Color = Tint };
+        ghost.glass = glass;
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, look.WheelRadius, 0f);
         MeshRenderer.AddTo(body, CarModelBuilder.Body(look, look.WheelRadius), glass);

@@ -64,6 +64,7 @@ public static class MissionUi
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),
+            Replay = Button(r, "failed_replay", "watchReplay", 0.335f, MenuTextButton.Side.Right),
             Restart = Button(r, "failed_restart", "restart", 0.25f, MenuTextButton.Side.Left),
             Exit = Button(r, "failed_exit", "exit", 0.165f, MenuTextButton.Side.Right),
             Overlay = Overlay(r, "failed_overlay"),
@@ -74,6 +75,7 @@ public static class MissionUi
         logic.FinishVictory = new LevelController.FinishVictoryProps
         {
             Head = Text(r, "victory_head", "victoryHead", 0.88f, true, MenuTextButton.Side.Top),
+            Replay = Button(r, "victory_replay", "watchReplay", 0.335f, MenuTextButton.Side.Right),
             Restart = Button(r, "victory_restart", "restart", 0.25f, MenuTextButton.Side.Left),
             Next = Button(r, "victory_next", "next", 0.165f, MenuTextButton.Side.Right),
             Exit = Button(r, "victory_exit", "exit", 0.08f, MenuTextButton.Side.Bottom),

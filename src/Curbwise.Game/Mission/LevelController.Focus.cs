@@ -81,12 +81,14 @@ public sealed partial class LevelController
                 _backChoice = PauseDialog.Continue;
                 break;
             case DialogKind.Failed:
+                AddChoice(FinishFailed.Replay);
                 AddChoice(FinishFailed.Restart);
                 AddChoice(FinishFailed.Exit);
                 preferred = FinishFailed.Restart;
                 _backChoice = FinishFailed.Exit;
                 break;
             default:
+                AddChoice(FinishVictory.Replay);
                 AddChoice(FinishVictory.Restart);
                 if (NextMissionExists)
                     AddChoice(FinishVictory.Next);

@@ -9,7 +9,14 @@ public sealed partial class LevelController
     /// <summary>The child of the player holder that carries the physics, the pose a run records.</summary>
     public const string CarBodyName = "Car";
 
+    /// <summary>The player's last run (won or not) in the data folder, for "--replay".</summary>
+    public const string LastRunFile = "replays/last.run";
+
     private RunRecorder? _recorder;
+    private ReplayViewer? _replay;
+
+    /// <summary>The replay being watched from the end dialog, or null.</summary>
+    public ReplayViewer? Replay => _replay;
 
     /// <summary>The ghost of the best run driving beside the player, or null (none kept, switched off, a demonstration).</summary>
     public GhostCar? Ghost { get; private set; }
@@ -45,6 +52,8 @@ public sealed partial class LevelController
         if (_recorder is null)
             return;
         _recorder.End(Elapsed);
+        if (!IsDemonstration && _recorder.Recording is { Count: > 0 } last)
+            KeepLastRun(last);
         if (victory && !IsDemonstration && _recorder.Recording is { } run && GhostStore.KeepIfBetter(RankKey, run))
             Runtime.Events.Emit("ghost_kept", ("key", RankKey), ("time", run.RunTime));
     }
@@ -53,5 +62,46 @@ public sealed partial class LevelController
     {
         if (Ghost is not null && levelHasStarted)
             Ghost.ShowAt(levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset);
+    }
+
+    private static void KeepLastRun(RunRecording run)
+    {
+        string path = Path.Combine(Runtime.Options.DataFolder, LastRunFile);
+        try
+        {
+            RunRecordingFile.Write(path, run);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Logging.Log.Warning($"[Replay]: the last run '{path}' could not be written: {Engine.Logging.Log.Reason(e)}");
+        }
+    }
+
+    /// <summary>Hides the end dialog and plays the run back; the dialog comes back when the replay is left.</summary>
+    private void OpenReplay()
+    {
+        if (Recorded is not { Count: > 0 } run || ReplayViewer.Open(run) is not { } viewer)
+            return;
+        _replay = viewer;
+        ShowEndDialogs(false);
+    }
+
+    /// <summary>True while a replay runs, and in the frame it is left (the key that left it does nothing more).</summary>
+    private bool WatchingReplay()
+    {
+        if (_replay is null)
+            return false;
+        if (!_replay.Closed)
+            return true;
+        _replay = null;
+        ShowEndDialogs(true);
+        _focusFor = DialogKind.None;
+        return true;
+    }
+
+    private void ShowEndDialogs(bool shown)
+    {
+        if (FinishVictory.Head?.Transform.Parent?.GameObject is { } ui)
+            ui.SetActive(shown);
     }
 }

@@ -98,12 +98,22 @@ public sealed partial class LevelController
         UpdateCounters();
         if (running)
             DetectEnd();
+        if (WatchingReplay())
+            return;
         if (FinishFailed.active)
-            AnswerEndButtons(Chosen(DialogKind.Failed), FinishFailed.Restart, FinishFailed.Exit);
+        {
+            MenuTextButton? chosen = Chosen(DialogKind.Failed);
+            if (chosen is not null && chosen == FinishFailed.Replay)
+                OpenReplay();
+            else
+                AnswerEndButtons(chosen, FinishFailed.Restart, FinishFailed.Exit);
+        }
         if (FinishVictory.active && determineRank)
         {
             MenuTextButton? chosen = Chosen(DialogKind.Victory);
-            if (NextMissionExists && chosen is not null && chosen == FinishVictory.Next)
+            if (chosen is not null && chosen == FinishVictory.Replay)
+                OpenReplay();
+            else if (NextMissionExists && chosen is not null && chosen == FinishVictory.Next)
                 LeaveForNextMission();
             else
                 AnswerEndButtons(chosen, FinishVictory.Restart, FinishVictory.Exit);

@@ -56,6 +56,9 @@ public sealed partial class LevelController
         public MenuTextButton? Head;
         public MenuTextButton? Restart;
         public MenuTextButton? Exit;
+
+        /// <summary>Plays the run back.</summary>
+        public MenuTextButton? Replay;
         public ScreenTexture? Overlay;
         public AudioSource? Audio;
         public bool active;
@@ -67,6 +70,9 @@ public sealed partial class LevelController
         public MenuTextButton? Restart;
         public MenuTextButton? Exit;
         public MenuTextButton? Next;
+
+        /// <summary>Plays the run back.</summary>
+        public MenuTextButton? Replay;
         public RankControl? rankControl;
         public ScreenTexture? Overlay;
         public AudioSource? Audio;

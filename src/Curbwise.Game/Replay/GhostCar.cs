@@ -18,8 +18,18 @@ public sealed class GhostCar : Behaviour
     public Renderer? brakeLamp;
     public Renderer? reverseLamp;
 
+    /// <summary>The see-through paint of this ghost's body and wheels (its own, not shared with other ghosts).</summary>
+    public Material? glass;
+
     /// <summary>The run it drives.</summary>
     public RunRecording? Run { get; set; }
+
+    /// <summary>Makes the body solid, for a replay of the player's own run.</summary>
+    public void MakeSolid()
+    {
+        if (glass is not null)
+            glass.Color = glass.Color with { A = 1f };
+    }
 
     /// <summary>Puts the ghost where the run was at this time of its clock.</summary>
     public void ShowAt(float time)

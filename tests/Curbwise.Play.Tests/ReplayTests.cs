@@ -1,0 +1,89 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Mission;
+using Curbwise.Game.Replay;
+using static Curbwise.Game.Car.AutopilotLegs;
+
+namespace Curbwise.Play.Tests;
+
+/// <summary>"Watch replay" on the end dialogs: the run played back from its poses, with the scrubber, the speeds and both cameras.</summary>
+public class ReplayTests
+{
+    private static ScreenText Text(Curbwise.Game.Menu.MenuTextButton? b) => b!.GetComponent<ScreenText>()!;
+
+    [Fact]
+    public void Watch_replay_after_a_win_plays_the_run_back_seeks_onto_its_poses_and_returns_to_the_dialog()
+    {
+        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        run.UntilEnd(40f);
+        LevelController logic = run.Logic;
+        Assert.True(logic.FinishVictory.active);
+        RunRecording recorded = logic.Recorded!;
+        run.Input.Tap(Text(logic.FinishVictory.Replay).GetScreenRect(run.Screen).Center);
+        run.Frames(2);
+        ReplayViewer viewer = logic.Replay!;
+        Assert.NotNull(viewer);
+        Assert.False(Text(logic.FinishVictory.Restart).GameObject.ActiveInHierarchy); // the dialog steps aside
+
+        // The scrubber: a click at a quarter of its track lands on the recorded pose of that time.
+        RectF track = viewer.Track();
+        float quarter = track.X + track.Width * 0.25f;
+        viewer.Clock.Paused = true;
+        run.Input.Tap(new Vector2(quarter, run.Screen.Height - (track.Y + track.Height / 2f)));
+        run.Frames(2);
+        Assert.Equal(recorded.Duration * 0.25f, viewer.Clock.Time, 3);
+        Assert.True(Vector3.Distance(recorded.PoseAt(viewer.Clock.Time).Position, viewer.ReplayCar!.Transform.Position) < 1e-4f);
+
+        // Left and right step one pose while paused; each lands on a kept pose exactly.
+        viewer.Clock.Seek(40 * RunRecording.Interval);
+        run.Input.Press(KeyCode.RightArrow);
+        run.Frames(2);
+        Assert.Equal(recorded[41].Position, viewer.ReplayCar!.Transform.Position);
+        Assert.Equal(recorded[41].Rotation, viewer.ReplayCar.Transform.Rotation);
+
+        // ×0.25: a real second plays a quarter of a second of the run, in the chase camera behind the car.
+        run.Input.Press(KeyCode.DownArrow);
+        run.Frames(2);
+        run.Input.Press(KeyCode.Space);
+        run.Frames(2);
+        float from = viewer.Clock.Time;
+        run.Frames(60);
+        Assert.Equal(0.25f, viewer.Clock.Speed);
+        Assert.InRange(viewer.Clock.Time - from, 0.24f, 0.27f);
+        Camera camera = Camera.Main!;
+        Assert.True(Vector3.Distance(camera.Transform.Position, viewer.ReplayCar.Transform.Position) < 8f);
+
+        // C: the orbit camera at its distance about the car.
+        run.Input.Press(KeyCode.C);
+        run.Frames(2);
+        Assert.True(viewer.Orbiting);
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, viewer.ReplayCar.Transform.Position + new Vector3(0f, 0.8f, 0f)), viewer.OrbitDistance - 0.3f, viewer.OrbitDistance + 0.3f);
+
+        run.Input.Press(KeyCode.Escape);
+        run.Frames(3);
+        Assert.Null(GameObject.Find(ReplayViewer.ObjectName));
+        Assert.True(Text(logic.FinishVictory.Restart).GameObject.ActiveInHierarchy);
+        Assert.True(logic.FinishVictory.active); // Escape left the replay, not the mission
+        Assert.Equal(LevelController.Find(), logic);
+    }
+
+    [Fact]
+    public void A_failed_run_can_be_watched_too_and_the_last_run_is_kept_for_the_command_line()
+    {
+        using var run = new PlayRun("Compact:normal:8", Pass(-30, 19, 5f), Pass(20, 19, 5f));
+        run.UntilEnd(40f);
+        LevelController logic = run.Logic;
+        Assert.True(logic.FinishFailed.active);
+        Assert.NotNull(RunRecordingFile.TryRead(Path.Combine(run.DataDir, LevelController.LastRunFile)));
+        Assert.Null(GhostStore.Load("Compact8")); // a failure is no best run
+        run.Input.Tap(Text(logic.FinishFailed.Replay).GetScreenRect(run.Screen).Center);
+        run.Frames(2);
+        Assert.NotNull(logic.Replay);
+        float from = logic.Replay!.Clock.Time;
+        run.Frames(30);
+        Assert.InRange(logic.Replay.Clock.Time - from, 0.45f, 0.55f);
+    }
+}
