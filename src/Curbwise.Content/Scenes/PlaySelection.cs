@@ -17,6 +17,9 @@ public static class PlaySelection
     public const string SceneName = "play";
     public const string SettingKey = "play";
 
+    /// <summary>The saved run to play back instead of the mission ("--replay FILE").</summary>
+    public const string ReplayKey = "replay";
+
     /// <summary>Set ("1") when the mission is to be a demonstration ("--demo").</summary>
     public const string DemoKey = "demo";
 
@@ -104,6 +107,8 @@ public static class PlaySelection
         bool demo = settings.GetValueOrDefault(DemoKey) == "1";
         if (demo)
             Demonstration.Request();
+        if (settings.GetValueOrDefault(ReplayKey) is string file && Game.Replay.RunRecordingFile.TryRead(file) is { } saved)
+            Game.Replay.ReplayRequest.Request(saved);
         Log.Info($"[Play]: {choice.Car} {(choice.Easy ? "easy" : "normal")} mission {choice.Mission}{(demo ? ", shown by its demo route" : "")}");
         new GameObject("load_world").AddComponent<SceneAfterConfiguration>().scene = choice.World;
     }

@@ -15,6 +15,10 @@ public sealed partial class LevelController
     private RunRecorder? _recorder;
     private ReplayViewer? _replay;
 
+    /// <summary>A saved run to play back instead of the mission (asked for by "--replay"), until it is opened.</summary>
+    private RunRecording? _savedRun;
+    private bool _replayOnly;
+
     /// <summary>The replay being watched from the end dialog, or null.</summary>
     public ReplayViewer? Replay => _replay;
 
@@ -33,7 +37,7 @@ public sealed partial class LevelController
         if (car is null)
             return;
         _recorder = car.GetComponent<RunRecorder>() ?? car.AddComponent<RunRecorder>();
-        _recorder.Begin(Car.Template);
+        _recorder.Begin(Car.Template, PlaySelectionOf());
         // A demonstration is the autopilot's drive: it races no ghost and leaves none behind.
         if (IsDemonstration || GlobalInit.Setting.Ghost == 0 || !Templates.Exists(GhostCar.TemplateOf(Car.Template)))
             return;
@@ -86,14 +90,39 @@ public sealed partial class LevelController
         ShowEndDialogs(false);
     }
 
-    /// <summary>True while a replay runs, and in the frame it is left (the key that left it does nothing more).</summary>
+    /// <summary>The mission as "--play" names it: "Compact:normal:2".</summary>
+    private string PlaySelectionOf() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Car.Name}:{(isEasy ? "easy" : "normal")}:{LoadMissionID + 1}");
+
+    /// <summary>
+    /// True while a replay runs, and in the frame it is left (the key that left it does nothing more). A saved run
+    /// asked for on the command line opens at once over the stopped mission, and leaving it goes to the menu.
+    /// </summary>
     private bool WatchingReplay()
     {
+        if (_savedRun is { } saved)
+        {
+            _savedRun = null;
+            if (ReplayViewer.Open(saved) is { } viewer)
+            {
+                _replay = viewer;
+                _replayOnly = true;
+                Time.TimeScale = 0f;
+                ShowEndDialogs(false);
+                ShowTouchControls(false);
+            }
+        }
         if (_replay is null)
             return false;
         if (!_replay.Closed)
             return true;
         _replay = null;
+        if (_replayOnly)
+        {
+            Time.TimeScale = 1f;
+            requestLoader(true);
+            return true;
+        }
         ShowEndDialogs(true);
         _focusFor = DialogKind.None;
         return true;

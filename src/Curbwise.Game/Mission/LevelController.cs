@@ -9,6 +9,7 @@ using Curbwise.Engine.Audio;
 using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
+using Curbwise.Game.Replay;
 using Curbwise.Game.Services;
 using Curbwise.Game.State;
 
@@ -171,6 +172,7 @@ public sealed partial class LevelController : Behaviour
         KeepMissionGroup();
         PlaceCar();
         BeginDemonstration();
+        _savedRun = ReplayRequest.Take();
         PrepareOverlays();
         ApplySoundSettings();
         VideoAdvertisement.Current.Initialize(ServiceSettings.Current.VideoAdGameId, false);

@@ -33,9 +33,9 @@ public sealed class RunRecorder : Behaviour
     }
 
     /// <summary>Starts a new recording at this moment of the mission's clock.</summary>
-    public void Begin(string car)
+    public void Begin(string car, string mission)
     {
-        Recording = new RunRecording(car);
+        Recording = new RunRecording(car) { Mission = mission };
         _steps = 0;
         _running = true;
     }

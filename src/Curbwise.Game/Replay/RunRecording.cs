@@ -24,6 +24,9 @@ public sealed class RunRecording
     /// <summary>The car's template name, which the ghost and the replay are built from.</summary>
     public string Car { get; }
 
+    /// <summary>The mission as "--play" names it ("Compact:normal:2"), which "--replay" opens; empty when not known.</summary>
+    public string Mission { get; init; } = "";
+
     /// <summary>The seconds the run took to its end (its clock at the win); 0 while it is being recorded.</summary>
     public float RunTime { get; set; }
 

@@ -7,12 +7,14 @@ using Curbwise.Engine.Prefs;
 namespace Curbwise.Game.Replay;
 
 /// <summary>
-/// A recorded run on disk: "CWR1", the car, the run's time and the poses, deflated; written whole or not at all.
+/// A recorded run on disk: "CWR2", the car, the mission, the run's time and the poses, deflated ("CWR1" files have
+/// no mission); written whole or not at all.
 /// A file that cannot be read is named in the log with the reason and taken as no recording.
 /// </summary>
 public static class RunRecordingFile
 {
-    private static ReadOnlySpan<byte> Magic => "CWR1"u8;
+    private static ReadOnlySpan<byte> Magic => "CWR2"u8;
+    private static ReadOnlySpan<byte> FirstMagic => "CWR1"u8;
     private const int MaxCarName = 64;
 
     public static void Write(string path, RunRecording run)
@@ -24,6 +26,7 @@ public static class RunRecordingFile
             using var deflate = new DeflateStream(stream, CompressionLevel.Optimal, leaveOpen: true);
             using var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true);
             w.Write(run.Car);
+            w.Write(run.Mission);
             w.Write(run.RunTime);
             w.Write(run.Count);
             for (int i = 0; i < run.Count; i++)
@@ -52,13 +55,17 @@ public static class RunRecordingFile
             using FileStream stream = File.OpenRead(path);
             Span<byte> magic = stackalloc byte[4];
             stream.ReadExactly(magic);
-            if (!magic.SequenceEqual(Magic))
+            bool withMission = magic.SequenceEqual(Magic);
+            if (!withMission && !magic.SequenceEqual(FirstMagic))
                 throw new InvalidDataException("it is not a recorded run");
             using var deflate = new DeflateStream(stream, CompressionMode.Decompress);
             using var r = new BinaryReader(deflate, Encoding.UTF8);
             string car = r.ReadString();
             if (car.Length is 0 or > MaxCarName)
                 throw new InvalidDataException("its car name is missing or too long");
+            string mission = withMission ? r.ReadString() : "";
+            if (mission.Length > MaxCarName)
+                throw new InvalidDataException("its mission is too long");
             float runTime = Finite(r.ReadSingle());
             int count = r.ReadInt32();
             if (count is < 1 or > RunRecording.MaxPoses || runTime < 0f)
@@ -74,7 +81,7 @@ public static class RunRecordingFile
                 byte lamps = r.ReadByte();
                 poses[i] = new CarPose(position, rotation, steer, (CarLamps)(lamps & 3));
             }
-            return new RunRecording(car, poses, runTime);
+            return new RunRecording(car, poses, runTime) { Mission = mission };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -17,6 +17,7 @@ public static class CommandLine
     public static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (boot, engine-lab, physics-lab, ...)" };
     public static readonly Option<string?> Play = new("--play") { Description = "Start a mission directly: CAR:easy|normal:N" };
     public static readonly Option<bool> Demo = new("--demo") { Description = "With --play: the mission drives itself by its demo route; any driving key takes over" };
+    public static readonly Option<string?> Replay = new("--replay") { Description = "Play a saved run back (the data folder's replays/last.run, or a ghosts/*.run file) in its mission's world" };
     public static readonly Option<string?> Car = new("--car") { Description = "Car for the lab scenes (Compact, Elegant, Mountain, Country, Villain)" };
     public static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a script file" };
     public static readonly Option<string?> Events = new("--events") { Description = "Write what happened as JSON Lines to this file" };
@@ -40,9 +41,20 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, Diagnostics, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Replay, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, Diagnostics, ValidateContent })
             root.Options.Add(o);
         return root;
+    }
+
+    /// <summary>The mission of a saved run; a file that cannot be read, or names no mission, is a usage error.</summary>
+    private static string SavedRunMission(string file)
+    {
+        Game.Replay.RunRecording? run = Game.Replay.RunRecordingFile.TryRead(file);
+        if (run is null)
+            throw new ArgumentException($"--replay '{file}' is not a saved run that can be read");
+        if (PlaySelection.Parse(run.Mission, out string? error) is null)
+            throw new ArgumentException($"--replay '{file}' names no mission this game has ({error})");
+        return run.Mission;
     }
 
     public static HostOptions ToHostOptions(ParseResult r)
@@ -61,6 +73,15 @@ public static class CommandLine
         }
         else if (r.GetValue(Demo))
             throw new ArgumentException("--demo shows a mission: give it with --play CAR:easy|normal:N");
+        if (r.GetValue(Replay) is string replay)
+        {
+            if (r.GetValue(Play) is not null)
+                throw new ArgumentException("--replay plays its own mission: give it without --play");
+            string mission = SavedRunMission(replay);
+            settings[PlaySelection.SettingKey] = mission;
+            settings[PlaySelection.ReplayKey] = Path.GetFullPath(replay);
+            scene ??= PlaySelection.SceneName;
+        }
         if (r.GetValue(Car) is string car)
             settings["car"] = car;
         if (r.GetResult(Size) is not null)

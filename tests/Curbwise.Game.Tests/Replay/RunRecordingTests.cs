@@ -15,7 +15,7 @@ public sealed class RunRecordingTests : IDisposable
     /// <summary>A car driving a curve: each pose a little further, turned a little more, steering and braking by turns.</summary>
     private static RunRecording Curve(int count, float runTime, string car = "Compact")
     {
-        var run = new RunRecording(car);
+        var run = new RunRecording(car) { Mission = car + ":easy:3" };
         for (int i = 0; i < count; i++)
         {
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
@@ -49,6 +49,7 @@ public sealed class RunRecordingTests : IDisposable
         RunRecordingFile.Write(path, run);
         RunRecording back = RunRecordingFile.TryRead(path)!;
         Assert.Equal("Compact", back.Car);
+        Assert.Equal("Compact:easy:3", back.Mission);
         Assert.Equal(119.5f, back.RunTime);
         Assert.Equal(run.Count, back.Count);
         for (int i = 0; i < run.Count; i++)
