@@ -22,7 +22,7 @@ public sealed partial class LevelController
         StartOverlay(FinishFailed.Overlay, visible);
         var pause = new WaitForSeconds(BlendInOffset);
         yield return FlyIn(FinishFailed.Head, visible, pause);
-        yield return FlyIn(FinishFailed.Replay, visible, pause);
+        StartFly(FinishFailed.Replay, visible);
         yield return FlyIn(FinishFailed.Restart, visible, pause);
         yield return FlyIn(FinishFailed.Exit, visible, pause);
         FinishFailed.active = visible;
@@ -41,7 +41,7 @@ public sealed partial class LevelController
         StartCoroutine(deterRank());
         while (!determineRank)
             yield return null;
-        yield return FlyIn(FinishVictory.Replay, visible, pause);
+        StartFly(FinishVictory.Replay, visible);
         yield return FlyIn(FinishVictory.Restart, visible, pause);
         if (NextMissionExists)
             yield return FlyIn(FinishVictory.Next, visible, pause);
