@@ -7,7 +7,17 @@ namespace Curbwise.Content.Data;
 public sealed record GateData : ElementData
 {
     public override string Type => "Gate";
+    public const string Painted = "painted";
+    public const string Farm = "farm";
+
     public required float Width { get; init; }
+
+    /// <summary>"painted": the school's red and white barrier gate; "farm": a wooden five-bar field gate.</summary>
+    public string Look
+    {
+        get => field ?? Painted;
+        init => field = string.IsNullOrEmpty(value) ? Painted : value;
+    }
 
     [JsonConverter(typeof(JsonStringEnumConverter<DisableAtQuality>))]
     public DisableAtQuality DisableAtQuality { get; set; } = DisableAtQuality.Never;

@@ -358,15 +358,8 @@ internal sealed class ElementBuilder
         GameObject leaf = Placed(group, name, data);
         // The leaf pushes aside without costing a life: it is meant to be driven through.
         leaf.Layer = GameLayers.GroundCarOnly;
-        var b = new MeshBuilder { Color = GateWhite };
         float w = data.Width;
-        b.Box(new Vector3(w / 2f, 0.9f, 0f), new Vector3(w, 0.12f, 0.08f));
-        b.Box(new Vector3(w / 2f, 0.35f, 0f), new Vector3(w, 0.12f, 0.08f));
-        b.Color = GateRed;
-        for (float x = 0.4f; x < w; x += 0.8f)
-            b.Box(new Vector3(x, 0.62f, 0f), new Vector3(0.3f, 0.45f, 0.07f));
-        b.Color = RampSteel;
-        b.Cylinder(Vector3.Zero, 0.08f, 1.1f, 8);
+        MeshBuilder b = data.Look == GateData.Farm ? FarmGateLeaf(w) : PaintedGateLeaf(w);
         BoxCollider collider = leaf.AddComponent<BoxCollider>();
         collider.Size = new Vector3(w, 0.9f, ElementFootprints.GateThickness);
         collider.Center = new Vector3(w / 2f, 0.6f, 0f);
@@ -382,8 +375,37 @@ internal sealed class ElementBuilder
         g.isClosed = data.IsClosed;
         g.closedAngle = data.ClosedAngle;
         // After the controller, whose start gives the leaf its body before the model looks for it.
-        Model(leaf, b.ToMesh("gate-leaf"));
+        Model(leaf, b.ToMesh("gate-leaf-" + data.Look));
     }
+
+    private static MeshBuilder PaintedGateLeaf(float w)
+    {
+        var b = new MeshBuilder { Color = GateWhite };
+        b.Box(new Vector3(w / 2f, 0.9f, 0f), new Vector3(w, 0.12f, 0.08f));
+        b.Box(new Vector3(w / 2f, 0.35f, 0f), new Vector3(w, 0.12f, 0.08f));
+        b.Color = GateRed;
+        for (float x = 0.4f; x < w; x += 0.8f)
+            b.Box(new Vector3(x, 0.62f, 0f), new Vector3(0.3f, 0.45f, 0.07f));
+        b.Color = RampSteel;
+        b.Cylinder(Vector3.Zero, 0.08f, 1.1f, 8);
+        return b;
+    }
+
+    /// <summary>Five wooden bars between a hanging post and a closing stile, with the diagonal brace of a field gate.</summary>
+    private static MeshBuilder FarmGateLeaf(float w)
+    {
+        var b = new MeshBuilder { Color = FenceRail };
+        for (int bar = 0; bar < 5; bar++)
+            b.Box(new Vector3(w / 2f, 0.3f + bar * 0.17f, 0f), new Vector3(w, 0.09f, 0.06f));
+        b.Box(new Vector3(w - 0.06f, 0.62f, 0f), new Vector3(0.1f, 0.8f, 0.07f));
+        float brace = MathF.Sqrt(w * w + 0.68f * 0.68f);
+        b.Add(BoxMesh(new Vector3(brace, 0.08f, 0.05f)), Matrix4x4.CreateRotationZ(MathF.Atan2(0.68f, w)) * Matrix4x4.CreateTranslation(w / 2f, 0.62f, 0.05f));
+        b.Color = FencePost;
+        b.Box(new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f));
+        return b;
+    }
+
+    private static Mesh BoxMesh(Vector3 size) => new MeshBuilder { Color = FenceRail }.Box(Vector3.Zero, size).ToMesh("gate-brace");
 
     private static Mesh Quad(Vector2 size, float y)
     {

@@ -176,6 +176,7 @@ public class WorldValidatorTests
     [InlineData("""{ "type": "TimeZone", "pos": [10, 0, 2], "minZoneId": 1, "connectToZone": 0 }""", "never shows")]
     [InlineData("""{ "type": "Hint", "pos": [10, 0, 2], "showOnId": 1, "destroyOnIdCleared": 0 }""", "never show the hint")]
     [InlineData("""{ "type": "Obstacle", "kind": "piano", "pos": [10, 0, 2] }""", "unknown obstacle kind")]
+    [InlineData("""{ "type": "Gate", "pos": [8, 0, 2], "width": 4, "look": "iron" }""", "unknown gate look 'iron'")]
     [InlineData("""{ "type": "SeesawRamp", "pos": [10, 0, 2], "size": [4, 8], "endAngle": 50, "waitAtStartTime": 1, "travelStartToEndTime": 1, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "±30")]
     [InlineData("""{ "type": "LiftRamp", "pos": [10, 0, 2], "size": [4, 6], "height": 1, "waitAtStartTime": 1, "travelStartToEndTime": 0, "waitAtEndTime": 1, "travelEndToStartTime": 1 }""", "travel times")]
     [InlineData("""{ "type": "Gate", "pos": [8, 0, 2], "width": 4, "isClosed": true, "disableAtQuality": "Low" }""", "closes the route")]

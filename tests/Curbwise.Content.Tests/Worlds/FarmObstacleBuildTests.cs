@@ -23,10 +23,35 @@ public class FarmObstacleBuildTests
       "missions": { "easy": [], "normal": [ { "name": "farm", "elements": [
         { "type": "DriveThruZone", "id": 1, "pos": [-10, 0, 4] },
         { "type": "Obstacle", "kind": "bale", "pos": [6, 0, 4] },
-        { "type": "Obstacle", "kind": "fence", "pos": [10, 0, 2], "yaw": 90 }
+        { "type": "Obstacle", "kind": "fence", "pos": [10, 0, 2], "yaw": 90 },
+        { "type": "Gate", "pos": [-4, 0, -6], "width": 3.2, "look": "farm" },
+        { "type": "Gate", "pos": [2, 0, -6], "width": 3.2 }
       ], "demoRoute": [ { "pass": [-10, 4] } ] } ] }
     }
     """;
+
+    private static GameObject Built(out WorldDefinition world)
+    {
+        var errors = new List<ContentError>();
+        world = WorldLoader.Parse("farm.json", Json, errors)!;
+        Assert.Empty(errors);
+        TownGrid grid = TownGrid.Parse(world.Data.Town.Map, 16f, 10f, []);
+        var group = new GameObject("mission");
+        new ElementBuilder(world.Data, grid, new Material("solid")).Build(group.Transform, world.Normal[0]);
+        return group;
+    }
+
+    [Theory]
+    [InlineData("Gate_4", "gate-leaf-farm")]
+    [InlineData("Gate_5", "gate-leaf-painted")]
+    public void AFarmGateIsTheHingedGateInWood(string name, string mesh)
+    {
+        using var fx = new GameFixture();
+        GameObject leaf = Built(out _).Transform.Find(name)!.GameObject;
+        Assert.NotNull(leaf.GetComponent<GateController>());
+        Assert.Equal(new Vector3(3.2f, 0.9f, ElementFootprints.GateThickness), leaf.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(mesh, leaf.GetComponentInChildren<MeshRenderer>()!.Mesh!.Name);
+    }
 
     [Theory]
     [InlineData("Obstacle_2", 1.3f, 1.2f, 1.3f, 60f, 0f)]
@@ -34,12 +59,7 @@ public class FarmObstacleBuildTests
     public void EachStandsOnTheGroundAsALooseBodyOfItsOutline(string name, float x, float y, float z, float mass, float yaw)
     {
         using var fx = new GameFixture();
-        var errors = new List<ContentError>();
-        WorldDefinition world = WorldLoader.Parse("farm.json", Json, errors)!;
-        Assert.Empty(errors);
-        TownGrid grid = TownGrid.Parse(world.Data.Town.Map, 16f, 10f, []);
-        var group = new GameObject("mission");
-        new ElementBuilder(world.Data, grid, new Material("solid")).Build(group.Transform, world.Normal[0]);
+        GameObject group = Built(out WorldDefinition world);
         GameObject o = group.Transform.Find(name)!.GameObject;
         BoxCollider box = o.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(x, y, z), box.Size);

@@ -53,8 +53,11 @@ public sealed class ElementValueRule : IMissionRule
                 if (MathF.Abs(s.EndAngle) > 30f || MathF.Abs(s.StartAngle) > 30f || MathF.Abs(s.BeginningAngle) > 45f)
                     mission.Report(e, "tilt angles must stay within ±30 degrees (±45 at the beginning)");
                 break;
-            case GateData g when g.Width <= 0f || g.Mass <= 0f || g.MinLimit > g.MaxLimit:
-                mission.Report(e, "a gate needs a positive width and mass and minLimit ≤ maxLimit");
+            case GateData g:
+                if (g.Width <= 0f || g.Mass <= 0f || g.MinLimit > g.MaxLimit)
+                    mission.Report(e, "a gate needs a positive width and mass and minLimit ≤ maxLimit");
+                if (g.Look is not (GateData.Painted or GateData.Farm))
+                    mission.Report(e, $"unknown gate look '{g.Look}' ({GateData.Painted}, {GateData.Farm})");
                 break;
         }
     }
