@@ -15,4 +15,7 @@ public sealed record TownData
     public int Seed { get; set; } = 1;
 
     public required List<string> Map { get; init; }
+
+    /// <summary>Hills built into the lots, drawn and solid (none in a flat town).</summary>
+    public List<HillData> Hills { get; set; } = [];
 }

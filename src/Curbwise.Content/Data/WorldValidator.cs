@@ -18,6 +18,7 @@ public static class WorldValidator
         new SceneNameRule(),
         new PropTypeRule(),
         new WorldStartRule(),
+        new HillRule(),
         new MissionCountRule(),
     ];
 

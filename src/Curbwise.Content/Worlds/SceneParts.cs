@@ -17,11 +17,15 @@ public static class SceneParts
     }
 
     /// <summary>A solid block the car collides with, on the given layer.</summary>
-    public static GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, float yaw, int layer)
+    public static GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, float yaw, int layer) =>
+        Solid(parent, name, centre, size, Quat.Euler(0f, yaw, 0f), layer);
+
+    /// <summary>A solid block in any orientation (a slope's slab).</summary>
+    public static GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Quaternion rotation, int layer)
     {
         var go = new GameObject(name, parent) { Layer = layer };
         go.Transform.Position = centre;
-        go.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        go.Transform.Rotation = rotation;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
     }

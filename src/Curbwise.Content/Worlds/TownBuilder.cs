@@ -81,6 +81,7 @@ internal sealed class TownBuilder
                 BuildTile(c, r);
         }
         Border();
+        HillBuilder.Build(_data.Hills, _root, _material);
         // The grass goes in last and the markings first, so that in the batched town what lies on top is drawn
         // before what lies under it, and the depth test spares the hidden asphalt and grass from being shaded.
         _flat.Color = StreetProps.Grass;

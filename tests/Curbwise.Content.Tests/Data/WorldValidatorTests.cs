@@ -51,6 +51,24 @@ public class WorldValidatorTests
     }
 
     [Theory]
+    [InlineData("""{ "pos": [0, 0, 0], "yaw": 90, "width": 6, "run": 8, "rise": 1.5, "top": 4 }""", null)]
+    [InlineData("""{ "pos": [0, 0, 0], "yaw": 0, "width": 6, "run": 8, "rise": 1.5, "top": 4 }""", "is off the lots")]
+    [InlineData("""{ "pos": [0, 0, 0], "yaw": 90, "width": 6, "run": 3, "rise": 1.2, "top": 4 }""", "steeper than 0.30")]
+    [InlineData("""{ "pos": [0, 0, 0], "yaw": 90, "width": 2, "run": 8, "rise": 1.2 }""", "must keep to")]
+    public void A_hill_must_be_climbable_and_stand_on_the_lots(string hill, string? message)
+    {
+        var errors = new List<ContentError>();
+        string json = World(Gate1).Replace("""[ "---", "SSS", "BBB" ]""", $$"""[ "---", "SSS", "BBB" ], "hills": [ {{hill}} ]""", StringComparison.Ordinal);
+        WorldDefinition? world = WorldLoader.Parse("probe.json", json, errors);
+        Assert.NotNull(world);
+        WorldValidator.Validate(world, errors, Cars);
+        if (message is null)
+            Assert.Empty(errors);
+        else
+            Assert.Contains(errors, e => e.Element == "hill 1" && e.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("""{ "type": "Trampoline", "pos": [0, 0, 5] }""", "element 2 (Trampoline)", "unknown type 'Trampoline'")]
     [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [10, 0, 2] }""", "element 2 (ParkingZone)", "missing field 'size'")]
     [InlineData("""{ "type": "ParkingZone", "id": 2, "pos": [10, 0, 2], "size": [2.6, 5.2], "clearTime": 3 }""", "element 2 (ParkingZone)", "unknown field 'clearTime'")]
