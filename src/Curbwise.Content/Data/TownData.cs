@@ -16,6 +16,9 @@ public sealed record TownData
 
     public required List<string> Map { get; init; }
 
+    /// <summary>Snow-capped peaks standing far round the town, north first (none by default).</summary>
+    public int Peaks { get; set; }
+
     /// <summary>Hills built into the lots, drawn and solid (none in a flat town).</summary>
     public List<HillData> Hills { get; set; } = [];
 }

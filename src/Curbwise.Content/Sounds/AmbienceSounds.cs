@@ -5,8 +5,9 @@ using Curbwise.Engine.Resources;
 namespace Curbwise.Content.Sounds;
 
 /// <summary>
-/// The sounds of the towns, made in code: base loops of soft street and harbour air, bird song, far traffic, gulls,
-/// a harbour bell, and the cues of a passed zone and of a started section clock. World files name them by the part after "Sounds/ambience/".
+/// The sounds of the towns, made in code: base loops of soft street and harbour air and of mountain wind, bird
+/// song, far traffic, gulls, a harbour bell, cowbells, and the cues of a passed zone and of a started section clock.
+/// World files name them by the part after "Sounds/ambience/".
 /// </summary>
 public static class AmbienceSounds
 {
@@ -24,6 +25,12 @@ public static class AmbienceSounds
         // Two slow strikes of a low harbour bell, a fourth apart, ringing out over the water.
         Resources.Register(Prefix + "harbour_bells", () => MissionSounds.Tune("harbour_bells", Instruments.Bell, 2.2f, 0.45f,
             [new(392f, 0f, 0.6f), new(293.7f, 1.4f, 0.6f, 0.8f), new(392f, 2.8f, 0.8f, 0.6f)]));
+        Resources.Register(Prefix + "mountain_wind_a", () => Wind("mountain_wind_a", 5u, 10f));
+        Resources.Register(Prefix + "mountain_wind_b", () => Wind("mountain_wind_b", 17u, 13f));
+        // A herd on the pasture above: dull clanks of a few bells of different sizes, out of step with each other.
+        Resources.Register(Prefix + "cowbells", () => MissionSounds.Tune("cowbells", Instruments.Bell, 0.5f, 0.45f,
+            [new(523f, 0f, 0.08f, 0.7f), new(587f, 0.42f, 0.08f, 0.5f), new(523f, 0.9f, 0.08f, 0.6f), new(440f, 1.35f, 0.1f, 0.8f),
+             new(587f, 1.7f, 0.08f, 0.4f), new(440f, 2.5f, 0.1f, 0.6f), new(523f, 2.8f, 0.08f, 0.5f)]));
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
         Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.7f,
             [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
@@ -52,6 +59,29 @@ public static class AmbienceSounds
         SoundBuffer loop = air.ToLoop(fade);
         loop.StartNearSilence();
         loop.Normalize(0.3f);
+        return loop.ToClip(name);
+    }
+
+    /// <summary>Mountain wind: band-limited noise swelling in slow, uneven gusts, a little apart in each ear.</summary>
+    private static AudioClip Wind(string name, uint seed, float seconds)
+    {
+        const float fade = 1f;
+        var wind = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        for (int c = 0; c < 2; c++)
+        {
+            Span<float> x = wind.Channel(c);
+            new NoiseGenerator(NoiseColor.Pink, seed + (uint)c).Render(x);
+            var band = new BiquadFilter(BiquadMode.BandPass, 420f, 0.6f);
+            for (int i = 0; i < x.Length; i++)
+            {
+                float t = i / (float)wind.SampleRate;
+                float gust = 0.45f + 0.35f * MathF.Sin(t * 0.9f + c) * MathF.Sin(t * 0.31f + seed) + 0.2f * MathF.Sin(t * 2.3f);
+                x[i] = band.Process(x[i]) * gust;
+            }
+        }
+        SoundBuffer loop = wind.ToLoop(fade);
+        loop.StartNearSilence();
+        loop.Normalize(0.35f);
         return loop.ToClip(name);
     }
 

@@ -9,15 +9,19 @@ using Curbwise.Game.World;
 namespace Curbwise.Content.Worlds;
 
 /// <summary>
-/// Builds the hills of a town: each a climb, a level crest and a descent of asphalt between stone kerb walls, every
-/// face drawn where its collider is, so the ground a car climbs and the kerbs it meets on a slope are solid.
+/// Builds the hills of a town and the mountains behind it. Each hill is a climb, a level crest and a descent of
+/// setts between stone kerb walls, every face drawn where its collider is, so the ground a car climbs and the
+/// kerbs it meets on a slope are solid.
 /// </summary>
 internal static class HillBuilder
 {
     private const float Slab = 0.6f;
     private const float KerbWidth = 0.35f;
     private const float KerbAbove = 0.3f;
-    private static readonly Color Stone = new(0.62f, 0.6f, 0.57f);
+    private static readonly Color Stone = new(0.7f, 0.68f, 0.64f);
+    private static readonly Color Setts = new(0.5f, 0.47f, 0.45f);
+    private static readonly Color Rock = new(0.42f, 0.44f, 0.5f);
+    private static readonly Color Snow = new(0.95f, 0.97f, 1f);
 
     /// <summary>Height of a hill's surface at a ground point, or 0 off the hill.</summary>
     public static float HeightAt(HillData hill, float x, float z)
@@ -62,6 +66,32 @@ internal static class HillBuilder
         SceneParts.Mesh(root, "hills", mesh.ToMesh("town-hills"), material);
     }
 
+    /// <summary>
+    /// Far mountains behind the town: rock cones with snow caps in an arc from the north round both sides, drawn
+    /// only (nothing drives out there), sizes varied by the town's seed.
+    /// </summary>
+    public static void Peaks(int count, int seed, Transform root, Material material)
+    {
+        if (count <= 0)
+            return;
+        var random = new Random(seed);
+        var mesh = new MeshBuilder();
+        for (int i = 0; i < count; i++)
+        {
+            float bearing = (i - (count - 1) / 2f) * (200f / MathF.Max(1, count - 1)) + (float)(random.NextDouble() - 0.5) * 8f;
+            float distance = 280f + (float)random.NextDouble() * 90f;
+            float height = 70f + (float)random.NextDouble() * 70f, radius = height * (0.9f + (float)random.NextDouble() * 0.4f);
+            Vector3 foot = SceneParts.Forward(bearing) * distance + Vector3.UnitY * -2f;
+            mesh.Color = Rock;
+            mesh.Cone(foot, radius, height, 7);
+            // The cap is the top of the same cone, a shade proud of the rock so it does not flicker.
+            const float cap = 0.38f;
+            mesh.Color = Snow;
+            mesh.Cone(foot + Vector3.UnitY * (height * (1f - cap)), radius * cap * 1.04f, height * cap * 1.02f, 7);
+        }
+        SceneParts.Mesh(root, "peaks", mesh.ToMesh("town-peaks"), material);
+    }
+
     private static (float Along, float Across) Local(HillData hill, float x, float z)
     {
         var d = new Vector3(x - hill.Pos.X, 0f, z - hill.Pos.Z);
@@ -93,7 +123,7 @@ internal static class HillBuilder
         Vector3 mid = hill.Pos + forward * ((along0 + along1) / 2f) + Vector3.UnitY * ((height0 + height1) / 2f);
 
         Vector3 slab = mid - normal * (Slab / 2f);
-        Block(root, mesh, name, slab, new Vector3(hill.Width, Slab, length), rotation, GameLayers.Ground, StreetProps.Asphalt);
+        Block(root, mesh, name, slab, new Vector3(hill.Width, Slab, length), rotation, GameLayers.Ground, Setts);
         float wall = MathF.Max(height0, height1) + KerbAbove + Slab;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -82,6 +82,7 @@ internal sealed class TownBuilder
         }
         Border();
         HillBuilder.Build(_data.Hills, _root, _material);
+        HillBuilder.Peaks(_data.Peaks, _data.Seed, _root, _material);
         // The grass goes in last and the markings first, so that in the batched town what lies on top is drawn
         // before what lies under it, and the depth test spares the hidden asphalt and grass from being shaded.
         _flat.Color = StreetProps.Grass;
