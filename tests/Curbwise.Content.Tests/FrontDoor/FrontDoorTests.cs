@@ -68,11 +68,15 @@ public class FrontDoorTests
         run.Frames(40);
         run.Click(run.Menu.carSelectionMenu.next);
         Assert.Equal(3, run.Menu.csIndex);
-        Assert.True(run.Menu.commingSoonState); // the Mountain's town is not built yet
+        Assert.False(run.Menu.commingSoonState); // the Mountain's alpine village is built
+        run.Frames(40);
+        run.Click(run.Menu.carSelectionMenu.next);
+        Assert.Equal(4, run.Menu.csIndex);
+        Assert.True(run.Menu.commingSoonState); // the Country's town is not built yet
         run.Click(run.Menu.carSelectionMenu.start);
         Assert.Equal("This car's town is still being built", run.Menu.LockReason);
         Assert.True(run.Menu.carSelectionMenu.active); // nothing started
-        foreach (int back in (int[])[2, 1])
+        foreach (int back in (int[])[3, 2, 1])
         {
             run.Frames(40);
             run.Click(run.Menu.carSelectionMenu.previous);
@@ -94,8 +98,6 @@ public class FrontDoorTests
     [Fact]
     public void A_car_without_enough_stars_shows_how_many_it_still_needs_and_cannot_be_started()
     {
-        // The Mountain's town stands in for one that is built, so that its lock is what refuses it.
-        SceneManager.Register("world_Mountain", () => { });
         using var run = new FrontDoorRun();
         run.ThroughConsent();
         GlobalInit.GameState.setRank("Elegant", 1, 3, false);
