@@ -80,12 +80,12 @@ internal static class HillBuilder
         {
             float bearing = (i - (count - 1) / 2f) * (200f / MathF.Max(1, count - 1)) + (float)(random.NextDouble() - 0.5) * 8f;
             float distance = 280f + (float)random.NextDouble() * 90f;
-            float height = 70f + (float)random.NextDouble() * 70f, radius = height * (0.9f + (float)random.NextDouble() * 0.4f);
+            float height = 45f + (float)random.NextDouble() * 45f, radius = height * (0.9f + (float)random.NextDouble() * 0.4f);
             Vector3 foot = SceneParts.Forward(bearing) * distance + Vector3.UnitY * -2f;
             mesh.Color = Rock;
             mesh.Cone(foot, radius, height, 7);
             // The cap is the top of the same cone, a shade proud of the rock so it does not flicker.
-            const float cap = 0.38f;
+            const float cap = 0.5f;
             mesh.Color = Snow;
             mesh.Cone(foot + Vector3.UnitY * (height * (1f - cap)), radius * cap * 1.04f, height * cap * 1.02f, 7);
         }
