@@ -29,30 +29,46 @@ internal static class GameProcess
         return Run(start);
     }
 
-    private static int _display = 400 + Environment.ProcessId % 1500 * 4;
-
     /// <summary>
     /// Runs the game in a virtual X screen of the given size (the window opens at --size, or 1280x720). Each run takes
-    /// a display number of its own, and tries another when its X server could not start: runs side by side (and other
-    /// test runs on the machine) must not share one.
+    /// a free display number of its own and tries another when its X server could not start or the window could not
+    /// open: runs side by side (and other test runs on the machine) must not share one. A run without a window went on
+    /// headless, so the data folder it filled is emptied before the next try starts as fresh as the first.
     /// </summary>
     public static (int Code, string Output) InWindow(int screenWidth, int screenHeight, params string[] args)
     {
         (int Code, string Output) result = default;
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int attempt = 0; attempt < 5; attempt++)
         {
             var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            int display = Interlocked.Increment(ref _display);
-            foreach (string a in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", Dll() })
+            string display = XDisplayNumbers.NextFree().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string a in new[] { "-n", display, "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", Dll() })
                 start.ArgumentList.Add(a);
             foreach (string a in args)
                 start.ArgumentList.Add(a);
             result = Run(start);
-            if (!result.Output.Contains("window could not be opened", StringComparison.Ordinal)
-                && !result.Output.Contains("server already running", StringComparison.Ordinal))
+            if (!result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                && !result.Output.Contains("window could not be opened", StringComparison.Ordinal))
                 break;
+            Empty(DataDir(args));
         }
         return result;
+    }
+
+    private static string? DataDir(string[] args)
+    {
+        int i = Array.IndexOf(args, "--data-dir");
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static void Empty(string? dir)
+    {
+        if (dir is null || !Directory.Exists(dir))
+            return;
+        foreach (string sub in Directory.GetDirectories(dir))
+            Directory.Delete(sub, true);
+        foreach (string file in Directory.GetFiles(dir))
+            File.Delete(file);
     }
 
     public static (int Code, string Output) Run(ProcessStartInfo start)

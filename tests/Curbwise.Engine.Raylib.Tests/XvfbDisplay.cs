@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Curbwise.Testing;
 
 namespace Curbwise.Engine.Raylib.Tests;
 
@@ -24,37 +25,10 @@ public sealed partial class XvfbDisplay : IDisposable
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int NativeUnsetEnv(string name);
 
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int NativeKill(int pid, int signal);
 
     private const int SignalTerminate = 15;
-
-    /// <summary>
-    /// A display is taken while the server named in its lock file lives. A killed server leaves its lock behind;
-    /// Xvfb itself replaces such a stale lock, so it does not count.
-    /// </summary>
-    private static bool InUse(int n)
-    {
-        const int noSuchProcess = 3;
-        int pid = LockOwner(n);
-        return pid != 0 && (pid < 0 || NativeKill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != noSuchProcess);
-    }
-
-    /// <summary>The process id in a display's lock file: 0 without one, -1 when it cannot be read.</summary>
-    private static int LockOwner(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile))
-            return 0;
-        try
-        {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 ? pid : -1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return -1;
-        }
-    }
 
     private static void SetDisplay(string? display)
     {
@@ -68,10 +42,9 @@ public sealed partial class XvfbDisplay : IDisposable
     /// <summary>Starts Xvfb on a free display number; null with the reason when it cannot.</summary>
     public static XvfbDisplay? Start(out string reason)
     {
-        for (int n = 91; n < 140; n++)
+        for (int attempt = 0; attempt < 20; attempt++)
         {
-            if (InUse(n))
-                continue;
+            int n = XDisplayNumbers.NextFree();
             Process? server;
             try
             {
@@ -89,7 +62,7 @@ public sealed partial class XvfbDisplay : IDisposable
                 break;
             var wait = Stopwatch.StartNew();
             // Ready once it owns the lock and listens (a stale socket of an earlier server may already be there).
-            bool Ready() => LockOwner(n) == server.Id && File.Exists($"/tmp/.X11-unix/X{n}");
+            bool Ready() => XDisplayNumbers.LockOwner(n) == server.Id && File.Exists($"/tmp/.X11-unix/X{n}");
             while (wait.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !Ready())
                 Thread.Sleep(50);
             if (!server.HasExited && Ready())

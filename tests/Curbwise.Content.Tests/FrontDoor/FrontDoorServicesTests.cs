@@ -34,7 +34,7 @@ public sealed class FrontDoorServicesTests
         {
             run.Until(PolicyScene.Name, 15f);
             run.Frames(60);
-            Assert.True(run.Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(5)));
+            Assert.True(run.Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(20)));
             Assert.Equal(["GET " + LocalServices.ConfigPath], services.Requests.Select(r => r.Method + " " + r.Path));
 
             run.ThroughConsent();
@@ -82,6 +82,8 @@ public sealed class FrontDoorServicesTests
         services.WriteServicesFile(dir);
         using (var run = new FrontDoorRun(dir))
         {
+            // The splash is timed in frames, the answer in wall-clock time: on a busy machine it could miss the menu.
+            Assert.True(run.Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(20)), "the configuration was not answered");
             run.Until(MainMenuScene.Name);
             run.UntilActive(m => m.mainMenu.active, "the main menu");
             MainMenuController menu = run.Menu;
@@ -94,6 +96,7 @@ public sealed class FrontDoorServicesTests
         }
         using (var again = new FrontDoorRun(dir))
         {
+            Assert.True(again.Runtime.Web.WaitForAnswers(TimeSpan.FromSeconds(20)), "the configuration was not answered");
             again.Until(MainMenuScene.Name);
             again.UntilActive(m => m.mainMenu.active, "the main menu");
             Assert.False(again.Menu.notification!.IsOpen);

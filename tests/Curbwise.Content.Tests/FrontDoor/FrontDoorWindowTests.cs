@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Testing;
 
@@ -32,11 +31,8 @@ public class FrontDoorWindowTests
     {
         string data = Path.Combine(dir, name), shot = Path.Combine(dir, name + ".png"), file = Path.Combine(dir, name + ".txt");
         File.WriteAllText(file, script);
-        var start = new ProcessStartInfo(XvfbFactAttribute.FindOnPath("xvfb-run")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll(), "--dt", "0.016666668", "--frames",
-                     frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", file, "--screenshot", shot, "--data-dir", data })
-            start.ArgumentList.Add(a);
-        (int code, string output) = GameProcess.Run(start);
+        (int code, string output) = GameProcess.InWindow(1280, 720, "--dt", "0.016666668", "--frames",
+            frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", file, "--screenshot", shot, "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.DoesNotContain("running headless", output);
         Assert.True(File.Exists(shot), $"no screenshot: {output}");
