@@ -23,6 +23,7 @@ public static class FrontArt
     public const string Panel = "UI/menu/panel";
     public const string WidePanel = "UI/menu/panel_wide";
     public const string Focus = "UI/menu/focus";
+    public const string FocusSquare = "UI/menu/focus_square";
     public const string StarPlate = "UI/menu/star_plate";
     public const string MissionBackdrop = "UI/menu/missions_backdrop";
     public const string RateIcon = "UI/menu/rate";
@@ -51,7 +52,8 @@ public static class FrontArt
         Resources.Register(Backdrop, () => Paint(Backdrop, 64, 256, 1f, c => Gradient(c, 64, 256, new SKColor(30, 40, 62), Night)));
         Resources.Register(Panel, () => Paint(Panel, 600, 500, 1f, c => Plate(c, 600, 500, 36f)));
         Resources.Register(WidePanel, () => Paint(WidePanel, 1200, 520, 1f, c => Plate(c, 1200, 520, 36f)));
-        Resources.Register(Focus, () => Paint(Focus, 400, 110, 1f, FocusPlate));
+        Resources.Register(Focus, () => Paint(Focus, 400, 110, 1f, c => FocusPlate(c, 400f, 110f)));
+        Resources.Register(FocusSquare, () => Paint(FocusSquare, 200, 200, 1f, c => FocusPlate(c, 200f, 200f)));
         Resources.Register(StarPlate, () => Paint(StarPlate, 330, 110, 1f, StarPlateFace));
         Resources.Register(MissionBackdrop, () => Paint(MissionBackdrop, 64, 256, 1f, c => Gradient(c, 64, 256, new SKColor(16, 22, 38, 150), new SKColor(8, 10, 18, 225))));
         Resources.Register(RateIcon, () => Paint(RateIcon, 120, 120, 1f, c => Icon(c, StarGlyph)));
@@ -205,13 +207,13 @@ public static class FrontArt
         c.DrawRoundRect(r, radius, radius, edge);
     }
 
-    private static void FocusPlate(SKCanvas c)
+    private static void FocusPlate(SKCanvas c, float width, float height)
     {
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(0f, 110f),
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(0f, height),
             [new SKColor(255, 205, 80, 150), new SKColor(230, 150, 30, 150)], [0f, 1f], SKShaderTileMode.Clamp);
         using var fill = new SKPaint { Shader = shader, IsAntialias = true };
         using var edge = Stroke(new SKColor(255, 240, 200, 230), 5f);
-        var r = new SKRect(4f, 4f, 396f, 106f);
+        var r = new SKRect(4f, 4f, width - 4f, height - 4f);
         c.DrawRoundRect(r, 30f, 30f, fill);
         c.DrawRoundRect(r, 30f, 30f, edge);
     }

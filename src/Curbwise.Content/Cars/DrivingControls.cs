@@ -28,9 +28,11 @@ public static class DrivingControls
             Button(canvas, p.Name, p.Picture, p.X, p.Y, p.LdSize).GetComponent<HudTexButton>()!.ControlSized = true;
         Button(canvas, MobileCarController.ArrowLeftName, CarHudArt.ArrowLeft, 0.07f, 0.14f, new Vector2(100f, 100f));
         Button(canvas, MobileCarController.ArrowRightName, CarHudArt.ArrowRight, 0.2f, 0.14f, new Vector2(100f, 100f));
+        // A step of 0.08 of the width keeps the three apart at every size class (a 1.3 times larger button at 1280
+        // wide, 1.8 times at 1920).
         Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.74f, new Vector2(72f, 72f));
-        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.89f, 0.74f, new Vector2(72f, 72f));
-        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.825f, 0.74f, new Vector2(72f, 72f));
+        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.875f, 0.74f, new Vector2(72f, 72f));
+        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.795f, 0.74f, new Vector2(72f, 72f));
         cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
         return gear;
     }

@@ -19,6 +19,9 @@ internal static class FrontUi
     public static readonly Color Accent = new(1f, 0.84f, 0.38f);
     public static readonly Color Quiet = new(0.82f, 0.86f, 0.92f);
 
+    /// <summary>How large the front screens' pictures are drawn, from their size on a 1080-pixel-high screen.</summary>
+    public static float PictureScale => Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+
     /// <summary>A text that flies in from a side; the captions are menu texts by key, one per caption index.</summary>
     public static MenuTextButton Text(Transform parent, string name, float x, float y, int ldSize, int hdSize, Color color,
         MenuTextButton.Side side, params string[] captionKeys) =>
@@ -90,7 +93,9 @@ internal static class FrontUi
         ScreenTexture t = go.AddComponent<ScreenTexture>();
         t.Texture = Resources.Load<Texture>(FrontArt.Focus);
         t.Enabled = false;
-        return go.AddComponent<FocusFrame>();
+        FocusFrame frame = go.AddComponent<FocusFrame>();
+        frame.SquarePlate = Resources.Load<Texture>(FrontArt.FocusSquare);
+        return frame;
     }
 
     /// <summary>A plate with a star and a count beside it (the car's and the difficulties' stars).</summary>

@@ -49,7 +49,7 @@ public static class LoaderScenes
         var root = new GameObject(name);
         Transform r = root.Transform;
         FrontUi.Cover(r, "backdrop", FrontArt.Backdrop, 0f);
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         FrontUi.Picture(r, "emblem", new Vector3(0.5f, 0.56f, 1f), FrontArt.LogoIcon, new Vector2(220f, 220f) * scale);
         var textObject = new GameObject("caption", r);
         textObject.Transform.Position = new Vector3(0.5f, 0.34f, 2f);

@@ -77,7 +77,7 @@ public static class MainMenuScene
     /// <summary>The remote notice: a panel with a title, a body and "OK", off until the notice logic shows it.</summary>
     private static void Notice(MainMenuController menu, Transform u)
     {
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         var panel = new GameObject("notice", u);
         FrontUi.Picture(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
         menu.UyariMenuTextRemoteTopConfig = NoticeText(panel.Transform, "notice_title", 0.64f, 34);
@@ -125,7 +125,7 @@ public static class MainMenuScene
 
     private static void MainScreen(MainMenuController menu, Transform u)
     {
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         MainMenuController.MainMenuProps m = menu.mainMenu;
         Func<bool> up = () => menu.mainMenu.active || menu.quitDialog.active || m.Start?.button is { Enabled: true };
         ShownWhile shade = FrontUi.Picture(u, "menu_shade", new Vector3(0f, 0.5f, 1f), FrontArt.MissionBackdrop).GameObject.AddComponent<ShownWhile>();
@@ -183,7 +183,7 @@ public static class MainMenuScene
 
     private static void ModeAndQuit(MainMenuController menu, Transform u)
     {
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         ScreenTexture panel = FrontUi.Picture(u, "mode_panel", new Vector3(0.5f, 0.5f, 3f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
         menu.ModPanels = panel.GameObject;
         panel.GameObject.AddComponent<ShownWhile>().Check = () => menu.modePanel.active || menu.modePanel.missions?.button is { Enabled: true };

@@ -23,7 +23,7 @@ public static class PolicyScene
         var root = new GameObject("policy");
         Transform r = root.Transform;
         FrontUi.Cover(r, "backdrop", FrontArt.Backdrop, 0f);
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         FrontUi.Picture(r, "panel", new Vector3(0.5f, 0.5f, 1f), FrontArt.WidePanel, new Vector2(1500f, 760f) * scale);
         FrontUi.Picture(r, "emblem", new Vector3(0.5f, 0.8f, 2f), FrontArt.LogoIcon, new Vector2(150f, 150f) * scale);
         ConsentScreen screen = root.AddComponent<ConsentScreen>();

@@ -34,7 +34,7 @@ public static class SplashScene
         var root = new GameObject("splash");
         Transform r = root.Transform;
         FrontUi.Cover(r, "backdrop", FrontArt.Backdrop, 0f);
-        float scale = Math.Clamp(Runtime.Current.Screen.Height / 1080f, 0.45f, 1.6f);
+        float scale = FrontUi.PictureScale;
         var logo = root.AddComponent<KvLogoController>();
         logo.FxA = FrontUi.Picture(r, "rays", new Vector3(0.5f, 0.6f, 1f), FrontArt.LogoRays, new Vector2(720f, 720f) * scale);
         logo.Glow = FrontUi.Picture(r, "glow", new Vector3(0.5f, 0.6f, 2f), FrontArt.LogoGlow, new Vector2(512f, 512f) * scale);

@@ -121,7 +121,7 @@ public sealed class MobileCarController : CarController
         base.Awake();
         FindHudButtons();
         Language = GlobalInit.Setting.SysLang;
-        if (Language == "German")
+        if (GlobalInit.Setting.EnglishPictures)
         {
             UseEnglishPicture(camReset, "language/hud_cam_reset_en");
             UseEnglishPicture(camTop, "language/hud_icon_cam_topView_en");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
 
 namespace Curbwise.Game.Menu;
@@ -15,9 +16,18 @@ public sealed class FocusFrame : Behaviour
     public Vector2 Padding = new(26f, 10f);
     public Color Tint = new(0.5f, 0.5f, 0.5f, 0.5f);
 
+    /// <summary>The plate drawn behind a square-ish element (a mission tile), padded alike on every side.</summary>
+    public Texture? SquarePlate;
+
+    private Texture? _widePlate;
+
     private ScreenTexture? _plate;
 
-    protected override void Awake() => _plate = GetComponent<ScreenTexture>();
+    protected override void Awake()
+    {
+        _plate = GetComponent<ScreenTexture>();
+        _widePlate = _plate?.Texture;
+    }
 
     protected override void LateUpdate()
     {
@@ -31,7 +41,10 @@ public sealed class FocusFrame : Behaviour
         }
         RectF r = Target!.CurrentBounds(Runtime.Screen) ?? focused.GetScreenRect(Runtime.Screen);
         Transform.Position = new Vector3(0f, 0f, focused.Depth - 0.5f);
-        _plate.PixelInset = new RectF(r.X - Padding.X, r.Y - Padding.Y, r.Width + 2f * Padding.X, r.Height + 2f * Padding.Y);
+        bool square = SquarePlate is not null && r.Width < r.Height * 1.6f;
+        Vector2 pad = square ? new Vector2(Padding.Y) : Padding;
+        _plate.Texture = square ? SquarePlate : _widePlate;
+        _plate.PixelInset = new RectF(r.X - pad.X, r.Y - pad.Y, r.Width + 2f * pad.X, r.Height + 2f * pad.Y);
         float breathe = 0.85f + 0.15f * MathF.Sin(Time.RealTime * 4f);
         _plate.Color = Tint.WithAlpha(Tint.A * breathe);
         _plate.Enabled = true;

@@ -19,6 +19,7 @@ public sealed class FreeDriveMenu : Behaviour
     public MenuTextButton? restart;
     public MenuTextButton? back;
     public ScreenTexture? underlay;
+    public ScreenTexture? panel;
     public FocusFrame? focusFrame;
 
     private readonly MenuInput _input = new();
@@ -82,6 +83,8 @@ public sealed class FreeDriveMenu : Behaviour
         }
         if (underlay is not null)
             underlay.Enabled = open;
+        if (panel is not null)
+            panel.Enabled = open;
         if (openButton?.button is { } o)
             o.Enabled = !open;
     }

@@ -45,6 +45,8 @@ public sealed class DriveThruZone : Behaviour
 
     protected override void Start()
     {
+        if (GlobalInit.Setting.EnglishPictures)
+            parkZoneDecal.UseEnglishPictures();
         levelControl = LevelController.Find();
         _sign = new ZoneSign(parkZoneDecal, GameObject);
         _sign.Raise(SignHeight);

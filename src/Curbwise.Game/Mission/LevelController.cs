@@ -115,12 +115,14 @@ public sealed partial class LevelController : Behaviour
     protected override void Awake()
     {
         language = Language = GlobalInit.Setting.SysLang;
+        if (GlobalInit.Setting.EnglishPictures)
+            UseEnglishPictures();
         if (language == "German")
-            UseEnglishResources();
+            UseEnglishTexts();
     }
 
-    /// <summary>English pictures and texts replace the built-in (Turkish) ones.</summary>
-    private void UseEnglishResources()
+    /// <summary>English pictures replace the built-in (Turkish) ones.</summary>
+    private void UseEnglishPictures()
     {
         UseEnglishPicture(outHUD.Lifes, "language/lifes_en");
         if (outHUD.Lifes is not null)
@@ -134,7 +136,11 @@ public sealed partial class LevelController : Behaviour
             StartCounter[^1].Texture = Resources.Load<Texture>("language/countdown_go_en");
         if (HayAmk?.GetComponent<ScreenTexture>() is { } mistake)
             mistake.Texture = Resources.Load<Texture>("language/hayamk_en");
+    }
 
+    /// <summary>English texts replace the built-in (Turkish) ones.</summary>
+    private void UseEnglishTexts()
+    {
         PauseDialog.Head?.SetGermanCaption("Paused");
         PauseDialog.Continue?.SetGermanCaption("Continue");
         PauseDialog.Restart?.SetGermanCaption("Restart");

@@ -1,5 +1,6 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
 
 namespace Curbwise.Game.Mission;
 
@@ -18,4 +19,11 @@ public sealed class ParkZoneDecal
 
     /// <summary>The wait countdown, first picture first.</summary>
     public Texture[] texWait = [];
+
+    /// <summary>The "here" and "align" signs with English captions in place of the built-in ones (kept where none is drawn).</summary>
+    public void UseEnglishPictures()
+    {
+        texHere = Resources.TryLoad<Texture>("language/decal_here_en") ?? texHere;
+        texMatch = Resources.TryLoad<Texture>("language/decal_match_en") ?? texMatch;
+    }
 }

@@ -55,10 +55,8 @@ public sealed class ParkingZoneController : Behaviour
     protected override void Awake()
     {
         Language = GlobalInit.Setting.SysLang;
-        if (Language != "German")
-            return;
-        parkZoneDecal.texHere = Resources.Load<Texture>("language/decal_here_en");
-        parkZoneDecal.texMatch = Resources.Load<Texture>("language/decal_match_en");
+        if (GlobalInit.Setting.EnglishPictures)
+            parkZoneDecal.UseEnglishPictures();
     }
 
     protected override void Start()

@@ -57,7 +57,7 @@ public sealed class RankControl : Behaviour
     protected override void Awake()
     {
         Language = GlobalInit.Setting.SysLang;
-        if (Language != "German")
+        if (!GlobalInit.Setting.EnglishPictures)
             return;
         PerfectLD = Resources.Load<Texture>("language/rank_perfect_ld_en");
         PerfectHD = Resources.Load<Texture>("language/rank_perfect_hd_en");

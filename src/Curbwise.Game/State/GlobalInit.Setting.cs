@@ -80,6 +80,12 @@ public static partial class GlobalInit
         }
 
         /// <summary>
+        /// The pictures with a caption come in the built-in Turkish and in English: every other chosen language reads
+        /// the English ones, as its texts fall back to English where they have none of their own.
+        /// </summary>
+        public static bool EnglishPictures => SysLang is { Length: > 0 } language && language != SystemLanguage.Turkish;
+
+        /// <summary>
         /// Longer side of the drawing surface at least 1350 pixels. A phone decides it once; a desktop window changes
         /// size (full screen, a dragged edge), so it is read from the current size like the other classes.
         /// </summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
 using Curbwise.Game.Mission;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Tests.Mission;
 
@@ -35,6 +39,21 @@ public sealed class DriveThruZoneTests : IDisposable
         scene.Park(new Vector3(10f + offset, 0f, 10f));
         _game.Frames(1, Dt);
         Assert.Equal(passes, gate.passed);
+    }
+
+    [Theory]
+    [InlineData("German", true)]
+    [InlineData("Russian", true)]
+    [InlineData("English", false)]
+    public void The_current_zone_shows_the_here_sign_in_the_players_language(string language, bool english)
+    {
+        Texture hereEnglish = Texture.Solid("here_en", 4, 4, Color.Yellow);
+        Resources.Register("language/decal_here_en", hereEnglish);
+        GlobalInit.Setting.SysLang = language;
+        ElementScene scene = ElementScene.Build(_game);
+        DriveThruZone gate = scene.Gate(_game, 1, new Vector3(10f, 0f, 10f));
+        _game.Frames(2, Dt);
+        Assert.Same(english ? hereEnglish : ElementScene.Here, ElementScene.SignOf(gate.parkZoneDecal));
     }
 
     [Fact]

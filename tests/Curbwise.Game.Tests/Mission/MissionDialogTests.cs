@@ -154,6 +154,20 @@ public sealed class MissionDialogTests : IDisposable
         Assert.Equal("Too many driving mistakes.\n", lc.outHUD.Reason!.textNode!.Text);
     }
 
+    [Theory]
+    [InlineData("French", true)]
+    [InlineData("Russian", true)]
+    [InlineData("English", false)]
+    public void A_language_without_pictures_of_its_own_shows_the_english_ones(string language, bool english)
+    {
+        var lifes = Texture.Solid("lifes_en", 300, 120, Color.White);
+        Resources.Register("language/lifes_en", lifes);
+        GlobalInit.Setting.SysLang = language;
+        LevelController lc = Build().Logic;
+        Assert.Equal(english, ReferenceEquals(lifes, lc.outHUD.Lifes!.texture.LD));
+        Assert.NotEqual("Paused", lc.PauseDialog.Head!.button!.Text);
+    }
+
     private MissionRig BuildForNotice(string scene, int mission, bool remoteOn)
     {
         SceneManager.Register(scene, () => { });

@@ -64,9 +64,10 @@ public sealed class ParkingZoneControllerTests : IDisposable
 
     [Theory]
     [InlineData("German", true)]
-    [InlineData("French", false)]
+    [InlineData("French", true)]
+    [InlineData("Russian", true)]
     [InlineData("English", false)]
-    public void German_players_get_the_english_here_and_match_signs(string language, bool english)
+    public void Every_language_but_the_built_in_turkish_gets_the_english_here_and_match_signs(string language, bool english)
     {
         Texture here = Texture.Solid("here_en", 4, 4, Color.Yellow), match = Texture.Solid("match_en", 4, 4, Color.Blue);
         Resources.Register("language/decal_here_en", here);
