@@ -7,13 +7,7 @@ namespace Curbwise.Content.Tests.Worlds;
 
 public class CompactWorldDataTests
 {
-    private static readonly Lazy<WorldDefinition> World = new(() =>
-    {
-        var errors = new List<ContentError>();
-        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath("world_Compact"), errors);
-        Assert.Empty(errors);
-        return world!;
-    });
+    private static readonly Lazy<WorldDefinition> World = new(() => ShippedWorlds.Load("world_Compact"));
 
     private static CarState Compact => ContentFiles.FindCar("Compact")!;
 
@@ -31,15 +25,7 @@ public class CompactWorldDataTests
         Assert.Equal(Compact.MissionConditions.Count, World.Value.Normal.Count);
     }
 
-    public static TheoryData<MissionDifficulty, int> AllMissions()
-    {
-        var data = new TheoryData<MissionDifficulty, int>();
-        for (int n = 1; n <= 12; n++)
-            data.Add(MissionDifficulty.Easy, n);
-        for (int n = 1; n <= 18; n++)
-            data.Add(MissionDifficulty.Normal, n);
-        return data;
-    }
+    public static TheoryData<MissionDifficulty, int> AllMissions() => ShippedWorlds.Missions(Compact);
 
     // The route is designed to the times: a skilled driver can make perfect, an ordinary one gold, and the
     // perfect time is not so loose that the mission is a formality. Mission 1 carries the long guided limits.

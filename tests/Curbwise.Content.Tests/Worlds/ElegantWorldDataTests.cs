@@ -8,25 +8,11 @@ namespace Curbwise.Content.Tests.Worlds;
 /// <summary>The harbour town's missions against the Elegant's condition tables and the town's signature elements.</summary>
 public class ElegantWorldDataTests
 {
-    private static readonly Lazy<WorldDefinition> World = new(() =>
-    {
-        var errors = new List<ContentError>();
-        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath("world_Elegant"), errors);
-        Assert.Empty(errors);
-        return world!;
-    });
+    private static readonly Lazy<WorldDefinition> World = new(() => ShippedWorlds.Load("world_Elegant"));
 
     private static CarState Elegant => ContentFiles.FindCar("Elegant")!;
 
-    public static TheoryData<MissionDifficulty, int> AllMissions()
-    {
-        var data = new TheoryData<MissionDifficulty, int>();
-        for (int n = 1; n <= Elegant.MissionEasyConditions.Count; n++)
-            data.Add(MissionDifficulty.Easy, n);
-        for (int n = 1; n <= Elegant.MissionConditions.Count; n++)
-            data.Add(MissionDifficulty.Normal, n);
-        return data;
-    }
+    public static TheoryData<MissionDifficulty, int> AllMissions() => ShippedWorlds.Missions(Elegant);
 
     [Fact]
     public void The_world_holds_every_mission_of_the_condition_tables_and_is_the_Elegant_car_itself()

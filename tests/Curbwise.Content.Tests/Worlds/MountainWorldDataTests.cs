@@ -8,25 +8,11 @@ namespace Curbwise.Content.Tests.Worlds;
 /// <summary>The alpine village's missions against the Mountain's condition tables and the village's hills.</summary>
 public class MountainWorldDataTests
 {
-    private static readonly Lazy<WorldDefinition> World = new(() =>
-    {
-        var errors = new List<ContentError>();
-        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath("world_Mountain"), errors);
-        Assert.Empty(errors);
-        return world!;
-    });
+    private static readonly Lazy<WorldDefinition> World = new(() => ShippedWorlds.Load("world_Mountain"));
 
     private static CarState Mountain => ContentFiles.FindCar("Mountain")!;
 
-    public static TheoryData<MissionDifficulty, int> AllMissions()
-    {
-        var data = new TheoryData<MissionDifficulty, int>();
-        for (int n = 1; n <= Mountain.MissionEasyConditions.Count; n++)
-            data.Add(MissionDifficulty.Easy, n);
-        for (int n = 1; n <= Mountain.MissionConditions.Count; n++)
-            data.Add(MissionDifficulty.Normal, n);
-        return data;
-    }
+    public static TheoryData<MissionDifficulty, int> AllMissions() => ShippedWorlds.Missions(Mountain);
 
     [Fact]
     public void The_footprint_is_the_Mountain_car_itself()
