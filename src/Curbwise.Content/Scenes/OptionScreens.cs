@@ -58,7 +58,10 @@ internal static class OptionScreens
         o.underlay = Underlay(u, "options_panel");
         o.title = FrontUi.Text(u, "options_title", 0.5f, 0.86f, 30, 64, FrontUi.Ink, Side.Top, "optionsTitle");
         const float fit = 0.19f;
-        float[] rows = [0.74f, 0.655f, 0.57f, 0.485f, 0.4f, 0.315f];
+        // Eight rows a side; the left column's last row is still free.
+        float[] rows = new float[8];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = 0.755f - i * 0.074f;
         (string Name, string Key, string[] Values)[] left =
         [
             ("opt_sound", "optSound", Toggle),
@@ -67,9 +70,10 @@ internal static class OptionScreens
             ("opt_input", "optInput", ["valSteering", "valTilt", "valArrow", "valKeyboard"]),
             ("opt_mirror", "optAlignment", ["valLeftHand", "valRightHand"]),
             ("opt_autorev", "optRearView", ["valManual", "valAutomatic"]),
+            ("opt_muteunfocused", "optMuteUnfocused", Toggle),
         ];
-        var labels = new MenuTextButton[10];
-        var values = new MenuTextButton[10];
+        var labels = new MenuTextButton[13];
+        var values = new MenuTextButton[13];
         for (int i = 0; i < left.Length; i++)
         {
             labels[i] = Label(u, left[i].Name, 0.1f, rows[i], Side.Left, left[i].Key, fit);
@@ -78,31 +82,33 @@ internal static class OptionScreens
         Alts[] sizes = new Alts[DisplayOptions.WindowSizes.Length];
         for (int i = 0; i < sizes.Length; i++)
             sizes[i] = Same(DisplayOptions.SizeCaption(i));
+        Alts[] scales = new Alts[UiScale.Steps.Length];
+        for (int i = 0; i < scales.Length; i++)
+            scales[i] = Same(UiScale.Caption(i));
         (string Name, string Key, Alts[] Values)[] right =
         [
             ("opt_fullscreen", "optFullscreen", MenuTexts.Caption(Toggle)),
             ("opt_window", "optWindow", sizes),
             ("opt_framerate", "optFrameRate", MenuTexts.Caption("valDisplayRate", "valBatterySaver")),
             ("opt_renderscale", "optRenderScale", [MenuTexts.Caption("valScaleAuto")[0], Same("50 %"), Same("75 %"), Same("100 %")]),
+            ("opt_uiscale", "optUiScale", scales),
+            ("opt_ghost", "optGhost", MenuTexts.Caption(Toggle)),
         ];
         for (int i = 0; i < right.Length; i++)
         {
-            labels[6 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
-            values[6 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
+            labels[7 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
+            values[7 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
         }
-        (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev) = (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
-        (o.SoundFxSwitch, o.MusicMenuSwitch, o.QualitySwitch, o.InputTypeSwitch, o.MirrorHudSwitch, o.AutoRevSwitch) =
-            (values[0], values[1], values[2], values[3], values[4], values[5]);
-        (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale) = (labels[6], labels[7], labels[8], labels[9]);
-        (o.FullscreenSwitch, o.WindowSizeSwitch, o.FrameRateSwitch, o.RenderScaleSwitch) = (values[6], values[7], values[8], values[9]);
-        const float lastRow = 0.23f;
-        o.MuteUnfocused = Label(u, "opt_muteunfocused", 0.1f, lastRow, Side.Left, "optMuteUnfocused", fit);
-        o.MuteUnfocusedSwitch = Value(u, "opt_muteunfocused_value", 0.3f, lastRow, Side.Left, MenuTexts.Caption(Toggle), fit);
-        o.Ghost = Label(u, "opt_ghost", 0.53f, lastRow, Side.Right, "optGhost", fit);
-        o.GhostSwitch = Value(u, "opt_ghost_value", 0.73f, lastRow, Side.Right, MenuTexts.Caption(Toggle), 0.18f);
-        o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[4], Side.Right, "optControlSize", 0.4f);
-        o.SetKeys = Label(u, "opt_keys", 0.53f, rows[5], Side.Right, "optKeys", 0.4f);
-        o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.16f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+        (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev, o.MuteUnfocused) =
+            (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6]);
+        (o.SoundFxSwitch, o.MusicMenuSwitch, o.QualitySwitch, o.InputTypeSwitch, o.MirrorHudSwitch, o.AutoRevSwitch, o.MuteUnfocusedSwitch) =
+            (values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
+        (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale, o.UiScale, o.Ghost) = (labels[7], labels[8], labels[9], labels[10], labels[11], labels[12]);
+        (o.FullscreenSwitch, o.WindowSizeSwitch, o.FrameRateSwitch, o.RenderScaleSwitch, o.UiScaleSwitch, o.GhostSwitch) =
+            (values[7], values[8], values[9], values[10], values[11], values[12]);
+        o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[6], Side.Right, "optControlSize", 0.4f);
+        o.SetKeys = Label(u, "opt_keys", 0.53f, rows[7], Side.Right, "optKeys", 0.4f);
+        o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.15f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
     }
 
     private static Alts Same(string text) => new() { English = text, German = text, French = text, Russian = text };

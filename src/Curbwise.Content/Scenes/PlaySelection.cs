@@ -82,6 +82,8 @@ public static class PlaySelection
     /// <summary>The "play" scene: stores the selection and loads the world, or goes to the start scene on a bad value.</summary>
     public static void Build()
     {
+        // The first scene of a start: every text from here on is drawn at the stored interface scale.
+        UiScale.Apply(Runtime.Current);
         IReadOnlyDictionary<string, string> settings = Runtime.Current.GetService<HostOptions>()?.Settings ?? new Dictionary<string, string>();
         string value = settings.GetValueOrDefault(SettingKey) ?? "";
         if (Parse(value, out string? error) is not Choice choice)

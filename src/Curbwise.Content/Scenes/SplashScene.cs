@@ -10,6 +10,7 @@ using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Audio;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Services;
+using Curbwise.Game.State;
 
 namespace Curbwise.Content.Scenes;
 
@@ -24,6 +25,8 @@ public static class SplashScene
 
     public static void Build()
     {
+        // The first scene of a start: every text from here on is drawn at the stored interface scale.
+        UiScale.Apply(Runtime.Current);
         AudioListener.Volume = 1f;
         _ = new GameObject("remote_config").AddComponent<RemoteConfigsManager>();
         _ = new GameObject("analytics").AddComponent<ContentAnalytics>();

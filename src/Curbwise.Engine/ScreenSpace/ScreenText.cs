@@ -39,12 +39,22 @@ public sealed class ScreenText : ScreenElement
     /// <summary>The font drawn with: its own, else the regular system font.</summary>
     public Font EffectiveFont => Font ?? Fonts.Regular;
 
-    public int EffectiveSize => FontSize > 0 ? FontSize : Font?.Size ?? Fonts.DefaultSize;
+    /// <summary>The size the text is laid out at: its own, else its font's.</summary>
+    public int DesignSize => FontSize > 0 ? FontSize : Font?.Size ?? Fonts.DefaultSize;
 
-    public override RectF GetScreenRect(ScreenInfo screen)
+    /// <summary>A share of its size a crowded screen takes back so that its texts keep clear of each other (1: none).</summary>
+    public float FitScale { get; set; } = 1f;
+
+    /// <summary>The drawn pixel size: the design size × <see cref="FitScale"/> at the screen's interface scale, never below its minimum.</summary>
+    public int EffectiveSize => Runtime.Current.Screen.TextSize(DesignSize * FitScale);
+
+    public override RectF GetScreenRect(ScreenInfo screen) => RectAt(PixelPoint(screen));
+
+    /// <summary>The box the text would have with its position point at a pixel point (bottom left, y up).</summary>
+    public RectF RectAt(Vector2 pixelPoint)
     {
         Vector2 size = Measure();
-        Vector2 p = PixelPoint(screen) + PixelOffset;
+        Vector2 p = pixelPoint + PixelOffset;
         (float fx, float fy) = AnchorFractions(Anchor);
         // Bottom-left corner of the box: the anchor point sits at (fx, fy) of the box, y upwards.
         return new RectF(p.X - fx * size.X, p.Y - fy * size.Y, size.X, size.Y);

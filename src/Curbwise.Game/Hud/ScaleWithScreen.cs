@@ -26,7 +26,7 @@ public sealed class ScaleWithScreen : Behaviour
         var texts = new List<ScreenText>();
         GameObject.GetComponentsInChildren(texts, true);
         foreach (ScreenText t in texts)
-            _texts.Add((t, t.EffectiveSize, t.PixelOffset));
+            _texts.Add((t, t.DesignSize, t.PixelOffset));
         Scale();
     }
 

@@ -41,11 +41,13 @@ public sealed partial class MainMenuController
             new(o.InputType, o.InputTypeSwitch, InputKinds, () => GlobalInit.Setting.InputHud, v => GlobalInit.Setting.InputHud = v),
             new(o.MirrorHud, o.MirrorHudSwitch, 2, () => GlobalInit.Setting.MirrorHud, v => GlobalInit.Setting.MirrorHud = v),
             new(o.AutoRev, o.AutoRevSwitch, 2, () => GlobalInit.Setting.AutoReverse, v => GlobalInit.Setting.AutoReverse = v),
+            new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
             new(o.Fullscreen, o.FullscreenSwitch, 2, () => DisplayOptions.IsFullscreen ? 1 : 0, SetFullscreen),
             new(o.WindowSize, o.WindowSizeSwitch, DisplayOptions.WindowSizes.Length, () => GlobalInit.Setting.WindowSize, SetWindowSize),
             new(o.FrameRate, o.FrameRateSwitch, 2, () => GlobalInit.Setting.FrameCap, SetFrameCap),
             new(o.RenderScale, o.RenderScaleSwitch, RenderScales.Length, RenderScaleIndex, v => GlobalInit.Setting.RenderScale = RenderScales[v]),
-            new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
+            new(o.UiScale, o.UiScaleSwitch, UiScale.Steps.Length, () => UiScale.StepIndex(GlobalInit.Setting.UiScalePercent),
+                v => GlobalInit.Setting.UiScalePercent = UiScale.Steps[v]),
             new(o.Ghost, o.GhostSwitch, 2, () => GlobalInit.Setting.Ghost, v => GlobalInit.Setting.Ghost = v),
         ];
         _optionsFocus = new MenuFocus();
@@ -182,8 +184,8 @@ public sealed partial class MainMenuController
         row.Write(value);
         row.Value?.SwitchAltCaption(row.Read());
         Runtime.Events.Emit("option", ("name", row.Label?.Name ?? "?"), ("value", row.Read()));
-        // A window change moves every text: the screen's values show again at the new size.
-        if (row.Value == optionMenu.WindowSizeSwitch || row.Value == optionMenu.FullscreenSwitch)
+        // A window or scale change resizes every text: the screen's values show again at the new size.
+        if (row.Value == optionMenu.WindowSizeSwitch || row.Value == optionMenu.FullscreenSwitch || row.Value == optionMenu.UiScaleSwitch)
             ShowOptionValues();
     }
 

@@ -63,6 +63,10 @@ public sealed partial class MainMenuController
         public MenuTextButton? Ghost;
         public MenuTextButton? GhostSwitch;
 
+        /// <summary>How large the interface's texts and buttons are drawn.</summary>
+        public MenuTextButton? UiScale;
+        public MenuTextButton? UiScaleSwitch;
+
         /// <summary>Opens the keys and pad buttons of driving and the camera.</summary>
         public MenuTextButton? SetKeys;
 

@@ -8,6 +8,21 @@ public static partial class GlobalInit
     {
         public const string MuteUnfocusedKey = "SettingsMuteUnfocused";
         public const string GhostKey = "SettingsGhost";
+        public const string UiScaleKey = "SettingsUiScale";
+
+        /// <summary>
+        /// The interface scale in percent, one of <see cref="UiScale.Steps"/> (a stored value between them reads as
+        /// the nearest); a change applies to the screen at once.
+        /// </summary>
+        public static int UiScalePercent
+        {
+            get => UiScale.Steps[UiScale.StepIndex(Runtime.Current.Prefs.GetInt(UiScaleKey, UiScale.Default))];
+            set
+            {
+                Runtime.Current.Prefs.SetInt(UiScaleKey, UiScale.Steps[UiScale.StepIndex(value)]);
+                UiScale.Apply(Runtime.Current);
+            }
+        }
 
         /// <summary>1: the best run of a mission drives beside the player as a ghost; 0: no ghost.</summary>
         public static int Ghost

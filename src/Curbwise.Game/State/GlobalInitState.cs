@@ -24,5 +24,10 @@ internal sealed class GlobalInitState
     public Vector3 ActorPosition;
     public Vector3 EyePosition;
 
-    public static GlobalInitState Current => Runtime.Current.GetOrAddService(static () => new GlobalInitState());
+    /// <summary>The runtime's state; made on first use, which also gives its screen the stored interface scale.</summary>
+    public static GlobalInitState Current => Runtime.Current.GetOrAddService(static () =>
+    {
+        UiScale.Apply(Runtime.Current);
+        return new GlobalInitState();
+    });
 }

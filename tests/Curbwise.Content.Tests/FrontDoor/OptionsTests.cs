@@ -41,9 +41,12 @@ public class OptionsTests
         { 3, "SettingsInput", 1, "Tilt" },
         { 4, "SettingsMH", 1, "Right hand" },
         { 5, "SettingsAutoRev", 0, "Manual" },
-        { 6, "SettingsFullscreen", 1, "ON" },
-        { 7, "SettingsWindowSize", 1, "1600 × 900" },
-        { 8, "SettingsFrameCap", 1, "Battery saver (30)" },
+        { 6, "SettingsMuteUnfocused", 1, "ON" },
+        { 7, "SettingsFullscreen", 1, "ON" },
+        { 8, "SettingsWindowSize", 1, "1600 × 900" },
+        { 9, "SettingsFrameCap", 1, "Battery saver (30)" },
+        { 11, "SettingsUiScale", 125, "125 %" },
+        { 12, "SettingsGhost", 0, "OFF" },
     };
 
     [Theory]
@@ -58,10 +61,36 @@ public class OptionsTests
         MenuTextButton?[] values =
         [
             Options(run).SoundFxSwitch, Options(run).MusicMenuSwitch, Options(run).QualitySwitch, Options(run).InputTypeSwitch,
-            Options(run).MirrorHudSwitch, Options(run).AutoRevSwitch, Options(run).FullscreenSwitch, Options(run).WindowSizeSwitch,
-            Options(run).FrameRateSwitch,
+            Options(run).MirrorHudSwitch, Options(run).AutoRevSwitch, Options(run).MuteUnfocusedSwitch, Options(run).FullscreenSwitch,
+            Options(run).WindowSizeSwitch, Options(run).FrameRateSwitch, Options(run).RenderScaleSwitch, Options(run).UiScaleSwitch,
+            Options(run).GhostSwitch,
         ];
         Assert.Equal(caption, Caption(values[row]));
+    }
+
+    [Fact]
+    public void The_interface_size_grows_every_text_at_once_steps_back_with_left_and_is_read_again_at_the_next_start()
+    {
+        string dataDir;
+        int atHundred;
+        using (FrontDoorRun run = ToOptions())
+        {
+            dataDir = run.DataDir + "-kept";
+            atHundred = Options(run).Back!.button!.EffectiveSize;
+            run.Click(Options(run).UiScale);
+            run.Click(Options(run).UiScale);
+            Assert.Equal(1.5f, run.Runtime.Screen.UiScale);
+            Assert.Equal("150 %", Caption(Options(run).UiScaleSwitch));
+            Assert.Equal((int)MathF.Round(atHundred * 1.5f), Options(run).Back!.button!.EffectiveSize);
+            run.Press(KeyCode.LeftArrow);
+            Assert.Equal(125, OnDisk(run).GetInt(GlobalInit.Setting.UiScaleKey, -1));
+            Directory.CreateDirectory(dataDir);
+            File.Copy(Path.Combine(run.DataDir, PreferenceStore.FileName), Path.Combine(dataDir, PreferenceStore.FileName));
+        }
+        using var again = new FrontDoorRun(dataDir);
+        again.Frames(2);
+        Assert.Equal(1.25f, again.Runtime.Screen.UiScale);
+        Directory.Delete(dataDir, true);
     }
 
     [Fact]
