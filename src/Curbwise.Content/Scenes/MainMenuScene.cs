@@ -153,7 +153,7 @@ public static class MainMenuScene
 
     /// <summary>
     /// The house ad at the top right of the main menu: it hangs under a slim accent bar and comes and goes with
-    /// the main menu. Without the house-ad addresses its slot stays empty.
+    /// the main menu. Until an ad has arrived (never, without the house-ad addresses) neither bar nor slot shows.
     /// </summary>
     private static void HouseAd(Transform u, Func<bool> up)
     {
@@ -162,9 +162,9 @@ public static class MainMenuScene
         float width = SuperAd.ShownSize(430, 172, GlobalInit.Setting.SizeMode()).X;
         bar.PixelInset = new RectF(-width, 0f, width, 6f);
         bar.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
-        bar.GameObject.AddComponent<ShownWhile>().Check = up;
         var slot = new GameObject("house_ad", u);
         SuperAd ad = slot.AddComponent<SuperAd>();
+        bar.GameObject.AddComponent<ShownWhile>().Check = () => up() && ad.displayTex is not null;
         ad.AdMode = SuperAdModes.SmartRefAlign;
         ad.ReferenceField = bar;
         ad.ca = ServiceSettings.Current.AdDescriptionUrl;

@@ -202,8 +202,9 @@ public sealed partial class MainMenuController
             quitDialog.underlay.Enabled = visible;
         foreach (MenuTextButton? b in (MenuTextButton?[])[quitDialog.question, quitDialog.quit, quitDialog.stay])
             Shwubble(b, visible);
+        // A stray Enter keeps the game running: the focus starts on Stay.
         if (visible)
-            ShowFocus(_quitFocus, 0);
+            ShowFocus(_quitFocus, 1);
         else
             ShowFocus(_mainFocus, _mainFocus.Index);
         yield break;

@@ -16,12 +16,14 @@ public sealed class FrontDoorServicesTests
     private const string Notice = """{"UyariMenu": true, "UyariMenuText": "Yeni araba yakında!", "UyariMenuTextTop": "Duyuru"}""";
 
     [Fact]
-    public void A_plain_start_opens_no_connection()
+    public void A_plain_start_opens_no_connection_and_shows_no_empty_house_ad_bar()
     {
         using var run = new FrontDoorRun();
         run.ThroughConsent();
         run.Frames(120);
         Assert.Equal(0, run.Runtime.Web.Sent);
+        Assert.True(run.Menu.mainMenu.active);
+        Assert.False(GameObject.Find("house_ad_bar")!.GetComponent<ScreenTexture>()!.IsShown, "the ad's bar shows with no ad under it");
     }
 
     [Fact]

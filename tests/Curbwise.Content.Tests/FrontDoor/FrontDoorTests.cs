@@ -233,7 +233,14 @@ public class FrontDoorTests
         run.Frames(30);
         run.Press(KeyCode.Escape);
         run.Frames(30);
-        run.Press(KeyCode.Return); // the question's focus is on Quit
+        run.Press(KeyCode.Return); // the question's focus starts on Stay: a stray Enter does not quit
+        Assert.False(run.Runtime.QuitRequested);
+        Assert.False(run.Menu.quitDialog.active);
+        run.Frames(30);
+        run.Press(KeyCode.Escape);
+        run.Frames(30);
+        run.Press(KeyCode.LeftArrow);
+        run.Press(KeyCode.Return);
         Assert.True(run.Runtime.QuitRequested);
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")));
         Assert.Equal("Russian", prefs.RootElement.GetProperty("dil").GetProperty("string").GetString());

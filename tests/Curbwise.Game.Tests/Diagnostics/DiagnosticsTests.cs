@@ -97,8 +97,14 @@ public sealed class DiagnosticsTests : IDisposable
         MissionRig rig = MissionRig.Build(_game);
         ScreenTimer timer = _game.Runtime.Build(() => new ScreenTimer(new GameObject("time")));
         DiagnosticsSwitch.On = true;
-        _game.Run(1f);
-        Assert.StartsWith("[NORMAL] [2] 00:00:01", timer.Text.Text);
+        _game.Run(1.2f);
+        Assert.Equal("[NORMAL] [2] 00:00:01", timer.Text.Text);
+        // Within the same second the text is the same string: a shown stopwatch makes no new one every frame.
+        string shown = timer.Text.Text;
+        _game.Run(0.5f);
+        Assert.Same(shown, timer.Text.Text);
+        _game.Run(0.5f);
+        Assert.Equal("[NORMAL] [2] 00:00:02", timer.Text.Text);
 
         _game.Run(5f);
         Assert.True(rig.Logic.levelHasStarted);
