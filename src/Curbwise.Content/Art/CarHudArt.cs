@@ -20,6 +20,7 @@ public static class CarHudArt
     public const string CamReset = "UI/hud/hud_cam_reset";
     public const string CamTop = "UI/hud/hud_icon_cam_topView";
     public const string CamCycle = "UI/hud/hud_cam_cycle";
+    public const string Pause = "UI/hud/hud_pause";
     public const string SpinArea = "UI/hud/spin_area";
     public const string CamResetEnglish = "language/hud_cam_reset_en";
     public const string CamTopEnglish = "language/hud_icon_cam_topView_en";
@@ -42,6 +43,7 @@ public static class CarHudArt
         Resources.Register(CamTop, () => Paint(CamTop, 150, 150, 1f, c => CameraButton(c, "ÜSTTEN", TopMark)));
         Resources.Register(CamTopEnglish, () => Paint(CamTopEnglish, 150, 150, 1f, c => CameraButton(c, "TOP VIEW", TopMark)));
         Resources.Register(CamCycle, () => Paint(CamCycle, 150, 150, 1f, c => CameraButton(c, "", CycleMark)));
+        Resources.Register(Pause, () => Paint(Pause, 150, 150, 1f, PauseButton));
         Resources.Register(SpinArea, () => Paint(SpinArea, 320, 120, 1f, Spin));
     }
 
@@ -96,12 +98,26 @@ public static class CarHudArt
         c.DrawPath(path, fill);
     }
 
-    private static void CameraButton(SKCanvas c, string caption, Action<SKCanvas> mark)
+    /// <summary>The rounded plate every small HUD button stands on.</summary>
+    private static void ButtonPlate(SKCanvas c)
     {
         using var disc = Fill(Plate);
         c.DrawRoundRect(new SKRect(4f, 4f, 146f, 146f), 30f, 30f, disc);
         using var edge = Stroke(MetalEdge, 4f);
         c.DrawRoundRect(new SKRect(4f, 4f, 146f, 146f), 30f, 30f, edge);
+    }
+
+    private static void PauseButton(SKCanvas c)
+    {
+        ButtonPlate(c);
+        using var bar = Fill(SKColors.White);
+        c.DrawRoundRect(new SKRect(46f, 38f, 68f, 112f), 6f, 6f, bar);
+        c.DrawRoundRect(new SKRect(82f, 38f, 104f, 112f), 6f, 6f, bar);
+    }
+
+    private static void CameraButton(SKCanvas c, string caption, Action<SKCanvas> mark)
+    {
+        ButtonPlate(c);
         using var body = Fill(SKColors.White);
         float top = caption.Length == 0 ? 48f : 30f;
         c.DrawRoundRect(new SKRect(34f, top + 10f, 116f, top + 62f), 10f, 10f, body);

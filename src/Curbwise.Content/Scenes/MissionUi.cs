@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Content.Art;
+using Curbwise.Content.Cars;
 using Curbwise.Content.Sounds;
 using Curbwise.Content.Texts;
 using Curbwise.Engine;
@@ -50,6 +51,7 @@ public static class MissionUi
             Reason = ReasonPlate(r),
         };
         logic.outHUD.Lifes!.attachedSound = Sound(r, "mistake_sound", MissionSounds.Mistake);
+        logic.pauseButton = PauseButton(root);
         logic.HayAmk = Mistake(r);
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
@@ -150,6 +152,17 @@ public static class MissionUi
         e.attachedText.FontLD = OwnFont(24);
         e.attachedText.FontHD = OwnFont(52);
         return e;
+    }
+
+    /// <summary>
+    /// The pause for the mouse and a finger: a HUD button at the top left, beside the lives, clear of the camera's
+    /// drag area in the top middle; it stays there when the controls are mirrored.
+    /// </summary>
+    private static ScreenTexture PauseButton(GameObject root)
+    {
+        GameObject button = DrivingControls.Button(root, LevelController.PauseButtonName, CarHudArt.Pause, 0.21f, 0.93f, new Vector2(64f, 64f));
+        button.GetComponent<HudTexButton>()!.MirrorAblility = false;
+        return button.GetComponent<ScreenTexture>()!;
     }
 
     private static HudElement ReasonPlate(Transform root)

@@ -155,6 +155,7 @@ public sealed partial class LevelController
         outHUD.Lifes?.GameObject.SetActive(on);
         outHUD.SectorTime?.GameObject.SetActive(on);
         outHUD.Zones?.GameObject.SetActive(on);
+        pauseButton?.GameObject.SetActive(on);
     }
 
     private void UpdateCounters()
@@ -240,12 +241,13 @@ public sealed partial class LevelController
     }
 
     /// <summary>
-    /// Escape or pad Start pauses a running (or counting-down) mission, and the same keys resume it; the window losing the
-    /// focus pauses it too, and only the player resumes it.
+    /// Escape or pad Start pauses a running (or counting-down) mission, and the same keys resume it; a click on the HUD's
+    /// pause button pauses it too, as does the window losing the focus, and only the player resumes it.
     /// </summary>
     private void UpdatePause()
     {
-        bool toggle = Input.BackPressed || Runtime.Input.GetPadButtonDown(GamepadButton.Start) || !WindowFocus.IsFocused;
+        bool toggle = Input.BackPressed || Runtime.Input.GetPadButtonDown(GamepadButton.Start) || !WindowFocus.IsFocused
+            || pauseButton?.IsTapped() == true;
         bool opened = false;
         if (toggle && !levelHasFinished && !PauseDialog.active)
         {

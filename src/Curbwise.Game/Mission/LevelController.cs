@@ -31,6 +31,7 @@ public sealed partial class LevelController : Behaviour
     public const string TutorialSeenKey = "Ilkgiris";
     public const string NoticeShownKey = "InGameText";
     public const string MenuLoader = "loader_mm";
+    public const string PauseButtonName = "hud_pause";
     public const string NoticeScene = "world_Compact";
 
     /// <summary>The English texts the code writes into the message table.</summary>
@@ -71,6 +72,9 @@ public sealed partial class LevelController : Behaviour
     public FinishFailedProps FinishFailed = new();
     public FinishVictoryProps FinishVictory = new();
     public OutHudProps outHUD = new();
+
+    /// <summary>The HUD's pause button: a click or a tap on it pauses as Escape does; shown with the lives and zones.</summary>
+    public ScreenTexture? pauseButton;
     public MenuTextButton? simLoad;
     public MultiLangString[] multiLangStrings = [];
 
