@@ -9,7 +9,10 @@ public sealed class HudScaleWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    /// <summary>Dark plate pixels along a row through the lives plate at the top left (the sky is bright there).</summary>
+    /// <summary>
+    /// Dark plate pixels along a row through the lives plate at the top left (the sky is bright there), short of the
+    /// pause button that stands beside it.
+    /// </summary>
     private int LivesPlateWidth(string name, params string[] window)
     {
         string shot = Path.Combine(_dir, name + ".png");
@@ -19,7 +22,7 @@ public sealed class HudScaleWindowTests : IDisposable
         Texture t = Texture.Decode(name, File.ReadAllBytes(shot))!;
         Assert.Equal((1920, 1080), (t.Width, t.Height));
         int y = 30, dark = 0;
-        for (int x = 0; x < 700; x++)
+        for (int x = 0; x < 335; x++)
         {
             int i = (y * t.Width + x) * 4;
             if (t.Pixels[i] < 80 && t.Pixels[i + 1] < 90 && t.Pixels[i + 2] < 110)
