@@ -58,7 +58,7 @@ internal static class OptionScreens
         o.underlay = Underlay(u, "options_panel");
         o.title = FrontUi.Text(u, "options_title", 0.5f, 0.86f, 30, 64, FrontUi.Ink, Side.Top, "optionsTitle");
         const float fit = 0.19f;
-        // Eight rows a side; the left column's last row is still free.
+        // Eight rows a side.
         float[] rows = new float[8];
         for (int i = 0; i < rows.Length; i++)
             rows[i] = 0.755f - i * 0.074f;
@@ -71,9 +71,10 @@ internal static class OptionScreens
             ("opt_mirror", "optAlignment", ["valLeftHand", "valRightHand"]),
             ("opt_autorev", "optRearView", ["valManual", "valAutomatic"]),
             ("opt_muteunfocused", "optMuteUnfocused", Toggle),
+            ("opt_coloursafe", "optColourSafe", Toggle),
         ];
-        var labels = new MenuTextButton[13];
-        var values = new MenuTextButton[13];
+        var labels = new MenuTextButton[14];
+        var values = new MenuTextButton[14];
         for (int i = 0; i < left.Length; i++)
         {
             labels[i] = Label(u, left[i].Name, 0.1f, rows[i], Side.Left, left[i].Key, fit);
@@ -96,16 +97,16 @@ internal static class OptionScreens
         ];
         for (int i = 0; i < right.Length; i++)
         {
-            labels[7 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
-            values[7 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
+            labels[8 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
+            values[8 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
         }
-        (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev, o.MuteUnfocused) =
-            (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6]);
-        (o.SoundFxSwitch, o.MusicMenuSwitch, o.QualitySwitch, o.InputTypeSwitch, o.MirrorHudSwitch, o.AutoRevSwitch, o.MuteUnfocusedSwitch) =
-            (values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
-        (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale, o.UiScale, o.Ghost) = (labels[7], labels[8], labels[9], labels[10], labels[11], labels[12]);
+        (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev, o.MuteUnfocused, o.ColourSafe) =
+            (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7]);
+        (o.SoundFxSwitch, o.MusicMenuSwitch, o.QualitySwitch, o.InputTypeSwitch, o.MirrorHudSwitch, o.AutoRevSwitch, o.MuteUnfocusedSwitch, o.ColourSafeSwitch) =
+            (values[0], values[1], values[2], values[3], values[4], values[5], values[6], values[7]);
+        (o.Fullscreen, o.WindowSize, o.FrameRate, o.RenderScale, o.UiScale, o.Ghost) = (labels[8], labels[9], labels[10], labels[11], labels[12], labels[13]);
         (o.FullscreenSwitch, o.WindowSizeSwitch, o.FrameRateSwitch, o.RenderScaleSwitch, o.UiScaleSwitch, o.GhostSwitch) =
-            (values[7], values[8], values[9], values[10], values[11], values[12]);
+            (values[8], values[9], values[10], values[11], values[12], values[13]);
         o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[6], Side.Right, "optControlSize", 0.4f);
         o.SetKeys = Label(u, "opt_keys", 0.53f, rows[7], Side.Right, "optKeys", 0.4f);
         o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.15f, 26, 56, FrontUi.Ink, Side.Bottom, "back");

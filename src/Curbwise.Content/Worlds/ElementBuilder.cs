@@ -40,7 +40,10 @@ internal sealed class ElementBuilder
     private readonly Mesh _box;
     private readonly Lazy<Mesh> _bale = new(BaleMesh);
     private readonly Lazy<Mesh> _fence = new(FenceMesh);
-    private readonly Texture[] _wait = ZoneSignArt.WaitTextures();
+    private readonly ZonePalette _palette = ZonePalette.Chosen;
+    private readonly ZoneTintData _tints;
+    private readonly Texture[] _wait;
+    private readonly Texture?[] _patterns = ZoneSignArt.SurfacePatterns();
 
     public ElementBuilder(WorldFile world, TownGrid town, Material solid)
     {
@@ -50,6 +53,9 @@ internal sealed class ElementBuilder
         _signMaterial = new Material("zone-sign", Shader.UnlitTransparent);
         _surfaceMaterial = new Material("zone-surface", Shader.UnlitTransparent);
         _decalMaterial = new Material("floor-decal", Shader.UnlitTransparent);
+        // The world's own tints, unless the player asked for the colour-blind-safe ones.
+        _tints = _palette == ZonePalette.Standard ? world.ZoneTints : _palette.Tints;
+        _wait = ZoneSignArt.WaitTextures(_palette);
         _cone = ConeMesh();
         _barrier = BarrierMesh();
         _box = BoxMesh();
@@ -99,7 +105,7 @@ internal sealed class ElementBuilder
         p.clearingTime = data.ClearingTime;
         p.test_front = front;
         p.test_rear = rear;
-        ZoneTintData tints = _world.ZoneTints;
+        ZoneTintData tints = _tints;
         (p.baseColor, p.matchColor, p.waitColor, p.clearedColor, p.wrongColor, p.turnColor, p.nextColor) =
             (tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.ClearedColor, tints.WrongColor, tints.TurnColor, tints.NextColor);
         p.parkZoneDecal = Decal(zone);
@@ -147,7 +153,7 @@ internal sealed class ElementBuilder
         d.distance = data.Distance;
         d.canDisableSectorTime = data.CanDisableSectorTime;
         d.isAirZone = data.IsAirZone;
-        ZoneTintData tints = _world.ZoneTints;
+        ZoneTintData tints = _tints;
         (d.baseColor, d.clearedColor, d.wrongColor, d.nextColor) = (tints.BaseColor, tints.ClearedColor, tints.WrongColor, tints.NextColor);
         d.parkZoneDecal = Decal(zone);
     }
@@ -155,7 +161,8 @@ internal sealed class ElementBuilder
     private void Surface(GameObject zone, Mesh mesh)
     {
         MeshRenderer r = MeshRenderer.AddTo(zone, mesh, _surfaceMaterial);
-        r.Material.SetColor(Shader.TintColorProperty, _world.ZoneTints.BaseColor);
+        r.Material.SetColor(Shader.TintColorProperty, _tints.BaseColor);
+        r.Material.MainTexture = _patterns[(int)ZoneState.Here];
     }
 
     private void Outline(GameObject zone, Vector2 size)
@@ -185,13 +192,16 @@ internal sealed class ElementBuilder
         return new ParkZoneDecal
         {
             element = sign,
-            texHere = Load(ZoneSignArt.Here),
-            texMatch = Load(ZoneSignArt.Match),
-            texTurn = Load(ZoneSignArt.Turn),
-            texNext = Load(ZoneSignArt.Next),
-            texWrong = Load(ZoneSignArt.Wrong),
-            texClear = Load(ZoneSignArt.Clear),
+            texHere = Load(ZoneSignArt.PathOf(_palette, ZoneState.Here)),
+            texMatch = Load(ZoneSignArt.PathOf(_palette, ZoneState.Match)),
+            texTurn = Load(ZoneSignArt.PathOf(_palette, ZoneState.Turn)),
+            texNext = Load(ZoneSignArt.PathOf(_palette, ZoneState.Next)),
+            texWrong = Load(ZoneSignArt.PathOf(_palette, ZoneState.Wrong)),
+            texClear = Load(ZoneSignArt.PathOf(_palette, ZoneState.Cleared)),
             texWait = _wait,
+            surfacePatterns = _patterns,
+            englishHerePath = ZoneSignArt.EnglishHerePath(_palette),
+            englishMatchPath = ZoneSignArt.EnglishMatchPath(_palette),
         };
     }
 

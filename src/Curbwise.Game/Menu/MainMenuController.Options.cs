@@ -42,6 +42,7 @@ public sealed partial class MainMenuController
             new(o.MirrorHud, o.MirrorHudSwitch, 2, () => GlobalInit.Setting.MirrorHud, v => GlobalInit.Setting.MirrorHud = v),
             new(o.AutoRev, o.AutoRevSwitch, 2, () => GlobalInit.Setting.AutoReverse, v => GlobalInit.Setting.AutoReverse = v),
             new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
+            new(o.ColourSafe, o.ColourSafeSwitch, 2, () => GlobalInit.Setting.ColourSafe, v => GlobalInit.Setting.ColourSafe = v),
             new(o.Fullscreen, o.FullscreenSwitch, 2, () => DisplayOptions.IsFullscreen ? 1 : 0, SetFullscreen),
             new(o.WindowSize, o.WindowSizeSwitch, DisplayOptions.WindowSizes.Length, () => GlobalInit.Setting.WindowSize, SetWindowSize),
             new(o.FrameRate, o.FrameRateSwitch, 2, () => GlobalInit.Setting.FrameCap, SetFrameCap),

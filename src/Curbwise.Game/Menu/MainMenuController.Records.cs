@@ -67,6 +67,10 @@ public sealed partial class MainMenuController
         public MenuTextButton? UiScale;
         public MenuTextButton? UiScaleSwitch;
 
+        /// <summary>Gives the zone signs, their tints and the HUD's warnings the colour-blind-safe palette.</summary>
+        public MenuTextButton? ColourSafe;
+        public MenuTextButton? ColourSafeSwitch;
+
         /// <summary>Opens the keys and pad buttons of driving and the camera.</summary>
         public MenuTextButton? SetKeys;
 

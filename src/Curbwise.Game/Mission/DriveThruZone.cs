@@ -74,16 +74,16 @@ public sealed class DriveThruZone : Behaviour
         if (!passed)
         {
             if (id == currentID + 1)
-                _sign.Show(parkZoneDecal.texNext, nextColor);
+                _sign.Show(ZoneState.Next, parkZoneDecal.texNext, nextColor);
             else if (id > currentID + 1)
-                _sign.Show(parkZoneDecal.texWrong, wrongColor);
+                _sign.Show(ZoneState.Wrong, parkZoneDecal.texWrong, wrongColor);
             else if (id == currentID)
-                _sign.Show(parkZoneDecal.texHere, baseColor);
+                _sign.Show(ZoneState.Here, parkZoneDecal.texHere, baseColor);
             return;
         }
         if (_sign.Shows(parkZoneDecal.texClear))
             return;
-        _sign.Show(parkZoneDecal.texClear, clearedColor);
+        _sign.Show(ZoneState.Cleared, parkZoneDecal.texClear, clearedColor);
         ZoneRules.Pass(levelControl, canDisableSectorTime);
         _sign.PlayAnimation();
         StartCoroutine(Closing());

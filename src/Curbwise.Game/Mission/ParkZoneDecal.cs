@@ -20,10 +20,23 @@ public sealed class ParkZoneDecal
     /// <summary>The wait countdown, first picture first.</summary>
     public Texture[] texWait = [];
 
+    /// <summary>
+    /// The zone surface's pattern for each state, by <see cref="ZoneState"/>: the surface shows it under the state's
+    /// tint, so two states whose tints look alike to a colour-blind player still differ in pattern. A missing one
+    /// leaves the surface plain.
+    /// </summary>
+    public Texture?[] surfacePatterns = [];
+
+    /// <summary>Resource paths of the English "here" and "align" pictures (each palette has its own).</summary>
+    public string englishHerePath = "language/decal_here_en";
+    public string englishMatchPath = "language/decal_match_en";
+
+    public Texture? Pattern(ZoneState state) => (int)state < surfacePatterns.Length ? surfacePatterns[(int)state] : null;
+
     /// <summary>The "here" and "align" signs with English captions in place of the built-in ones (kept where none is drawn).</summary>
     public void UseEnglishPictures()
     {
-        texHere = Resources.TryLoad<Texture>("language/decal_here_en") ?? texHere;
-        texMatch = Resources.TryLoad<Texture>("language/decal_match_en") ?? texMatch;
+        texHere = Resources.TryLoad<Texture>(englishHerePath) ?? texHere;
+        texMatch = Resources.TryLoad<Texture>(englishMatchPath) ?? texMatch;
     }
 }

@@ -117,11 +117,11 @@ public sealed class ParkingZoneController : Behaviour
         rearChecked = dRear < precision;
         wrongTurn = ZoneRules.FacesWrongWay(ZoneRules.HeadingDifference(test_front.Transform, cars_front.Transform));
         if (wrongTurn)
-            _sign!.Show(parkZoneDecal.texTurn, turnColor);
+            _sign!.Show(ZoneState.Turn, parkZoneDecal.texTurn, turnColor);
         if (!frontChecked || !rearChecked)
         {
             if (!wrongTurn)
-                _sign!.Show(parkZoneDecal.texMatch, matchColor);
+                _sign!.Show(ZoneState.Match, parkZoneDecal.texMatch, matchColor);
             requestOffset = false;
             timeToClear = 0f;
             return;
@@ -129,7 +129,7 @@ public sealed class ParkingZoneController : Behaviour
         if (timeToClear > 0.01f)
         {
             finalValue = timeToClear * 8f / clearingTime;
-            _sign!.Show(WaitImage(finalValue), waitColor);
+            _sign!.Show(ZoneState.Wait, WaitImage(finalValue), waitColor);
         }
         if (!requestOffset)
         {
@@ -153,24 +153,24 @@ public sealed class ParkingZoneController : Behaviour
     {
         wrongTurn = ZoneRules.FacesWrongWay(ZoneRules.HeadingDifference(test_front!.Transform, cars_front!.Transform));
         if (wrongTurn)
-            _sign!.Show(parkZoneDecal.texTurn, turnColor);
+            _sign!.Show(ZoneState.Turn, parkZoneDecal.texTurn, turnColor);
         else
-            _sign!.Show(parkZoneDecal.texHere, baseColor);
+            _sign!.Show(ZoneState.Here, parkZoneDecal.texHere, baseColor);
     }
 
     private void ShowOrder(int zone)
     {
         if (id == zone + 1)
-            _sign!.Show(parkZoneDecal.texNext, nextColor);
+            _sign!.Show(ZoneState.Next, parkZoneDecal.texNext, nextColor);
         else if (id == zone)
-            _sign!.Show(parkZoneDecal.texHere, baseColor);
+            _sign!.Show(ZoneState.Here, parkZoneDecal.texHere, baseColor);
         else if (id > zone + 1)
-            _sign!.Show(parkZoneDecal.texWrong, wrongColor);
+            _sign!.Show(ZoneState.Wrong, parkZoneDecal.texWrong, wrongColor);
     }
 
     private void Clear()
     {
-        _sign!.Show(parkZoneDecal.texClear, clearedColor);
+        _sign!.Show(ZoneState.Cleared, parkZoneDecal.texClear, clearedColor);
         ZoneRules.Pass(levelControl!, endSection: true);
         _sign.PlayAnimation();
         ZoneRules.PlayCue(ZoneRules.CompleteCue);

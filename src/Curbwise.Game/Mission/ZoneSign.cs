@@ -8,7 +8,7 @@ namespace Curbwise.Game.Mission;
 
 /// <summary>
 /// The sign of a zone and the zone's tinted surface: showing a picture sets the sign's texture and, when it changes,
-/// the surface's "_TintColor" to the matching tint.
+/// the surface's "_TintColor" to the matching tint and its pattern to the state's.
 /// </summary>
 internal sealed class ZoneSign
 {
@@ -33,12 +33,15 @@ internal sealed class ZoneSign
 
     public bool Shows(Texture? texture) => texture is not null && ReferenceEquals(Shown, texture);
 
-    public void Show(Texture? texture, Color tint)
+    public void Show(ZoneState state, Texture? texture, Color tint)
     {
         if (Material is null || texture is null || ReferenceEquals(Material.MainTexture, texture))
             return;
         Material.MainTexture = texture;
-        _surface?.SetColor(TintProperty, tint);
+        if (_surface is null)
+            return;
+        _surface.SetColor(TintProperty, tint);
+        _surface.MainTexture = _decal.Pattern(state);
     }
 
     public void ShowWithoutTint(Texture? texture)

@@ -8,6 +8,7 @@ public static partial class GlobalInit
     {
         public const string MuteUnfocusedKey = "SettingsMuteUnfocused";
         public const string GhostKey = "SettingsGhost";
+        public const string ColourSafeKey = "SettingsColourSafe";
         public const string UiScaleKey = "SettingsUiScale";
 
         /// <summary>
@@ -29,6 +30,16 @@ public static partial class GlobalInit
         {
             get => Runtime.Current.Prefs.GetInt(GhostKey, 1) == 1 ? 1 : 0;
             set => Runtime.Current.Prefs.SetInt(GhostKey, value == 1 ? 1 : 0);
+        }
+
+        /// <summary>
+        /// 1: the zone signs and tints and the HUD's warnings take the palette that people with any of the three
+        /// kinds of colour blindness tell apart; 0: the game's own colours. Read when a scene is built.
+        /// </summary>
+        public static int ColourSafe
+        {
+            get => Runtime.Current.Prefs.GetInt(ColourSafeKey, 0) == 1 ? 1 : 0;
+            set => Runtime.Current.Prefs.SetInt(ColourSafeKey, value == 1 ? 1 : 0);
         }
 
         /// <summary>1: the game falls silent while another program has the focus; 0: it plays on.</summary>

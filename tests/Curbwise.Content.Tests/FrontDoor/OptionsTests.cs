@@ -42,11 +42,12 @@ public class OptionsTests
         { 4, "SettingsMH", 1, "Right hand" },
         { 5, "SettingsAutoRev", 0, "Manual" },
         { 6, "SettingsMuteUnfocused", 1, "ON" },
-        { 7, "SettingsFullscreen", 1, "ON" },
-        { 8, "SettingsWindowSize", 1, "1600 × 900" },
-        { 9, "SettingsFrameCap", 1, "Battery saver (30)" },
-        { 11, "SettingsUiScale", 125, "125 %" },
-        { 12, "SettingsGhost", 0, "OFF" },
+        { 7, "SettingsColourSafe", 1, "ON" },
+        { 8, "SettingsFullscreen", 1, "ON" },
+        { 9, "SettingsWindowSize", 1, "1600 × 900" },
+        { 10, "SettingsFrameCap", 1, "Battery saver (30)" },
+        { 12, "SettingsUiScale", 125, "125 %" },
+        { 13, "SettingsGhost", 0, "OFF" },
     };
 
     [Theory]
@@ -61,7 +62,8 @@ public class OptionsTests
         MenuTextButton?[] values =
         [
             Options(run).SoundFxSwitch, Options(run).MusicMenuSwitch, Options(run).QualitySwitch, Options(run).InputTypeSwitch,
-            Options(run).MirrorHudSwitch, Options(run).AutoRevSwitch, Options(run).MuteUnfocusedSwitch, Options(run).FullscreenSwitch,
+            Options(run).MirrorHudSwitch, Options(run).AutoRevSwitch, Options(run).MuteUnfocusedSwitch, Options(run).ColourSafeSwitch,
+            Options(run).FullscreenSwitch,
             Options(run).WindowSizeSwitch, Options(run).FrameRateSwitch, Options(run).RenderScaleSwitch, Options(run).UiScaleSwitch,
             Options(run).GhostSwitch,
         ];

@@ -105,6 +105,7 @@ public sealed class DriveThruZoneTests : IDisposable
         scene.Park(new Vector3(0f, 0f, 20f));
         _game.Frames(1, Dt);
         Assert.Same(ElementScene.Clear, ElementScene.SignOf(gate.parkZoneDecal));
+        Assert.Equal(nameof(ZoneState.Cleared), ElementScene.PatternOf(gate));
         Assert.True(scene.CompleteCue.IsPlaying);
         _game.Frames(8, Dt); // half a second: the tint has faded to neutral grey
         Assert.Equal(DriveThruZone.FadedTint, ElementScene.TintOf(gate));

@@ -31,6 +31,9 @@ internal sealed class ElementScene
     public static readonly Texture Clear = Texture.Solid("clear", 4, 4, Color.Green);
     public static readonly Texture[] Wait = Enumerable.Range(0, 9).Select(i => Texture.Solid($"wait{i}", 4, 4, Color.White)).ToArray();
 
+    /// <summary>A surface pattern per state, each named after its state.</summary>
+    public static readonly Texture[] Patterns = Enum.GetValues<ZoneState>().Select(s => Texture.Solid(s.ToString(), 4, 4, Color.White)).ToArray();
+
     public static readonly Color BaseTint = new(1f, 1f, 0f, 0.5f);
     public static readonly Color MatchTint = new(0f, 0f, 1f, 0.5f);
     public static readonly Color WaitTint = new(0f, 1f, 1f, 0.5f);
@@ -79,6 +82,7 @@ internal sealed class ElementScene
         return new ParkZoneDecal
         {
             element = sign, texHere = Here, texMatch = Match, texTurn = Turn, texNext = Next, texWrong = Wrong, texClear = Clear, texWait = Wait,
+            surfacePatterns = Patterns,
         };
     }
 
@@ -139,6 +143,9 @@ internal sealed class ElementScene
 
     /// <summary>What the section-time HUD shows; "tr1" is the "Success" entry of the stage's message table.</summary>
     public string? SectorText => Logic.outHUD.SectorTime!.textNode?.Text;
+
+    /// <summary>The state whose pattern the zone's surface shows.</summary>
+    public static string? PatternOf(Component zone) => zone.GetComponent<MeshRenderer>()!.Material.MainTexture?.Name;
 
     public static Color TintOf(Component zone) => zone.GetComponent<MeshRenderer>()!.Material.GetColor(ZoneSign.TintProperty);
 }

@@ -39,6 +39,7 @@ public sealed class ParkingZoneControllerTests : IDisposable
         Assert.Equal(zonesBefore - 1, scene.Logic.zonesToComplete);
         Assert.Same(ElementScene.Clear, ElementScene.SignOf(bay.parkZoneDecal));
         Assert.Equal(ElementScene.ClearTint, ElementScene.TintOf(bay));
+        Assert.Equal(nameof(ZoneState.Cleared), ElementScene.PatternOf(bay));
         Assert.True(scene.CompleteCue.IsPlaying);
         _game.Frames(1, Dt);
         Assert.True(bay.IsDestroyed);
@@ -131,6 +132,7 @@ public sealed class ParkingZoneControllerTests : IDisposable
         Assert.False(bay.requestOffset);
         Assert.Same(ElementScene.Match, ElementScene.SignOf(bay.parkZoneDecal));
         Assert.Equal(ElementScene.MatchTint, ElementScene.TintOf(bay));
+        Assert.Equal(nameof(ZoneState.Match), ElementScene.PatternOf(bay));
         scene.Park(Vector3.Zero);
         _game.Frames(9, Dt);
         Assert.False(bay.passed); // the wait started again from zero
@@ -162,6 +164,7 @@ public sealed class ParkingZoneControllerTests : IDisposable
         Assert.False(bay.passed);
         Assert.Same(ElementScene.Turn, ElementScene.SignOf(bay.parkZoneDecal));
         Assert.Equal(ElementScene.TurnTint, ElementScene.TintOf(bay));
+        Assert.Equal(nameof(ZoneState.Turn), ElementScene.PatternOf(bay));
     }
 
     [Theory]
@@ -194,6 +197,8 @@ public sealed class ParkingZoneControllerTests : IDisposable
             Assert.Equal("here", shown); // the picture set at start stays; a passed zone is never updated again
         else
             Assert.Equal(sign, shown);
+        if (id > zoneID)
+            Assert.Equal(sign, ElementScene.PatternOf(bay)?.ToLowerInvariant());
     }
 
     [Theory]
