@@ -112,16 +112,22 @@ public static class ZoneSignArt
 
     private static void Reg(string path, Action<SKCanvas> draw) => Resources.Register(path, () => Paint(path, Size, Size, 0.5f, draw));
 
+    /// <summary>A map pin: its point stands over the bay, so even far off its outline differs from the round check mark.</summary>
     private static void HereSign(SKCanvas c, ZonePalette.SignColours k, string caption)
     {
+        using var pin = new SKPath();
+        pin.MoveTo(128, 250);
+        pin.LineTo(46, 150);
+        pin.ArcTo(new SKRect(26, 6, 230, 210), 151, 238, false);
+        pin.Close();
         using var fill = Fill(k.Fill);
         using var edge = Stroke(k.Edge, 10f);
-        c.DrawCircle(128, 128, 118, fill);
-        c.DrawCircle(128, 128, 118, edge);
+        c.DrawPath(pin, fill);
+        c.DrawPath(pin, edge);
         using var ink = Fill(k.Ink);
-        using SKPath arrow = Lines(true, 100, 40, 156, 40, 156, 110, 190, 110, 128, 170, 66, 110, 100, 110);
+        using SKPath arrow = Lines(true, 106, 30, 150, 30, 150, 86, 178, 86, 128, 134, 78, 86, 106, 86);
         c.DrawPath(arrow, ink);
-        FittedText(c, caption, 128, 215, 40, 190, k.Ink, SKTextAlign.Center);
+        FittedText(c, caption, 128, 178, 38, 160, k.Ink, SKTextAlign.Center);
     }
 
     private static void MatchSign(SKCanvas c, ZonePalette.SignColours k, string caption)
@@ -205,14 +211,15 @@ public static class ZoneSignArt
     }
 
     /// <summary>
-    /// A surface pattern in white: the state's tint colours it. The strong marks are opaque; the ground between them
-    /// keeps a faint wash of the tint, so the whole zone still reads as one area.
+    /// A surface pattern: marks in white, which the state's tint colours, on a see-through dark ground that shades
+    /// the asphalt between them. The marks then stand out by lightness whatever the tint, even one as light or as
+    /// dark as the road itself.
     /// </summary>
     private static void SurfacePattern(SKCanvas c, ZoneState state)
     {
         const float w = SurfaceWidth, h = SurfaceHeight;
         using var mark = Fill(White);
-        using var wash = Fill(White.WithAlpha(state == ZoneState.Next ? (byte)0 : (byte)80));
+        using var wash = Fill(new SKColor(0, 0, 0, state == ZoneState.Next ? (byte)0 : (byte)110));
         if (state == ZoneState.Here)
         {
             c.DrawRect(0, 0, w, h, mark);

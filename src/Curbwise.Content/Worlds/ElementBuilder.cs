@@ -16,8 +16,6 @@ namespace Curbwise.Content.Worlds;
 /// <summary>Turns the elements of one mission into scene objects with their components, under the mission's group.</summary>
 internal sealed class ElementBuilder
 {
-    public const float SignSize = 1.1f;
-
     private static readonly Color ConeOrange = new(0.98f, 0.45f, 0.1f);
     private static readonly Color Stripe = new(0.97f, 0.97f, 0.95f);
     private static readonly Color RampSteel = new(0.55f, 0.58f, 0.62f);
@@ -32,30 +30,21 @@ internal sealed class ElementBuilder
     private readonly WorldFile _world;
     private readonly TownGrid _town;
     private readonly Material _solid;
-    private readonly Material _signMaterial;
-    private readonly Material _surfaceMaterial;
     private readonly Material _decalMaterial;
+    private readonly ZoneLooks _looks;
     private readonly Mesh _cone;
     private readonly Mesh _barrier;
     private readonly Mesh _box;
     private readonly Lazy<Mesh> _bale = new(BaleMesh);
     private readonly Lazy<Mesh> _fence = new(FenceMesh);
-    private readonly ZonePalette _palette = ZonePalette.Chosen;
-    private readonly ZoneTintData _tints;
-    private readonly Texture[] _wait;
-    private readonly Texture?[] _patterns = ZoneSignArt.SurfacePatterns();
 
     public ElementBuilder(WorldFile world, TownGrid town, Material solid)
     {
         _world = world;
         _town = town;
         _solid = solid;
-        _signMaterial = new Material("zone-sign", Shader.UnlitTransparent);
-        _surfaceMaterial = new Material("zone-surface", Shader.UnlitTransparent);
         _decalMaterial = new Material("floor-decal", Shader.UnlitTransparent);
-        // The world's own tints, unless the player asked for the colour-blind-safe ones.
-        _tints = _palette == ZonePalette.Standard ? world.ZoneTints : _palette.Tints;
-        _wait = ZoneSignArt.WaitTextures(_palette);
+        _looks = new ZoneLooks(world.ZoneTints, solid);
         _cone = ConeMesh();
         _barrier = BarrierMesh();
         _box = BoxMesh();
@@ -92,8 +81,8 @@ internal sealed class ElementBuilder
     private void Parking(Transform group, string name, ParkingZoneData data)
     {
         GameObject zone = Placed(group, name, data);
-        Surface(zone, Quad(data.Size, 0.02f));
-        Outline(zone, data.Size);
+        _looks.Surface(zone, ZoneLooks.Quad(data.Size));
+        _looks.Outline(zone, data.Size);
         float half = _world.CarFootprint.MarkerSpan / 2f, height = _world.CarFootprint.MarkerHeight;
         var front = new GameObject("test_front", zone.Transform);
         front.Transform.LocalPosition = new Vector3(0f, height, half);
@@ -105,10 +94,10 @@ internal sealed class ElementBuilder
         p.clearingTime = data.ClearingTime;
         p.test_front = front;
         p.test_rear = rear;
-        ZoneTintData tints = _tints;
+        ZoneTintData tints = _looks.Tints;
         (p.baseColor, p.matchColor, p.waitColor, p.clearedColor, p.wrongColor, p.turnColor, p.nextColor) =
             (tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.ClearedColor, tints.WrongColor, tints.TurnColor, tints.NextColor);
-        p.parkZoneDecal = Decal(zone);
+        p.parkZoneDecal = _looks.Decal(zone);
         CameraPoint(zone, data);
     }
 
@@ -147,62 +136,15 @@ internal sealed class ElementBuilder
     {
         GameObject zone = Placed(group, name, data);
         float radius = DriveThruZone.EffectiveDistance(data.Distance, data.IsAirZone, easy);
-        Surface(zone, Disc(radius, 0.02f));
+        _looks.Surface(zone, ZoneLooks.Disc(radius));
         DriveThruZone d = zone.AddComponent<DriveThruZone>();
         d.id = data.Id;
         d.distance = data.Distance;
         d.canDisableSectorTime = data.CanDisableSectorTime;
         d.isAirZone = data.IsAirZone;
-        ZoneTintData tints = _tints;
+        ZoneTintData tints = _looks.Tints;
         (d.baseColor, d.clearedColor, d.wrongColor, d.nextColor) = (tints.BaseColor, tints.ClearedColor, tints.WrongColor, tints.NextColor);
-        d.parkZoneDecal = Decal(zone);
-    }
-
-    private void Surface(GameObject zone, Mesh mesh)
-    {
-        MeshRenderer r = MeshRenderer.AddTo(zone, mesh, _surfaceMaterial);
-        r.Material.SetColor(Shader.TintColorProperty, _tints.BaseColor);
-        r.Material.MainTexture = _patterns[(int)ZoneState.Here];
-    }
-
-    private void Outline(GameObject zone, Vector2 size)
-    {
-        var b = new MeshBuilder { Color = Color.White };
-        const float line = 0.12f, y = 0.015f;
-        b.Box(new Vector3(-size.X / 2f, y, 0f), new Vector3(line, 0.01f, size.Y));
-        b.Box(new Vector3(size.X / 2f, y, 0f), new Vector3(line, 0.01f, size.Y));
-        b.Box(new Vector3(0f, y, size.Y / 2f), new Vector3(size.X, 0.01f, line));
-        b.Box(new Vector3(0f, y, -size.Y / 2f), new Vector3(size.X, 0.01f, line));
-        GameObject outline = SceneParts.Mesh(zone.Transform, "outline", b.ToMesh("bay-outline"), _solid);
-        outline.Transform.LocalPosition = Vector3.Zero;
-        outline.Transform.LocalRotation = Quaternion.Identity;
-    }
-
-    private ParkZoneDecal Decal(GameObject zone)
-    {
-        var sign = new GameObject("sign", zone.Transform);
-        sign.Transform.LocalPosition = Vector3.Zero;
-        Billboard board = sign.AddComponent<Billboard>();
-        board.Size = new Vector2(SignSize, SignSize);
-        board.SharedMaterial = _signMaterial;
-        EngineAnimation anim = sign.AddComponent<EngineAnimation>();
-        anim.AddClip(new AnimationClip("sign_cleared")
-            .AddScaleKey(0f, Vector3.One).AddScaleKey(0.15f, new Vector3(1.35f)).AddScaleKey(0.4f, Vector3.One));
-        anim.Clip = anim["sign_cleared"]!.Clip;
-        return new ParkZoneDecal
-        {
-            element = sign,
-            texHere = Load(ZoneSignArt.PathOf(_palette, ZoneState.Here)),
-            texMatch = Load(ZoneSignArt.PathOf(_palette, ZoneState.Match)),
-            texTurn = Load(ZoneSignArt.PathOf(_palette, ZoneState.Turn)),
-            texNext = Load(ZoneSignArt.PathOf(_palette, ZoneState.Next)),
-            texWrong = Load(ZoneSignArt.PathOf(_palette, ZoneState.Wrong)),
-            texClear = Load(ZoneSignArt.PathOf(_palette, ZoneState.Cleared)),
-            texWait = _wait,
-            surfacePatterns = _patterns,
-            englishHerePath = ZoneSignArt.EnglishHerePath(_palette),
-            englishMatchPath = ZoneSignArt.EnglishMatchPath(_palette),
-        };
+        d.parkZoneDecal = _looks.Decal(zone);
     }
 
     private static Texture? Load(string path) => Resources.Load<Texture>(path);
@@ -416,21 +358,6 @@ internal sealed class ElementBuilder
     }
 
     private static Mesh BoxMesh(Vector3 size) => new MeshBuilder { Color = FenceRail }.Box(Vector3.Zero, size).ToMesh("gate-brace");
-
-    private static Mesh Quad(Vector2 size, float y)
-    {
-        var b = new MeshBuilder { Color = Color.White };
-        float x = size.X / 2f, z = size.Y / 2f;
-        b.Quad(new Vector3(-x, y, -z), new Vector3(-x, y, z), new Vector3(x, y, z), new Vector3(x, y, -z), Vector3.UnitY);
-        return b.ToMesh("zone-quad");
-    }
-
-    private static Mesh Disc(float radius, float y)
-    {
-        var b = new MeshBuilder { Color = Color.White };
-        b.Cylinder(new Vector3(0f, y - 0.01f, 0f), radius, 0.01f, 24);
-        return b.ToMesh("zone-disc");
-    }
 
     private static Mesh ConeMesh()
     {

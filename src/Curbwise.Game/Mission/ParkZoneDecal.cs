@@ -31,6 +31,18 @@ public sealed class ParkZoneDecal
     public string englishHerePath = "language/decal_here_en";
     public string englishMatchPath = "language/decal_match_en";
 
+    /// <summary>The picture of a state (of the wait countdown: the given step).</summary>
+    public Texture? Picture(ZoneState state, int waitStep = 0) => state switch
+    {
+        ZoneState.Here => texHere,
+        ZoneState.Match => texMatch,
+        ZoneState.Wait => texWait.Length == 0 ? null : texWait[Math.Clamp(waitStep, 0, texWait.Length - 1)],
+        ZoneState.Cleared => texClear,
+        ZoneState.Wrong => texWrong,
+        ZoneState.Turn => texTurn,
+        _ => texNext,
+    };
+
     public Texture? Pattern(ZoneState state) => (int)state < surfacePatterns.Length ? surfacePatterns[(int)state] : null;
 
     /// <summary>The "here" and "align" signs with English captions in place of the built-in ones (kept where none is drawn).</summary>

@@ -10,7 +10,7 @@ namespace Curbwise.Game.Mission;
 /// The sign of a zone and the zone's tinted surface: showing a picture sets the sign's texture and, when it changes,
 /// the surface's "_TintColor" to the matching tint and its pattern to the state's.
 /// </summary>
-internal sealed class ZoneSign
+public sealed class ZoneSign
 {
     public const string TintProperty = "_TintColor";
 

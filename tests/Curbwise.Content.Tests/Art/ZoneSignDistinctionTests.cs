@@ -1,0 +1,122 @@
+using System.Numerics;
+using Curbwise.Content.Art;
+using Curbwise.Content.Data;
+using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
+using Curbwise.Game.Mission;
+using Curbwise.Testing;
+using Xunit.Abstractions;
+
+namespace Curbwise.Content.Tests.Art;
+
+/// <summary>
+/// Every pair of zone states is told apart by more than hue: by colours that stay apart for protanopes, deuteranopes
+/// and tritanopes, or by the sign's shape and the surface's pattern. The colour-blind-safe palette keeps every pair
+/// apart by colour as well.
+/// </summary>
+public sealed class ZoneSignDistinctionTests(ITestOutputHelper output)
+{
+    /// <summary>The asphalt under the zones and behind their signs.</summary>
+    public static readonly Vector3 Road = new(0.5f, 0.5f, 0.52f);
+
+    public static TheoryData<string> Palettes => new() { nameof(ZonePalette.Standard), nameof(ZonePalette.ColourSafe) };
+
+    private static ZonePalette Palette(string name) => name == nameof(ZonePalette.ColourSafe) ? ZonePalette.ColourSafe : ZonePalette.Standard;
+
+    private static Texture Picture(string path)
+    {
+        ZoneSignArt.Register();
+        return Resources.Load<Texture>(path) ?? throw new InvalidOperationException($"no picture at {path}");
+    }
+
+    /// <summary>Each state's sign as it floats over the road.</summary>
+    public static List<StateDistinction.Look> Signs(ZonePalette palette)
+    {
+        var looks = new List<StateDistinction.Look>();
+        foreach (ZoneState s in Enum.GetValues<ZoneState>())
+        {
+            Texture t = Picture(ZoneSignArt.PathOf(palette, s));
+            looks.Add(new(s.ToString(), StateDistinction.MainColour(t.Pixels, Road), PictureShape.Of(t.Pixels, t.Width, t.Height, Road)));
+        }
+        return looks;
+    }
+
+    /// <summary>
+    /// Each state's surface as the zone shows it: the pattern coloured by the tint at twice its value (0.5 is
+    /// neutral) and laid over the road; its colour is that of its marks.
+    /// </summary>
+    public static List<StateDistinction.Look> Surfaces(ZonePalette palette)
+    {
+        ZoneTintData tints = palette.Tints;
+        var looks = new List<StateDistinction.Look>();
+        foreach (ZoneState s in Enum.GetValues<ZoneState>())
+        {
+            Texture pattern = Picture(ZoneSignArt.SurfacePathOf(s));
+            Engine.Mathematics.Color tint = ZonePalette.TintOf(tints, s);
+            byte[] seen = OverRoad(pattern.Pixels, tint);
+            looks.Add(new(s.ToString(), MarkColour(tint), PictureShape.Of(seen, pattern.Width, pattern.Height, Road)));
+        }
+        return looks;
+    }
+
+    /// <summary>A white opaque texel under the tint, over the road.</summary>
+    public static Vector3 MarkColour(Engine.Mathematics.Color tint) =>
+        Vector3.Lerp(Road, Vector3.Min(Vector3.One, 2f * new Vector3(tint.R, tint.G, tint.B)), MathF.Min(1f, 2f * tint.A));
+
+    private static byte[] OverRoad(byte[] pattern, Engine.Mathematics.Color tint)
+    {
+        var seen = new byte[pattern.Length];
+        Vector3 colour = Vector3.Min(Vector3.One, 2f * new Vector3(tint.R, tint.G, tint.B));
+        float alpha = MathF.Min(1f, 2f * tint.A);
+        for (int i = 0; i < pattern.Length; i += 4)
+        {
+            Vector3 texel = new Vector3(pattern[i], pattern[i + 1], pattern[i + 2]) / 255f;
+            Vector3 c = Vector3.Lerp(Road, colour * texel, alpha * pattern[i + 3] / 255f);
+            (seen[i], seen[i + 1], seen[i + 2], seen[i + 3]) = ((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), 255);
+        }
+        return seen;
+    }
+
+    /// <summary>Every pair apart; the whole table goes to the test output, for the record.</summary>
+    private void AssertApart(string what, List<StateDistinction.Look> looks)
+    {
+        List<StateDistinction.Pair> pairs = StateDistinction.Pairs(looks);
+        output.WriteLine(what);
+        foreach (StateDistinction.Pair p in pairs)
+            output.WriteLine("  " + p);
+        Assert.All(pairs, p => Assert.True(p.Apart, p.ToString()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Palettes))]
+    public void Every_pair_of_signs_differs_in_shape_or_in_colours_every_kind_of_sight_keeps_apart(string palette) =>
+        AssertApart(palette + " signs", Signs(Palette(palette)));
+
+    [Theory]
+    [MemberData(nameof(Palettes))]
+    public void Every_pair_of_zone_surfaces_differs_in_pattern_or_in_colours_every_kind_of_sight_keeps_apart(string palette) =>
+        AssertApart(palette + " surfaces", Surfaces(Palette(palette)));
+
+    [Fact]
+    public void The_colour_blind_palette_keeps_every_pair_apart_by_colour_alone_on_signs_and_surfaces()
+    {
+        List<StateDistinction.Pair> pairs = [.. StateDistinction.Pairs(Signs(ZonePalette.ColourSafe)), .. StateDistinction.Pairs(Surfaces(ZonePalette.ColourSafe))];
+        Assert.All(pairs, p => Assert.True(p.ColoursApart, p.ToString()));
+    }
+
+    [Fact]
+    public void Without_their_patterns_the_game_s_own_surface_tints_would_tell_here_from_turn_by_hue_alone()
+    {
+        // The reason the patterns exist: the same plain surface in the two tints fails the check.
+        ZoneTintData tints = ZonePalette.Standard.Tints;
+        Texture plain = Picture(ZoneSignArt.SurfacePathOf(ZoneState.Here));
+        StateDistinction.Look Plain(ZoneState s)
+        {
+            Engine.Mathematics.Color tint = ZonePalette.TintOf(tints, s);
+            byte[] seen = OverRoad(plain.Pixels, tint);
+            return new(s.ToString(), MarkColour(tint), PictureShape.Of(seen, plain.Width, plain.Height, Road));
+        }
+        StateDistinction.Pair pair = StateDistinction.Pairs([Plain(ZoneState.Here), Plain(ZoneState.Turn)])[0];
+        Assert.False(pair.Apart, pair.ToString());
+    }
+}
