@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Globalization;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Raylib;
@@ -27,12 +28,14 @@ public static class SideBySideBench
 
     private const int Block = 30;
 
+    private static readonly List<string> _stageRows = [];
+
     public static int Run(string[] args)
     {
         if (!Settings.TryParse(args, out Settings settings, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: side-by-side [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1]");
+            Console.Error.WriteLine("usage: side-by-side [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1] [--stages] [--draws N]");
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
@@ -47,6 +50,14 @@ public static class SideBySideBench
                 foreach ((int w, int h) in settings.Sizes)
                     Console.WriteLine(TryCompare(name, play, quality, w, h, settings));
             }
+        }
+        if (settings.Stages)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Where a world frame's wall clock went (ms, mean): {StageTotals.Header}");
+            Console.WriteLine(StageTotals.Rule);
+            foreach (string row in _stageRows)
+                Console.WriteLine(row);
         }
         return 0;
     }
@@ -83,8 +94,11 @@ public static class SideBySideBench
                 bare.Frame();
             }
         }
+        if (settings.Draws > 0)
+            ListDraws(world, settings.Draws);
         var worldMs = new List<double>(settings.Frames);
         var bareMs = new List<double>(settings.Frames);
+        var stages = new StageTotals(window.Presenter.Stages);
         long bytes = 0;
         TimeSpan worldCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
         using var process = Process.GetCurrentProcess();
@@ -92,7 +106,7 @@ public static class SideBySideBench
         {
             TimeSpan cpu = Cpu(process);
             long before = GC.GetTotalAllocatedBytes(precise: true);
-            Time(world.Frame, worldMs);
+            Time(world.Frame, worldMs, stages);
             bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             TimeSpan between = Cpu(process);
             Time(bare.Frame, bareMs);
@@ -104,8 +118,28 @@ public static class SideBySideBench
         double wCpu = worldCpu.TotalMilliseconds / worldMs.Count, bCpu = bareCpu.TotalMilliseconds / bareMs.Count;
         string msaa = window.Multisampled ? "4x" : "off";
         string scale = window.Presenter.RenderScale.ToString("0.00", CultureInfo.InvariantCulture);
+        if (settings.Stages)
+            _stageRows.Add(string.Create(CultureInfo.InvariantCulture, $"| {name} | {quality} | {width}x{height} | {scale} | {stages.Row()} |"));
         return string.Create(CultureInfo.InvariantCulture,
             $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {wCpu:0.00} / {bCpu:0.00} = {wCpu / bCpu:0.00} | {bytes / (double)worldMs.Count:0.0} |");
+    }
+
+    /// <summary>What the cameras see after the warm-up: the meshes with the most triangles first.</summary>
+    private static void ListDraws(SceneScenario world, int count)
+    {
+        foreach (Engine.Rendering.Camera camera in Engine.Rendering.RenderWorld.For(world.Host.Runtime).Cameras)
+        {
+            List<Engine.Rendering.MeshRenderer> seen = [.. camera.VisibleRenderers.OfType<Engine.Rendering.MeshRenderer>()
+                .Where(r => r.Mesh is not null).OrderByDescending(r => r.Mesh!.TriangleCount)];
+            Vector3 eye = camera.Transform.Position;
+            Console.WriteLine($"Camera '{camera.GameObject.Name}': {seen.Count} meshes, {seen.Sum(r => r.Mesh!.TriangleCount)} triangles");
+            foreach (Engine.Rendering.MeshRenderer r in seen.Take(count))
+            {
+                Engine.Rendering.Bounds b = r.WorldBounds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {r.Mesh!.TriangleCount,6} triangles  '{r.GameObject.Name}' ({r.SharedMaterial?.Name ?? "no material"}), {b.Size.X:0.0} x {b.Size.Y:0.0} x {b.Size.Z:0.0} m, {Vector3.Distance(eye, b.Center):0} m away"));
+            }
+        }
     }
 
     /// <summary>Processor time of every thread of this process (the software renderer's included), read between blocks.</summary>
@@ -115,13 +149,14 @@ public static class SideBySideBench
         return process.TotalProcessorTime;
     }
 
-    private static void Time(Action frame, List<double> into)
+    private static void Time(Action frame, List<double> into, StageTotals? stages = null)
     {
         for (int i = 0; i < Block; i++)
         {
             long start = Stopwatch.GetTimestamp();
             frame();
             into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            stages?.Add(start);
         }
     }
 
@@ -133,14 +168,19 @@ public static class SideBySideBench
     }
 
     /// <summary>The bench's options.</summary>
-    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale)
+    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale, bool Stages, int Draws)
     {
         public static bool TryParse(string[] args, out Settings settings, out string? error)
         {
-            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null);
+            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null, false, 0);
             error = null;
             for (int i = 0; i < args.Length; i++)
             {
+                if (args[i] == "--stages")
+                {
+                    settings = settings with { Stages = true };
+                    continue;
+                }
                 string? value = i + 1 < args.Length ? args[i + 1] : null;
                 bool ok = value is not null && args[i] switch
                 {
@@ -148,6 +188,7 @@ public static class SideBySideBench
                     "--sizes" => TryList(value, TrySize, out (int, int)[] s) && Keep(ref settings, settings with { Sizes = s }),
                     "--frames" => TryInt(value, 30, 100_000, out int f) && Keep(ref settings, settings with { Frames = f }),
                     "--max-fps" => TryInt(value, 0, 1000, out int m) && Keep(ref settings, settings with { MaxFps = m }),
+                    "--draws" => TryInt(value, 1, 10_000, out int d) && Keep(ref settings, settings with { Draws = d }),
                     "--render-scale" => TryScale(value, out float r) && Keep(ref settings, settings with { RenderScale = r }),
                     _ => false,
                 };

@@ -28,7 +28,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private readonly List<SortedDraw> _opaque = [];
     private readonly EngineColor _noCameraColor = new(0.16f, 0.17f, 0.2f);
     private LitShader? _shader;
-    private Raylib_cs.Material _material;
+    private readonly MeshDrawer _drawer = new();
     private Engine.Rendering.Texture? _white, _shadowDisc, _particleDisc, _capture;
     private bool _ready;
     private Vector3 _eye, _camForward, _camRight, _camUp;
@@ -55,13 +55,18 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     private float _renderScale = QualitySettings.MaxRenderScale;
 
+    /// <summary>Where the last frame's drawing went, for the frame benches.</summary>
+    public PresentStages Stages { get; } = new();
+
     public void Present(Runtime runtime, Action guiPass)
     {
+        Stages.Begin();
         EnsureReady();
         _meshes.BeginFrame();
         TextureUploader.BeginFrame();
         RenderWorld world = RenderWorld.For(runtime);
         world.Cull(runtime.Screen);
+        Stages.Mark(PresentStage.Cull);
         Raylib_cs.Raylib.BeginDrawing();
         IReadOnlyList<Engine.Rendering.Camera> cameras = world.Cameras;
         if (cameras.Count == 0)
@@ -69,13 +74,18 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         bool scaled = cameras.Count > 0 && BeginScaled(runtime.Screen);
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(runtime, cameras[i]);
+        Stages.Mark(PresentStage.World);
         if (scaled)
             EndScaled(runtime.Screen);
+        Stages.Mark(PresentStage.Stretch);
         OverlayPasses.For(runtime).DrawAll(runtime);
+        Stages.Mark(PresentStage.Overlays);
         guiPass();
+        Stages.Mark(PresentStage.Gui);
         if (CaptureThisFrame)
             _capture = CaptureNow();
         Raylib_cs.Raylib.EndDrawing();
+        Stages.Mark(PresentStage.Swap);
     }
 
     /// <summary>Points the 3D drawing at the smaller picture when the scale asks for one; false draws straight to the window.</summary>
@@ -128,7 +138,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid)
             Log.Error("[Raylib]: the lit shader did not compile; 3D drawing falls back to raylib's default shader");
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _white = SpriteTextures.White();
         _shadowDisc = SpriteTextures.SoftDisc("blob-shadow", 64, 0.15f);
         _particleDisc = SpriteTextures.SoftDisc("particle", 32, 0f);
@@ -175,6 +184,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        _drawer.ViewProjection = camera.ViewMatrix * projection;
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         _eye = camera.Transform.Position;
@@ -245,6 +255,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             var mr = (MeshRenderer)d.Renderer;
             DrawMesh(mr, mr.Mesh!);
         }
+        _drawer.End();
+        Stages.Count(_opaque.Count, _sorted.Count, _shadows.Count);
     }
 
     private void AddImpliedShadow(MeshRenderer r, Engine.Rendering.Mesh mesh)
@@ -292,26 +304,30 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                     DrawMesh(mr, mesh);
                     break;
                 case Billboard b:
+                    _drawer.End();
                     DrawBillboard(b);
                     break;
                 case ParticleEmitter e:
+                    _drawer.End();
                     DrawParticles(e);
                     break;
             }
         }
+        _drawer.End();
     }
 
     // ---- meshes ----
 
-    private unsafe void DrawMesh(MeshRenderer r, Engine.Rendering.Mesh mesh)
+    private void DrawMesh(MeshRenderer r, Engine.Rendering.Mesh mesh)
     {
         Engine.Rendering.Material m = r.DrawMaterial;
         Engine.Rendering.Texture? texture = m.MainTexture;
-        _material.Maps[0].Texture = TextureOf(texture ?? _white!);
+        Texture2D picture = TextureOf(texture ?? _white!);
         GpuMesh gpu = _meshes.Get(mesh);
         float opacity = (texture is null ? 1f : TextureUploader.MinAlpha(texture)) * gpu.MinAlpha;
-        _material.Shader = ApplyMaterial(m, m.Shader.IsLit, r.WorldBounds, opacity, texture is not null);
-        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        Shader shader = ApplyMaterial(m, m.Shader.IsLit, r.WorldBounds, opacity, texture is not null);
+        _drawer.Draw(shader, gpu.Mesh, picture.Id, r.Transform.LocalToWorld);
+        Stages.Triangles += mesh.TriangleCount;
     }
 
     /// <summary>
@@ -322,7 +338,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     /// </summary>
     private Shader ApplyMaterial(Engine.Rendering.Material m, bool lit, Bounds bounds, float opacity, bool textured = true)
     {
-        Rlgl.DrawRenderBatchActive();
         ShaderBlend blend = m.Shader.Blend;
         SetBlend(blend);
         lit &= m.Shader.IsLit;
@@ -492,9 +507,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         if (!_ready)
             return;
         _shader?.Dispose();
-        // The material's maps belong to raylib; its shader is ours and already gone.
-        _material.Shader = default;
-        Raylib_cs.Raylib.MemFree(_material.Maps);
         _ready = false;
     }
 }

@@ -80,7 +80,7 @@ internal sealed class QualityTrims
     }
 
     /// <summary>
-    /// Draws every prop's ground darkening as one blended mesh, which the lowest quality removes as a whole, as it
+    /// Draws every prop's ground darkening as blended meshes, one a ground cell, which the lowest quality removes as a whole, as it
     /// removes each prop's decal object; those stay for the props' shadow component, their own renderers off.
     /// </summary>
     public void BatchDecals()

@@ -86,7 +86,9 @@ internal sealed class TownBuilder
         // The grass goes in last and the markings first, so that in the batched town what lies on top is drawn
         // before what lies under it, and the depth test spares the hidden asphalt and grass from being shaded.
         _flat.Color = StreetProps.Grass;
-        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f));
+        // In pieces, so the batch's ground cells each get their own and a camera draws only those in view.
+        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f),
+            (int)MathF.Ceiling((w + 240f) / StaticBatch.CellSize), (int)MathF.Ceiling((d + 240f) / StaticBatch.CellSize));
         SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), _material);
         SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
     }

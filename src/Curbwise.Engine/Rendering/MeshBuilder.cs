@@ -16,6 +16,7 @@ public sealed class MeshBuilder
     private readonly List<Color> _colors = [];
     private readonly List<int> _indices = [];
     private readonly List<int> _polygon = [];
+    private int[] _remap = [];
     private Matrix4x4 _transform = Matrix4x4.Identity;
     private Matrix4x4 _normalMatrix = Matrix4x4.Identity;
 
@@ -342,6 +343,43 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Appends a copy of a mesh placed by <paramref name="placement"/> (then by the builder's transform).</summary>
+    /// <summary>
+    /// Adds the listed triangles of <paramref name="mesh"/> (by number: triangle t is indices 3t to 3t + 2) placed by
+    /// <paramref name="placement"/>, with the vertices they use, each once.
+    /// </summary>
+    public MeshBuilder Add(Mesh mesh, Matrix4x4 placement, ReadOnlySpan<int> triangles)
+    {
+        if (_remap.Length < mesh.VertexCount)
+            _remap = new int[mesh.VertexCount];
+        Array.Fill(_remap, -1, 0, mesh.VertexCount);
+        Matrix4x4 saved = _transform;
+        Color savedColor = Color;
+        Transform = placement * saved;
+        bool mirrored = _transform.GetDeterminant() < 0f;
+        int[] idx = mesh.Indices;
+        foreach (int t in triangles)
+        {
+            int a = Copied(mesh, idx[t * 3], savedColor), b = Copied(mesh, idx[t * 3 + 1], savedColor), c = Copied(mesh, idx[t * 3 + 2], savedColor);
+            if (mirrored)
+                _indices.AddRange(a, c, b);
+            else
+                _indices.AddRange(a, b, c);
+        }
+        Color = savedColor;
+        Transform = saved;
+        return this;
+    }
+
+    private int Copied(Mesh mesh, int vertex, Color tint)
+    {
+        if (_remap[vertex] < 0)
+        {
+            Color = tint * mesh.Colors[vertex];
+            _remap[vertex] = Vertex(mesh.Positions[vertex], mesh.Normals[vertex], mesh.Uvs[vertex]);
+        }
+        return _remap[vertex];
+    }
+
     public MeshBuilder Add(Mesh mesh, Matrix4x4 placement)
     {
         Matrix4x4 saved = _transform;

@@ -81,13 +81,14 @@ public sealed class QualityTrimSceneTests : IDisposable
         // The parked cars and the trees the world file places always stay; only park fill goes.
         Assert.Equal(7, ParkedCars(world).Count);
         Assert.Equal(decals, Named(props.GameObject, "ambient_occlusion") > 0);
-        // The decals are drawn as one batch; the props' own decal objects draw nothing themselves.
+        // The decals are drawn in batches, one a ground cell; the props' own decal objects draw nothing themselves.
         Transform? batch = props.Find(QualityTrims.DecalsName);
         Assert.Equal(decals, batch is not null);
         if (batch is not null)
         {
-            MeshRenderer drawn = Assert.Single(All<MeshRenderer>(batch.GameObject));
-            Assert.True(drawn.Mesh!.VertexCount >= 4 * Named(props.GameObject, "ambient_occlusion"));
+            List<MeshRenderer> drawn = All<MeshRenderer>(batch.GameObject);
+            Assert.NotEmpty(drawn);
+            Assert.True(drawn.Sum(r => r.Mesh!.VertexCount) >= 4 * Named(props.GameObject, "ambient_occlusion"));
         }
         Assert.DoesNotContain(All<MeshRenderer>(props.GameObject), r => r.Enabled && r.GameObject.Name == "ambient_occlusion");
         Assert.Equal(shadows, All<BlobShadow>(props.GameObject).Count > 0);

@@ -139,4 +139,26 @@ public class MeshBuilderTests
         Assert.Equal(99.5f, world.Min.X, 0.001f);
         Assert.Equal(106.5f, world.Max.X, 0.001f);
     }
+
+    [Fact]
+    public void StaticBatchSplitsWhatIsLargerThanACellByTheGroundUnderEachTriangle()
+    {
+        using var fx = new GameFixture();
+        var ground = new GameObject("ground");
+        var go = new GameObject("strip", ground.Transform);
+        MeshRenderer strip = go.AddComponent<MeshRenderer>();
+        float length = StaticBatch.CellSize * 4f;
+        strip.Mesh = new MeshBuilder().Plane(new Vector3(length / 2f, 0f, 4f), new Vector2(length, 8f), 8, 1).ToMesh("strip");
+        strip.SharedMaterial = new Material("asphalt");
+
+        Assert.Equal(4, StaticBatch.Combine(ground));
+
+        var batches = new List<MeshRenderer>();
+        ground.GetComponentsInChildren(batches);
+        batches.RemoveAll(r => !r.Enabled);
+        Assert.Equal(16, batches.Sum(r => r.Mesh!.TriangleCount));
+        // Two quads a cell: their six corners, each copied once into its cell's mesh.
+        Assert.All(batches, r => Assert.Equal(6, r.Mesh!.VertexCount));
+        Assert.All(batches, r => Assert.Equal(StaticBatch.CellSize, r.WorldBounds.Size.X, 0.01f));
+    }
 }
