@@ -26,6 +26,7 @@ public static class LabRegistry
             SceneManager.Register(PhysicsLabScene.Name, PhysicsLabScene.Build);
             SceneManager.Register(TrafficLabScene.Name, TrafficLabScene.Build);
             SceneManager.Register(AdsLabScene.Name, AdsLabScene.Build);
+            SceneManager.Register(ZoneLabScene.Name, ZoneLabScene.Build);
         }
     }
 }

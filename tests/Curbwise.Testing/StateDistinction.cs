@@ -45,11 +45,22 @@ public static class StateDistinction
         return pairs;
     }
 
+    /// <summary>Asserts every pair apart; the whole table goes to <paramref name="write"/> first, for the record.</summary>
+    public static void AssertAllApart(Action<string> write, string what, IReadOnlyList<Look> looks)
+    {
+        List<Pair> pairs = Pairs(looks);
+        write(what);
+        foreach (Pair p in pairs)
+            write("  " + p);
+        Assert.All(pairs, p => Assert.True(p.Apart, what + ": " + p));
+    }
+
     /// <summary>
     /// The colour that covers most of a picture's opaque part, seen over the backdrop: a sign's fill rather than its
-    /// edge or symbol (colours grouped to 16 levels a channel).
+    /// edge or symbol (colours grouped to 16 levels a channel). With <paramref name="skipBackdrop"/>, pixels of the
+    /// backdrop's own colour do not count, as where a cut from a screenshot shows the road round a sign.
     /// </summary>
-    public static Vector3 MainColour(byte[] rgba, Vector3 backdrop)
+    public static Vector3 MainColour(byte[] rgba, Vector3 backdrop, bool skipBackdrop = false)
     {
         var count = new Dictionary<int, (int N, Vector3 Sum)>();
         for (int i = 0; i + 3 < rgba.Length; i += 4)
@@ -58,6 +69,8 @@ public static class StateDistinction
             if (a < 0.5f)
                 continue;
             Vector3 c = Vector3.Lerp(backdrop, new Vector3(rgba[i], rgba[i + 1], rgba[i + 2]) / 255f, a);
+            if (skipBackdrop && Vector3.Distance(c, backdrop) < 0.05f)
+                continue;
             int key = (int)(c.X * 15.99f) << 8 | (int)(c.Y * 15.99f) << 4 | (int)(c.Z * 15.99f);
             count.TryGetValue(key, out (int N, Vector3 Sum) bin);
             count[key] = (bin.N + 1, bin.Sum + c);

@@ -28,6 +28,12 @@ public static class MissionArt
     public const string UnlockCarLD = "UI/rank/unlock_car_LD";
     public const string UnlockCarHD = "UI/rank/unlock_car_HD";
 
+    /// <summary>Beside the missed-section notice: a clock struck through, so the warning has a shape as well as a colour.</summary>
+    public const string SectionMissedIcon = "UI/hud/section_missed";
+
+    /// <summary>Beside the speedometer while the engine is at its limit: a rev gauge with its needle in the last band.</summary>
+    public const string RedlineIcon = "UI/hud/redline";
+
     private static readonly SKColor PlateColor = new(24, 30, 44, 215);
     private static readonly SKColor PlateEdge = new(255, 255, 255, 90);
     private static readonly SKColor Ink = new(18, 20, 28);
@@ -57,6 +63,8 @@ public static class MissionArt
         RegisterLdHd("language/rank_perfect_ld_en", "language/rank_perfect_hd_en", 440, 130, c => Ribbon(c, 440, 130, "PERFECT!"));
         Resources.Register(PerfectFlash, () => Paint(PerfectFlash, 256, 256, 1f, Flash));
         RegisterLdHd(UnlockCarLD, UnlockCarHD, 760, 150, c => Banner(c, "YENİ ARABA AÇILDI!"));
+        Resources.Register(SectionMissedIcon, () => Paint(SectionMissedIcon, 120, 120, 1f, MissedClock));
+        Resources.Register(RedlineIcon, () => Paint(RedlineIcon, 120, 120, 1f, RevGauge));
         RegisterLdHd("language/unlock_car_LD_en", "language/unlock_car_HD_en", 760, 150, c => Banner(c, "NEW CAR UNLOCKED!"));
     }
 
@@ -130,6 +138,40 @@ public static class MissionArt
         c.DrawLine(60f, 64f, 60f, 40f, edge);
         c.DrawLine(60f, 64f, 78f, 70f, edge);
         c.DrawRect(52f, 18f, 16f, 10f, edge);
+    }
+
+    private static void MissedClock(SKCanvas c)
+    {
+        using var face = Fill(new SKColor(255, 255, 255, 40));
+        using var edge = Stroke(SKColors.White, 9f);
+        c.DrawCircle(60f, 62f, 44f, face);
+        c.DrawCircle(60f, 62f, 44f, edge);
+        c.DrawLine(60f, 62f, 60f, 34f, edge);
+        c.DrawLine(60f, 62f, 80f, 70f, edge);
+        using SKPaint slash = Pen(SKColors.White, 14f);
+        using SKPaint under = Pen(Ink, 24f);
+        c.DrawLine(18f, 104f, 102f, 20f, under);
+        c.DrawLine(18f, 104f, 102f, 20f, slash);
+    }
+
+    private static void RevGauge(SKCanvas c)
+    {
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(14f, 24f, 106f, 116f), 180f, 180f);
+        using SKPaint band = Stroke(SKColors.White, 10f);
+        c.DrawPath(arc, band);
+        // The last band is hatched, not only coloured.
+        using SKPaint tick = Pen(SKColors.White, 6f);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.PI * (1.75f + i * 0.1f);
+            c.DrawLine(60f + MathF.Cos(a) * 30f, 70f + MathF.Sin(a) * 30f, 60f + MathF.Cos(a) * 52f, 70f + MathF.Sin(a) * 52f, tick);
+        }
+        using SKPaint needle = Pen(SKColors.White, 9f);
+        c.DrawLine(60f, 70f, 60f + MathF.Cos(MathF.PI * 1.9f) * 44f, 70f + MathF.Sin(MathF.PI * 1.9f) * 44f, needle);
+        using var hub = Fill(SKColors.White);
+        c.DrawCircle(60f, 70f, 9f, hub);
+        FittedText(c, "!", 60f, 112f, 40f, 30f, SKColors.White, SKTextAlign.Center);
     }
 
     private static void CountdownFace(SKCanvas c, string caption, SKColor color)

@@ -8,10 +8,11 @@ namespace Curbwise.Content.Art;
 
 /// <summary>
 /// The colours of the zone signs and of the zones' surface tints. The game's own palette tells "here" from "turn"
-/// and "wait" from "cleared" by hue alone; the colour-blind-safe one takes the Okabe–Ito colours (yellow, sky blue,
-/// blue, vermilion) with white and black, which keep apart in lightness or on the blue–yellow axis that protanopes
-/// and deuteranopes keep, and on the red–green axis that tritanopes keep. Either way the signs differ in shape and the
-/// surfaces in pattern as well.
+/// and "wait" from "cleared" by hue alone; the colour-blind-safe one takes Okabe and Ito's colour-universal-design
+/// colours (yellow, orange, sky blue, blue, vermilion) with white and a dark grey, which keep apart in
+/// lightness or on the blue–yellow axis that protanopes and deuteranopes keep, and on the red–green axis that
+/// tritanopes keep, and all but the dark grey of "next" (whose surface is bare) stay light on a road at night. Either
+/// way the signs differ in shape and the surfaces in pattern as well.
 /// </summary>
 public sealed record ZonePalette
 {
@@ -32,6 +33,8 @@ public sealed record ZonePalette
         Wrong = new(new SKColor(225, 50, 45, 220), White, White),
         Cleared = new(new SKColor(60, 200, 90), White, White),
         Tints = new ZoneTintData(),
+        Redline = new Color(1f, 0f, 0.245f, 0.8f),
+        WarningPlate = new Color(0.36f, 0.07f, 0.07f, 0.45f),
     };
 
     /// <summary>Okabe and Ito's colour-universal-design colours, a tint being half the colour it shows (0.5 is neutral).</summary>
@@ -41,20 +44,22 @@ public sealed record ZonePalette
         Here = new(new SKColor(240, 228, 66), Ink, White),
         Match = new(new SKColor(86, 180, 233), Ink, White),
         Wait = new(new SKColor(0, 114, 178, 235), White, new SKColor(255, 255, 255, 80)),
-        Turn = new(new SKColor(26, 26, 26), White, White),
-        Next = new(new SKColor(128, 128, 133, 200), White, White),
+        Turn = new(new SKColor(230, 159, 0), Ink, White),
+        Next = new(new SKColor(85, 85, 90, 210), White, White),
         Wrong = new(new SKColor(213, 94, 0, 230), White, White),
         Cleared = new(White, Ink, Ink),
         Tints = new ZoneTintData
         {
-            BaseColor = Half(240, 228, 66, 0.5f),
-            MatchColor = Half(86, 180, 233, 0.5f),
-            WaitColor = Half(0, 114, 178, 0.5f),
-            ClearedColor = Half(255, 255, 255, 0.5f),
-            WrongColor = Half(213, 94, 0, 0.5f),
-            TurnColor = Half(26, 26, 26, 0.5f),
-            NextColor = Half(128, 128, 133, 0f),
+            BaseColor = ZoneTintData.Half(240, 228, 66, 0.5f),
+            MatchColor = ZoneTintData.Half(86, 180, 233, 0.5f),
+            WaitColor = ZoneTintData.Half(0, 114, 178, 0.5f),
+            ClearedColor = ZoneTintData.Half(255, 255, 255, 0.5f),
+            WrongColor = ZoneTintData.Half(213, 94, 0, 0.5f),
+            TurnColor = ZoneTintData.Half(230, 159, 0, 0.5f),
+            NextColor = ZoneTintData.Half(85, 85, 90, 0f),
         },
+        Redline = new Color(213 / 255f, 94 / 255f, 0f, 0.8f),
+        WarningPlate = new Color(0.33f, 0.15f, 0f, 0.5f),
     };
 
     /// <summary>Put before the file part of every sign's resource path ("UI/zone/" + prefix + "decal_here").</summary>
@@ -72,6 +77,10 @@ public sealed record ZonePalette
 
     /// <summary>The surface tints that go with the signs.</summary>
     public required ZoneTintData Tints { get; init; }
+
+    /// <summary>The HUD's warnings: the speedometer's colour at the engine's limit, and the plate of a missed-section notice.</summary>
+    public required Color Redline { get; init; }
+    public required Color WarningPlate { get; init; }
 
     /// <summary>The palette the player chose in the options.</summary>
     public static ZonePalette Chosen => GlobalInit.Setting.ColourSafe == 1 ? ColourSafe : Standard;
@@ -99,5 +108,4 @@ public sealed record ZonePalette
         _ => tints.NextColor,
     };
 
-    private static Color Half(int r, int g, int b, float alpha) => new(r / 510f, g / 510f, b / 510f, alpha);
 }

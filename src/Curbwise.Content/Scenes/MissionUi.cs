@@ -277,7 +277,11 @@ public static class MissionUi
         NoticeBanner notice = go.AddComponent<NoticeBanner>();
         notice.plate = go.AddComponent<ScreenTexture>();
         notice.plate.Texture = Resources.Load<Texture>(MissionArt.ButtonPlate);
-        notice.plateTint = new Color(0.36f, 0.07f, 0.07f, 0.45f);
+        notice.plateTint = ZonePalette.Chosen.WarningPlate;
+        var icon = new GameObject("icon", go.Transform);
+        icon.Transform.Position = new Vector3(0.5f, 0.8f, 10f);
+        notice.icon = icon.AddComponent<ScreenTexture>();
+        notice.icon.Texture = Resources.Load<Texture>(MissionArt.SectionMissedIcon);
         notice.text = Line(go.Transform, "text", 0.8f, true, Color.White);
         notice.text.Transform.Position = new Vector3(0.5f, 0.8f, 10f);
         return notice;
@@ -294,7 +298,8 @@ public static class MissionUi
         speed.Anchor = TextAnchor.UpperLeft;
         speed.Alignment = TextAlignment.Left;
         speed.Text = "0";
-        go.AddComponent<DisplayCurrentKmH>();
+        DisplayCurrentKmH kmh = go.AddComponent<DisplayCurrentKmH>();
+        kmh.redline = ZonePalette.Chosen.Redline;
         var unit = new GameObject("speedometer_unit", go.Transform);
         unit.Transform.Position = new Vector3(0.02f, 0.86f, 6f);
         ScreenText label = unit.AddComponent<ScreenText>();
@@ -311,6 +316,12 @@ public static class MissionUi
         back.Texture = Texture.Solid("speedometer-plate", 4, 4, new Color(0.07f, 0.09f, 0.14f, 0.72f));
         float k = hd ? 2.15f : 1f;
         back.PixelInset = new RectF(0f, -44f * k, 132f * k, 44f * k);
+        var mark = new GameObject("speedometer_redline", go.Transform);
+        mark.Transform.Position = new Vector3(0.012f, 0.875f, 6f);
+        kmh.redlineMark = mark.AddComponent<ScreenTexture>();
+        kmh.redlineMark.Texture = Resources.Load<Texture>(MissionArt.RedlineIcon);
+        kmh.redlineMark.PixelInset = new RectF(136f * k, -42f * k, 40f * k, 40f * k);
+        kmh.redlineMark.Enabled = false;
     }
 
     /// <summary>A line over a demonstration: smaller than a dialog's texts.</summary>

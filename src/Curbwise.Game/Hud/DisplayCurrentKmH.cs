@@ -4,14 +4,19 @@ using Curbwise.Engine.ScreenSpace;
 
 namespace Curbwise.Game.Hud;
 
-/// <summary>Shows the car's speed as a whole number; the text turns red as the engine nears its top speed.</summary>
+/// <summary>
+/// Shows the car's speed as a whole number; the text turns red as the engine nears its top speed, and from half way
+/// into that band a rev-gauge mark shows beside it, so the warning does not rest on the red alone.
+/// </summary>
 public sealed class DisplayCurrentKmH : Behaviour
 {
     public const float KmhFactor = 3.6f;
     public const float MphFactor = 2.237f;
 
+    /// <summary>The share of the red band from which the mark shows.</summary>
+    public const float MarkFrom = 0.5f;
+
     private static readonly Color Calm = new(1f, 1f, 1f, 0.8f);
-    private static readonly Color Redline = new(1f, 0f, 0.245f, 0.8f);
 
     public enum Unit
     {
@@ -25,6 +30,12 @@ public sealed class DisplayCurrentKmH : Behaviour
     public float digitalSpeedVelo;
     public float absVelo;
     public IDrivetrainReadout? drivetrain;
+
+    /// <summary>The colour of the text at the engine's limit (the colour-blind-safe palette gives its own).</summary>
+    public Color redline = new(1f, 0f, 0.245f, 0.8f);
+
+    /// <summary>Shown while the engine is deep in its red band.</summary>
+    public ScreenTexture? redlineMark;
 
     private ScreenText? _text;
     private int _shown = int.MinValue;
@@ -63,7 +74,9 @@ public sealed class DisplayCurrentKmH : Behaviour
         }
         float min = drivetrain.MinRpm;
         float t = min > 0f ? Mathf.Clamp01((drivetrain.Rpm - (drivetrain.MaxRpm - min)) / min) : 0f;
-        _text.Color = Color.Lerp(Calm, Redline, t);
+        _text.Color = Color.Lerp(Calm, redline, t);
+        if (redlineMark is not null)
+            redlineMark.Enabled = t >= MarkFrom;
     }
 
     // Speeds repeat all the time: keep their texts instead of formatting a new string every frame.

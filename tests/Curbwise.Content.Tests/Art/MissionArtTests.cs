@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbwise.Content.Art;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
@@ -45,5 +46,33 @@ public sealed class MissionArtTests
         Texture tr = Resources.TryLoad<Texture>(MissionArt.Lifes)!;
         Texture en = Resources.TryLoad<Texture>("language/lifes_en")!;
         Assert.NotEqual(tr.Pixels, en.Pixels);
+    }
+
+    /// <summary>
+    /// The HUD's warnings: a lost life, the section clock, the missed section, the engine at its limit, the mistake
+    /// burst. The lives and section plates share one plate, so they are told by the icon at its left end.
+    /// </summary>
+    [Fact]
+    public void Every_hud_warning_picture_differs_from_the_others_in_shape()
+    {
+        Vector3 backdrop = new(0.5f, 0.5f, 0.52f);
+        var looks = new List<StateDistinction.Look>();
+        foreach ((string path, bool plate) in new[] { (MissionArt.Lifes, true), (MissionArt.SectionTime, true), (MissionArt.SectionMissedIcon, false), (MissionArt.RedlineIcon, false), (MissionArt.HayAmk, false) })
+        {
+            Texture t = Resources.Load<Texture>(path)!;
+            (byte[] pixels, int w, int h) = plate ? LeftSquare(t) : (t.Pixels, t.Width, t.Height);
+            looks.Add(new(path, StateDistinction.MainColour(pixels, backdrop), PictureShape.Of(pixels, w, h, backdrop)));
+        }
+        Assert.All(StateDistinction.Pairs(looks), p => Assert.False(p.SameShape, p.ToString()));
+    }
+
+    /// <summary>The square at the plate's left end, inside the plate's rim: where its icon is.</summary>
+    private static (byte[] Pixels, int Width, int Height) LeftSquare(Texture t)
+    {
+        int inset = t.Height / 10, side = t.Height - 2 * inset;
+        var pixels = new byte[side * side * 4];
+        for (int y = 0; y < side; y++)
+            Array.Copy(t.Pixels, ((y + inset) * t.Width + inset) * 4, pixels, y * side * 4, side * 4);
+        return (pixels, side, side);
     }
 }

@@ -77,15 +77,7 @@ public sealed class ZoneSignDistinctionTests(ITestOutputHelper output)
         return seen;
     }
 
-    /// <summary>Every pair apart; the whole table goes to the test output, for the record.</summary>
-    private void AssertApart(string what, List<StateDistinction.Look> looks)
-    {
-        List<StateDistinction.Pair> pairs = StateDistinction.Pairs(looks);
-        output.WriteLine(what);
-        foreach (StateDistinction.Pair p in pairs)
-            output.WriteLine("  " + p);
-        Assert.All(pairs, p => Assert.True(p.Apart, p.ToString()));
-    }
+    private void AssertApart(string what, List<StateDistinction.Look> looks) => StateDistinction.AssertAllApart(output.WriteLine, what, looks);
 
     [Theory]
     [MemberData(nameof(Palettes))]

@@ -19,6 +19,8 @@ public sealed class DisplayCurrentKmHTests : IDisposable
         public float MaxRpm { get; set; } = 7000f;
     }
 
+    private ScreenTexture? _mark;
+
     private (ScreenText Text, FakeDrivetrain Car) Make(DisplayCurrentKmH.Unit unit) => _game.Runtime.Build(() =>
     {
         var car = new GameObject("Player");
@@ -29,6 +31,9 @@ public sealed class DisplayCurrentKmHTests : IDisposable
         DisplayCurrentKmH kmh = go.AddComponent<DisplayCurrentKmH>();
         kmh.CarObject = car;
         kmh.MphOrKmh = unit;
+        _mark = new GameObject("redline").AddComponent<ScreenTexture>();
+        _mark.Enabled = false;
+        kmh.redlineMark = _mark;
         return (text, d);
     });
 
@@ -57,6 +62,8 @@ public sealed class DisplayCurrentKmHTests : IDisposable
         Color expected = Color.Lerp(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 0f, 0.245f, 0.8f), t);
         Assert.Equal(expected.G, text.Color.G, 4);
         Assert.Equal(0.8f, text.Color.A, 4);
+        // Half way into the red band the mark shows too, so the warning is not the red alone.
+        Assert.Equal(t >= DisplayCurrentKmH.MarkFrom, _mark!.Enabled);
     }
 
     [Fact]

@@ -330,6 +330,7 @@ public sealed class LevelControllerTests : IDisposable
         NoticeBanner notice = go.AddComponent<NoticeBanner>();
         notice.text = new GameObject("text", go.Transform).AddComponent<ScreenText>();
         notice.plate = go.AddComponent<ScreenTexture>();
+        notice.icon = new GameObject("icon", go.Transform).AddComponent<ScreenTexture>();
         rig.Logic.sectionMissedNotice = notice;
         RunCountdown();
         Assert.False(notice.IsShowing);
@@ -342,11 +343,16 @@ public sealed class LevelControllerTests : IDisposable
         Assert.True(notice.IsShowing);
         Assert.Equal("tr2", notice.text.Text);
         Assert.True(notice.plate.IsShown);
+        // The icon stands on the plate's left end, the text beside it.
+        Assert.True(notice.icon.IsShown);
+        Assert.True(notice.icon.PixelInset.X < notice.plate.PixelInset.X + notice.plate.PixelInset.Width / 4f);
+        Assert.True(notice.text.PixelOffset.X > 0f);
         _game.Run(LevelController.SectionMissedSeconds - 0.5f);
         Assert.True(notice.IsShowing, "the notice stays while the player reads it");
         _game.Run(0.6f);
         Assert.False(notice.IsShowing);
         Assert.False(notice.plate.IsShown);
+        Assert.False(notice.icon.IsShown);
     }
 
     [Fact]
