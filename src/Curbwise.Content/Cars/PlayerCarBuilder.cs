@@ -426,6 +426,8 @@ public static class PlayerCarBuilder
             cloud.Emitting = false;
             WheelDust dust = cloud.GameObject.AddComponent<WheelDust>();
             (dust.wheel, dust.dust) = (w, cloud);
+            // Four clouds of soft particles are a cost the lowest quality does without.
+            cloud.GameObject.AddComponent<DisableAtQualityState>().disableAtQuality = DisableAtQuality.Low;
         }
     }
 

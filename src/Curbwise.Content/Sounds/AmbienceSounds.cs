@@ -5,8 +5,9 @@ using Curbwise.Engine.Resources;
 namespace Curbwise.Content.Sounds;
 
 /// <summary>
-/// The sounds of the towns, made in code: base loops of soft street and harbour air and of mountain wind, bird
-/// song, far traffic, gulls, a harbour bell, cowbells, and the cues of a passed zone and of a started section clock.
+/// The sounds of the towns, made in code: base loops of soft street, harbour and country air and of mountain wind,
+/// bird song, far traffic, gulls, a harbour bell, cowbells, crickets, a far tractor, and the cues of a passed zone
+/// and of a started section clock.
 /// World files name them by the part after "Sounds/ambience/".
 /// </summary>
 public static class AmbienceSounds
@@ -31,6 +32,10 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "cowbells", () => MissionSounds.Tune("cowbells", Instruments.Bell, 0.5f, 0.45f,
             [new(523f, 0f, 0.08f, 0.7f), new(587f, 0.42f, 0.08f, 0.5f), new(523f, 0.9f, 0.08f, 0.6f), new(440f, 1.35f, 0.1f, 0.8f),
              new(587f, 1.7f, 0.08f, 0.4f), new(440f, 2.5f, 0.1f, 0.6f), new(523f, 2.8f, 0.08f, 0.5f)]));
+        Resources.Register(Prefix + "country_afternoon_a", () => Air("country_afternoon_a", 61u, 10f));
+        Resources.Register(Prefix + "country_afternoon_b", () => Air("country_afternoon_b", 73u, 12f));
+        Resources.Register(Prefix + "crickets", Crickets);
+        Resources.Register(Prefix + "tractor", Tractor);
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
         Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.7f,
             [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
@@ -143,5 +148,73 @@ public static class AmbienceSounds
         loop.StartNearSilence();
         loop.Normalize(0.4f);
         return loop.ToClip("distant_traffic");
+    }
+
+    /// <summary>
+    /// Three crickets in the grass, each at its own pitch and pace, a little to one side: chirps of three or four
+    /// quick pulses of a high tone.
+    /// </summary>
+    private static AudioClip Crickets()
+    {
+        const float fade = 0.5f, seconds = 6f;
+        var buffer = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        var random = new Random(83);
+        var osc = new Oscillator(Waveform.Sine);
+        foreach ((float hz, float period, float pan) in (ReadOnlySpan<(float, float, float)>)[(4300f, 0.55f, 0.3f), (4750f, 0.72f, 0.75f), (5150f, 0.63f, 0.5f)])
+        {
+            const float pulse = 0.013f, gap = 0.022f;
+            int pulses = 3 + random.Next(2);
+            var chirp = new float[(int)((pulses * (pulse + gap)) * buffer.SampleRate)];
+            int length = (int)(pulse * buffer.SampleRate), step = (int)((pulse + gap) * buffer.SampleRate);
+            var tone = new float[length];
+            osc.Render(tone, hz, 0.5f);
+            for (int p = 0; p < pulses; p++)
+            {
+                for (int i = 0; i < length; i++)
+                    chirp[p * step + i] = tone[i] * MathF.Sin(MathF.PI * i / length);
+            }
+            for (float at = (float)random.NextDouble() * period; at < seconds + fade; at += period * (0.9f + 0.2f * (float)random.NextDouble()))
+            {
+                buffer.Mix(chirp, at, 1f - pan, channel: 0);
+                buffer.Mix(chirp, at, pan, channel: 1);
+            }
+        }
+        SoundBuffer loop = buffer.ToLoop(fade);
+        loop.StartNearSilence();
+        loop.Normalize(0.3f);
+        return loop.ToClip("crickets");
+    }
+
+    /// <summary>
+    /// A tractor working a field far off: the slow thump of its diesel, its beat wandering with the load, dulled
+    /// by distance, swelling and fading as it turns at the ends of the furrows.
+    /// </summary>
+    private static AudioClip Tractor()
+    {
+        const float fade = 1f, seconds = 9f;
+        var engine = SoundBuffer.OfSeconds(seconds + fade);
+        Span<float> x = engine.Channel(0);
+        new NoiseGenerator(NoiseColor.Brown, 91u).Render(x, 0.15f);
+        float phase = 0f;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = i / (float)engine.SampleRate;
+            phase += (26f + 3f * MathF.Sin(t * 0.7f)) / engine.SampleRate;
+            if (phase < 1f)
+                continue;
+            phase -= 1f;
+            x[i] += 1f;
+        }
+        var thump = new BiquadFilter(BiquadMode.BandPass, 85f, 2.5f);
+        var far = new OnePoleFilter(OnePoleMode.LowPass, 320f);
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = i / (float)engine.SampleRate;
+            x[i] = far.Process(thump.Process(x[i])) * (0.6f + 0.4f * MathF.Sin(t * 0.45f));
+        }
+        SoundBuffer loop = engine.ToLoop(fade);
+        loop.StartNearSilence();
+        loop.Normalize(0.4f);
+        return loop.ToClip("tractor");
     }
 }

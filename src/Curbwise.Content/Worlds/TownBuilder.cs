@@ -32,6 +32,11 @@ internal sealed class TownBuilder
     private static readonly Color BankStone = new(0.58f, 0.56f, 0.52f);
     private static readonly Color Planks = new(0.55f, 0.42f, 0.30f);
     private static readonly Color FencePost = new(0.42f, 0.30f, 0.20f);
+    private static readonly Color Stubble = new(0.80f, 0.70f, 0.45f);
+    private static readonly Color Wheat = new(0.88f, 0.74f, 0.38f);
+    private static readonly Color WheatTop = new(0.93f, 0.81f, 0.46f);
+    private static readonly Color Soil = new(0.45f, 0.34f, 0.24f);
+    private static readonly Color Crop = new(0.40f, 0.60f, 0.28f);
     private const float BankHeight = 0.45f, BankThickness = 0.5f;
     private const float RailHeight = 0.9f, RailThickness = 0.2f;
     private static readonly Color RoadClosedRed = new(0.85f, 0.15f, 0.12f);
@@ -146,6 +151,12 @@ internal sealed class TownBuilder
                 break;
             case TownTile.DirtYard or TownTile.GravelYard:
                 Unpaved(centre, _grid[c, r]);
+                break;
+            case TownTile.Field:
+                Field(c, r, centre);
+                break;
+            case TownTile.Barn:
+                Barn(c, r, centre);
                 break;
             case TownTile.Buildings:
                 Houses(c, r, centre);
@@ -513,17 +524,84 @@ internal sealed class TownBuilder
         _houses++;
     }
 
-    private (Vector3 ToRoad, float Yaw) FacingRoad(int c, int r)
+    private (Vector3 ToRoad, float Yaw) FacingRoad(int c, int r) => Facing(c, r, TownGrid.IsRoad) ?? (-Vector3.UnitZ, 0f);
+
+    /// <summary>The direction of the first neighbour (south, north, east, west) that <paramref name="faces"/> picks, and the yaw that turns a -Z front to it.</summary>
+    private (Vector3 ToRoad, float Yaw)? Facing(int c, int r, Func<TownTile, bool> faces)
     {
-        if (r + 1 < _grid.Rows && TownGrid.IsRoad(_grid[c, r + 1]))
+        if (r + 1 < _grid.Rows && faces(_grid[c, r + 1]))
             return (-Vector3.UnitZ, 0f);
-        if (r > 0 && TownGrid.IsRoad(_grid[c, r - 1]))
+        if (r > 0 && faces(_grid[c, r - 1]))
             return (Vector3.UnitZ, 180f);
-        if (c + 1 < _grid.Columns && TownGrid.IsRoad(_grid[c + 1, r]))
+        if (c + 1 < _grid.Columns && faces(_grid[c + 1, r]))
             return (Vector3.UnitX, -90f);
-        if (c > 0 && TownGrid.IsRoad(_grid[c - 1, r]))
+        if (c > 0 && faces(_grid[c - 1, r]))
             return (-Vector3.UnitX, 90f);
-        return (-Vector3.UnitZ, 0f);
+        return null;
+    }
+
+    /// <summary>
+    /// A field: standing wheat, or green crop rows on brown soil, the rows turned by the tile; a post-and-rail
+    /// fence with its solid along every side that a car can reach (a yard, a track, a road's pavement).
+    /// </summary>
+    private void Field(int c, int r, Vector3 centre)
+    {
+        const float margin = 0.8f;
+        float inner = Tile - 2f * margin;
+        bool wheat = _random.NextDouble() < 0.5;
+        bool rowsAlongX = (c + r) % 2 == 0;
+        Asphalt(centre, Tile, Tile, wheat ? Stubble : Soil);
+        if (wheat)
+        {
+            _flat.Color = Wheat;
+            _flat.Box(centre + new Vector3(0f, 0.35f, 0f), new Vector3(inner, 0.7f, inner));
+            _flat.Color = WheatTop;
+            for (float t = -inner / 2f + 1f; t < inner / 2f; t += 2f)
+                _flat.Box(centre + Along(rowsAlongX, 0f, t) + new Vector3(0f, 0.71f, 0f), rowsAlongX ? new Vector3(inner, 0.02f, 0.9f) : new Vector3(0.9f, 0.02f, inner));
+        }
+        else
+        {
+            _flat.Color = Crop;
+            for (float t = -inner / 2f + 0.5f; t < inner / 2f; t += 1.4f)
+                _flat.Box(centre + Along(rowsAlongX, 0f, t) + new Vector3(0f, 0.2f, 0f), rowsAlongX ? new Vector3(inner, 0.4f, 0.6f) : new Vector3(0.6f, 0.4f, inner));
+        }
+        foreach ((int dc, int dr, Vector3 toSide) in (ReadOnlySpan<(int, int, Vector3)>)[(0, -1, Vector3.UnitZ), (0, 1, -Vector3.UnitZ), (1, 0, Vector3.UnitX), (-1, 0, -Vector3.UnitX)])
+        {
+            if (Reachable(c + dc, r + dr))
+                FieldFence(centre + toSide * (Tile / 2f - 0.3f), alongX: toSide.X == 0f);
+        }
+    }
+
+    /// <summary>Whether a car can get to the tile at (column, row): a road, a lot or a bridge's track.</summary>
+    private bool Reachable(int column, int row) =>
+        column >= 0 && row >= 0 && column < _grid.Columns && row < _grid.Rows && (TownGrid.IsRoad(_grid[column, row]) || TownGrid.IsLot(_grid[column, row]) || _grid[column, row] == TownTile.Bridge);
+
+    private void FieldFence(Vector3 at, bool alongX)
+    {
+        _flat.Color = FencePost;
+        for (float t = -Tile / 2f + 0.3f; t <= Tile / 2f - 0.2f; t += 2f)
+            _flat.Box(at + Along(alongX, t, 0f) + new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 1.1f, 0.12f));
+        _flat.Color = Planks;
+        foreach (float y in (ReadOnlySpan<float>)[0.5f, 0.9f])
+            _flat.Box(at + new Vector3(0f, y, 0f), alongX ? new Vector3(Tile, 0.09f, 0.06f) : new Vector3(0.06f, 0.09f, Tile));
+        SceneParts.Solid(_root, "field_fence", at + new Vector3(0f, 0.55f, 0f), alongX ? new Vector3(Tile, 1.1f, 0.15f) : new Vector3(0.15f, 1.1f, Tile), 0f, 0);
+    }
+
+    /// <summary>A barn with its doors towards the first yard beside it (else the first road), a silo at its back corner.</summary>
+    private void Barn(int c, int r, Vector3 centre)
+    {
+        (Vector3 toFront, float yaw) = Facing(c, r, TownGrid.IsLot) ?? FacingRoad(c, r);
+        Vector3 side = new(toFront.Z, 0f, -toFront.X);
+        const float width = 9f, depth = 11f, walls = 4.2f;
+        Vector3 at = centre + toFront * (Tile / 2f - depth / 2f - 1.2f) - side * 1.5f;
+        GameObject barn = SceneParts.Mesh(_root, $"barn_{_houses}", FarmProps.Barn(width, depth, walls), _material);
+        barn.Transform.Position = at;
+        barn.Transform.Rotation = SceneParts.Yaw(yaw);
+        SceneParts.Solid(barn.Transform, "walls", at + new Vector3(0f, walls / 2f + 1f, 0f), new Vector3(width, walls + 2f, depth), yaw, 0);
+        Vector3 silo = centre - toFront * (Tile / 2f - 3f) + side * (Tile / 2f - 2.6f);
+        SceneParts.Mesh(_root, $"silo_{_houses}", FarmProps.Silo(1.8f, 8f), _material).Transform.Position = silo;
+        SceneParts.Solid(_root, "silo", silo + new Vector3(0f, 4f, 0f), new Vector3(3.4f, 8f, 3.4f), 0f, 0);
+        _houses++;
     }
 
     private void Park(Vector3 centre)

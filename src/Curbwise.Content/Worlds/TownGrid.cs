@@ -68,6 +68,8 @@ public sealed class TownGrid
         'R' => TownTile.GravelYard,
         's' => TownTile.Stream,
         'b' => TownTile.Bridge,
+        'F' => TownTile.Field,
+        'A' => TownTile.Barn,
         _ => null,
     };
 

@@ -35,4 +35,8 @@ public enum TownTile
     Stream,
     /// <summary>The stream with a narrow plank bridge carrying a dirt track north-south over it, rails either side.</summary>
     Bridge,
+    /// <summary>A fenced field of wheat or crop rows; the fence stands along every side a car can reach.</summary>
+    Field,
+    /// <summary>A red barn with a silo, its doors towards the first yard (else road) beside the tile.</summary>
+    Barn,
 }

@@ -61,22 +61,23 @@ public class FrontDoorTests
         run.UntilActive(m => m.modePanel.active, "the mode panel");
         run.Click(run.Menu.modePanel.missions);
         run.UntilActive(m => m.carSelectionMenu.active, "the car selection");
-        run.Frames(40);
-        run.Click(run.Menu.carSelectionMenu.next);
-        Assert.Equal(2, run.Menu.csIndex);
-        Assert.False(run.Menu.commingSoonState); // the Elegant's harbour town is built
-        run.Frames(40);
-        run.Click(run.Menu.carSelectionMenu.next);
-        Assert.Equal(3, run.Menu.csIndex);
-        Assert.False(run.Menu.commingSoonState); // the Mountain's alpine village is built
-        run.Frames(40);
-        run.Click(run.Menu.carSelectionMenu.next);
-        Assert.Equal(4, run.Menu.csIndex);
-        Assert.True(run.Menu.commingSoonState); // the Country's town is not built yet
-        run.Click(run.Menu.carSelectionMenu.start);
-        Assert.Equal("This car's town is still being built", run.Menu.LockReason);
-        Assert.True(run.Menu.carSelectionMenu.active); // nothing started
-        foreach (int back in (int[])[3, 2, 1])
+        // Every car whose world is built can be chosen; the first whose world is missing (if any) says so and starts nothing.
+        bool refused = false;
+        for (int index = 2; index <= GlobalInit.CarStates.Count; index++)
+        {
+            run.Frames(40);
+            run.Click(run.Menu.carSelectionMenu.next);
+            Assert.Equal(index, run.Menu.csIndex);
+            bool built = SceneManager.Exists("world_" + GlobalInit.CarStates[index - 1].Name);
+            Assert.Equal(!built, run.Menu.commingSoonState);
+            if (built || refused)
+                continue;
+            refused = true;
+            run.Click(run.Menu.carSelectionMenu.start);
+            Assert.Equal("This car's town is still being built", run.Menu.LockReason);
+            Assert.True(run.Menu.carSelectionMenu.active); // nothing started
+        }
+        for (int back = GlobalInit.CarStates.Count - 1; back >= 1; back--)
         {
             run.Frames(40);
             run.Click(run.Menu.carSelectionMenu.previous);

@@ -11,7 +11,7 @@ public sealed class SoundClipTests
     public SoundClipTests() => ContentRegistry.RegisterAll();
 
     private static readonly string[] Ambience = ["town_morning_a", "town_morning_b", "birds", "distant_traffic", "harbour_evening_a", "harbour_evening_b", "gulls", "harbour_bells",
-        "mountain_wind_a", "mountain_wind_b"];
+        "mountain_wind_a", "mountain_wind_b", "country_afternoon_a", "country_afternoon_b", "crickets", "tractor"];
 
     public static TheoryData<string, bool> Clips()
     {

@@ -155,6 +155,16 @@ public sealed class QualityTrimSceneTests : IDisposable
         Assert.Equal(paintShader, parked.SharedMaterial!.Shader.Name);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 4)]
+    [InlineData(3, 4)]
+    public void The_wheels_throw_dust_from_quality_1(int quality, int clouds)
+    {
+        Open(quality, frames: 3);
+        Assert.Equal(clouds, All<WheelDust>(GameObject.Find("Car")!).Count);
+    }
+
     /// <summary>The parked cars' holders, named after their paint.</summary>
     private static List<Transform> ParkedCars(GameObject world) =>
         world.Transform.FindDeep("Town")!.Children.Where(t => t.GameObject.Name.StartsWith("NPC_", StringComparison.Ordinal)).ToList();
