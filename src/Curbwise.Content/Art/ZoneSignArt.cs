@@ -127,7 +127,7 @@ public static class ZoneSignArt
         using var ink = Fill(k.Ink);
         using SKPath arrow = Lines(true, 106, 30, 150, 30, 150, 86, 178, 86, 128, 134, 78, 86, 106, 86);
         c.DrawPath(arrow, ink);
-        FittedText(c, caption, 128, 178, 38, 160, k.Ink, SKTextAlign.Center);
+        FittedText(c, caption, 128, 176, 34, 136, k.Ink, SKTextAlign.Center);
     }
 
     private static void MatchSign(SKCanvas c, ZonePalette.SignColours k, string caption)

@@ -20,7 +20,7 @@ public sealed class ZoneLabWindowTests(ITestOutputHelper output) : IDisposable
 
     private sealed record Spot(string Name, bool Bay, int X, int Y, int SignX, int SignY, int SignHalf);
 
-    private (Texture Shot, List<Spot> Spots) Run(string name, bool colourSafe, bool night)
+    private (Texture Shot, List<Spot> Spots) Run(string name, bool colourSafe, bool night, int width, int height)
     {
         string data = Path.Combine(_dir, name);
         Directory.CreateDirectory(data);
@@ -28,7 +28,7 @@ public sealed class ZoneLabWindowTests(ITestOutputHelper output) : IDisposable
         string script = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(script, night ? "@2 key tap N\n" : "");
         string shot = Path.Combine(_dir, name + ".png"), events = Path.Combine(_dir, name + ".jsonl");
-        (int code, string log) = GameProcess.InWindow(1280, 720, "--scene", ZoneLabScene.Name, "--size", "1280x720", "--script", script,
+        (int code, string log) = GameProcess.InWindow(width, height, "--scene", ZoneLabScene.Name, "--size", $"{width}x{height}", "--script", script,
             "--dt", "0.016666668", "--frames", "12", "--screenshot", shot, "--events", events, "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {log}");
         var spots = new List<Spot>();
@@ -76,17 +76,19 @@ public sealed class ZoneLabWindowTests(ITestOutputHelper output) : IDisposable
     private void AssertApart(string what, List<StateDistinction.Look> looks) => StateDistinction.AssertAllApart(output.WriteLine, what, looks);
 
     [XvfbTheory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Every_pair_of_signs_and_of_bays_on_the_screen_differs_by_colour_for_every_sight_or_by_shape(bool colourSafe, bool night)
+    [InlineData(false, false, 1280, 720)]
+    [InlineData(true, false, 1280, 720)]
+    [InlineData(true, true, 1280, 720)]
+    [InlineData(false, true, 1920, 1080)]
+    public void Every_pair_of_signs_and_of_bays_on_the_screen_differs_by_colour_for_every_sight_or_by_shape(bool colourSafe, bool night, int width, int height)
     {
-        string name = (colourSafe ? "safe" : "own") + (night ? "-night" : "");
-        (Texture shot, List<Spot> spots) = Run(name, colourSafe, night);
+        string name = (colourSafe ? "safe" : "own") + (night ? "-night" : "") + "-" + height;
+        (Texture shot, List<Spot> spots) = Run(name, colourSafe, night, width, height);
+        float k = height / 720f;
         List<Spot> bays = spots.Where(s => s.Bay).ToList();
         AssertApart(name + " bay signs", bays.Select(s => Look(s.Name, Crop(shot, s.SignX, s.SignY, s.SignHalf, s.SignHalf), sign: true)).ToList());
         AssertApart(name + " ring signs", spots.Where(s => !s.Bay).Select(s => Look(s.Name, Crop(shot, s.SignX, s.SignY, s.SignHalf, s.SignHalf), sign: true)).ToList());
         // The middle of each bay, clear of its outline and of the sign above its far end.
-        AssertApart(name + " bay surfaces", bays.Select(s => Look(s.Name, Crop(shot, s.X, s.Y, 36, 18), sign: false)).ToList());
+        AssertApart(name + " bay surfaces", bays.Select(s => Look(s.Name, Crop(shot, s.X, s.Y, (int)(36 * k), (int)(18 * k)), sign: false)).ToList());
     }
 }
