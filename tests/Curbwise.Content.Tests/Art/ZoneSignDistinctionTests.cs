@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Content.Art;
 using Curbwise.Content.Data;
+using Curbwise.Content.Tests.Worlds;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Game.Mission;
@@ -45,9 +46,10 @@ public sealed class ZoneSignDistinctionTests(ITestOutputHelper output)
     /// Each state's surface as the zone shows it: the pattern coloured by the tint at twice its value (0.5 is
     /// neutral) and laid over the road; its colour is that of its marks.
     /// </summary>
-    public static List<StateDistinction.Look> Surfaces(ZonePalette palette)
+    public static List<StateDistinction.Look> Surfaces(ZonePalette palette) => Surfaces(palette.Tints);
+
+    public static List<StateDistinction.Look> Surfaces(ZoneTintData tints)
     {
-        ZoneTintData tints = palette.Tints;
         var looks = new List<StateDistinction.Look>();
         foreach (ZoneState s in Enum.GetValues<ZoneState>())
         {
@@ -88,6 +90,20 @@ public sealed class ZoneSignDistinctionTests(ITestOutputHelper output)
     [MemberData(nameof(Palettes))]
     public void Every_pair_of_zone_surfaces_differs_in_pattern_or_in_colours_every_kind_of_sight_keeps_apart(string palette) =>
         AssertApart(palette + " surfaces", Surfaces(Palette(palette)));
+
+    /// <summary>Every shipped world's own tints (or the defaults it keeps) under the patterns.</summary>
+    public static TheoryData<string> ShippedWorldNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(ContentFiles.WorldsFolder, "world_*.json"))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedWorldNames))]
+    public void Every_world_s_zone_surfaces_differ_pairwise_in_pattern_or_in_colours_every_kind_of_sight_keeps_apart(string world) =>
+        AssertApart(world + " surfaces", Surfaces(ShippedWorlds.Load(world).Data.ZoneTints));
 
     [Fact]
     public void The_colour_blind_palette_keeps_every_pair_apart_by_colour_alone_on_signs_and_surfaces()
