@@ -7,12 +7,12 @@ using Color = Curbwise.Engine.Mathematics.Color;
 namespace Curbwise.Content.Art;
 
 /// <summary>
-/// The colours of the zone signs and of the zones' surface tints. The game's own palette tells "here" from "turn"
-/// and "wait" from "cleared" by hue alone; the colour-blind-safe one takes Okabe and Ito's colour-universal-design
-/// colours (yellow, orange, sky blue, blue, vermilion) with white and a dark grey, which keep apart in
-/// lightness or on the blue–yellow axis that protanopes and deuteranopes keep, and on the red–green axis that
-/// tritanopes keep, and all but the dark grey of "next" (whose surface is bare) stay light on a road at night. Either
-/// way the signs differ in shape and the surfaces in pattern as well.
+/// The colours of the zone signs and of the zones' surface tints. The game's own palette tells "here", "wait",
+/// "cleared" and "turn" apart by hues that red–green blindness loses; the colour-blind-safe one takes Okabe and
+/// Ito's colour-universal-design colours (yellow, orange, sky blue, blue, vermilion) with white and a dark grey,
+/// which keep apart in lightness or on the blue–yellow axis that protanopes and deuteranopes keep, and on the
+/// red–green axis that tritanopes keep; all but the dark grey of "next" (whose surface stays bare) show light on a
+/// road at night. Either way the signs differ in shape and the surfaces in pattern as well.
 /// </summary>
 public sealed record ZonePalette
 {
