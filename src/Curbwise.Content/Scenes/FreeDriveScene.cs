@@ -54,12 +54,13 @@ public static class FreeDriveScene
         menu.underlay.Enabled = false;
         // The panel the main menu's dialogs stand on, so the captions read over a bright car and street.
         float scale = FrontUi.PictureScale;
-        menu.panel = FrontUi.Picture(r, "free_panel", new Vector3(0.5f, 0.5f, 31f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
+        menu.panel = FrontUi.Panel(r, "free_panel", new Vector3(0.5f, 0.5f, 31f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
         menu.panel.Enabled = false;
         menu.title = FrontUi.Text(r, "free_title", 0.5f, 0.68f, 36, 80, FrontUi.Ink, Side.Top, Texts.MenuTexts.Caption("freePaused"), depth: 32);
         menu.resume = FrontUi.Text(r, "free_continue", 0.5f, 0.53f, 30, 64, FrontUi.Accent, Side.Left, Texts.MenuTexts.Caption("freeContinue"), depth: 32);
         menu.restart = FrontUi.Text(r, "free_restart", 0.5f, 0.43f, 30, 64, FrontUi.Accent, Side.Left, Texts.MenuTexts.Caption("freeRestart"), depth: 32);
         menu.back = FrontUi.Text(r, "free_back", 0.5f, 0.33f, 30, 64, FrontUi.Accent, Side.Left, Texts.MenuTexts.Caption("freeBack"), depth: 32);
         menu.focusFrame = FrontUi.Focus(r);
+        ScreenFit.Add(r, "free_fit", menu.panel, menu.title, menu.resume, menu.restart, menu.back).column = 4;
     }
 }

@@ -75,6 +75,14 @@ internal static class FrontUi
         return t;
     }
 
+    /// <summary>A panel under texts: a picture that grows with the interface scale, as far as the screen holds it.</summary>
+    public static ScreenTexture Panel(Transform parent, string name, Vector3 at, string texture, Vector2 size)
+    {
+        ScreenTexture t = Picture(parent, name, at, texture, size);
+        t.GameObject.AddComponent<FollowUiScale>();
+        return t;
+    }
+
     /// <summary>A picture over the whole window at a depth; it follows a window resize.</summary>
     public static ScreenTexture Cover(Transform parent, string name, string texture, float depth)
     {
@@ -106,6 +114,8 @@ internal static class FrontUi
         HudElement e = go.AddComponent<HudElement>();
         e.texture.mode = HudElement.Modes.RecalculateFormHD;
         e.texture.LD = e.texture.HD = Resources.Load<Texture>(FrontArt.StarPlate);
+        e.followsUiScale = true;
+        e.maxUiScale = 1.5f;
         e.position.anchor = HudElement.Anchor.Center;
         e.position.x = x;
         e.position.y = y;
@@ -128,6 +138,7 @@ internal static class FrontUi
         HudElement e = go.AddComponent<HudElement>();
         e.texture.mode = HudElement.Modes.RecalculateFormHD;
         e.texture.LD = e.texture.HD = Resources.Load<Texture>(texture);
+        e.followsUiScale = true;
         e.position.anchor = HudElement.Anchor.BottomRight;
         e.position.x = x;
         e.position.y = 0.03f;

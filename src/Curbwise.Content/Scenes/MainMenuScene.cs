@@ -26,6 +26,9 @@ public static class MainMenuScene
 {
     public const string Name = "mainmenu";
 
+    /// <summary>Pixels (at 720 lines) kept between the language names of a row, so that they read as four words.</summary>
+    internal const float LanguageGap = 12f;
+
     public static void Build()
     {
         AudioListener.Volume = 0f;
@@ -79,7 +82,7 @@ public static class MainMenuScene
     {
         float scale = FrontUi.PictureScale;
         var panel = new GameObject("notice", u);
-        FrontUi.Picture(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
+        FrontUi.Panel(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
         menu.UyariMenuTextRemoteTopConfig = NoticeText(panel.Transform, "notice_title", 0.64f, 34);
         menu.UyariMenuTextRemoteConfig = NoticeText(panel.Transform, "notice_body", 0.5f, 24);
         menu.noticeClose = FrontUi.Text(panel.Transform, "notice_close", 0.5f, 0.36f, 28, 60, FrontUi.Accent, Side.Bottom, MenuTexts.Caption("ok"), depth: 42);
@@ -135,9 +138,15 @@ public static class MainMenuScene
         m.Start = FrontUi.Text(u, "start", 0.2f, 0.58f, 34, 76, FrontUi.Accent, Side.Left, "start");
         m.Options = FrontUi.Text(u, "options", 0.2f, 0.48f, 28, 60, FrontUi.Ink, Side.Left, "options");
         m.Credits = FrontUi.Text(u, "more", 0.2f, 0.38f, 28, 60, FrontUi.Ink, Side.Left, "more");
-        m.Exit = FrontUi.Text(u, "exit", 0.2f, m.Credits is not null && !WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink) ? 0.38f : 0.28f,
-            28, 60, FrontUi.Ink, Side.Left, "exit");
+        // Without the developer's page its text stays off, and Exit takes its place.
+        bool credits = WebRequests.IsWebAddress(ServiceSettings.Current.DeveloperPageLink);
+        m.Exit = FrontUi.Text(u, "exit", 0.2f, credits ? 0.28f : 0.38f, 28, 60, FrontUi.Ink, Side.Left, "exit");
         m.Languages = FrontUi.Languages(u, 0.2f, 0.1f, 0.1f, Side.Bottom);
+        // Under the title, inside the shaded band on the left.
+        ScreenFit main = ScreenFit.Add(u, "main_fit", null, [m.Start, m.Options, credits ? m.Credits : null, m.Exit, .. m.Languages]);
+        main.area = new RectF(0f, 0f, 0.42f, 0.72f);
+        main.column = credits ? 4 : 3;
+        main.gap = LanguageGap;
         var version = new GameObject("version", u);
         version.Transform.Position = new Vector3(0.985f, 0.015f, 10f);
         m.Version = version.AddComponent<ScreenText>();
@@ -184,20 +193,23 @@ public static class MainMenuScene
     private static void ModeAndQuit(MainMenuController menu, Transform u)
     {
         float scale = FrontUi.PictureScale;
-        ScreenTexture panel = FrontUi.Picture(u, "mode_panel", new Vector3(0.5f, 0.5f, 3f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
+        ScreenTexture panel = FrontUi.Panel(u, "mode_panel", new Vector3(0.5f, 0.5f, 3f), FrontArt.Panel, new Vector2(760f, 620f) * scale);
         menu.ModPanels = panel.GameObject;
         panel.GameObject.AddComponent<ShownWhile>().Check = () => menu.modePanel.active || menu.modePanel.missions?.button is { Enabled: true };
         MainMenuController.ModePanelProps p = menu.modePanel;
         p.title = FrontUi.Text(u, "mode_title", 0.5f, 0.7f, 26, 56, FrontUi.Ink, Side.Top, "modeTitle");
+        p.title.fitWidth = 0.9f * panel.PixelInset.Width / Runtime.Current.Screen.Width;
         p.missions = FrontUi.Text(u, "mode_missions", 0.5f, 0.55f, 34, 72, FrontUi.Accent, Side.Left, "modeMissions");
         p.freeDrive = FrontUi.Text(u, "mode_free", 0.5f, 0.44f, 34, 72, FrontUi.Accent, Side.Right, "modeFree");
         p.back = FrontUi.Text(u, "mode_back", 0.5f, 0.3f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+        ScreenFit.Add(u, "mode_fit", panel, p.title, p.missions, p.freeDrive, p.back).column = 4;
         MainMenuController.QuitDialogProps q = menu.quitDialog;
-        q.underlay = FrontUi.Picture(u, "quit_panel", new Vector3(0.5f, 0.5f, 20f), FrontArt.Panel, new Vector2(820f, 420f) * scale);
+        q.underlay = FrontUi.Panel(u, "quit_panel", new Vector3(0.5f, 0.5f, 20f), FrontArt.Panel, new Vector2(820f, 420f) * scale);
         q.underlay.Enabled = false;
         q.question = FrontUi.Text(u, "quit_question", 0.5f, 0.57f, 30, 64, FrontUi.Ink, Side.Top, MenuTexts.Caption("quitQuestion"), depth: 22);
         q.quit = FrontUi.Text(u, "quit_yes", 0.41f, 0.43f, 30, 64, FrontUi.Accent, Side.Left, MenuTexts.Caption("quitYes"), depth: 22);
         q.stay = FrontUi.Text(u, "quit_no", 0.59f, 0.43f, 30, 64, FrontUi.Accent, Side.Right, MenuTexts.Caption("quitNo"), depth: 22);
+        ScreenFit.Add(u, "quit_fit", q.underlay, q.question, q.quit, q.stay);
     }
 
     private static void CarSelection(MainMenuController menu, Transform u)
@@ -211,6 +223,7 @@ public static class MainMenuScene
         s.reason = FrontUi.Text(u, "car_reason", 0.5f, 0.07f, 18, 38, FrontUi.Quiet, Side.Bottom, "");
         s.back = FrontUi.Text(u, "car_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
         s.rankBase = FrontUi.StarCount(u, "car_stars", 0.88f, 0.86f);
+        ScreenFit.Add(u, "car_fit", null, s.carName, s.ScreenName, s.previous, s.next, s.start, s.reason, s.back, s.rankBase);
     }
 
     private static Alts[] Arrow(string glyph) => [new Alts { English = glyph, German = glyph, French = glyph, Russian = glyph }];
@@ -227,13 +240,16 @@ public static class MainMenuScene
         d.underlay.position.y = 0.5f;
         d.underlay.position.zOrder = 3;
         d.underlay.enableAttachedText = false;
+        d.underlay.followsUiScale = true;
         underlay.GetComponent<ScreenTexture>()!.Enabled = false;
         d.title = FrontUi.Text(u, "difficulty_title", 0.5f, 0.6f, 30, 64, FrontUi.Ink, Side.Top, "difficultyTitle");
-        d.easy = FrontUi.Text(u, "difficulty_easy", 0.38f, 0.49f, 36, 78, FrontUi.Accent, Side.Left, "easy");
-        d.normal = FrontUi.Text(u, "difficulty_hard", 0.62f, 0.49f, 36, 78, FrontUi.Accent, Side.Right, "hard");
+        d.easy = FrontUi.Text(u, "difficulty_easy", 0.38f, 0.5f, 36, 78, FrontUi.Accent, Side.Left, "easy");
+        d.normal = FrontUi.Text(u, "difficulty_hard", 0.62f, 0.5f, 36, 78, FrontUi.Accent, Side.Right, "hard");
         d.back = FrontUi.Text(u, "difficulty_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
-        d.rankEasy = FrontUi.StarCount(u, "stars_easy", 0.38f, 0.4f);
-        d.rankNormal = FrontUi.StarCount(u, "stars_hard", 0.62f, 0.4f);
+        d.rankEasy = FrontUi.StarCount(u, "stars_easy", 0.38f, 0.39f);
+        d.rankNormal = FrontUi.StarCount(u, "stars_hard", 0.62f, 0.39f);
+        ScreenFit.Add(u, "difficulty_fit", underlay.GetComponent<ScreenTexture>(), d.title, d.easy, d.normal, d.rankEasy, d.rankNormal);
+        ScreenFit.Add(u, "difficulty_back_fit", null, d.back);
     }
 
     private static void MissionScreen(MainMenuController menu, Transform u)
@@ -247,6 +263,7 @@ public static class MainMenuScene
         m.reason = FrontUi.Text(u, "missions_reason", 0.5f, 0.12f, 18, 38, FrontUi.Quiet, Side.Bottom, "");
         m.showMe = FrontUi.Text(u, "missions_show_me", 0.92f, 0.07f, 26, 56, FrontUi.Ink, Side.Right, "showMe");
         m.showMe.GetComponent<ScreenText>()!.Anchor = TextAnchor.MiddleRight;
+        ScreenFit.Add(u, "missions_fit", null, m.name, m.previous, m.next, m.back, m.reason, m.showMe);
         for (int k = 0; k < MainMenuController.ButtonsPerPage; k++)
         {
             ComplexButton b = MissionButton(u, k);
@@ -294,6 +311,12 @@ public static class MainMenuScene
         // The perfect mark goes under the number, in the tile's foot.
         medals[3].Transform.LocalPosition = new Vector3(0f, -88f * unit / Runtime.Current.Screen.Height, 1f);
         b.rank.elements = medals;
+        // The tile grows with the interface size as far as the grid leaves it room; the number keeps inside it.
+        ScreenInfo screen = Runtime.Current.Screen;
+        FollowUiScale grows = go.AddComponent<FollowUiScale>();
+        grows.withChildren = true;
+        grows.maxScale = MathF.Max(1f, 0.9f * MathF.Min(0.2f * screen.Width, 0.28f * screen.Height) / (hd ? tile : tile / ComplexButton.HdFactor));
+        ScreenFit.Add(go.Transform, "number_fit", b.count.glow, b.count.element);
         b.rank.baseGraphics = Medals("medal_bronze");
         b.rank.goldGraphics = Medals("medal_gold");
         b.rank.superGraphics = new ComplexButton.SuperGraphics

@@ -35,7 +35,7 @@ public static class MissionUi
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     /// <summary>Where the reason for a failure or a lower rank sits: inside the end dialog's panel, above its buttons.</summary>
-    public const float ReasonY = 0.355f;
+    public const float ReasonY = 0.425f;
     private static readonly Color StarTint = Color.NeutralTint;
 
     public static void Attach(LevelController logic)
@@ -52,6 +52,7 @@ public static class MissionUi
         };
         logic.outHUD.Lifes!.attachedSound = Sound(r, "mistake_sound", MissionSounds.Mistake);
         logic.pauseButton = PauseButton(root);
+        KeepLeftOfPause(logic.outHUD.Lifes);
         logic.HayAmk = Mistake(r);
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
@@ -62,7 +63,8 @@ public static class MissionUi
             Exit = Button(r, "pause_exit", "exit", 0.31f, MenuTextButton.Side.Right),
             Overlay = Overlay(r, "pause_overlay"),
         };
-        Panel(r, "pause_panel", 0.505f, 0.72f, 0.58f, 4.5f, logic.PauseDialog.Head);
+        LevelController.PauseDialogProps pause = logic.PauseDialog;
+        ScreenFit.Add(r, "pause_fit", Panel(r, "pause_panel", 0.505f, 0.72f, 0.58f, 4.5f, pause.Head), pause.Head, pause.Continue, pause.Restart, pause.ShowMe, pause.Exit).column = 5;
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),
@@ -72,8 +74,10 @@ public static class MissionUi
             Overlay = Overlay(r, "failed_overlay"),
             Audio = Sound(r, "failed_jingle", MissionSounds.Failed),
         };
-        Panel(r, "failed_panel", 0.525f, 0.95f, 0.83f, 3.5f, logic.FinishFailed.Head);
-        Facts(r, "failed_facts", logic.FinishFailed.Head);
+        LevelController.FinishFailedProps failed = logic.FinishFailed;
+        (ScreenText failedTitle, ScreenText failedFacts) = Facts(r, "failed_facts", failed.Head);
+        ScreenFit.Add(r, "failed_fit", Panel(r, "failed_panel", 0.525f, 0.95f, 0.83f, 3.5f, failed.Head),
+            failed.Replay, failed.Restart, failed.Exit, failed.Head, failedTitle, failedFacts, logic.outHUD.Reason).column = 3;
         logic.FinishVictory = new LevelController.FinishVictoryProps
         {
             Head = Text(r, "victory_head", "victoryHead", 0.88f, true, MenuTextButton.Side.Top),
@@ -85,15 +89,17 @@ public static class MissionUi
             Audio = Sound(r, "victory_jingle", MissionSounds.Victory),
             rankControl = Award(r),
         };
-        Panel(r, "victory_panel", 0.485f, 0.95f, 0.91f, 3.5f, logic.FinishVictory.Head);
-        Facts(r, "victory_facts", logic.FinishVictory.Head);
+        LevelController.FinishVictoryProps victory = logic.FinishVictory;
+        (ScreenText victoryTitle, ScreenText victoryFacts) = Facts(r, "victory_facts", victory.Head);
+        ScreenFit.Add(r, "victory_fit", Panel(r, "victory_panel", 0.485f, 0.95f, 0.91f, 3.5f, victory.Head),
+            victory.Replay, victory.Restart, victory.Next, victory.Exit, victory.Head, victoryTitle, victoryFacts, logic.outHUD.Reason).column = 4;
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
         logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.87f);
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
-        Speedometer(r);
+        Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -145,6 +151,7 @@ public static class MissionUi
         e.position.zOrder = 6;
         e.position.outsideFactor = outside;
         e.position.blendMode = mode;
+        e.followsUiScale = true;
         e.enableAttachedText = true;
         e.attachedText.anchor = TextAnchor.MiddleCenter;
         e.attachedText.xPixelOffset = 25f;
@@ -154,13 +161,29 @@ public static class MissionUi
         return e;
     }
 
+    /// <summary>The lives' plate grows with the interface size only as far as the pause button beside it leaves room.</summary>
+    private static void KeepLeftOfPause(HudElement lives)
+    {
+        ScreenInfo screen = Runtime.Current.Screen;
+        Texture? picture = lives.texture.LD;
+        if (picture is null)
+            return;
+        bool hd = GlobalInit.Setting.IsHD;
+        float width = hd ? picture.Width : MathF.Round(picture.Width / HudElement.HdFactor);
+        float pauseHalf = PauseSize * GlobalInit.Setting.SizeMode() switch { "hd" => 1.8f, "md" => 1.3f, _ => 1f } / 2f;
+        float room = PauseX * screen.Width - pauseHalf - 0.01f * screen.Height - lives.position.x * screen.Width;
+        lives.maxUiScale = MathF.Max(1f, room / width);
+    }
+
+    private const float PauseX = 0.21f, PauseSize = 64f;
+
     /// <summary>
     /// The pause for the mouse and a finger: a HUD button at the top left, beside the lives, clear of the camera's
     /// drag area in the top middle; it stays there when the controls are mirrored.
     /// </summary>
     private static ScreenTexture PauseButton(GameObject root)
     {
-        GameObject button = DrivingControls.Button(root, LevelController.PauseButtonName, CarHudArt.Pause, 0.21f, 0.93f, new Vector2(64f, 64f));
+        GameObject button = DrivingControls.Button(root, LevelController.PauseButtonName, CarHudArt.Pause, PauseX, 0.93f, new Vector2(PauseSize, PauseSize));
         button.GetComponent<HudTexButton>()!.MirrorAblility = false;
         return button.GetComponent<ScreenTexture>()!;
     }
@@ -170,6 +193,8 @@ public static class MissionUi
         HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.Center, 0.5f, ReasonY, 0.8f,
             HudElement.BlendMode.DefaultOutside);
         e.position.WaitThruBlending = false;
+        // It stands between the dialog's facts and buttons, which leave it no more room than this.
+        e.maxUiScale = 1.3f;
         e.attachedText.xPixelOffset = 0f;
         e.attachedText.yPixelOffset = 0f;
         e.attachedText.FontLD = OwnFont(20);
@@ -235,7 +260,7 @@ public static class MissionUi
     /// The panel behind a dialog, shown with its title; sizes in screen heights. It lies over the dialog's overlay and
     /// under the stars, which the award puts at depth 4.
     /// </summary>
-    private static void Panel(Transform root, string name, float y, float width, float height, float depth, MenuTextButton? title)
+    private static ScreenTexture Panel(Transform root, string name, float y, float width, float height, float depth, MenuTextButton? title)
     {
         ScreenTexture t = Picture(root, name, new Vector3(0.5f, y, depth), Resources.Load<Texture>(MissionArt.DialogPanel));
         t.Enabled = false;
@@ -243,10 +268,11 @@ public static class MissionUi
         panel.follow = title?.GetComponent<ScreenText>();
         panel.width = width;
         panel.height = height;
+        return t;
     }
 
     /// <summary>The end dialog's mission line and its time and lives, under the title.</summary>
-    private static void Facts(Transform root, string name, MenuTextButton? title)
+    private static (ScreenText Title, ScreenText Facts) Facts(Transform root, string name, MenuTextButton? title)
     {
         var go = new GameObject(name, root);
         ResultFacts facts = go.AddComponent<ResultFacts>();
@@ -254,6 +280,7 @@ public static class MissionUi
         facts.title = Line(go.Transform, "title", 0.805f, true, Gold);
         facts.facts = Line(go.Transform, "facts", 0.725f, false, FactsColor);
         facts.texts = MissionTexts.Results();
+        return (facts.title, facts.facts);
     }
 
     private static ScreenText Line(Transform parent, string name, float y, bool bold, Color color)
@@ -288,7 +315,7 @@ public static class MissionUi
     }
 
     /// <summary>The car's speed under the lives, with its unit beside it; it goes with the rest of the mission's HUD.</summary>
-    private static void Speedometer(Transform root)
+    private static void Speedometer(Transform root, ScreenTexture? below)
     {
         bool hd = GlobalInit.Setting.IsHD;
         var go = new GameObject("speedometer", root);
@@ -307,21 +334,19 @@ public static class MissionUi
         label.Anchor = TextAnchor.UpperLeft;
         label.Alignment = TextAlignment.Left;
         label.Color = FactsColor;
-        label.PixelOffset = new Vector2(hd ? 92f : 46f, hd ? -24f : -12f);
         label.Text = "km/h";
         // A plate under it, like the lives' and zones', so it reads over the sky and the houses alike.
         var plate = new GameObject("speedometer_plate", go.Transform);
-        plate.Transform.Position = new Vector3(0.012f, 0.875f, 5.5f);
+        plate.Transform.Position = new Vector3(0.02f, 0.86f, 5.5f);
         ScreenTexture back = plate.AddComponent<ScreenTexture>();
         back.Texture = Texture.Solid("speedometer-plate", 4, 4, new Color(0.07f, 0.09f, 0.14f, 0.72f));
-        float k = hd ? 2.15f : 1f;
-        back.PixelInset = new RectF(0f, -44f * k, 132f * k, 44f * k);
         var mark = new GameObject("speedometer_redline", go.Transform);
-        mark.Transform.Position = new Vector3(0.012f, 0.875f, 6f);
+        mark.Transform.Position = new Vector3(0.02f, 0.86f, 6f);
         kmh.redlineMark = mark.AddComponent<ScreenTexture>();
         kmh.redlineMark.Texture = Resources.Load<Texture>(MissionArt.RedlineIcon);
-        kmh.redlineMark.PixelInset = new RectF(136f * k, -42f * k, 40f * k, 40f * k);
         kmh.redlineMark.Enabled = false;
+        SpeedometerLayout layout = go.AddComponent<SpeedometerLayout>();
+        (layout.speed, layout.unit, layout.plate, layout.mark, layout.below) = (speed, label, back, kmh.redlineMark, below);
     }
 
     /// <summary>A line over a demonstration: smaller than a dialog's texts.</summary>

@@ -110,6 +110,7 @@ internal static class OptionScreens
         o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[6], Side.Right, "optControlSize", 0.4f);
         o.SetKeys = Label(u, "opt_keys", 0.53f, rows[7], Side.Right, "optKeys", 0.4f);
         o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.15f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
+        ScreenFit.Add(u, "options_fit", o.underlay, [o.title, .. labels, .. values, o.SetControlSize, o.SetKeys, o.Back]);
     }
 
     private static Alts Same(string text) => new() { English = text, German = text, French = text, Russian = text };
@@ -142,6 +143,7 @@ internal static class OptionScreens
         hint.fitWidth = 0.8f;
         c.title.fitWidth = 0.8f;
         c.hint = hint;
+        ScreenFit.Add(u, "control_fit", null, c.title, c.Back, c.pedalsName, c.wheelName, hint, node.ButtonScaleButtons.Message, node.ButtonScaleWheel.Message);
         c.Node = node;
     }
 
@@ -191,5 +193,6 @@ internal static class OptionScreens
         b.status = Fitted(FrontUi.Text(u, "keys_status", 0.5f, 0.17f, 18, 38, FrontUi.Quiet, Side.Bottom, [Same("")]), 0.8f);
         b.defaults = FrontUi.Text(u, "keys_defaults", 0.32f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "bindDefaults");
         b.Back = FrontUi.Text(u, "keys_back", 0.68f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "back");
+        ScreenFit.Add(u, "keys_fit", b.underlay, [b.title, b.keyHeader, b.padHeader, .. b.labels, .. b.keys, .. b.pads, b.status, b.defaults, b.Back]);
     }
 }

@@ -3,6 +3,7 @@ using Curbwise.Content.Art;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Services;
 
@@ -24,7 +25,7 @@ public static class PolicyScene
         Transform r = root.Transform;
         FrontUi.Cover(r, "backdrop", FrontArt.Backdrop, 0f);
         float scale = FrontUi.PictureScale;
-        FrontUi.Picture(r, "panel", new Vector3(0.5f, 0.5f, 1f), FrontArt.WidePanel, new Vector2(1500f, 760f) * scale);
+        ScreenTexture panel = FrontUi.Panel(r, "panel", new Vector3(0.5f, 0.5f, 1f), FrontArt.WidePanel, new Vector2(1500f, 760f) * scale);
         FrontUi.Picture(r, "emblem", new Vector3(0.5f, 0.8f, 2f), FrontArt.LogoIcon, new Vector2(150f, 150f) * scale);
         ConsentScreen screen = root.AddComponent<ConsentScreen>();
         screen.policy = root.AddComponent<PolicyController>();
@@ -33,6 +34,8 @@ public static class PolicyScene
         screen.accept = FrontUi.Text(r, "accept", 0.5f, 0.33f, 30, 62, FrontUi.Accent, MenuTextButton.Side.Bottom, "consentAccept");
         screen.Languages = FrontUi.Languages(r, 0.5f, 0.2f, 0.13f, MenuTextButton.Side.Bottom);
         screen.FlyIn = [title, body, screen.accept, .. screen.Languages];
+        body.fitWidth = 0.9f * panel.PixelInset.Width / Runtime.Current.Screen.Width;
+        ScreenFit.Add(r, "fit", panel, screen.FlyIn).gap = MainMenuScene.LanguageGap;
         screen.focusFrame = FrontUi.Focus(r);
     }
 }

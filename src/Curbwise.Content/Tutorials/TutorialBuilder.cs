@@ -5,6 +5,7 @@ using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Menu;
 using Curbwise.Game.State;
 using Curbwise.Game.Tutorial;
 
@@ -113,6 +114,7 @@ public static class TutorialBuilder
         Vector2 size = pageSize * Scale;
         t.PixelInset = new RectF(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
         t.Enabled = false;
+        go.AddComponent<FollowUiScale>();
         return t;
     }
 

@@ -86,6 +86,14 @@ public sealed class HudElement : Behaviour
     public AttachedProp attachedText = new();
     public AudioSource? attachedSound;
 
+    /// <summary>
+    /// The picture, its text and the text's offset grow with the interface scale, up to <see cref="maxUiScale"/> and
+    /// as far as the screen holds the picture where it stands; they do not shrink below their size (the plates'
+    /// pictures carry small words of their own).
+    /// </summary>
+    public bool followsUiScale;
+    public float maxUiScale = 4f;
+
     public bool isHD;
     public ScreenTexture? myTex;
     public float customWidth;
@@ -107,6 +115,7 @@ public sealed class HudElement : Behaviour
 
     private Vector2 _ldTextOffset;
     private int _laidOutFor = -1;
+    private float _textFit = 1f;
 
     protected override void Start()
     {
@@ -137,14 +146,54 @@ public sealed class HudElement : Behaviour
         Texture shown = isHD ? texture.HD! : texture.LD!;
         myTex!.Texture = shown;
         (customWidth, customHeight) = Size(shown);
+        float s = 1f;
+        _textFit = 1f;
+        if (followsUiScale)
+        {
+            Place();
+            s = UiScaleOf(rect, new Vector2(position.x * Runtime.Screen.Width, position.y * Runtime.Screen.Height), Runtime.Screen, MathF.Max(1f, MathF.Min(TextScale(), maxUiScale)));
+            (customWidth, customHeight) = (MathF.Round(customWidth * s), MathF.Round(customHeight * s));
+            attachedText.xPixelOffset *= s;
+            attachedText.yPixelOffset *= s;
+            _textFit = s / TextScale();
+        }
         Place();
         myTex.PixelInset = rect;
         if (textNode is not null)
         {
             textNode.PixelOffset = textOffset;
             textNode.Font = isHD ? attachedText.FontHD : attachedText.FontLD;
+            // The text keeps to the plate: it takes back what the plate could not grow.
+            textNode.FitScale = _textFit;
         }
         _laidOutFor = Runtime.Screen.Version;
+    }
+
+    /// <summary>How much larger the attached text is drawn than its font's size (the scale, or more where the minimum size raises it).</summary>
+    private float TextScale()
+    {
+        Font? font = isHD ? attachedText.FontHD : attachedText.FontLD;
+        if (!enableAttachedText || font is null)
+            return Runtime.Screen.UiScale;
+        return Runtime.Screen.TextSize(font.Size) / (float)font.Size;
+    }
+
+    /// <summary>
+    /// The scale, up to wanted, at which a picture with that pixel rectangle around a point stays a margin inside the
+    /// screen; never below wanted or 1, whichever is smaller (a picture does not shrink for being near an edge).
+    /// </summary>
+    public static float UiScaleOf(RectF inset, Vector2 point, ScreenInfo screen, float wanted)
+    {
+        float margin = 0.01f * MathF.Min(screen.Width, screen.Height), s = wanted;
+        if (inset.X < 0f)
+            s = MathF.Min(s, (point.X - margin) / -inset.X);
+        if (inset.XMax > 0f)
+            s = MathF.Min(s, (screen.Width - margin - point.X) / inset.XMax);
+        if (inset.Y < 0f)
+            s = MathF.Min(s, (point.Y - margin) / -inset.Y);
+        if (inset.YMax > 0f)
+            s = MathF.Min(s, (screen.Height - margin - point.Y) / inset.YMax);
+        return MathF.Max(s, MathF.Min(1f, wanted));
     }
 
     protected override void LateUpdate()
@@ -198,6 +247,7 @@ public sealed class HudElement : Behaviour
         text.Alignment = TextAlignment.Center;
         text.PixelOffset = textOffset;
         text.Font = isHD ? attachedText.FontHD : attachedText.FontLD;
+        text.FitScale = _textFit;
         text.Color = attachedText.CustomColor;
         text.Text = "empty";
         textNode = text;

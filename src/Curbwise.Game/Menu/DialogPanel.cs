@@ -31,7 +31,10 @@ public sealed class DialogPanel : Behaviour
         if (!follow.IsShown)
             return;
         ScreenInfo screen = Runtime.Screen;
-        float w = MathF.Min(width * screen.Height, 0.96f * screen.Width), h = height * screen.Height;
+        // A larger interface takes a taller panel, as far as the screen holds it; not a wider one, which would reach
+        // over the HUD beside it.
+        float grow = MathF.Max(1f, MathF.Min(screen.UiScale, 0.96f / height));
+        float w = MathF.Min(width * screen.Height, 0.96f * screen.Width), h = height * grow * screen.Height;
         _panel.PixelInset = new RectF(-w / 2f, -h / 2f, w, h);
         _panel.Color = tint.WithAlpha(tint.A * Mathf.Clamp01(follow.Color.A));
     }

@@ -144,6 +144,14 @@ public sealed class MenuTextButton : Behaviour
         isHD = GlobalInit.Setting.IsHD;
         button.Font = PickFont();
         _fontFor = Runtime.Screen.Version;
+        Refit();
+    }
+
+    /// <summary>Fits the shown caption to its width again (after a change of size or of the screen's text fit).</summary>
+    public void Refit()
+    {
+        if (fitWidth > 0f && caption.alts.Length > 0)
+            SwitchAltCaption(_captionIndex);
     }
 
     private Font? PickFont()

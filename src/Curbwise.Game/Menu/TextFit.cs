@@ -4,8 +4,9 @@ namespace Curbwise.Game.Menu;
 
 /// <summary>
 /// Makes a caption fit a width without clipping it: the font shrinks step by step down to a floor; a caption still
-/// too wide is broken into two lines at the space nearest its middle and shrunk again. A single word too long even
-/// then keeps the floor size and is reported.
+/// too wide is broken into two lines at the space nearest its middle and shrunk again. A paragraph (a caption of
+/// several lines) is broken again into lines of the width instead. A single word too long even then keeps the floor
+/// size and is reported.
 /// </summary>
 public static class TextFit
 {
@@ -21,6 +22,8 @@ public static class TextFit
         if (maxWidth <= 0f || text.Measure().X <= maxWidth)
             return true;
         int smallest = Math.Max(8, (int)MathF.Ceiling(full * Floor));
+        if (caption.Contains('\n'))
+            return Reflow(text, caption, full, smallest, maxWidth);
         if (Shrink(text, full, smallest, maxWidth))
             return true;
         string wrapped = Wrap(caption);
@@ -44,6 +47,48 @@ public static class TextFit
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A paragraph of several lines is broken again at the width, as many lines as it takes, shrinking only when a word is too wide.</summary>
+    private static bool Reflow(ScreenText text, string caption, int full, int smallest, float maxWidth)
+    {
+        string[] words = caption.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        int step = Math.Max(1, full / 16);
+        for (int size = full; size >= smallest; size -= step)
+        {
+            text.FontSize = size == full ? 0 : size;
+            if (Break(text, words, maxWidth))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Shows the words in lines no wider than the width; false when a single word is wider.</summary>
+    private static bool Break(ScreenText text, string[] words, float maxWidth)
+    {
+        var lines = new System.Text.StringBuilder();
+        int lineStart = 0;
+        foreach (string word in words)
+        {
+            int before = lines.Length;
+            if (lines.Length > lineStart)
+                lines.Append(' ');
+            lines.Append(word);
+            text.Text = lines.ToString(lineStart, lines.Length - lineStart);
+            if (text.Measure().X <= maxWidth)
+                continue;
+            if (before == lineStart)
+                return false;
+            lines.Length = before;
+            lines.Append('\n');
+            lineStart = lines.Length;
+            lines.Append(word);
+            text.Text = word;
+            if (text.Measure().X > maxWidth)
+                return false;
+        }
+        text.Text = lines.ToString();
+        return true;
     }
 
     /// <summary>The caption on two lines, broken at the space nearest its middle (as it is when it has none).</summary>

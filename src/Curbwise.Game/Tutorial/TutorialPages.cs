@@ -62,7 +62,9 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         System.Numerics.Vector3 at = page.Transform.Position;
         _label.Transform.Position = at with { Z = labelDepth ?? at.Z + 1f };
         tutorialBoxCaption caption = captions[index];
-        _label.PixelOffset = caption.PxArrange * (_hd ? tutorialBoxCaption.HdScale : 1f);
+        // The page may be drawn larger than laid out (the interface scale): the caption's place grows with it.
+        float grown = page.GetComponent<FollowUiScale>()?.Scale ?? 1f;
+        _label.PixelOffset = caption.PxArrange * (_hd ? tutorialBoxCaption.HdScale : 1f) * grown;
         _label.Font = _hd ? fontHD : fontLD;
         _hasText = caption.English.Length > 0;
         if (!_hasText)
@@ -73,8 +75,16 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         }
         string text = TutorialText.Fill(caption.For(GlobalInit.Setting.SysLang));
         // The caption stays within its page: it shrinks before it would run over the page's right edge.
-        float room = page.PixelInset.Width / 2f - _label.PixelOffset.X - 12f;
-        TextFit.Fit(_label, text, room > 0f ? room : page.PixelInset.Width);
+        float room = page.PixelInset.Width / 2f - _label.PixelOffset.X - 12f * grown;
+        // ... and below the page's foot: the text shrinks further until its lines fit the page's height too.
+        float height = page.PixelInset.Height / 2f + _label.PixelOffset.Y - 8f * grown;
+        for (float fit = 1f; fit >= ScreenFit.Floor; fit -= 0.05f)
+        {
+            _label.FitScale = fit;
+            TextFit.Fit(_label, text, room > 0f ? room : page.PixelInset.Width);
+            if (_label.Measure().Y <= height)
+                break;
+        }
         _label.Enabled = true;
         return true;
     }

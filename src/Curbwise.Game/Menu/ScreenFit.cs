@@ -1,0 +1,231 @@
+using System.Numerics;
+using Curbwise.Engine;
+using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
+
+namespace Curbwise.Game.Menu;
+
+/// <summary>
+/// Keeps the texts of one screen apart and inside its area at any interface scale: where their places cannot hold
+/// them at their full size, the crowded ones shrink, with every text of their size, step by step until they keep
+/// clear of each other (captions with a width to fit are fitted again at each step). Texts are judged where they
+/// come to rest, not mid-flight.
+/// </summary>
+public sealed class ScreenFit : Behaviour
+{
+    /// <summary>The smallest share of their size the texts may shrink to (the screen's minimum text size still holds).</summary>
+    public const float Floor = 0.5f;
+
+    private const float Step = 0.05f;
+
+    /// <summary>The screen's texts (menu texts rest at their place, others where they stand).</summary>
+    public List<ScreenText> texts = [];
+
+    /// <summary>Where the texts must stay, in screen fractions from the bottom left (the whole screen by default).</summary>
+    public RectF area = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The panel the texts stand on; when set, they stay inside it instead of <see cref="area"/>.</summary>
+    public ScreenTexture? within;
+
+    /// <summary>Plates of the screen (with their own texts) that the texts must keep clear of, where they come to rest.</summary>
+    public List<HudElement> plates = [];
+
+    /// <summary>
+    /// How many of the first texts stand in one column, top to bottom, that may spread apart (keeping at least their
+    /// laid-out spacing) to make room for larger texts before anything shrinks.
+    /// </summary>
+    public int column;
+
+    /// <summary>Pixels kept free between two texts, at a 720-line screen.</summary>
+    public float gap = 4f;
+
+    private MenuTextButton?[] _buttons = [];
+    private DialogButtonPlate?[] _buttonPlates = [];
+    private string?[] _shown = [];
+    private float[] _scales = [];
+    private float[] _laidOutY = [];
+    private bool[] _crowded = [];
+    private int _fittedFor = -1;
+    private RectF _fittedIn;
+
+    /// <summary>A fitter on a new object under parent for the given texts (menu texts or plain screen texts).</summary>
+    public static ScreenFit Add(Transform parent, string name, ScreenTexture? panel, params IEnumerable<Component?> of)
+    {
+        ScreenFit fit = new GameObject(name, parent).AddComponent<ScreenFit>();
+        fit.within = panel;
+        foreach (Component? c in of)
+        {
+            if (c is HudElement plate)
+                fit.plates.Add(plate);
+            else if (c?.GetComponent<ScreenText>() is { } text)
+                fit.texts.Add(text);
+        }
+        return fit;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_fittedFor == Runtime.Screen.Version && Bounds(Runtime.Screen) == _fittedIn && !CaptionsChanged())
+            return;
+        Fit();
+    }
+
+    private RectF Bounds(ScreenInfo screen) => within is not null
+        ? within.GetScreenRect(screen)
+        : new RectF(area.X * screen.Width, area.Y * screen.Height, area.Width * screen.Width, area.Height * screen.Height);
+
+    private bool CaptionsChanged()
+    {
+        if (_shown.Length != texts.Count)
+            return true;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            if (!ReferenceEquals(_shown[i], texts[i].Text))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Shrinks, step by step, every text of a size that still runs into another text or out of the area, together
+    /// with the texts of its size (so a screen's rows stay alike), until all keep clear or the floor is reached.
+    /// </summary>
+    public void Fit()
+    {
+        if (_scales.Length != texts.Count)
+        {
+            _scales = new float[texts.Count];
+            _crowded = new bool[texts.Count];
+            _shown = new string?[texts.Count];
+            _buttons = new MenuTextButton?[texts.Count];
+            _buttonPlates = new DialogButtonPlate?[texts.Count];
+            _laidOutY = new float[texts.Count];
+            for (int i = 0; i < texts.Count; i++)
+            {
+                _buttons[i] = texts[i].GetComponent<MenuTextButton>();
+                _buttonPlates[i] = texts[i].GetComponentInChildren<DialogButtonPlate>();
+                _laidOutY[i] = _buttons[i]?.Position.y ?? 0f;
+            }
+        }
+        Array.Fill(_scales, 1f);
+        for (int round = 0; round < 1f / Step; round++)
+        {
+            for (int i = 0; i < texts.Count; i++)
+            {
+                texts[i].FitScale = _scales[i];
+                _buttons[i]?.Refit();
+            }
+            Spread();
+            if (!MarkCrowded())
+                break;
+            if (!ShrinkCrowdedSizes())
+                break;
+        }
+        _fittedFor = Runtime.Screen.Version;
+        _fittedIn = Bounds(Runtime.Screen);
+        for (int i = 0; i < texts.Count; i++)
+            _shown[i] = texts[i].Text;
+    }
+
+    /// <summary>
+    /// Places the column's texts from its top down, each at least as far below the one above as laid out and far
+    /// enough to keep clear of it; a column that then reaches below the area moves up as a whole.
+    /// </summary>
+    private void Spread()
+    {
+        int n = Math.Min(column, texts.Count);
+        if (n < 2)
+            return;
+        ScreenInfo screen = Runtime.Screen;
+        float g = gap * screen.Height / 720f, bottom = Bounds(screen).Y + g;
+        float y = _laidOutY[0] * screen.Height, lowest = float.MaxValue, above = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (_buttons[i] is not { } b)
+                return;
+            b.Position.y = _laidOutY[i];
+            float h = RestRect(i, screen)?.Height ?? 0f;
+            if (i > 0)
+                y = MathF.Min(_laidOutY[i] * screen.Height, y - (above + h) / 2f - g);
+            b.Position.y = y / screen.Height;
+            lowest = MathF.Min(lowest, y - h / 2f);
+            above = h;
+        }
+        float lift = MathF.Max(0f, bottom - lowest) / screen.Height;
+        for (int i = 0; i < n; i++)
+        {
+            MenuTextButton b = _buttons[i]!;
+            b.Position.y += lift;
+            // A text at rest moves to its new place at once; one in flight lands there.
+            if (b.clickable)
+                b.Transform.Position = new Vector3(b.Position.x, b.Position.y, b.Position.zOrder);
+        }
+    }
+
+    private int SizeOf(int i) => texts[i].Font?.Size ?? 0;
+
+    /// <summary>One step smaller for every text that shares its size with a crowded one; false when none could shrink.</summary>
+    private bool ShrinkCrowdedSizes()
+    {
+        bool shrunk = false;
+        for (int j = 0; j < texts.Count; j++)
+        {
+            bool sameAsCrowded = false;
+            for (int i = 0; i < texts.Count && !sameAsCrowded; i++)
+                sameAsCrowded = _crowded[i] && SizeOf(i) == SizeOf(j);
+            if (sameAsCrowded && _scales[j] > Floor + 0.001f)
+            {
+                _scales[j] = MathF.Max(Floor, _scales[j] - Step);
+                shrunk = true;
+            }
+        }
+        return shrunk;
+    }
+
+    /// <summary>Marks the texts that run into another or out of the area; true when there is one.</summary>
+    private bool MarkCrowded()
+    {
+        ScreenInfo screen = Runtime.Screen;
+        float g = gap * screen.Height / 720f;
+        RectF bounds = Bounds(screen);
+        bounds = new RectF(bounds.X + g, bounds.Y + g, bounds.Width - 2f * g, bounds.Height - 2f * g);
+        Array.Clear(_crowded);
+        bool any = false;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            if (RestRect(i, screen) is not RectF a)
+                continue;
+            if (a.X < bounds.X || a.Y < bounds.Y || a.XMax > bounds.XMax || a.YMax > bounds.YMax)
+                any = _crowded[i] = true;
+            foreach (HudElement plate in plates)
+            {
+                if (plate.myTex is { } picture && Overlap(a, picture.PixelInset.Offset(plate.inside.X * screen.Width, plate.inside.Y * screen.Height), g))
+                    any = _crowded[i] = true;
+            }
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                if (RestRect(j, screen) is RectF b && Overlap(a, b, g))
+                    any = _crowded[i] = _crowded[j] = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Where a text's box lies once it has come to rest; none for a text without a caption.</summary>
+    private RectF? RestRect(int i, ScreenInfo screen)
+    {
+        ScreenText text = texts[i];
+        if (text.Text.Trim().Length == 0)
+            return null;
+        Vector2 at = _buttons[i] is { } b ? new Vector2(b.Position.x * screen.Width, b.Position.y * screen.Height) : text.PixelPoint(screen);
+        RectF r = text.RectAt(at);
+        if (_buttonPlates[i] is not { } plate)
+            return r;
+        // A button's plate reaches past its text by its margins.
+        float mx = plate.margin.X * r.Height, my = plate.margin.Y * r.Height;
+        return new RectF(r.X - mx, r.Y - my, r.Width + 2f * mx, r.Height + 2f * my);
+    }
+
+    private static bool Overlap(RectF a, RectF b, float gap) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > -gap && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > -gap;
+}

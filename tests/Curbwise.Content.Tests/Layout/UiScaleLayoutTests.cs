@@ -1,0 +1,140 @@
+using Curbwise.Content.Scenes;
+using Curbwise.Content.Tests.FrontDoor;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Game.Menu;
+using Curbwise.Game.Mission;
+using Curbwise.Game.State;
+
+namespace Curbwise.Content.Tests.Layout;
+
+/// <summary>
+/// Every screen from the consent to the end of a mission, at the smallest, the plain and the largest interface
+/// size, in a 1280×720 and a 1920×1080 window: no text leaves the screen or its panel, none lies over another,
+/// no button over another. Sizes come from the real glyphs.
+/// </summary>
+public class UiScaleLayoutTests
+{
+    public static TheoryData<int, int, int> Cases()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach ((int w, int h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080)])
+        {
+            foreach (int scale in (ReadOnlySpan<int>)[80, 100, 200])
+                data.Add(w, h, scale);
+        }
+        return data;
+    }
+
+    private sealed class Walk(FrontDoorRun run)
+    {
+        public readonly List<string> Problems = [];
+
+        /// <summary>Waits for the screen's texts to land, then notes what is wrong with it.</summary>
+        public void Check(string screen, int settle = 50)
+        {
+            run.Frames(settle);
+            foreach (string p in ScreenLayoutCheck.Problems(run.Runtime))
+                Problems.Add(screen + ": " + p);
+        }
+
+        public void Menu(Func<MainMenuController, bool> active, string screen)
+        {
+            run.UntilActive(active, screen);
+            Check(screen);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_screen_keeps_its_texts_on_screen_in_their_panels_and_apart(int width, int height, int scale)
+    {
+        using var run = new FrontDoorRun(width: width, height: height, measurer: new GlyphMeasurer());
+        GlobalInit.Setting.UiScalePercent = scale;
+        var walk = new Walk(run);
+        run.Until(PolicyScene.Name, 15f);
+        run.Until(() => GameObject.FindObjectOfType<ConsentScreen>() is { IsActive: true }, "the consent screen");
+        walk.Check("consent");
+        run.Press(KeyCode.Return);
+        walk.Menu(m => m.mainMenu.active, "main menu");
+        run.Press(KeyCode.Escape);
+        walk.Menu(m => m.quitDialog.active, "quit question");
+        run.Press(KeyCode.Escape);
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        run.Frames(30);
+        run.Press(KeyCode.DownArrow);
+        run.Press(KeyCode.Return);
+        walk.Menu(m => m.optionMenu.active, "options");
+        run.Click(run.Menu.optionMenu.SetControlSize);
+        // The settings fly out one after another, the last of them well after the control sizes are up.
+        run.UntilActive(m => m.controlMenu.active, "control sizes");
+        walk.Check("control sizes", 150);
+        run.Press(KeyCode.Escape);
+        run.UntilActive(m => m.optionMenu.active, "the options");
+        run.Frames(30);
+        run.Click(run.Menu.optionMenu.SetKeys);
+        walk.Menu(m => m.bindingMenu.active, "keys and gamepad");
+        run.Press(KeyCode.Escape);
+        run.UntilActive(m => m.optionMenu.active, "the options");
+        run.Frames(30);
+        run.Press(KeyCode.Escape);
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        run.Frames(30);
+        run.Click(run.Menu.mainMenu.Start);
+        walk.Menu(m => m.modePanel.active, "mode");
+        run.Press(KeyCode.Return);
+        walk.Menu(m => m.carSelectionMenu.active, "car selection");
+        run.Press(KeyCode.Return);
+        walk.Menu(m => m.difficultyMenu.active, "difficulty");
+        run.Press(KeyCode.Return);
+        walk.Menu(m => m.MissionMenu.active, "missions");
+        run.Press(KeyCode.Return);
+        run.Until("world_Compact");
+        run.Until(() => LevelController.Find() is { levelHasStarted: true }, "the countdown");
+        walk.Check("mission HUD", 90);
+        run.Press(KeyCode.Escape);
+        LevelController logic = LevelController.Find()!;
+        run.Until(() => logic.PauseDialog.active, "the pause dialog");
+        walk.Check("pause");
+        run.Press(KeyCode.Escape);
+        run.Frames(30);
+        logic.lifes = 0;
+        run.Until(() => logic.FinishFailed.active, "the failed dialog");
+        walk.Check("failed", 120);
+
+        run.Runtime.Scenes.Load(LoaderScenes.Mission);
+        run.Until(() => LevelController.Find() is { levelHasStarted: true } l && l != logic, "the mission again");
+        logic = LevelController.Find()!;
+        logic.zonesToComplete = 0;
+        run.Until(() => logic.FinishVictory.active && logic.determineRank, "the victory dialog");
+        walk.Check("victory", 120);
+
+        run.Runtime.Scenes.Load(LoaderScenes.FreeDrive);
+        run.Until(LoaderScenes.FreeDrivePrefix + "Compact");
+        run.Frames(90);
+        run.Press(KeyCode.Escape);
+        run.Until(() => GameObject.FindObjectOfType<FreeDriveMenu>() is { IsOpen: true }, "the free-drive menu");
+        walk.Check("free-drive menu");
+        Assert.True(walk.Problems.Count == 0, string.Join("\n", walk.Problems));
+    }
+
+    [Fact]
+    public void The_check_catches_a_caption_too_long_for_its_place_and_a_text_moved_over_another()
+    {
+        using var run = new FrontDoorRun(measurer: new GlyphMeasurer());
+        run.ThroughConsent();
+        run.Menu.ChooseLanguage(SystemLanguage.English);
+        run.Press(KeyCode.DownArrow);
+        run.Press(KeyCode.Return);
+        run.UntilActive(m => m.optionMenu.active, "the options");
+        run.Frames(30);
+        Assert.True(ScreenLayoutCheck.Problems(run.Runtime).Count == 0, string.Join("\n", ScreenLayoutCheck.Problems(run.Runtime)));
+
+        MainMenuController.OptionsMenuProps o = run.Menu.optionMenu;
+        o.Back!.button!.Text = "Back to the main menu, where the cars wait on their stands under the lights of the hall";
+        Assert.Contains(ScreenLayoutCheck.Problems(run.Runtime), p => p.Contains("options_back") && p.Contains("reaches out of"));
+        o.Back.button.Text = "Back";
+        o.MusicMenu!.Transform.Position = o.SoundFx!.Transform.Position;
+        Assert.Contains(ScreenLayoutCheck.Problems(run.Runtime), p => p.Contains("opt_sound") && p.Contains("opt_music") && p.Contains("overlap"));
+    }
+}
