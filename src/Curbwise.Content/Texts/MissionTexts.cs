@@ -16,7 +16,7 @@ public static class MissionTexts
 
     public static readonly string[] CaptionKeys =
     [
-        "pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset",
+        "pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset", "tutorialNext",
         "missionEasy", "missionNormal", "timeAgainst", "livesLeft", "seconds", "showMe", "demonstration", "demonstrationOver",
     ];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Content.Art;
+using Curbwise.Content.Texts;
 using Curbwise.Engine;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
@@ -49,6 +50,7 @@ public static class TutorialBuilder
         var go = new GameObject("TutorialController", root);
         TutorialController c = go.AddComponent<TutorialController>();
         Fonts(out c.captionFontLD, out c.captionFontHD);
+        c.nextPrompt = NextPrompt();
         for (int i = 0; i < pages.Count; i++)
         {
             c.tutorialBox.Add(Page(go.Transform, $"intro_page_{i + 1}", new Vector3(0.5f, 0.66f, 900f), PageSize));
@@ -61,9 +63,11 @@ public static class TutorialBuilder
         s.page = last;
         float k = Scale;
         Vector3 at = last.Transform.Position;
+        // In the left half of the page's foot: the right half says how to go on.
         float y = at.Y - 52f * k / Runtime.Current.Screen.Height;
-        s.track = Bar(slider.Transform, "track", new Vector3(at.X, y, at.Z + 1f), new Vector2(320f * k, 8f * k), new Engine.Mathematics.Color(1f, 1f, 1f, 0.35f));
-        s.knob = Bar(slider.Transform, "knob", new Vector3(at.X, y, at.Z + 2f), new Vector2(28f * k, 28f * k), new Engine.Mathematics.Color(1f, 0.77f, 0.25f, 1f));
+        float x = at.X - 140f * k / Runtime.Current.Screen.Width;
+        s.track = Bar(slider.Transform, "track", new Vector3(x, y, at.Z + 1f), new Vector2(250f * k, 8f * k), new Engine.Mathematics.Color(1f, 1f, 1f, 0.35f));
+        s.knob = Bar(slider.Transform, "knob", new Vector3(x, y, at.Z + 2f), new Vector2(28f * k, 28f * k), new Engine.Mathematics.Color(1f, 0.77f, 0.25f, 1f));
         go.AddComponent<Game.Tutorial.Tutorial>()._slider = s;
     }
 
@@ -88,6 +92,7 @@ public static class TutorialBuilder
             zone.moveTargetSmoothTo = Point(go.Transform, "cam_glide", glide);
         }
         Fonts(out zone.captionFontLD, out zone.captionFontHD);
+        zone.nextPrompt = NextPrompt();
         ScreenInfo screen = Runtime.Current.Screen;
         float k = Scale;
         var corner = new Vector3((CornerMargin * k + StopPageSize.X * k / 2f) / screen.Width, (CornerMargin * k + StopPageSize.Y * k / 2f) / screen.Height, 999f);
@@ -136,6 +141,8 @@ public static class TutorialBuilder
         French = p.French,
         Russian = p.Russian,
     };
+
+    private static MenuTextButton.Alts NextPrompt() => MissionTexts.Caption("tutorialNext")[0];
 
     private static void Fonts(out Font ld, out Font hd)
     {

@@ -4,6 +4,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -22,6 +23,9 @@ public sealed class TutorialController : Behaviour
     public List<tutorialBoxCaption> captions = [];
     public Font? captionFontLD;
     public Font? captionFontHD;
+
+    /// <summary>The line on every page that says how to go on (click, key and pad button), in each language.</summary>
+    public MenuTextButton.Alts? nextPrompt;
 
     private int tIndex;
     private bool initScrollTutFinished;
@@ -53,7 +57,7 @@ public sealed class TutorialController : Behaviour
             return;
         }
         lc = LevelController.Find();
-        _pages = new TutorialPages(tutorialBox, captions, captionFontLD, captionFontHD, null);
+        _pages = new TutorialPages(tutorialBox, captions, captionFontLD, captionFontHD, null, nextPrompt);
         _pages.Prepare();
     }
 

@@ -1,6 +1,7 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
 using Curbwise.Game.Menu;
@@ -14,12 +15,24 @@ namespace Curbwise.Game.Tutorial;
 /// stay hidden; the page steps aside while the mission is paused or over and comes back after; taps, Enter or the
 /// pad's A move on to the next page, never back.
 /// </summary>
-internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxCaption> captions, Font? fontLD, Font? fontHD, float? labelDepth)
+internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxCaption> captions, Font? fontLD, Font? fontHD, float? labelDepth,
+    MenuTextButton.Alts? next = null)
 {
     public const string LabelName = "attachedText";
+    public const string NextLabelName = "nextPrompt";
+
+    /// <summary>Pixels between the prompt that says how to go on and its page's lower right corner, before HD scaling.</summary>
+    public const float NextMargin = 12f;
+
+    private static readonly Color NextColor = new(1f, 0.84f, 0.4f);
 
     private readonly bool _hd = GlobalInit.Setting.IsHD;
     private ScreenText? _label;
+    private ScreenText? _next;
+    private RectF[] _designed = [];
+    private bool[] _shown = [];
+    private float _grown = 1f;
+    private readonly List<ScreenTexture> _children = [];
     private bool _hasText;
     private MobileCarController? _car;
     private int _asideFrame = -10;
@@ -40,6 +53,15 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         _label.Alignment = TextAlignment.Left;
         _label.Anchor = TextAnchor.UpperLeft;
         _label.Enabled = false;
+        if (next is not null)
+        {
+            _next = new GameObject(NextLabelName).AddComponent<ScreenText>();
+            _next.Alignment = TextAlignment.Right;
+            _next.Anchor = TextAnchor.LowerRight;
+            _next.Enabled = false;
+        }
+        _designed = new RectF[pages.Count];
+        _shown = new bool[pages.Count];
         foreach (ScreenTexture page in pages)
             page.Enabled = false;
     }
@@ -58,13 +80,19 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         Index = index;
         Up = true;
         ScreenTexture page = pages[index];
+        // The page as laid out (drawn larger at a larger interface scale); it grows from there to what it holds.
+        if (!_shown[index])
+            _designed[index] = page.PixelInset;
+        _shown[index] = true;
+        RectF design = _designed[index];
+        page.PixelInset = design;
         page.Enabled = true;
         System.Numerics.Vector3 at = page.Transform.Position;
         _label.Transform.Position = at with { Z = labelDepth ?? at.Z + 1f };
         tutorialBoxCaption caption = captions[index];
         // The page may be drawn larger than laid out (the interface scale): the caption's place grows with it.
-        float grown = page.GetComponent<FollowUiScale>()?.Scale ?? 1f;
-        _label.PixelOffset = caption.PxArrange * (_hd ? tutorialBoxCaption.HdScale : 1f) * grown;
+        _grown = page.GetComponent<FollowUiScale>()?.Scale ?? 1f;
+        _label.PixelOffset = caption.PxArrange * Scale;
         _label.Font = _hd ? fontHD : fontLD;
         _hasText = caption.English.Length > 0;
         if (!_hasText)
@@ -74,19 +102,80 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
             return false;
         }
         string text = TutorialText.Fill(caption.For(GlobalInit.Setting.SysLang));
-        // The caption stays within its page: it shrinks before it would run over the page's right edge.
-        float room = page.PixelInset.Width / 2f - _label.PixelOffset.X - 12f * grown;
-        // ... and below the page's foot: the text shrinks further until its lines fit the page's height too.
-        float height = page.PixelInset.Height / 2f + _label.PixelOffset.Y - 8f * grown;
+        // The caption stays within its page: it shrinks before it would run over the page's right edge ...
+        float room = design.Width / 2f - _label.PixelOffset.X - 12f * _grown;
+        // ... and below the page's foot: the text shrinks further until its lines fit the page's height too. What
+        // the smallest text size keeps from fitting, the page grows for (Arrange).
+        float height = design.Height / 2f + _label.PixelOffset.Y - 8f * _grown;
         for (float fit = 1f; fit >= ScreenFit.Floor; fit -= 0.05f)
         {
             _label.FitScale = fit;
-            TextFit.Fit(_label, text, room > 0f ? room : page.PixelInset.Width);
+            TextFit.Fit(_label, text, room > 0f ? room : design.Width);
             if (_label.Measure().Y <= height)
                 break;
         }
         _label.Enabled = true;
+        ShowNext();
+        Arrange(page, design);
         return true;
+    }
+
+    /// <summary>Pixels of the laid-out page on this screen: HD's factor times the interface scale's growth.</summary>
+    private float Scale => (_hd ? tutorialBoxCaption.HdScale : 1f) * _grown;
+
+    /// <summary>Every page waits for the player: a line in its lower right corner says with what (click, key and pad button).</summary>
+    private void ShowNext()
+    {
+        if (_next is null || next is null || _label is null)
+            return;
+        _next.Transform.Position = _label.Transform.Position;
+        if (_next.Font != _label.Font)
+        {
+            // A material of its own: the prompt's colour must not tint the caption, which shares the font.
+            _next.Font = _label.Font;
+            _next.Material = (_next.Font?.Material ?? _next.Material).Copy();
+            _next.Color = NextColor;
+        }
+        _next.Text = next.For(GlobalInit.Setting.SysLang);
+        _next.Enabled = true;
+    }
+
+    /// <summary>
+    /// The page grows to hold what it shows (a caption that could not shrink enough, the slider, the prompt under
+    /// them): wider to the right, and taller away from the nearer edge of the screen, its caption moving with its
+    /// top. The prompt sits in the lower right corner.
+    /// </summary>
+    private void Arrange(ScreenTexture page, RectF design)
+    {
+        float margin = NextMargin * Scale;
+        System.Numerics.Vector2 caption = _label!.Measure();
+        System.Numerics.Vector2 offset = _label.PixelOffset;
+        System.Numerics.Vector2 prompt = _next is { Enabled: true } ? _next.Measure() : default;
+        float right = MathF.Max(MathF.Max(design.X + design.Width, offset.X + caption.X + margin), design.X + prompt.X + 2f * margin);
+        float lowest = MathF.Min(offset.Y - caption.Y, LowestChild(page)) - (prompt.Y > 0f ? prompt.Y + margin / 2f : 0f);
+        float extra = MathF.Max(0f, design.Y - (lowest - margin));
+        bool downwards = page.Transform.Position.Y >= 0.5f;
+        var grown = new RectF(design.X, downwards ? design.Y - extra : design.Y, right - design.X, design.Height + extra);
+        page.PixelInset = grown;
+        if (!downwards)
+            _label.PixelOffset = offset + new System.Numerics.Vector2(0f, extra);
+        if (_next is { Enabled: true })
+            _next.PixelOffset = new System.Numerics.Vector2(grown.X + grown.Width - margin, grown.Y + margin);
+    }
+
+    /// <summary>The lowest point of what hangs on the page (the camera page's slider), in pixels from its centre.</summary>
+    private float LowestChild(ScreenTexture page)
+    {
+        _children.Clear();
+        page.GameObject.GetComponentsInChildren(_children, includeInactive: true);
+        ScreenInfo screen = Runtime.Current.Screen;
+        float centre = page.PixelPoint(screen).Y, lowest = float.MaxValue;
+        foreach (ScreenTexture child in _children)
+        {
+            if (child != page)
+                lowest = MathF.Min(lowest, child.GetScreenRect(screen).Y - centre);
+        }
+        return lowest;
     }
 
     /// <summary>
@@ -100,6 +189,8 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         bool aside = level is { PauseDialog.active: true } or { levelHasFinished: true };
         pages[Index].Enabled = !aside;
         _label.Enabled = !aside && _hasText;
+        if (_next is not null)
+            _next.Enabled = !aside && _hasText;
         if (aside)
         {
             _asideFrame = Time.FrameCount;
@@ -119,7 +210,10 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         pages[Index].Enabled = false;
         if (_label is not null)
             GameObject.Destroy(_label.GameObject);
+        if (_next is not null)
+            GameObject.Destroy(_next.GameObject);
         _label = null;
+        _next = null;
         Up = false;
         HudVisibility(true);
     }

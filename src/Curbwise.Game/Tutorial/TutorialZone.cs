@@ -8,6 +8,7 @@ using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
+using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 using Curbwise.Game.World;
@@ -33,6 +34,9 @@ public sealed class TutorialZone : Behaviour
     public List<tutorialBoxCaption> captions = [];
     public Font? captionFontLD;
     public Font? captionFontHD;
+
+    /// <summary>The line on every page that says how to go on (click, key and pad button), in each language.</summary>
+    public MenuTextButton.Alts? nextPrompt;
     public Transform? CamPos;
     public Transform? CamTargetPos;
     public bool enableTargetMovement;
@@ -87,7 +91,7 @@ public sealed class TutorialZone : Behaviour
             return;
         }
         lc = LevelController.Find();
-        _pages = new TutorialPages(tutorialBox, captions, captionFontLD, captionFontHD, 1000f);
+        _pages = new TutorialPages(tutorialBox, captions, captionFontLD, captionFontHD, 1000f, nextPrompt);
         _pages.Prepare();
         FindWhenExists(CameraController.ObjectName, camera =>
         {

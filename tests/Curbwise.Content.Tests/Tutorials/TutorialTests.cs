@@ -1,11 +1,13 @@
 using System.Numerics;
 using Curbwise.Content.Data;
 using Curbwise.Content.Data.Demo;
+using Curbwise.Content.Texts;
 using Curbwise.Content.Tutorials;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Tutorial;
 
 namespace Curbwise.Content.Tests.Tutorials;
@@ -13,6 +15,17 @@ namespace Curbwise.Content.Tests.Tutorials;
 /// <summary>The first drive: the intro pages and the tutorial stops of the Compact's first missions.</summary>
 public class TutorialTests
 {
+    /// <summary>The line on a page that says how to go on.</summary>
+    private const string NextPrompt = "nextPrompt";
+
+    /// <summary>The prompt shown now (every set of pages has one of its own), or null.</summary>
+    private static ScreenText? ShownPrompt()
+    {
+        var texts = new List<ScreenText>();
+        GameObject.FindObjectsOfType(texts);
+        return texts.SingleOrDefault(t => t.Name == NextPrompt && t.IsShown);
+    }
+
     [Fact]
     public void The_intro_pages_move_only_forward_by_enter_a_tap_on_the_page_or_the_pad_and_never_within_a_second_of_a_change()
     {
@@ -58,6 +71,35 @@ public class TutorialTests
         Assert.InRange(run.Logic.currentTime, clock - 1.1f, clock - 0.9f);
     }
 
+    [Theory]
+    [InlineData("English", "Enter")]
+    [InlineData("German", "Enter")]
+    [InlineData("French", "Entrée")]
+    [InlineData("Russian", "Enter")]
+    public void Every_page_says_in_its_language_which_click_key_and_pad_button_move_it_on(string language, string key)
+    {
+        using var run = new TutorialRun(easy: false, firstStart: 1, language: language);
+        TutorialController intro = run.Intro!;
+        string prompt = MissionTexts.For("tutorialNext", language);
+        Assert.Contains(key, prompt);
+        Assert.Contains(" A", prompt);
+        ScreenInfo screen = run.Runtime.Screen;
+        for (int page = 0; page < intro.tutorialBox.Count; page++)
+        {
+            run.Until(() => intro.ShownPage == page, "page " + page);
+            ScreenText next = ShownPrompt()!;
+            Assert.NotNull(next);
+            Assert.Equal(prompt, next.Text.Replace("\n", " "));
+            RectF p = intro.tutorialBox[page].GetScreenRect(screen), r = next.GetScreenRect(screen);
+            Assert.True(r.X >= p.X && r.Y >= p.Y && r.X + r.Width <= p.X + p.Width && r.Y + r.Height <= p.Y + p.Height,
+                $"the prompt {r} leaves page {page} {p}");
+            run.Seconds(1.1f);
+            run.Press(KeyCode.Return);
+        }
+        Assert.True(intro.Finished);
+        Assert.Null(ShownPrompt());
+    }
+
     [Fact]
     public void A_stop_holds_the_car_under_its_viewpoint_until_its_page_is_closed_then_gives_camera_and_car_back_and_the_next_stop_follows()
     {
@@ -77,6 +119,7 @@ public class TutorialTests
         Assert.Equal(stop.newFov, run.Camera.fieldOfView, 1f);
         Assert.Equal(0, stop.ShownPage);
         Assert.False(run.Car.enableControls);
+        Assert.Equal("Next: click, Enter or the pad's A", ShownPrompt()!.Text);
         float clock = run.Logic.currentTime;
         run.Input.Key(KeyCode.W, true); // the keys do not drive while the page is up
         run.Frames(30);
