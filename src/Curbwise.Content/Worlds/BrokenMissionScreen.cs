@@ -6,6 +6,8 @@ using Curbwise.Engine.Hosting;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 
 namespace Curbwise.Content.Worlds;
@@ -19,6 +21,9 @@ internal static class BrokenMissionScreen
 {
     private const int ShownProblems = 5;
     private const int LineLength = 110;
+
+    /// <summary>Characters a problem's line holds before it breaks.</summary>
+    private const int WrapAt = 64;
 
     private static readonly Color Backdrop = new(0.09f, 0.1f, 0.14f);
     private static readonly Color Warning = new(1f, 0.55f, 0.35f);
@@ -34,10 +39,17 @@ internal static class BrokenMissionScreen
         Line(r, "cause", 0.78f, problems.Count == 1 ? "Its content has a problem:" : $"Its content has {problems.Count} problems:", size, FrontUi.Quiet);
         float y = 0.7f;
         for (int i = 0; i < Math.Min(problems.Count, ShownProblems); i++, y -= 0.075f)
-            Line(r, "problem_" + (i + 1), y, Shorten(problems[i].ToString()), size, FrontUi.Ink);
+            Line(r, "problem_" + (i + 1), y, WrapText.Wrap(Shorten(problems[i].ToString()), WrapAt), size, FrontUi.Ink);
         if (problems.Count > ShownProblems)
             Line(r, "more", y, $"… and {problems.Count - ShownProblems} more in curbwise.log", size, FrontUi.Quiet);
         ScreenText back = Line(r, "back", 0.12f, "Enter or Escape: back to the menu", size, FrontUi.Accent);
+        // The lines spread down the screen as far as they need and shrink only when that is not enough.
+        var lines = new List<ScreenText>();
+        root.GetComponentsInChildren(lines);
+        lines.Remove(back);
+        ScreenFit column = ScreenFit.Add(r, "fit", null, [.. lines, back]);
+        column.column = lines.Count;
+        column.area = new RectF(0.02f, 0.02f, 0.96f, 0.96f);
         BrokenMissionNotice notice = root.AddComponent<BrokenMissionNotice>();
         notice.mission = mission;
         notice.menuScene = LoaderScenes.Menu;

@@ -104,7 +104,7 @@ public sealed class ScreenFit : Behaviour
             {
                 _buttons[i] = texts[i].GetComponent<MenuTextButton>();
                 _buttonPlates[i] = texts[i].GetComponentInChildren<DialogButtonPlate>();
-                _laidOutY[i] = _buttons[i]?.Position.y ?? 0f;
+                _laidOutY[i] = _buttons[i]?.Position.y ?? texts[i].Transform.Position.Y;
             }
         }
         Array.Fill(_scales, 1f);
@@ -141,25 +141,33 @@ public sealed class ScreenFit : Behaviour
         float y = _laidOutY[0] * screen.Height, lowest = float.MaxValue, above = 0f;
         for (int i = 0; i < n; i++)
         {
-            if (_buttons[i] is not { } b)
-                return;
-            b.Position.y = _laidOutY[i];
+            Place(i, _laidOutY[i]);
             float h = RestRect(i, screen)?.Height ?? 0f;
             if (i > 0)
                 y = MathF.Min(_laidOutY[i] * screen.Height, y - (above + h) / 2f - g);
-            b.Position.y = y / screen.Height;
+            Place(i, y / screen.Height);
             lowest = MathF.Min(lowest, y - h / 2f);
             above = h;
         }
         float lift = MathF.Max(0f, bottom - lowest) / screen.Height;
         for (int i = 0; i < n; i++)
+            Place(i, RestY(i) + lift);
+    }
+
+    private float RestY(int i) => _buttons[i]?.Position.y ?? texts[i].Transform.Position.Y;
+
+    /// <summary>Moves a text's resting place; a menu text at rest moves there at once, one in flight lands there.</summary>
+    private void Place(int i, float y)
+    {
+        Transform t = texts[i].Transform;
+        if (_buttons[i] is not { } b)
         {
-            MenuTextButton b = _buttons[i]!;
-            b.Position.y += lift;
-            // A text at rest moves to its new place at once; one in flight lands there.
-            if (b.clickable)
-                b.Transform.Position = new Vector3(b.Position.x, b.Position.y, b.Position.zOrder);
+            t.Position = t.Position with { Y = y };
+            return;
         }
+        b.Position.y = y;
+        if (b.clickable)
+            t.Position = new Vector3(b.Position.x, y, b.Position.zOrder);
     }
 
     private int SizeOf(int i) => texts[i].Font?.Size ?? 0;

@@ -178,21 +178,27 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>The scrubber's track in GUI pixels (from the top left), along the bottom of the screen.</summary>
     public RectF Track()
     {
-        float mul = GlobalInit.Setting.SizeMul;
+        float mul = BarScale();
         float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         return new RectF(0.08f * w, h - 44f * mul, 0.84f * w, 10f * mul);
+    }
+
+    /// <summary>The bar's pixel scale: the screen class's, grown with the interface scale up to a quarter of the screen's height.</summary>
+    private float BarScale()
+    {
+        float mul = GlobalInit.Setting.SizeMul;
+        return mul * MathF.Max(1f, MathF.Min(Runtime.Screen.UiScale, 0.25f * Runtime.Screen.Height / (96f * mul)));
     }
 
     protected override void OnGui()
     {
         if (Closed)
             return;
-        float mul = GlobalInit.Setting.SizeMul;
+        float mul = BarScale();
         if (_style is null || _styledFor != Runtime.Screen.Version)
         {
             _styledFor = Runtime.Screen.Version;
-            int size = (int)MathF.Round(20f * mul);
-            _style = new GuiStyle { Font = Fonts.Get(true, size), FontSize = size, TextColor = new Color(1f, 0.95f, 0.8f), Alignment = TextAnchor.MiddleLeft };
+            _style = LabelStyle(mul);
         }
         _plate ??= Texture.Solid("replay-plate", 2, 2, new Color(0f, 0f, 0f, 0.6f));
         _track ??= Texture.Solid("replay-track", 2, 2, new Color(1f, 1f, 1f, 0.35f));
@@ -205,6 +211,18 @@ public sealed class ReplayViewer : Behaviour
         float knob = 22f * mul;
         Gui.DrawTexture(new RectF(track.X + track.Width * Clock.Fraction - knob / 4f, track.Y + track.Height / 2f - knob / 2f, knob / 2f, knob), _fill);
         Gui.Label(new RectF(track.X, h - 88f * mul, track.Width, 34f * mul), Label(), _style);
+    }
+
+    /// <summary>The label's style: its size grows with the bar, never below the screen's smallest text, and shrinks until the longest label fits the track.</summary>
+    private GuiStyle LabelStyle(float mul)
+    {
+        ITextMeasurer measure = Runtime.GetService<ITextMeasurer>() ?? new EstimatedTextMeasurer();
+        string longest = string.Create(CultureInfo.InvariantCulture, $"❚❚  ×0.25   {Clock.Duration:0.0} / {Clock.Duration:0.0} s        Space  ↑↓  ←→  C  Esc");
+        float room = Track().Width;
+        int size = Math.Max((int)MathF.Round(20f * mul), Runtime.Screen.MinimumTextSize);
+        while (size > Runtime.Screen.MinimumTextSize && measure.Measure(longest, Fonts.Get(true, size), size).X > room)
+            size--;
+        return new GuiStyle { Font = Fonts.Get(true, size), FontSize = size, TextColor = new Color(1f, 0.95f, 0.8f), Alignment = TextAnchor.MiddleLeft };
     }
 
     /// <summary>"▶ ×1  4.2 / 12.0 s  orbit" and the keys; made again only when something in it changes.</summary>

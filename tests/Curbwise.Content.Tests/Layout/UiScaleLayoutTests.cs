@@ -2,6 +2,7 @@ using Curbwise.Content.Scenes;
 using Curbwise.Content.Tests.FrontDoor;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
@@ -136,5 +137,23 @@ public class UiScaleLayoutTests
         o.Back.button.Text = "Back";
         o.MusicMenu!.Transform.Position = o.SoundFx!.Transform.Position;
         Assert.Contains(ScreenLayoutCheck.Problems(run.Runtime), p => p.Contains("opt_sound") && p.Contains("opt_music") && p.Contains("overlap"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_broken_mission_notice_keeps_its_lines_on_screen_and_apart(int width, int height, int scale)
+    {
+        // Every easy mission's zones taken away: the notice names the problem of each and breaks its long lines.
+        System.Text.Json.Nodes.JsonNode tree = Worlds.ShippedWorldRun.ShippedTree();
+        foreach (System.Text.Json.Nodes.JsonNode? m in tree["missions"]!["easy"]!.AsArray())
+            m!["elements"] = new System.Text.Json.Nodes.JsonArray();
+        using var run = new Worlds.ShippedWorldRun(tree.ToJsonString(), true, 1, headless: false);
+        run.Runtime.RegisterService<ITextMeasurer>(new GlyphMeasurer());
+        run.Runtime.Screen.Resize(width, height);
+        GlobalInit.Setting.UiScalePercent = scale;
+        run.Frames(5);
+        Assert.NotNull(GameObject.FindObjectOfType<BrokenMissionNotice>());
+        List<string> problems = ScreenLayoutCheck.Problems(run.Runtime);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
