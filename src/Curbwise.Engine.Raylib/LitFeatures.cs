@@ -27,5 +27,8 @@ internal enum LitFeatures
     /// <summary>The main texture is sampled (drawn without one, colours alone make the picture).</summary>
     Textured = 64,
 
-    All = Lit | Sheen | Fog | Fade | Cutout | Additive | Textured,
+    /// <summary>The scene's spot light, per pixel (lit variants only, for draws within its reach).</summary>
+    Spot = 128,
+
+    All = Lit | Sheen | Fog | Fade | Cutout | Additive | Textured | Spot,
 }

@@ -10,7 +10,8 @@ namespace Curbwise.Engine.Raylib;
 /// a dithered fade of what is too near, and an alpha cut, each only in the variants that draw it. A software
 /// renderer runs every instruction for every pixel, uniform branches included, so a draw that needs no fog (all of
 /// it nearer than the fog) or no cut (nothing see-through in its texture, colours or vertices) takes a variant
-/// without them, and opaque variants without a cut keep the early depth test.
+/// without them, and opaque variants without a cut keep the early depth test. At night a spot light (the car's
+/// headlamps) is added per pixel, only in the variants of draws within its reach.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -43,17 +44,29 @@ internal sealed class LitShader : IDisposable
         #ifdef DEPTH
         out float fragDepth;
         #endif
+        #ifdef SPOT
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragAlbedo;
+        #endif
         void main()
         {
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor * matColor * (tint * 2.0);
+        #if defined(SHEEN) || defined(SPOT)
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
         #ifdef LIT
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef SPOT
+            fragWorld = world;
+            fragNormal = n;
+            fragAlbedo = fragColor.rgb;
+        #endif
             float diffuse = max(dot(n, -sunDir), 0.0);
             fragColor.rgb *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
         #endif
         #ifdef SHEEN
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 h = normalize(normalize(viewPos - world) - sunDir);
             fragHighlight = sunColor * pow(max(dot(n, h), 0.0), 24.0) * intensity * 0.6;
         #endif
@@ -79,6 +92,15 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 fogColor;
         #endif
+        #ifdef SPOT
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragAlbedo;
+        uniform vec3 spotPos;
+        uniform vec3 spotDir;
+        uniform vec3 spotColor;
+        uniform vec3 spotShape;
+        #endif
         #ifdef FADE
         uniform vec2 fade;
         const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
@@ -86,8 +108,10 @@ internal sealed class LitShader : IDisposable
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragUv) * fragColor;
+            vec4 texel = texture(texture0, fragUv);
+            vec4 base = texel * fragColor;
         #else
+            vec4 texel = vec4(1.0);
             vec4 base = fragColor;
         #endif
         #ifdef CUTOUT
@@ -99,6 +123,17 @@ internal sealed class LitShader : IDisposable
             if (keep < (bayer[p.y * 4 + p.x] + 0.5) / 16.0) discard;
         #endif
             vec3 rgb = base.rgb;
+        #ifdef SPOT
+            // The cone with a soft edge (spotShape: cosines of its outer edge and full light, range), fading out
+            // to the range, on surfaces turned towards the lamp; the wrap lets the road at a grazing angle catch it.
+            vec3 toPoint = fragWorld - spotPos;
+            float dist = max(length(toPoint), 0.0001);
+            vec3 l = toPoint / dist;
+            float cone = smoothstep(spotShape.x, spotShape.y, dot(l, spotDir));
+            float fall = clamp(1.0 - dist / spotShape.z, 0.0, 1.0);
+            float facing = clamp(-dot(normalize(fragNormal), l) * 2.0 + 0.5, 0.0, 1.0);
+            rgb += texel.rgb * fragAlbedo * spotColor * (cone * fall * fall * facing);
+        #endif
         #ifdef SHEEN
             rgb += fragHighlight;
         #endif
@@ -131,8 +166,22 @@ internal sealed class LitShader : IDisposable
     public void SetScene(Vector3 sunDirection, EngineColor sun, EngineColor sky, EngineColor ground, Vector3 eye,
         float fogStart, float fogEnd, EngineColor fogColor)
     {
-        _scene = new SceneValues(Vector3.Normalize(sunDirection), Rgb(sun), Rgb(sky), Rgb(ground), eye,
-            new Vector2(fogStart, fogEnd), Rgb(fogColor));
+        _scene = _scene with
+        {
+            SunDir = Vector3.Normalize(sunDirection), SunColor = Rgb(sun), Sky = Rgb(sky), Ground = Rgb(ground), Eye = eye,
+            FogRange = new Vector2(fogStart, fogEnd), FogColor = Rgb(fogColor),
+        };
+        _sceneStamp++;
+    }
+
+    /// <summary>The spot light the variants with <see cref="LitFeatures.Spot"/> draw: where, which way, colour × intensity, cone and range.</summary>
+    public void SetSpot(Vector3 position, Vector3 direction, EngineColor color, float cosOuter, float cosInner, float range)
+    {
+        _scene = _scene with
+        {
+            SpotPos = position, SpotDir = Vector3.Normalize(direction), SpotColor = Rgb(color),
+            SpotShape = new Vector3(cosOuter, cosInner, range),
+        };
         _sceneStamp++;
     }
 
@@ -164,6 +213,7 @@ internal sealed class LitShader : IDisposable
         Define(defines, f, LitFeatures.Cutout, "CUTOUT");
         Define(defines, f, LitFeatures.Additive, "ADDITIVE");
         Define(defines, f, LitFeatures.Textured, "TEXTURED");
+        Define(defines, f, LitFeatures.Spot, "SPOT");
         if ((f & (LitFeatures.Fog | LitFeatures.Fade)) != 0)
             defines.Append("#define DEPTH\n");
         string head = defines.ToString();
@@ -190,13 +240,13 @@ internal sealed class LitShader : IDisposable
     }
 
     private readonly record struct SceneValues(Vector3 SunDir, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector3 Eye,
-        Vector2 FogRange, Vector3 FogColor);
+        Vector2 FogRange, Vector3 FogColor, Vector3 SpotPos, Vector3 SpotDir, Vector3 SpotColor, Vector3 SpotShape);
 
     /// <summary>One compiled variant and the places of its uniforms (-1 for those it does not have).</summary>
     private sealed class Variant
     {
         private readonly int _uvTransform, _matColor, _tint, _sunDir, _sunColor, _ambientSky, _ambientGround,
-            _viewPos, _intensity, _fogRange, _fogColor, _fade;
+            _viewPos, _intensity, _fogRange, _fogColor, _fade, _spotPos, _spotDir, _spotColor, _spotShape;
 
         public Variant(Shader shader)
         {
@@ -213,6 +263,10 @@ internal sealed class LitShader : IDisposable
             _fogRange = Location("fogRange");
             _fogColor = Location("fogColor");
             _fade = Location("fade");
+            _spotPos = Location("spotPos");
+            _spotDir = Location("spotDir");
+            _spotColor = Location("spotColor");
+            _spotShape = Location("spotShape");
         }
 
         public Shader Shader { get; }
@@ -230,6 +284,10 @@ internal sealed class LitShader : IDisposable
             Set(_viewPos, s.Eye);
             Set(_fogRange, s.FogRange);
             Set(_fogColor, s.FogColor);
+            Set(_spotPos, s.SpotPos);
+            Set(_spotDir, s.SpotDir);
+            Set(_spotColor, s.SpotColor);
+            Set(_spotShape, s.SpotShape);
         }
 
         public void SetMaterial(in LitMaterial m)

@@ -33,6 +33,9 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private bool _ready;
     private Vector3 _eye, _camForward, _camRight, _camUp;
     private bool _fog;
+    private SpotLight? _spot;
+    private Vector3 _spotAt;
+    private float _spotRange;
     private float _fogStart;
 
     private readonly MeshCache _meshes = new();
@@ -215,6 +218,22 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         _fogStart = s.FogStart;
         _shader!.SetScene(sunDir, sunColor, s.AmbientSkyColor, s.AmbientGroundColor, _eye,
             s.FogStart, MathF.Min(s.FogEnd, camera.FarClipPlane), s.FogColor);
+        _spot = s.Spot(runtime);
+        if (_spot is null)
+            return;
+        (float outer, float inner) = _spot.ConeCosines;
+        _spotAt = _spot.Transform.Position;
+        _spotRange = _spot.Range;
+        _shader.SetSpot(_spotAt, _spot.Transform.Forward, _spot.Color * _spot.Intensity, outer, inner, _spotRange);
+    }
+
+    /// <summary>Whether a box lies within the spot light's range (its cone is the shader's to work out).</summary>
+    private bool InSpot(Bounds b)
+    {
+        if (_spot is null)
+            return false;
+        Vector3 nearest = Vector3.Clamp(_spotAt, b.Min, b.Max);
+        return Vector3.DistanceSquared(nearest, _spotAt) < _spotRange * _spotRange;
     }
 
     // ---- passes ----
@@ -345,7 +364,11 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         (float near, float far) = DepthRange(bounds);
         LitFeatures f = textured ? LitFeatures.Textured : LitFeatures.None;
         if (lit)
+        {
             f |= highlight > 0f ? LitFeatures.Lit | LitFeatures.Sheen : LitFeatures.Lit;
+            if (InSpot(bounds))
+                f |= LitFeatures.Spot;
+        }
         if (_fog && far > _fogStart)
             f |= LitFeatures.Fog;
         if (m.CachedMinDistance > 0f && near < MathF.Max(m.CachedMinDistance, m.CachedMaxDistance))

@@ -116,6 +116,42 @@ public class WorldDrawingTests(ITestOutputHelper output)
         Assert.True(diffuse.R > 20, $"the diffuse face is lit, got {diffuse}");
     }
 
+    [Fact]
+    public void AtNightTheHeadlampsLightTheGroundAheadOfTheCarAndNotBehindIt()
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height);
+        if (window is null)
+            return;
+        Camera camera = null!;
+        window.Runtime.Build(() =>
+        {
+            RenderSettings night = RenderSettings.Current;
+            night.SpotLights = true;
+            night.AmbientSkyColor = night.AmbientGroundColor = new Color(0.12f, 0.12f, 0.12f);
+            new GameObject("moon").AddComponent<Light>().Intensity = 0f;
+            var eye = new GameObject("camera");
+            eye.Transform.Position = new Vector3(0f, 18f, -16f);
+            eye.Transform.LookAt(Vector3.Zero);
+            camera = eye.AddComponent<Camera>();
+            camera.ClearColor = Color.Black;
+            Mesh road = new MeshBuilder { Color = new Color(0.5f, 0.5f, 0.5f) }.Plane(Vector3.Zero, new Vector2(60f, 60f)).ToMesh("road");
+            Add("road", Vector3.Zero, road, new Material("road", Shader.Lit));
+            var lamps = new GameObject("headlamps");
+            lamps.Transform.Position = new Vector3(0f, 0.7f, 0f);
+            lamps.Transform.Rotation = Quat.Euler(8f, 0f, 0f);
+            lamps.AddComponent<SpotLight>();
+        });
+        Texture shot = window.Draw();
+
+        (byte R, byte G, byte B) ahead = At(shot, camera, new Vector3(0f, 0f, 6f));
+        (byte R, byte G, byte B) behind = At(shot, camera, new Vector3(0f, 0f, -6f));
+        (byte R, byte G, byte B) aside = At(shot, camera, new Vector3(10f, 0f, 2f));
+        output.WriteLine($"ahead {ahead}, behind {behind}, aside {aside}");
+        Assert.True(ahead.R > behind.R + 45, $"the road ahead is lit: {ahead} against {behind} behind");
+        Assert.InRange(behind.R, aside.R - 3, aside.R + 3); // behind the car the road has only the night's own light
+        Assert.True(behind.R < 40, $"the night road behind, got {behind}");
+    }
+
     private static Material Shiny(string name, Shader shader, float intensity)
     {
         var m = new Material(name, shader);

@@ -342,6 +342,9 @@ public static class PlayerCarBuilder
     }
 
     /// <summary>Lamps sit on the body (they lean with it); each lamp object counts as lit while its renderer is on.</summary>
+    /// <summary>The object of the headlamps' spot light on the car's body.</summary>
+    public const string HeadBeamName = "headlamp_beam";
+
     private static void Lamps(CarBehavior.LightFx fx, GameObject body, CarLook look, float pivot)
     {
         float y = look.LampHeight - pivot;
@@ -359,7 +362,22 @@ public static class PlayerCarBuilder
         fx.blinkerRightGlow = [Glow(body, "glow_blink_FR", Amber, new(outer, y - 0.14f, front), false, 0.6f), Glow(body, "glow_blink_RR", Amber, new(outer, y + 0.1f, rear), true, 0.6f)];
         foreach (int s in (ReadOnlySpan<int>)[-1, 1])
             HeadGlow(body, s < 0 ? "glow_head_L" : "glow_head_R", new Vector3(s * side, y, front));
+        HeadBeam(body, new Vector3(0f, y, front));
         fx.shadowAlign = true;
+    }
+
+    /// <summary>The headlamps' light on the road ahead, drawn only in a scene that draws spot lights (at night).</summary>
+    private static void HeadBeam(GameObject body, Vector3 at)
+    {
+        var beam = new GameObject(HeadBeamName, body.Transform);
+        beam.Transform.LocalPosition = at;
+        // Dipped a little, so the pool of light starts a few metres ahead and reaches well past a braking distance.
+        beam.Transform.LocalRotation = Quat.Euler(6f, 0f, 0f);
+        SpotLight light = beam.AddComponent<SpotLight>();
+        light.Color = HeadWhite;
+        light.Intensity = 1.6f;
+        light.Range = 32f;
+        light.ConeAngle = 34f;
     }
 
     private static GameObject Lamp(GameObject body, string name, Color color, Vector3[] spots, Vector3 size)

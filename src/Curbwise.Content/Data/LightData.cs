@@ -25,6 +25,12 @@ public sealed record LightData
     [JsonConverter(typeof(ColorJsonConverter))]
     public Color Sky { get; set; } = new(0.62f, 0.78f, 0.93f);
 
+    /// <summary>
+    /// Night: the car's headlamps light the road ahead, and every lamp shines with a glow and a pool of light on
+    /// the ground under it.
+    /// </summary>
+    public bool Night { get; set; }
+
     /// <summary>Fog start and end distance in metres.</summary>
     public Vector2 Fog { get; set; } = new(80f, 260f);
 }

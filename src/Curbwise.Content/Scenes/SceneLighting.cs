@@ -34,5 +34,6 @@ public static class SceneLighting
         s.FogColor = light.Sky;
         s.FogStart = light.Fog.X;
         s.FogEnd = light.Fog.Y;
+        s.SpotLights = light.Night;
     }
 }

@@ -5,9 +5,9 @@ using Curbwise.Engine.Resources;
 namespace Curbwise.Content.Sounds;
 
 /// <summary>
-/// The sounds of the towns, made in code: base loops of soft street, harbour and country air and of mountain wind,
-/// bird song, far traffic, gulls, a harbour bell, cowbells, crickets, a far tractor, and the cues of a passed zone
-/// and of a started section clock.
+/// The sounds of the towns, made in code: base loops of soft street, harbour and country air, of the docks at night
+/// and of mountain wind, bird song, far traffic, gulls, a harbour bell, cowbells, crickets, a far tractor, ship horns
+/// and a crane at work, and the cues of a passed zone and of a started section clock.
 /// World files name them by the part after "Sounds/ambience/".
 /// </summary>
 public static class AmbienceSounds
@@ -36,6 +36,10 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "country_afternoon_b", () => Air("country_afternoon_b", 73u, 12f));
         Resources.Register(Prefix + "crickets", Crickets);
         Resources.Register(Prefix + "tractor", Tractor);
+        Resources.Register(Prefix + "docks_night_a", () => DockHum("docks_night_a", 61u, 10f));
+        Resources.Register(Prefix + "docks_night_b", () => DockHum("docks_night_b", 73u, 12f));
+        Resources.Register(Prefix + "ship_horn", ShipHorn);
+        Resources.Register(Prefix + "crane", Crane);
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
         Resources.Register(Prefix + "zone_complete", () => MissionSounds.Tune("zone_complete", Instruments.Bell, 0.6f, 0.7f,
             [new(880f, 0f, 0.06f, 0.8f), new(1174.7f, 0.09f, 0.06f, 0.8f), new(1760f, 0.18f, 0.25f)]));
@@ -88,6 +92,82 @@ public static class AmbienceSounds
         loop.StartNearSilence();
         loop.Normalize(0.35f);
         return loop.ToClip(name);
+    }
+
+    /// <summary>The docks at night: low water and air, and a moored ship's engine throbbing far off.</summary>
+    private static AudioClip DockHum(string name, uint seed, float seconds)
+    {
+        const float fade = 0.8f;
+        var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        var engine = new Oscillator(Waveform.Triangle);
+        var throb = new float[air.Frames];
+        engine.Render(throb, 46f, 0.22f);
+        for (int c = 0; c < 2; c++)
+        {
+            Span<float> x = air.Channel(c);
+            new NoiseGenerator(NoiseColor.Brown, seed + (uint)c).Render(x);
+            var low = new OnePoleFilter(OnePoleMode.LowPass, 380f);
+            for (int i = 0; i < x.Length; i++)
+            {
+                float t = i / (float)air.SampleRate;
+                float lap = 0.65f + 0.35f * MathF.Sin(t * 1.3f + c * 2f) * MathF.Sin(t * 0.45f);
+                x[i] = low.Process(x[i]) * lap + throb[i] * (0.6f + 0.4f * MathF.Sin(t * MathF.Tau * 1.5f));
+            }
+        }
+        SoundBuffer loop = air.ToLoop(fade);
+        loop.StartNearSilence();
+        loop.Normalize(0.3f);
+        return loop.ToClip(name);
+    }
+
+    /// <summary>A ship's horn across the water: a long, low, slightly beating chord that swells in and dies away in the harbour's echo.</summary>
+    private static AudioClip ShipHorn()
+    {
+        SoundBuffer buffer = SoundBuffer.OfSeconds(6f);
+        const float held = 2.6f;
+        var swell = new Adsr(0.35f, 0.2f, 0.85f, 0.6f);
+        var note = new float[(int)(swell.Duration(held) * buffer.SampleRate)];
+        var part = new float[note.Length];
+        foreach ((float hz, float amp) in (ReadOnlySpan<(float, float)>)[(98f, 0.5f), (98.7f, 0.4f), (147f, 0.25f)])
+        {
+            new Oscillator(Waveform.Saw).Render(part, hz, amp);
+            for (int i = 0; i < note.Length; i++)
+                note[i] += part[i];
+        }
+        var muffle = new OnePoleFilter(OnePoleMode.LowPass, 600f);
+        for (int i = 0; i < note.Length; i++)
+            note[i] = muffle.Process(note[i]);
+        swell.Apply(note, held, buffer.SampleRate);
+        buffer.Mix(note, 0.2f);
+        new RoomReverb { DecaySeconds = 2.2f, Wet = 0.45f }.Apply(buffer);
+        buffer.Normalize(0.45f);
+        return buffer.ToClip("ship_horn");
+    }
+
+    /// <summary>A crane at work: the whine of its hoist rising and falling, and the clanks of a container's twist locks.</summary>
+    private static AudioClip Crane()
+    {
+        SoundBuffer buffer = SoundBuffer.OfSeconds(5f);
+        const float held = 2.8f;
+        var hoist = new Adsr(0.4f, 0.2f, 0.8f, 0.5f);
+        var whine = new float[(int)(hoist.Duration(held) * buffer.SampleRate)];
+        new Oscillator(Waveform.Square).RenderSweep(whine, 180f, 260f, SweepCurve.Linear, 0.12f);
+        hoist.Apply(whine, held, buffer.SampleRate);
+        buffer.Mix(whine, 0.1f);
+        var clank = new Adsr(0.001f, 0.12f, 0f, 0.05f);
+        foreach (float at in (ReadOnlySpan<float>)[3.5f, 3.75f, 4.3f])
+        {
+            var hit = new float[(int)(clank.Duration(0.12f) * buffer.SampleRate)];
+            new NoiseGenerator(NoiseColor.White, (uint)(at * 100f)).Render(hit);
+            var ring = new BiquadFilter(BiquadMode.BandPass, 1150f, 6f);
+            for (int i = 0; i < hit.Length; i++)
+                hit[i] = ring.Process(hit[i]);
+            clank.Apply(hit, 0.12f, buffer.SampleRate);
+            buffer.Mix(hit, at);
+        }
+        new RoomReverb { DecaySeconds = 1.2f, Wet = 0.35f }.Apply(buffer);
+        buffer.Normalize(0.4f);
+        return buffer.ToClip("crane");
     }
 
     private static AudioClip Birds()

@@ -39,6 +39,7 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 town.LampPost(prop.Pos, prop.Yaw);
                 return;
         }
+        Lamps(prop);
         bool car = prop.Type == "parked_car";
         DisableAtQuality decoration = QualityTrims.DecorationOf(prop.Type);
         GameObject go;
@@ -49,12 +50,12 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
         }
         else if (PropShade.Of(prop.Type) is PropShade shade)
         {
-            go = trims.Shaded(prop.Type, Shared(prop.Type), material, prop.Pos, prop.Yaw, prop.Scale, shade);
+            go = trims.Shaded(prop.Type, Shared(prop), material, prop.Pos, prop.Yaw, prop.Scale, shade);
             QualityTrims.MarkDecoration(go, decoration);
         }
         else
         {
-            go = SceneParts.Mesh(decoration == DisableAtQuality.Never ? root : trims.Decor(decoration), prop.Type, Shared(prop.Type), material);
+            go = SceneParts.Mesh(decoration == DisableAtQuality.Never ? root : trims.Decor(decoration), prop.Type, Shared(prop), material);
             go.Transform.Position = prop.Pos;
             go.Transform.Rotation = SceneParts.Yaw(prop.Yaw);
             go.Transform.LocalScale = new Vector3(prop.Scale);
@@ -67,13 +68,56 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
         }
     }
 
-    private Mesh Shared(string type)
+    /// <summary>The lights a dock prop carries at night: the flood mast's head, the shed's door lamps, the crane's beacon.</summary>
+    private void Lamps(PropData prop)
     {
-        if (_meshes.TryGetValue(type, out Mesh? mesh))
+        if (town.Night is not NightLights night)
+            return;
+        Quaternion turn = SceneParts.Yaw(prop.Yaw);
+        switch (prop.Type)
+        {
+            case "floodlight":
+                night.FloodLight(prop.Pos + new Vector3(0f, DockProps.FloodHeight * prop.Scale, 0f), prop.Pos.Y);
+                break;
+            case "dock_shed":
+                for (int i = -1; i <= 1; i++)
+                    night.StreetLight(prop.Pos + Vector3.Transform(new Vector3(i * DockProps.DockDoorSpacing, 4.6f, 3.4f) * prop.Scale, turn), prop.Pos.Y);
+                break;
+            case "crane":
+                night.Beacon(prop.Pos + Vector3.Transform(DockProps.CraneLamp * prop.Scale, turn));
+                break;
+        }
+    }
+
+    /// <summary>Containers come in a few paints, picked by where they stand so that a row is not all one colour.</summary>
+    private static string MeshKey(PropData prop) =>
+        prop.Type == "container" ? "container" + (int)MathF.Abs(prop.Pos.X * 7f + prop.Pos.Z * 3f + prop.Pos.Y * 5f) % DockProps.ContainerPaints.Length : prop.Type;
+
+    private Mesh Shared(PropData prop)
+    {
+        string key = MeshKey(prop);
+        if (_meshes.TryGetValue(key, out Mesh? mesh))
             return mesh;
+        mesh = Build(prop.Type, key);
+        _meshes[key] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Build(string type, string key)
+    {
         var b = new MeshBuilder();
         switch (type)
         {
+            case "container":
+                return DockProps.Container(key[^1] - '0');
+            case "crane":
+                return DockProps.Crane();
+            case "dock_shed":
+                return DockProps.DockShed();
+            case "forklift":
+                return DockProps.Forklift();
+            case "floodlight":
+                return DockProps.FloodMast();
             case "bench":
                 b.Color = Wood;
                 b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.06f, 0.45f));
@@ -136,8 +180,6 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
                 b.Box(new Vector3(0f, 1.8f, -0.035f), new Vector3(0.5f, 0.5f, 0.01f));
                 break;
         }
-        mesh = b.ToMesh("prop-" + type);
-        _meshes[type] = mesh;
-        return mesh;
+        return b.ToMesh("prop-" + type);
     }
 }

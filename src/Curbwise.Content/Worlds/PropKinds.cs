@@ -24,6 +24,11 @@ public static class PropKinds
         ["flower_bed"] = new(3f, 1.2f),
         ["bollard"] = new(0.12f, 0f),
         ["palm"] = new(0.25f, 0f),
+        ["container"] = new(2.44f, 6.06f),
+        ["crane"] = new(13f, 12f),
+        ["dock_shed"] = new(16f, 6f),
+        ["forklift"] = new(1.2f, 2.6f),
+        ["floodlight"] = new(0.25f, 0f),
     };
 
     public static IEnumerable<string> All => Sizes.Keys;

@@ -59,6 +59,7 @@ internal sealed class TownBuilder
     private readonly Mesh _roundTree = StreetProps.Tree(true);
     private readonly Mesh _conifer = StreetProps.Tree(false);
     private readonly Mesh _lamp = StreetProps.LampPost();
+    private readonly Mesh?[] _containers = new Mesh?[DockProps.ContainerPaints.Length];
     private int _houses;
 
     public TownBuilder(TownGrid grid, TownData data, Transform root, Material material, QualityTrims trims)
@@ -70,6 +71,9 @@ internal sealed class TownBuilder
         _root = root;
         _material = material;
     }
+
+    /// <summary>The lamps' glows and pools of light, in a town at night.</summary>
+    public NightLights? Night { get; init; }
 
     private float Tile => _grid.TileSize;
     private float HalfRoad => _grid.RoadWidth / 2f;
@@ -160,6 +164,9 @@ internal sealed class TownBuilder
                 break;
             case TownTile.Buildings:
                 Houses(c, r, centre);
+                break;
+            case TownTile.ContainerYard:
+                ContainerStacks(centre);
                 break;
             case TownTile.Park:
                 Park(centre);
@@ -510,6 +517,26 @@ internal sealed class TownBuilder
         }
     }
 
+    /// <summary>Four rows of two container stacks, one to three high, lengthwise east-west, behind one solid.</summary>
+    private void ContainerStacks(Vector3 centre)
+    {
+        for (int row = 0; row < 4; row++)
+        {
+            foreach (float x in (ReadOnlySpan<float>)[-3.15f, 3.15f])
+            {
+                int high = 1 + _random.Next(3);
+                for (int level = 0; level < high; level++)
+                {
+                    int paint = _random.Next(DockProps.ContainerPaints.Length);
+                    GameObject box = SceneParts.Mesh(_root, "container", _containers[paint] ??= DockProps.Container(paint), _material);
+                    box.Transform.Position = centre + new Vector3(x, level * DockProps.ContainerSize.Y, -4.35f + row * 2.9f);
+                    box.Transform.Rotation = SceneParts.Yaw(90f);
+                }
+            }
+        }
+        SceneParts.Solid(_root, "container_stacks", centre + new Vector3(0f, 1.5f, 0f), new Vector3(12.5f, 3f, 11.5f), 0f, 0);
+    }
+
     /// <summary>One tall hotel front along the tile's side on the road, with its solid.</summary>
     private void Hotel(int c, int r, Vector3 centre)
     {
@@ -635,5 +662,6 @@ internal sealed class TownBuilder
         lamp.Transform.Position = at + new Vector3(0f, KerbHeight, 0f);
         lamp.Transform.Rotation = SceneParts.Yaw(yaw);
         SceneParts.Solid(lamp.Transform, "post", at + new Vector3(0f, 2f, 0f), new Vector3(0.25f, 4f, 0.25f), 0f, 0).Tag = InstanceLight.PoleTag;
+        Night?.StreetLight(lamp.Transform.Position + Vector3.Transform(StreetProps.LampHead, lamp.Transform.Rotation), KerbHeight);
     }
 }

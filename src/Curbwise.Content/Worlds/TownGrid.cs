@@ -70,6 +70,7 @@ public sealed class TownGrid
         'b' => TownTile.Bridge,
         'F' => TownTile.Field,
         'A' => TownTile.Barn,
+        'C' => TownTile.ContainerYard,
         _ => null,
     };
 

@@ -39,4 +39,6 @@ public enum TownTile
     Field,
     /// <summary>A red barn with a silo, its doors towards the first yard (else road) beside the tile.</summary>
     Barn,
+    /// <summary>Stacks of shipping containers, one to three high, in a dock's yard; not for cars.</summary>
+    ContainerYard,
 }

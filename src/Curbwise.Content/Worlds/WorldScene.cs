@@ -99,9 +99,11 @@ public static class WorldScene
         var town = new GameObject("Town", root.Transform);
         var grid = TownGrid.Parse(world.Data.Town.Map, world.Data.Town.TileSize, world.Data.Town.RoadWidth, []);
         var trims = new QualityTrims(root.Transform, grid, world.Data.Light);
-        var builder = new TownBuilder(grid, world.Data.Town, town.Transform, material, trims);
+        NightLights? night = world.Data.Light.Night ? new NightLights(root.Transform) : null;
+        var builder = new TownBuilder(grid, world.Data.Town, town.Transform, material, trims) { Night = night };
         builder.Build();
         new PropBuilder(builder, town.Transform, material, trims).Build(world.Data.Props);
+        night?.Finish();
         StaticBatch.Combine(town);
         trims.BatchDecor();
         trims.BatchDecals();

@@ -34,6 +34,7 @@ public sealed class RenderSettings
         FogEnd = Defaults.FogEnd;
         DefaultSunDirection = Defaults.DefaultSunDirection;
         DefaultSunColor = Defaults.DefaultSunColor;
+        SpotLights = Defaults.SpotLights;
     }
 
     /// <summary>The settings of the runtime on this thread.</summary>
@@ -52,6 +53,15 @@ public sealed class RenderSettings
     /// <summary>The direction sunlight travels when no light is in the scene.</summary>
     public Vector3 DefaultSunDirection { get; set; } = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
     public Color DefaultSunColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    /// <summary>
+    /// Whether the scene's spot light is drawn: at night, where a car's headlamps light the road. By day their
+    /// light would be lost in the sun's, and a per-pixel light costs a software renderer dearly.
+    /// </summary>
+    public bool SpotLights { get; set; }
+
+    /// <summary>The spot light as drawn, or none when the scene draws none.</summary>
+    public SpotLight? Spot(Runtime runtime) => SpotLights ? RenderWorld.For(runtime).Spot : null;
 
     /// <summary>Direction and colour (times intensity) of the sun as drawn.</summary>
     public (Vector3 Direction, Color Color) Sun(Runtime runtime)

@@ -11,6 +11,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
+    private readonly List<SpotLight> _spots = [];
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private RenderWorld() { }
@@ -26,6 +27,9 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>The spot light drawn when the scene draws spot lights: the first enabled one.</summary>
+    public SpotLight? Spot => _spots.Count > 0 ? _spots[0] : null;
 
     public Camera? LastDrawnCamera { get; private set; }
 
@@ -87,6 +91,14 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(SpotLight l)
+    {
+        if (!_spots.Contains(l))
+            _spots.Add(l);
+    }
+
+    internal void Remove(SpotLight l) => _spots.Remove(l);
 
     /// <summary>Sorts the cameras by depth and fills each one's visible list for a screen of this size.</summary>
     public void Cull(ScreenInfo screen)
