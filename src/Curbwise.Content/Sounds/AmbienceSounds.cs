@@ -36,8 +36,9 @@ public static class AmbienceSounds
         Resources.Register(Prefix + "country_afternoon_b", () => Air("country_afternoon_b", 73u, 12f));
         Resources.Register(Prefix + "crickets", Crickets);
         Resources.Register(Prefix + "tractor", Tractor);
-        Resources.Register(Prefix + "docks_night_a", () => DockHum("docks_night_a", 61u, 10f));
-        Resources.Register(Prefix + "docks_night_b", () => DockHum("docks_night_b", 73u, 12f));
+        // The docks at night: low water and air, and a moored ship's engine throbbing far off.
+        Resources.Register(Prefix + "docks_night_a", () => Air("docks_night_a", 83u, 10f, 380f, 46f));
+        Resources.Register(Prefix + "docks_night_b", () => Air("docks_night_b", 97u, 12f, 380f, 46f));
         Resources.Register(Prefix + "ship_horn", ShipHorn);
         Resources.Register(Prefix + "crane", Crane);
         // A bright rising triad for a passed zone; two quick high strikes for a started section clock.
@@ -50,19 +51,23 @@ public static class AmbienceSounds
     /// <summary>A clip by the name a world file gives, or null when there is none of that name.</summary>
     public static AudioClip? Find(string name) => Resources.TryLoad<AudioClip>(Prefix + name);
 
-    private static AudioClip Air(string name, uint seed, float seconds)
+    /// <summary>Soft air below <paramref name="cutoff"/> Hz, swelling slowly, with a far engine throbbing at <paramref name="engineHz"/> when given.</summary>
+    private static AudioClip Air(string name, uint seed, float seconds, float cutoff = 700f, float engineHz = 0f)
     {
         const float fade = 0.8f;
         var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        var throb = new float[air.Frames];
+        if (engineHz > 0f)
+            new Oscillator(Waveform.Triangle).Render(throb, engineHz, 0.22f);
         for (int c = 0; c < 2; c++)
         {
             Span<float> x = air.Channel(c);
             new NoiseGenerator(NoiseColor.Brown, seed + (uint)c).Render(x);
-            var low = new OnePoleFilter(OnePoleMode.LowPass, 700f);
+            var low = new OnePoleFilter(OnePoleMode.LowPass, cutoff);
             for (int i = 0; i < x.Length; i++)
             {
                 float t = i / (float)air.SampleRate;
-                x[i] = low.Process(x[i]) * (0.7f + 0.3f * MathF.Sin(t * 0.6f + c));
+                x[i] = low.Process(x[i]) * (0.7f + 0.3f * MathF.Sin(t * 0.6f + c)) + throb[i] * (0.6f + 0.4f * MathF.Sin(t * MathF.Tau * 1.5f));
             }
         }
         SoundBuffer loop = air.ToLoop(fade);
@@ -91,32 +96,6 @@ public static class AmbienceSounds
         SoundBuffer loop = wind.ToLoop(fade);
         loop.StartNearSilence();
         loop.Normalize(0.35f);
-        return loop.ToClip(name);
-    }
-
-    /// <summary>The docks at night: low water and air, and a moored ship's engine throbbing far off.</summary>
-    private static AudioClip DockHum(string name, uint seed, float seconds)
-    {
-        const float fade = 0.8f;
-        var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
-        var engine = new Oscillator(Waveform.Triangle);
-        var throb = new float[air.Frames];
-        engine.Render(throb, 46f, 0.22f);
-        for (int c = 0; c < 2; c++)
-        {
-            Span<float> x = air.Channel(c);
-            new NoiseGenerator(NoiseColor.Brown, seed + (uint)c).Render(x);
-            var low = new OnePoleFilter(OnePoleMode.LowPass, 380f);
-            for (int i = 0; i < x.Length; i++)
-            {
-                float t = i / (float)air.SampleRate;
-                float lap = 0.65f + 0.35f * MathF.Sin(t * 1.3f + c * 2f) * MathF.Sin(t * 0.45f);
-                x[i] = low.Process(x[i]) * lap + throb[i] * (0.6f + 0.4f * MathF.Sin(t * MathF.Tau * 1.5f));
-            }
-        }
-        SoundBuffer loop = air.ToLoop(fade);
-        loop.StartNearSilence();
-        loop.Normalize(0.3f);
         return loop.ToClip(name);
     }
 

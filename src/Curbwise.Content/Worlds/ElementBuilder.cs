@@ -30,6 +30,7 @@ internal sealed class ElementBuilder
     private readonly WorldFile _world;
     private readonly TownGrid _town;
     private readonly Material _solid;
+    private readonly Material _obstacles;
     private readonly Material _decalMaterial;
     private readonly ZoneLooks _looks;
     private readonly Mesh _cone;
@@ -43,6 +44,9 @@ internal sealed class ElementBuilder
         _world = world;
         _town = town;
         _solid = solid;
+        // At night cones, barriers and crates are painted to shine back (retro-reflective), so that one standing
+        // out of the lamps' pools still shows against the dark ground before the car is on it.
+        _obstacles = world.Light.Night ? new Material("reflective-obstacles", Shader.Unlit) : solid;
         _decalMaterial = new Material("floor-decal", Shader.UnlitTransparent);
         _looks = new ZoneLooks(world.ZoneTints, solid);
         _cone = ConeMesh();
@@ -199,7 +203,7 @@ internal sealed class ElementBuilder
         };
         var size = new Vector3(shape.Size.X, shape.Height, shape.Size.Y);
         float mass = shape.Mass;
-        Model(o, mesh).CastBlobShadow = true;
+        Model(o, mesh, _obstacles).CastBlobShadow = true;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y / 2f, 0f);
@@ -216,12 +220,12 @@ internal sealed class ElementBuilder
     /// The drawn part of something with a moving body, as a child that smooths the body's motion between physics
     /// steps only while a camera sees it.
     /// </summary>
-    private MeshRenderer Model(GameObject moving, Mesh mesh)
+    private MeshRenderer Model(GameObject moving, Mesh mesh, Material? material = null)
     {
         var model = new GameObject("model", moving.Transform) { Layer = moving.Layer };
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
-        MeshRenderer r = MeshRenderer.AddTo(model, mesh, _solid);
+        MeshRenderer r = MeshRenderer.AddTo(model, mesh, material ?? _solid);
         model.AddComponent<LodCheck_Rigidboty>();
         return r;
     }

@@ -11,7 +11,7 @@ public sealed class SoundClipTests
     public SoundClipTests() => ContentRegistry.RegisterAll();
 
     private static readonly string[] Ambience = ["town_morning_a", "town_morning_b", "birds", "distant_traffic", "harbour_evening_a", "harbour_evening_b", "gulls", "harbour_bells",
-        "mountain_wind_a", "mountain_wind_b", "country_afternoon_a", "country_afternoon_b", "crickets", "tractor"];
+        "mountain_wind_a", "mountain_wind_b", "country_afternoon_a", "country_afternoon_b", "crickets", "tractor", "docks_night_a", "docks_night_b"];
 
     public static TheoryData<string, bool> Clips()
     {
@@ -23,6 +23,8 @@ public sealed class SoundClipTests
         data.Add(AmbienceSounds.Prefix + "zone_complete", false);
         data.Add(AmbienceSounds.Prefix + "zone_time", false);
         data.Add(AmbienceSounds.Prefix + "cowbells", false);
+        data.Add(AmbienceSounds.Prefix + "ship_horn", false);
+        data.Add(AmbienceSounds.Prefix + "crane", false);
         foreach (string path in (string[])[MissionSounds.Victory, MissionSounds.Failed, MissionSounds.Star, MissionSounds.Perfect, MissionSounds.Mistake,
                      MissionSounds.CountdownTick, MissionSounds.CountdownGo])
             data.Add(path, false);
