@@ -1,5 +1,6 @@
 using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
+using Curbwise.Content.Traffic;
 using Curbwise.Content.Worlds;
 using Curbwise.Game.State;
 using Curbwise.Game.World;
@@ -85,5 +86,20 @@ public class CountryWorldDataTests
             Assert.Contains(list.Skip(list.Count / 2), m => m.Elements.Any(e => e is TimeZoneData));
             Assert.True(list[^1].ZoneCount > list[0].ZoneCount, $"{d}: the last mission asks no more than the first");
         }
+    }
+
+    /// <summary>
+    /// The ring road round the farm carries traffic and its outer pavements people; a mission keeps them only where
+    /// its course stays clear of them, and most missions, driven in the yards, keep some.
+    /// </summary>
+    [Fact]
+    public void Traffic_runs_round_the_ring_road_and_stays_in_most_missions_off_their_course()
+    {
+        TrafficNetwork network = TrafficNetwork.Generate(Grid);
+        Assert.NotEmpty(network.Roads);
+        Assert.NotEmpty(network.Walks);
+        List<MissionDefinition> all = [.. World.Value.Easy.Concat(World.Value.Normal)];
+        int withTraffic = all.Count(m => network.Roads.Any(road => CourseClearance.Runs(road, m)));
+        Assert.True(withTraffic >= all.Count / 2, $"{withTraffic} of {all.Count} missions keep any traffic");
     }
 }
