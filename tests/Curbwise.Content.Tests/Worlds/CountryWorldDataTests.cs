@@ -31,14 +31,8 @@ public class CountryWorldDataTests
     // A skilled driver can make perfect and an ordinary one gold, and perfect is not so loose as to be a formality.
     [Theory]
     [MemberData(nameof(AllMissions))]
-    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number)
-    {
-        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
-        MissionCondition cond = Country.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
-        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.InRange(perfect, 0.6f * cond.TimePerfect, cond.TimePerfect);
-        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
-    }
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number) =>
+        ShippedWorlds.IsPacedToItsTimes(World.Value, Country, difficulty, number);
 
     /// <summary>The course is farm ground: every zone lies on dirt or gravel, or on a bridge's plank deck.</summary>
     [Theory]
@@ -52,15 +46,7 @@ public class CountryWorldDataTests
     }
 
     [Fact]
-    public void No_two_missions_share_a_layout()
-    {
-        var layouts = new HashSet<string>();
-        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
-        {
-            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
-            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
-        }
-    }
+    public void No_two_missions_share_a_layout() => ShippedWorlds.NoTwoMissionsShareALayout(World.Value);
 
     [Fact]
     public void Every_gate_is_a_farm_gate_that_swings_at_every_quality()

@@ -25,14 +25,8 @@ public class MountainWorldDataTests
     // A skilled driver can make perfect and an ordinary one gold, and perfect is not so loose as to be a formality.
     [Theory]
     [MemberData(nameof(AllMissions))]
-    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number)
-    {
-        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
-        MissionCondition cond = Mountain.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
-        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.InRange(perfect, 0.6f * cond.TimePerfect, cond.TimePerfect);
-        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
-    }
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number) =>
+        ShippedWorlds.IsPacedToItsTimes(World.Value, Mountain, difficulty, number);
 
     /// <summary>Zones standing on a hill: the element's height is the hill's surface there, or above it for an air zone.</summary>
     [Theory]
@@ -55,15 +49,7 @@ public class MountainWorldDataTests
     }
 
     [Fact]
-    public void No_two_missions_share_a_layout()
-    {
-        var layouts = new HashSet<string>();
-        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
-        {
-            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
-            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
-        }
-    }
+    public void No_two_missions_share_a_layout() => ShippedWorlds.NoTwoMissionsShareALayout(World.Value);
 
     [Fact]
     public void Both_lists_bring_in_lift_ramps_seesaws_and_air_zones_and_grow_towards_their_end()

@@ -25,4 +25,28 @@ public static class ShippedWorlds
             data.Add(MissionDifficulty.Normal, n);
         return data;
     }
+
+    /// <summary>
+    /// A skilled driver can make perfect and an ordinary one gold by the guide's rule of thumb, and perfect is not so
+    /// loose as to be a formality (at least 0.6 of it is driving or manoeuvring).
+    /// </summary>
+    public static void IsPacedToItsTimes(WorldDefinition world, CarState car, MissionDifficulty difficulty, int number)
+    {
+        MissionDefinition mission = world.Missions(difficulty)[number - 1];
+        MissionCondition cond = car.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
+        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
+        Assert.InRange(perfect, 0.6f * cond.TimePerfect, cond.TimePerfect);
+        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
+    }
+
+    /// <summary>No two missions of the world put their zones in the same places.</summary>
+    public static void NoTwoMissionsShareALayout(WorldDefinition world)
+    {
+        var layouts = new HashSet<string>();
+        foreach (MissionDefinition m in world.Easy.Concat(world.Normal))
+        {
+            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
+            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
+        }
+    }
 }

@@ -27,14 +27,8 @@ public class VillainWorldDataTests
     // A skilled driver can make perfect and an ordinary one gold, and perfect is not so loose as to be a formality.
     [Theory]
     [MemberData(nameof(AllMissions))]
-    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number)
-    {
-        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
-        MissionCondition cond = Villain.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
-        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.InRange(perfect, 0.6f * cond.TimePerfect, cond.TimePerfect);
-        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
-    }
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number) =>
+        ShippedWorlds.IsPacedToItsTimes(World.Value, Villain, difficulty, number);
 
     /// <summary>Every mission goes down an alley between the containers or backs into a loading dock, most do both.</summary>
     [Theory]
@@ -46,15 +40,7 @@ public class VillainWorldDataTests
     }
 
     [Fact]
-    public void No_two_missions_share_a_layout()
-    {
-        var layouts = new HashSet<string>();
-        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
-        {
-            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
-            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
-        }
-    }
+    public void No_two_missions_share_a_layout() => ShippedWorlds.NoTwoMissionsShareALayout(World.Value);
 
     [Fact]
     public void Both_lists_bring_in_alleys_docks_and_section_clocks_and_grow_towards_their_end()
