@@ -50,10 +50,7 @@ public sealed partial class LevelController
         Runtime.Events.Emit("ghost", ("key", RankKey), ("time", best.RunTime));
     }
 
-    /// <summary>
-    /// Ends the recording; a won run that beats the kept best time becomes the new ghost (never a demonstration, nor
-    /// a run that stood still at a tutorial page while its clock waited).
-    /// </summary>
+    /// <summary>Ends the recording; a won run that beats the kept best time becomes the new ghost (never a demonstration).</summary>
     private void EndRun(bool victory)
     {
         if (_recorder is null)
@@ -61,7 +58,7 @@ public sealed partial class LevelController
         _recorder.End(Elapsed);
         if (!IsDemonstration && _recorder.Recording is { Count: > 0 } last)
             KeepLastRun(last);
-        if (victory && !IsDemonstration && !_clockHeld && _recorder.Recording is { } run && GhostStore.KeepIfBetter(RankKey, run))
+        if (victory && !IsDemonstration && _recorder.Recording is { } run && GhostStore.KeepIfBetter(RankKey, run))
             Runtime.Events.Emit("ghost_kept", ("key", RankKey), ("time", run.RunTime));
     }
 

@@ -26,9 +26,6 @@ public sealed partial class LevelController
     private static readonly WaitForSeconds OneSecond = new(CountdownStep);
     private string _zonesSuffix = "/0";
     private bool _sectionMissTold;
-
-    /// <summary>A tutorial page held the clock in this run: its recording runs longer than its time.</summary>
-    private bool _clockHeld;
     private int _zonesSuffixFor;
 
     /// <summary>Shows the countdown images one per second, then starts the clock.</summary>
@@ -124,20 +121,6 @@ public sealed partial class LevelController
         UpdatePause();
         WatchDemonstration();
         DriveGhost();
-    }
-
-    /// <summary>
-    /// A tutorial page is being read for these seconds: the mission clock, and a running section clock, wait for the
-    /// player, so that the first drive's times count the driving alone.
-    /// </summary>
-    public void HoldClock(float seconds)
-    {
-        if (!levelHasStarted || levelHasFinished)
-            return;
-        _clockHeld = true;
-        startTimeOffset += seconds;
-        if (sectorTimer.enabled)
-            sectorTimer.offset += seconds;
     }
 
     private void TickClock()

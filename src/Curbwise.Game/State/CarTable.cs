@@ -7,14 +7,11 @@ internal static class CarTable
 {
     private const float TimeLimit = 1200f;
 
-    // The Compact's first mission of each difficulty is the first drive. Its times count the driving alone (the
-    // clock waits while a tutorial page is read) and are set from its demo route as the others' are, about 1.3 and
-    // 2 times the route's 20 s (hard) and 13 s (easy): an allowance of 500 to 600 s made any pace perfect.
     public static ReadOnlyCollection<CarState> Build() => Array.AsReadOnly(
     [
         Car("Compact", "Tire 1/5", 0,
-            Missions(3, 26, 40, 12, 17, 15, 30, 15, 30, 24, 45, 20, 40, 32, 60, 35, 60, 44, 60, 31, 60, 45, 90, 76, 106, 47, 57, 46, 58, 70, 100, 67, 112, 80, 106, 88, 115),
-            Missions(6, 18, 26, 14, 18, 14, 18, 23, 28, 20, 25, 33, 40, 47, 57, 46, 55, 52, 60, 40, 47, 38, 55, 48, 58)),
+            Missions(3, 590, 595, 12, 17, 15, 30, 15, 30, 24, 45, 20, 40, 32, 60, 35, 60, 44, 60, 31, 60, 45, 90, 76, 106, 47, 57, 46, 58, 70, 100, 67, 112, 80, 106, 88, 115),
+            Missions(6, 500, 600, 14, 18, 14, 18, 23, 28, 20, 25, 33, 40, 47, 57, 46, 55, 52, 60, 40, 47, 38, 55, 48, 58)),
         Car("Elegant", "Tire 2/5", 45,
             Missions(3, 18, 24, 31, 40, 26, 34, 30, 38, 54, 66, 75, 90, 48, 58, 27, 37, 83, 95, 25, 35, 33, 43, 60, 72, 45, 60, 26, 36, 55, 70, 36, 46, 56, 70, 85, 110),
             Missions(6, 14, 19, 19, 24, 19, 27, 28, 40, 45, 55, 45, 55, 35, 42, 40, 48, 58, 65, 39, 49, 37, 47, 55, 70)),

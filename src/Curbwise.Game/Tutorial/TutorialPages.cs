@@ -179,8 +179,8 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
     }
 
     /// <summary>
-    /// Keeps the shown page and the hidden controls as they should be this frame, and the mission clock waiting; true
-    /// when the page may take input (it is up and the mission is neither paused nor over).
+    /// Keeps the shown page and the hidden controls as they should be this frame; true when the page may take input
+    /// (it is up and the mission is neither paused nor over).
     /// </summary>
     public bool Frame(LevelController? level)
     {
@@ -196,7 +196,6 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
             _asideFrame = Time.FrameCount;
             return false;
         }
-        level?.HoldClock(Time.DeltaTime);
         // Resuming from the pause brings the controls back: they stay away while a page is up.
         if (NewGear.instance?._Canvas is { ActiveSelf: true })
             HudVisibility(false);

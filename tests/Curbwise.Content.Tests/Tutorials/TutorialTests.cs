@@ -33,8 +33,6 @@ public class TutorialTests
         TutorialController intro = run.Intro!;
         run.Until(() => intro.ShownPage == 0, "the first page");
         Assert.False(run.Car.enableControls);
-        run.Frames(1);
-        float clock = run.Logic.currentTime;
         run.Press(KeyCode.Return); // within the second of rest
         Assert.Equal(0, intro.ShownPage);
         run.Seconds(1.1f);
@@ -60,15 +58,11 @@ public class TutorialTests
         run.PressPad(GamepadButton.South);
         Assert.Equal(3, intro.ShownPage);
         run.Seconds(1.1f);
-        // The clock waited while the pages were read, and runs again after the last.
-        Assert.Equal(clock, run.Logic.currentTime, 0.05f);
         run.Press(KeyCode.Space);
         Assert.True(intro.Finished);
         Assert.Equal(-1, intro.ShownPage);
         Assert.True(run.Car.enableControls);
         Assert.Equal(2, PlayerPrefs.GetInt("FirstStart"));
-        run.Seconds(1f);
-        Assert.InRange(run.Logic.currentTime, clock - 1.1f, clock - 0.9f);
     }
 
     [Theory]
@@ -120,12 +114,10 @@ public class TutorialTests
         Assert.Equal(0, stop.ShownPage);
         Assert.False(run.Car.enableControls);
         Assert.Equal("Next: click, Enter or the pad's A", ShownPrompt()!.Text);
-        float clock = run.Logic.currentTime;
         run.Input.Key(KeyCode.W, true); // the keys do not drive while the page is up
         run.Frames(30);
         run.Input.Key(KeyCode.W, false);
         Assert.True(run.Body.Velocity.Length() < 0.3f);
-        Assert.Equal(clock, run.Logic.currentTime, 0.05f); // nor does the clock run
 
         run.Press(KeyCode.Return);
         Assert.True(stop.Finished);

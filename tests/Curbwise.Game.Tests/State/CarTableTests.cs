@@ -48,10 +48,10 @@ public class CarTableTests
 
     // First, a middle and the last pair of every list, so a shifted or dropped pair shows.
     [Theory]
-    [InlineData("Compact", true, 1, 18, 26)]
+    [InlineData("Compact", true, 1, 500, 600)]
     [InlineData("Compact", true, 11, 38, 55)]
     [InlineData("Compact", true, 12, 48, 58)]
-    [InlineData("Compact", false, 1, 26, 40)]
+    [InlineData("Compact", false, 1, 590, 595)]
     [InlineData("Compact", false, 12, 76, 106)]
     [InlineData("Compact", false, 18, 88, 115)]
     [InlineData("Elegant", true, 1, 14, 19)]
