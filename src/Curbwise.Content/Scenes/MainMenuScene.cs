@@ -82,11 +82,12 @@ public static class MainMenuScene
     {
         float scale = FrontUi.PictureScale;
         var panel = new GameObject("notice", u);
-        FrontUi.Panel(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
+        ScreenTexture plate = FrontUi.Panel(panel.Transform, "notice_panel", new Vector3(0.5f, 0.5f, 40f), FrontArt.Panel, new Vector2(1000f, 560f) * scale);
         menu.UyariMenuTextRemoteTopConfig = NoticeText(panel.Transform, "notice_title", 0.64f, 34);
         menu.UyariMenuTextRemoteConfig = NoticeText(panel.Transform, "notice_body", 0.5f, 24);
         menu.noticeClose = FrontUi.Text(panel.Transform, "notice_close", 0.5f, 0.36f, 28, 60, FrontUi.Accent, Side.Bottom, MenuTexts.Caption("ok"), depth: 42);
         menu.noticeClose.ShowForPlacing = true;
+        ScreenFit.Add(panel.Transform, "notice_fit", plate, menu.UyariMenuTextRemoteTopConfig, menu.UyariMenuTextRemoteConfig, menu.noticeClose).column = 3;
         menu.notification = u.GameObject.AddComponent<MenuNotification>(); // on an object that is on, so it decides at start
         menu.notification.NotePanel = panel;
         menu.UyariMenuRemoteConfig = panel;

@@ -57,7 +57,8 @@ internal static class OptionScreens
         MainMenuController.OptionsMenuProps o = menu.optionMenu;
         o.underlay = Underlay(u, "options_panel");
         o.title = FrontUi.Text(u, "options_title", 0.5f, 0.86f, 30, 64, FrontUi.Ink, Side.Top, "optionsTitle");
-        const float fit = 0.19f;
+        // The labels take the widths their longest words need; the values (short words) what is left of each half.
+        const float leftFit = 0.22f, rightFit = 0.21f;
         // Eight rows a side.
         float[] rows = new float[8];
         for (int i = 0; i < rows.Length; i++)
@@ -77,8 +78,8 @@ internal static class OptionScreens
         var values = new MenuTextButton[14];
         for (int i = 0; i < left.Length; i++)
         {
-            labels[i] = Label(u, left[i].Name, 0.1f, rows[i], Side.Left, left[i].Key, fit);
-            values[i] = Value(u, left[i].Name + "_value", 0.3f, rows[i], Side.Left, MenuTexts.Caption(left[i].Values), fit);
+            labels[i] = Label(u, left[i].Name, 0.1f, rows[i], Side.Left, left[i].Key, leftFit);
+            values[i] = Value(u, left[i].Name + "_value", 0.33f, rows[i], Side.Left, MenuTexts.Caption(left[i].Values), 0.18f);
         }
         Alts[] sizes = new Alts[DisplayOptions.WindowSizes.Length];
         for (int i = 0; i < sizes.Length; i++)
@@ -97,8 +98,8 @@ internal static class OptionScreens
         ];
         for (int i = 0; i < right.Length; i++)
         {
-            labels[8 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, fit);
-            values[8 + i] = Value(u, right[i].Name + "_value", 0.73f, rows[i], Side.Right, right[i].Values, 0.18f);
+            labels[8 + i] = Label(u, right[i].Name, 0.53f, rows[i], Side.Right, right[i].Key, rightFit);
+            values[8 + i] = Value(u, right[i].Name + "_value", 0.75f, rows[i], Side.Right, right[i].Values, 0.17f);
         }
         (o.SoundFx, o.MusicMenu, o.Quality, o.InputType, o.MirrorHud, o.AutoRev, o.MuteUnfocused, o.ColourSafe) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7]);

@@ -58,6 +58,16 @@ public class UiScaleLayoutTests
         walk.Check("consent");
         run.Press(KeyCode.Return);
         walk.Menu(m => m.mainMenu.active, "main menu");
+        MainMenuController menu = run.Menu;
+        // The remote notice with a long message, and the rating prompt's three panels, each over the menu.
+        menu.UyariMenuTextRemoteTopConfig!.Text = "A word from the driving school";
+        menu.UyariMenuTextRemoteConfig!.Text = "The new town opens next week,\nwith three more cars and twelve missions each";
+        foreach (GameObject? panel in (GameObject?[])[menu.UyariMenuRemoteConfig, menu.ratePrompt?.mainPanel, menu.ratePrompt?.ratingMarketPanel, menu.ratePrompt?.feedBackPanel])
+        {
+            panel!.SetActive(true);
+            walk.Check(panel.Name, 10);
+            panel.SetActive(false);
+        }
         run.Press(KeyCode.Escape);
         walk.Menu(m => m.quitDialog.active, "quit question");
         run.Press(KeyCode.Escape);
