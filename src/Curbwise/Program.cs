@@ -39,6 +39,7 @@ root.SetAction(parse =>
         Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
         Curbwise.Game.State.KeyBindings.Apply(host.Runtime.Input);
         Curbwise.Game.State.WindowFocus.Install(host.Runtime);
+        Curbwise.Game.State.WindowModeWatch.Install(host.Runtime);
         return host.Run();
     }
 });

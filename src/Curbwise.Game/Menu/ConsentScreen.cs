@@ -37,14 +37,27 @@ public sealed class ConsentScreen : Behaviour
 
     private IEnumerator Show()
     {
+        // The chosen language is marked before the texts fly, as each flight keeps the colour it started with.
+        MenuLanguage.Mark(Languages);
         yield return new WaitForSeconds(0.3f);
+        bool answering = false;
         foreach (MenuTextButton b in FlyIn)
         {
             StartCoroutine(b.Shwubble(true, b.shwubbleParameter.fromToSide));
             yield return new WaitForSeconds(BlendInOffset);
+            // Enter answers as soon as the accept button is on its way in, not after the last language has landed.
+            if (b == accept && !answering)
+            {
+                answering = true;
+                Answer();
+            }
         }
-        yield return new WaitForSeconds(0.35f);
-        MenuLanguage.Mark(Languages);
+        if (!answering)
+            Answer();
+    }
+
+    private void Answer()
+    {
         _focus.Focus(0);
         if (focusFrame is not null)
             focusFrame.Target = _focus;

@@ -69,6 +69,7 @@ public sealed partial class MainMenuController
         Shwubble(b.title, visible);
         Shwubble(b.keyHeader, visible);
         Shwubble(b.padHeader, visible);
+        bool answering = false;
         for (int i = 0; i < b.labels.Length; i++)
         {
             Shwubble(b.labels[i], visible);
@@ -76,17 +77,25 @@ public sealed partial class MainMenuController
                 Shwubble(b.keys[i], visible);
             if (i < b.pads.Length)
                 Shwubble(b.pads[i], visible);
-            if (i % 3 == 2)
-                yield return Pause();
+            if (i % 3 != 2)
+                continue;
+            yield return Pause();
+            if (visible && !answering)
+            {
+                // The keys answer as soon as the first rows are on their way in.
+                answering = true;
+                b.active = true;
+                ShowFocus(_bindingFocus, 0);
+            }
         }
         Shwubble(b.defaults, visible);
         yield return Pause();
         Shwubble(b.Back, visible);
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        b.active = true;
-        ShowFocus(_bindingFocus, 0);
+        if (visible && !answering)
+        {
+            b.active = true;
+            ShowFocus(_bindingFocus, 0);
+        }
     }
 
     private void BindingMenuInput(MenuCommand command)

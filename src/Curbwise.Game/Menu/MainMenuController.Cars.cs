@@ -40,8 +40,7 @@ public sealed partial class MainMenuController
         {
             s.active = false;
             DropFocus(_carFocus);
-            if (s.rankBase is { visible: true })
-                s.rankBase.blend(false);
+            BlendWhenFree(s.rankBase, false);
         }
         Shwubble(s.carName, visible);
         Shwubble(s.ScreenName, visible);
@@ -54,12 +53,13 @@ public sealed partial class MainMenuController
         if (!visible || LockReason.Length > 0)
             Shwubble(s.reason, visible);
         yield return Pause();
+        if (visible)
+        {
+            // The keys answer as soon as the car's start is on its way in.
+            s.active = true;
+            ShowFocus(_carFocus, 1);
+        }
         Shwubble(s.back, visible);
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        s.active = true;
-        ShowFocus(_carFocus, 1);
     }
 
     private void SetCarTexts(int i)
@@ -186,8 +186,7 @@ public sealed partial class MainMenuController
             showStars = true;
         }
         ShowReason(s.reason, LockReason, s.active || (s.start?.button?.Enabled ?? false));
-        if (s.rankBase is not null && s.rankBase.visible != showStars)
-            s.rankBase.blend(showStars);
+        BlendWhenFree(s.rankBase, showStars);
     }
 
     /// <summary>Puts a reason under its button, or takes it away; it appears at once while the screen is up.</summary>

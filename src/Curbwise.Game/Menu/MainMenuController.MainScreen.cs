@@ -20,32 +20,40 @@ public sealed partial class MainMenuController
         {
             StartCoroutine(MusicVolumeFade(0.15f));
             yield return Wait(MenuOutTime + 0.5f);
+            // Escape asks to quit only once Exit is on the screen.
+            if (mainMenu.Exit is { } exit)
+                exit.clickable = false;
         }
         else
         {
             DropFocus(_mainFocus);
         }
+        bool answering = false;
         foreach (MenuTextButton? b in (MenuTextButton?[])[mainMenu.Start, mainMenu.Options, mainMenu.Credits, mainMenu.Exit])
         {
             if (b is null || (b == mainMenu.Credits && !LinkSet(ServiceSettings.Current.DeveloperPageLink)))
                 continue;
             Shwubble(b, visible);
             yield return Pause();
+            if (visible && !answering)
+            {
+                // The keys answer as soon as the first choice is on its way in, not after the last has landed.
+                answering = true;
+                mainMenu.active = true;
+                ShowFocus(_mainFocus, 0);
+            }
         }
         foreach (MenuTextButton language in mainMenu.Languages)
             Shwubble(language, visible);
         foreach (HudElement? icon in (HudElement?[])[mainMenu.Fakkebuk, mainMenu.YouTube, mainMenu.More])
         {
-            if (icon is { GameObject.ActiveSelf: true } && icon.visible != visible)
-                icon.blend(visible);
+            if (icon is { GameObject.ActiveSelf: true })
+                BlendWhenFree(icon, visible);
         }
         if (mainMenu.Version is not null)
             mainMenu.Version.Enabled = visible;
-        if (visible)
-            yield return Wait(0.35f); // the last texts land before the menu answers
-        mainMenu.active = visible;
-        if (visible)
-            ShowFocus(_mainFocus, 0);
+        if (!visible)
+            mainMenu.active = false;
     }
 
     private void MainMenuInput(MenuCommand command)
@@ -158,12 +166,13 @@ public sealed partial class MainMenuController
         {
             Shwubble(b, visible);
             yield return Pause();
+            if (visible && b == modePanel.freeDrive)
+            {
+                // The keys answer as soon as the two choices are on their way in.
+                modePanel.active = true;
+                ShowFocus(_modeFocus, Missions ? 0 : 1);
+            }
         }
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        modePanel.active = true;
-        ShowFocus(_modeFocus, Missions ? 0 : 1);
     }
 
     private void ModePanelInput(MenuCommand command)

@@ -54,8 +54,17 @@ public sealed partial class MainMenuController
                 yield return WaitForEndOfFrame.Instance;
             }
         }
-        if (!overlayOnly)
-            CallButtons(pageIndex, enable);
+        if (overlayOnly)
+            yield break;
+        CallButtons(pageIndex, enable);
+        // The tiles are up: the mission screen answers the keys from this frame on.
+        if (enable)
+        {
+            MissionMenu.active = true;
+            ShowFocus(_missionFocus, DefaultMissionButton());
+            _showMeCaptionFor = 0;
+            ShowMeFor(_missionFocus.Index);
+        }
     }
 
     private void CallButtons(int page, bool visible)
@@ -76,20 +85,14 @@ public sealed partial class MainMenuController
             d.rankEasy?.setText(carsEasyRank, "/" + possibleStarsEasy.ToString(CultureInfo.InvariantCulture), false);
             d.rankNormal?.setText(carsNormalRank, "/" + possibleStarsNormal.ToString(CultureInfo.InvariantCulture), false);
             yield return Wait(MenuOutTime);
-            if (d.rankEasy is { visible: false })
-                d.rankEasy.blend(true);
-            if (d.rankNormal is { visible: false })
-                d.rankNormal.blend(true);
         }
         else
         {
-            if (d.rankEasy is { visible: true })
-                d.rankEasy.blend(false);
-            if (d.rankNormal is { visible: true })
-                d.rankNormal.blend(false);
             d.active = false;
             DropFocus(_difficultyFocus);
         }
+        BlendWhenFree(d.rankEasy, visible);
+        BlendWhenFree(d.rankNormal, visible);
         StartCoroutine(MissionMenusOverlay(visible, true));
         yield return Pause();
         Shwubble(d.title, visible);
@@ -97,14 +100,15 @@ public sealed partial class MainMenuController
         Shwubble(d.easy, visible);
         Shwubble(d.normal, visible);
         yield return Pause();
+        if (visible)
+        {
+            // The keys answer as soon as the two choices are on their way in.
+            d.active = true;
+            ShowFocus(_difficultyFocus, GlobalInit.GameState.LoadAsEasy == 1 ? 0 : 1);
+        }
         Shwubble(d.back, visible);
         if (d.underlay?.GetComponent<ScreenTexture>() is { } underlay)
             underlay.Enabled = visible;
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        d.active = true;
-        ShowFocus(_difficultyFocus, GlobalInit.GameState.LoadAsEasy == 1 ? 0 : 1);
     }
 
     private void DifficultyInput(MenuCommand command)
@@ -168,13 +172,6 @@ public sealed partial class MainMenuController
         yield return Pause();
         Shwubble(m.back, visible);
         Shwubble(m.showMe, visible);
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        m.active = true;
-        ShowFocus(_missionFocus, DefaultMissionButton());
-        _showMeCaptionFor = 0;
-        ShowMeFor(_missionFocus.Index);
     }
 
     private void SetMissionTitle()

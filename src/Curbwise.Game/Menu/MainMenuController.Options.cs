@@ -44,13 +44,16 @@ public sealed partial class MainMenuController
             new(o.MuteUnfocused, o.MuteUnfocusedSwitch, 2, () => GlobalInit.Setting.MuteUnfocused, v => GlobalInit.Setting.MuteUnfocused = v),
             new(o.ColourSafe, o.ColourSafeSwitch, 2, () => GlobalInit.Setting.ColourSafe, v => GlobalInit.Setting.ColourSafe = v),
             new(o.Fullscreen, o.FullscreenSwitch, 2, () => DisplayOptions.IsFullscreen ? 1 : 0, SetFullscreen),
-            new(o.WindowSize, o.WindowSizeSwitch, DisplayOptions.WindowSizes.Length, () => GlobalInit.Setting.WindowSize, SetWindowSize),
+            new(o.WindowSize, o.WindowSizeSwitch, DisplayOptions.WindowSizes.Length, ShownWindowSize, SetWindowSize),
             new(o.FrameRate, o.FrameRateSwitch, 2, () => GlobalInit.Setting.FrameCap, SetFrameCap),
             new(o.RenderScale, o.RenderScaleSwitch, RenderScales.Length, RenderScaleIndex, v => GlobalInit.Setting.RenderScale = RenderScales[v]),
             new(o.UiScale, o.UiScaleSwitch, UiScale.Steps.Length, () => UiScale.StepIndex(GlobalInit.Setting.UiScalePercent),
                 v => GlobalInit.Setting.UiScalePercent = UiScale.Steps[v]),
             new(o.Ghost, o.GhostSwitch, 2, () => GlobalInit.Setting.Ghost, v => GlobalInit.Setting.Ghost = v),
         ];
+        // One caption more than the listed sizes: the window's own size when it is none of them.
+        if (o.WindowSizeSwitch is { } sizes)
+            sizes.caption.alts = [.. sizes.caption.alts, new MenuTextButton.Alts()];
         _optionsFocus = new MenuFocus();
         foreach (OptionRow row in _optionRows)
             _optionsFocus.Add(El(row.Value), El(row.Label));
@@ -106,6 +109,32 @@ public sealed partial class MainMenuController
     {
         foreach (OptionRow row in _optionRows)
             row.Value?.SwitchAltCaption(row.Read());
+        _valuesShownFor = WindowNow;
+    }
+
+    /// <summary>The window the values were last shown for: F11, a drag or a size change shows them again.</summary>
+    private (int Version, bool Fullscreen) _valuesShownFor = (-1, false);
+
+    private static (int Version, bool Fullscreen) WindowNow => (Runtime.Screen.Version, DisplayOptions.IsFullscreen);
+
+    /// <summary>
+    /// The size the window has (a size given on the command line or dragged to counts, the stored one stays as it
+    /// is): its place in the list, else the caption after the list with the size written out. Full screen shows the
+    /// size the window comes back to.
+    /// </summary>
+    private int ShownWindowSize()
+    {
+        int stored = GlobalInit.Setting.WindowSize;
+        if (DisplayOptions.IsFullscreen || optionMenu.WindowSizeSwitch is not { caption.alts.Length: > 0 } value)
+            return stored;
+        ScreenInfo screen = Runtime.Screen;
+        int listed = DisplayOptions.PresetOf(screen.Width, screen.Height);
+        if (listed >= 0)
+            return listed;
+        string own = FormattableString.Invariant($"{screen.Width} × {screen.Height}");
+        MenuTextButton.Alts slot = value.caption.alts[^1];
+        (slot.English, slot.German, slot.French, slot.Russian) = (own, own, own, own);
+        return value.caption.alts.Length - 1;
     }
 
     /// <summary>Opens the options from the main menu.</summary>
@@ -132,28 +161,31 @@ public sealed partial class MainMenuController
         if (o.underlay is not null)
             o.underlay.Enabled = visible;
         Shwubble(o.title, visible);
+        // Each setting flies with its value, so the first row answers the keys while the others come after it.
+        bool answering = false;
         foreach (OptionRow row in _optionRows)
         {
             Shwubble(row.Label, visible);
+            Shwubble(row.Value, visible);
             yield return Pause();
+            if (visible && !answering)
+            {
+                answering = true;
+                o.active = true;
+                ShowFocus(_optionsFocus, _optionsFocus.Index >= 0 ? _optionsFocus.Index : 0);
+            }
         }
         Shwubble(o.SetControlSize, visible);
         Shwubble(o.SetKeys, visible);
         yield return Pause();
-        foreach (OptionRow row in _optionRows)
-            Shwubble(row.Value, visible);
-        yield return Pause();
         Shwubble(o.Back, visible);
-        if (!visible)
-            yield break;
-        yield return Wait(0.3f);
-        o.active = true;
-        ShowFocus(_optionsFocus, _optionsFocus.Index >= 0 ? _optionsFocus.Index : 0);
     }
 
     private void OptionsInput(MenuCommand command)
     {
         OptionsMenuProps o = optionMenu;
+        if (_valuesShownFor != WindowNow)
+            ShowOptionValues();
         bool onRow = _optionsFocus.Index >= 0 && _optionsFocus.Index < _optionRows.Length;
         int chosen = _optionsFocus.Apply(onRow && command is MenuCommand.Left or MenuCommand.Right ? MenuCommand.None : command);
         if ((Chosen(chosen, _optionsFocus, El(o.Back)) || command == MenuCommand.Back) && (o.Back?.clickable ?? true))
@@ -224,7 +256,8 @@ public sealed partial class MainMenuController
             Shwubble(c.hint, true);
             Shwubble(c.pedalsName, true);
             Shwubble(c.wheelName, true);
-            yield return Fly(c.Back, true);
+            Shwubble(c.Back, true);
+            yield return Pause();
             c.Node?.SetActivity(true);
             c.active = true;
             ShowFocus(_controlFocus, 0);

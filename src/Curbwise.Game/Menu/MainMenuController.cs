@@ -143,6 +143,7 @@ public sealed partial class MainMenuController : Behaviour
         if (MissionMenu.active)
             MissionInput(command);
         FollowShadow();
+        SettleBlends();
         if (focusFrame is not null)
             focusFrame.Target = FocusedScreen;
     }
@@ -208,6 +209,36 @@ public sealed partial class MainMenuController : Behaviour
     }
 
     private IEnumerator Pause() => Wait(BlendInOffset);
+
+    /// <summary>
+    /// Shows or hides a HUD picture of a screen. One still flying (a screen left as soon as it answered) takes the
+    /// last request once it has arrived, instead of ignoring it.
+    /// </summary>
+    private void BlendWhenFree(Hud.HudElement? element, bool visible)
+    {
+        if (element is null)
+            return;
+        _blends.RemoveAll(b => b.Element == element);
+        if (element.isBlending)
+            _blends.Add((element, visible));
+        else if (element.visible != visible)
+            element.blend(visible);
+    }
+
+    private readonly List<(Hud.HudElement Element, bool Visible)> _blends = [];
+
+    private void SettleBlends()
+    {
+        for (int i = _blends.Count - 1; i >= 0; i--)
+        {
+            (Hud.HudElement element, bool visible) = _blends[i];
+            if (element.isBlending)
+                continue;
+            _blends.RemoveAt(i);
+            if (element.visible != visible)
+                element.blend(visible);
+        }
+    }
 
     private static IEnumerator Wait(float seconds)
     {

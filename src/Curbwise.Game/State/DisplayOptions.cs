@@ -26,6 +26,9 @@ public static class DisplayOptions
         return FormattableString.Invariant($"{w} × {h}");
     }
 
+    /// <summary>The index of the listed size a window of this size has, or -1 when it has none of them.</summary>
+    public static int PresetOf(int width, int height) => Array.IndexOf(WindowSizes, (width, height));
+
     /// <summary>Frames per second for a cap setting on a display of the given rate (0 when it does not say).</summary>
     public static int FrameRate(int frameCap, int displayRate) =>
         frameCap == 1 ? BatterySaverRate : displayRate > 0 ? displayRate : FallbackRate;

@@ -152,7 +152,7 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         System.Numerics.Vector2 offset = _label.PixelOffset;
         System.Numerics.Vector2 prompt = _next is { Enabled: true } ? _next.Measure() : default;
         float right = MathF.Max(MathF.Max(design.X + design.Width, offset.X + caption.X + margin), design.X + prompt.X + 2f * margin);
-        float lowest = MathF.Min(offset.Y - caption.Y, LowestChild(page)) - (prompt.Y > 0f ? prompt.Y + margin / 2f : 0f);
+        float lowest = MathF.Min(offset.Y - caption.Y, ChildrenBelow(page, offset.Y - caption.Y - margin / 2f)) - (prompt.Y > 0f ? prompt.Y + margin / 2f : 0f);
         float extra = MathF.Max(0f, design.Y - (lowest - margin));
         bool downwards = page.Transform.Position.Y >= 0.5f;
         var grown = new RectF(design.X, downwards ? design.Y - extra : design.Y, right - design.X, design.Height + extra);
@@ -163,17 +163,30 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
             _next.PixelOffset = new System.Numerics.Vector2(grown.X + grown.Width - margin, grown.Y + margin);
     }
 
-    /// <summary>The lowest point of what hangs on the page (the camera page's slider), in pixels from its centre.</summary>
-    private float LowestChild(ScreenTexture page)
+    /// <summary>
+    /// What hangs on the page (the camera page's slider) moves down until its top is under the given height; its lowest
+    /// point then, in pixels from the page's centre (y up).
+    /// </summary>
+    private float ChildrenBelow(ScreenTexture page, float under)
     {
         _children.Clear();
         page.GameObject.GetComponentsInChildren(_children, includeInactive: true);
+        _children.Remove(page);
+        if (_children.Count == 0)
+            return float.MaxValue;
         ScreenInfo screen = Runtime.Current.Screen;
-        float centre = page.PixelPoint(screen).Y, lowest = float.MaxValue;
+        float centre = page.PixelPoint(screen).Y, top = float.MinValue;
         foreach (ScreenTexture child in _children)
         {
-            if (child != page)
-                lowest = MathF.Min(lowest, child.GetScreenRect(screen).Y - centre);
+            RectF r = child.GetScreenRect(screen);
+            top = MathF.Max(top, r.Y + r.Height - centre);
+        }
+        float down = MathF.Max(0f, top - under) / screen.Height;
+        float lowest = float.MaxValue;
+        foreach (ScreenTexture child in _children)
+        {
+            child.Transform.Position -= new System.Numerics.Vector3(0f, down, 0f);
+            lowest = MathF.Min(lowest, child.GetScreenRect(screen).Y - centre);
         }
         return lowest;
     }

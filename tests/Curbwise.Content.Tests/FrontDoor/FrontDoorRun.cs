@@ -8,6 +8,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Services;
+using Curbwise.Game.State;
 using Curbwise.Testing;
 
 namespace Curbwise.Content.Tests.FrontDoor;
@@ -35,6 +36,8 @@ internal sealed class FrontDoorRun : IDisposable
             _host.Runtime.RegisterService(settings);
         else
             ServiceSettingsFile.Install(_host.Runtime, _ => null);
+        // As the game starts: F11's switches are kept as the setting.
+        WindowModeWatch.Install(_host.Runtime);
         _host.Runtime.Scenes.SceneLoaded += s => Scenes.Add(s);
         _host.Runtime.MakeCurrent();
         _host.Runtime.Scenes.LoadNow(ContentRegistry.StartScene);
@@ -91,8 +94,44 @@ internal sealed class FrontDoorRun : IDisposable
         Frames(2);
     }
 
-    /// <summary>Waits until a screen of the menu accepts input.</summary>
-    public void UntilActive(Func<MainMenuController, bool> active, string screen) => Until(() => Scene == MainMenuScene.Name && active(Menu), screen + " up");
+    /// <summary>
+    /// Waits until a screen of the menu accepts input and its texts have landed (a screen answers the keys while its
+    /// later texts still fly in; the tests go on from a settled screen, as a player's eye does).
+    /// </summary>
+    public void UntilActive(Func<MainMenuController, bool> active, string screen)
+    {
+        Until(() => Scene == MainMenuScene.Name && active(Menu), screen + " up");
+        UntilStill(screen);
+    }
+
+    /// <summary>Runs until nothing on the screen moves from one frame to the next.</summary>
+    public void UntilStill(string screen, float seconds = 5f)
+    {
+        var elements = new List<ScreenElement>();
+        var before = new List<Vector3>();
+        for (int i = 0; i < seconds / Dt; i++)
+        {
+            elements.Clear();
+            GameObject.FindObjectsOfType(elements);
+            bool still = before.Count == elements.Count;
+            for (int k = 0; k < elements.Count; k++)
+            {
+                Vector3 at = elements[k].Transform.Position;
+                if (still && before[k] != at)
+                    still = false;
+                if (k < before.Count)
+                    before[k] = at;
+                else
+                    before.Add(at);
+            }
+            if (before.Count > elements.Count)
+                before.RemoveRange(elements.Count, before.Count - elements.Count);
+            if (still && i > 0)
+                return;
+            _host.Step();
+        }
+        Assert.Fail($"{screen} still moves after {seconds} s");
+    }
 
     /// <summary>From a first start to the main menu with Enter on the consent screen.</summary>
     public void ThroughConsent()

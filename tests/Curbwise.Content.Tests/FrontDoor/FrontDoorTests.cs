@@ -49,6 +49,49 @@ public class FrontDoorTests
 
     private static float AudioListenerVolume() => Engine.Audio.AudioListener.Volume;
 
+    /// <summary>
+    /// Enter pressed as soon as a screen's choice reads on the screen (its text a third faded in, a tile up): the walk
+    /// stalls at the next screen when the key was dropped.
+    /// </summary>
+    private static void EnterOnceShown(FrontDoorRun run, Func<Engine.ScreenSpace.ScreenElement?> choice, string what)
+    {
+        run.Until(() => choice() is { IsShown: true } e && (e is not Engine.ScreenSpace.ScreenText t || t.Color.A >= 0.3f), what + " on the screen", 5f);
+        run.Press(KeyCode.Return);
+    }
+
+    private static Engine.ScreenSpace.ScreenElement? Text(MenuTextButton? b) => b?.GetComponent<Engine.ScreenSpace.ScreenText>();
+
+    [Fact]
+    public void Enter_is_taken_as_soon_as_each_screens_choice_shows_from_the_consent_to_mission_1()
+    {
+        using var run = new FrontDoorRun();
+        run.Until(PolicyScene.Name, 15f);
+        run.Frames(2); // the scene's texts have started (hidden until they fly)
+        EnterOnceShown(run, () => Text(GameObject.FindObjectOfType<ConsentScreen>()?.accept), "the consent's accept");
+        run.Until(MainMenuScene.Name);
+        run.Frames(2);
+        EnterOnceShown(run, () => Text(run.Menu.mainMenu.Start), "Start");
+        EnterOnceShown(run, () => Text(run.Menu.modePanel.missions), "Missions");
+        EnterOnceShown(run, () => Text(run.Menu.carSelectionMenu.start), "the car's Select");
+        EnterOnceShown(run, () => Text(run.Menu.difficultyMenu.normal), "Hard");
+        Assert.False(run.Menu.difficultyMenu.active);
+        EnterOnceShown(run, () => run.Menu.MissionMenu.mButtonA?.count.glow, "mission 1's tile");
+        run.Until("world_Compact", 5f);
+        Assert.Equal((1, 1, 0), (GlobalInit.GameState.LoadCar, GlobalInit.GameState.LoadMission, GlobalInit.GameState.LoadAsEasy));
+    }
+
+    [Fact]
+    public void The_options_answer_as_soon_as_their_first_row_shows()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        run.Press(KeyCode.DownArrow);
+        run.Press(KeyCode.Return); // Settings
+        int sound = GlobalInit.Setting.Sound;
+        EnterOnceShown(run, () => Text(run.Menu.optionMenu.SoundFxSwitch), "the sound switch");
+        Assert.Equal(1 - sound, GlobalInit.Setting.Sound);
+    }
+
     [Fact]
     public void The_mouse_alone_opens_easy_mission_1_and_the_closed_car_and_mission_say_why_they_refuse()
     {

@@ -15,9 +15,9 @@ namespace Curbwise.Content.Tests.FrontDoor;
 public class OptionsTests
 {
     /// <summary>A first start through the consent to the options, in English.</summary>
-    private static FrontDoorRun ToOptions()
+    private static FrontDoorRun ToOptions(int width = 1280, int height = 720)
     {
-        var run = new FrontDoorRun();
+        var run = new FrontDoorRun(width: width, height: height);
         run.ThroughConsent();
         run.Menu.ChooseLanguage(SystemLanguage.English);
         run.Press(KeyCode.DownArrow);
@@ -118,6 +118,33 @@ public class OptionsTests
         run.Press(KeyCode.Escape);
         run.Until(MainMenuScene.Name);
         Assert.Equal("loader_mm", run.Scenes[^2]);
+    }
+
+    [Fact]
+    public void The_options_show_the_window_as_it_is_and_a_size_from_the_command_line_or_f11_leaves_the_stored_size_alone()
+    {
+        using FrontDoorRun run = ToOptions(1500, 800); // as "--size 1500x800" opens it
+        var window = (HeadlessWindow)run.Runtime.GetService<IWindowControl>()!;
+        Assert.Equal("1500 × 800", Caption(Options(run).WindowSizeSwitch));
+        Assert.Equal("OFF", Caption(Options(run).FullscreenSwitch));
+        Assert.Equal(0, OnDisk(run).GetInt(GlobalInit.Setting.WindowSizeKey, 0));
+
+        window.SetFullscreen(true); // F11 with the options open
+        run.Frames(2);
+        Assert.Equal("ON", Caption(Options(run).FullscreenSwitch));
+        Assert.Equal(1, OnDisk(run).GetInt(GlobalInit.Setting.FullscreenKey, 0));
+        window.SetFullscreen(false);
+        run.Frames(2);
+        Assert.Equal("OFF", Caption(Options(run).FullscreenSwitch));
+        Assert.Equal(0, OnDisk(run).GetInt(GlobalInit.Setting.FullscreenKey, 1));
+
+        window.SetWindowSize(1600, 900); // a size of the list, dragged to or given
+        run.Frames(2);
+        Assert.Equal("1600 × 900", Caption(Options(run).WindowSizeSwitch));
+        run.Click(Options(run).WindowSizeSwitch); // steps on from the size the window has
+        Assert.Equal((1920, 1080), (run.Runtime.Screen.Width, run.Runtime.Screen.Height));
+        Assert.Equal("1920 × 1080", Caption(Options(run).WindowSizeSwitch));
+        Assert.Equal(2, OnDisk(run).GetInt(GlobalInit.Setting.WindowSizeKey, 0));
     }
 
     [Fact]
