@@ -36,14 +36,15 @@ public static class FirstMinuteBench
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
-        MissionStart();
+        MissionStart("first");
+        MissionStart("second");
         if (exe is not null)
             ProcessRuns(exe, runs);
         return 0;
     }
 
-    /// <summary>The first mission start of this process, as the executable's first start meets it.</summary>
-    private static void MissionStart()
+    /// <summary>A mission start in this process: the first as the executable's first start meets it, a later one as a restart does.</summary>
+    private static void MissionStart(string which)
     {
         using var large = new LargeAllocations();
         int[] collections = Collections();
@@ -56,7 +57,7 @@ public static class FirstMinuteBench
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         int[] after = Collections();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Mission start ({Play}, headless, the scene built and 3 frames): {watch.Elapsed.TotalMilliseconds:0} ms, {bytes / 1e6:0.0} MB allocated, collections gen 0/1/2: {after[0] - collections[0]} / {after[1] - collections[1]} / {after[2] - collections[2]}"));
+            $"The {which} mission start in this process ({Play}, headless, the scene built and 3 frames): {watch.Elapsed.TotalMilliseconds:0} ms, {bytes / 1e6:0.0} MB allocated, collections gen 0/1/2: {after[0] - collections[0]} / {after[1] - collections[1]} / {after[2] - collections[2]}"));
         // The listener hears the runtime's events a moment late.
         Thread.Sleep(500);
         List<(string Type, int Ticks, long Bytes)> types = large.ByType();

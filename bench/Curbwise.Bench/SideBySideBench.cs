@@ -18,13 +18,25 @@ namespace Curbwise.Bench;
 public static class SideBySideBench
 {
     /// <summary>
-    /// What is compared with the bare frame. The busiest mission comes first; a world with traffic joins this list
-    /// (as another "--play" choice or a scene of its own) once it exists.
+    /// What is compared with the bare frame: in every world whose file is there (or those named), its busiest mission,
+    /// the normal one with the most elements, started as "--play" starts it, with the world's traffic and people.
     /// </summary>
-    private static readonly (string Name, string Play)[] Worlds =
-    [
-        ("Compact normal 18", "Compact:normal:18"),
-    ];
+    private static List<(string Name, string Play)> Worlds(string[]? only)
+    {
+        var worlds = new List<(string, string)>();
+        foreach (Game.State.CarState car in Game.State.GlobalInit.CarStates)
+        {
+            if (only is not null && !only.Contains(car.Name, StringComparer.OrdinalIgnoreCase))
+                continue;
+            var errors = new List<Content.Data.ContentError>();
+            Content.Data.WorldDefinition? world = Content.Data.WorldLoader.Load(Content.Data.ContentFiles.WorldPath("world_" + car.Name), errors);
+            if (world is null || world.Normal.Count == 0)
+                continue;
+            Content.Data.MissionDefinition busiest = world.Normal.MaxBy(m => m.Elements.Count)!;
+            worlds.Add(($"{car.Name} normal {busiest.Number}", $"{car.Name}:normal:{busiest.Number}"));
+        }
+        return worlds;
+    }
 
     private const int Block = 30;
 
@@ -35,7 +47,7 @@ public static class SideBySideBench
         if (!Settings.TryParse(args, out Settings settings, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: side-by-side [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1] [--stages] [--draws N]");
+            Console.Error.WriteLine("usage: side-by-side [--worlds Compact,Elegant] [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1] [--stages] [--draws N]");
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
@@ -43,7 +55,7 @@ public static class SideBySideBench
         Console.WriteLine();
         Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | CPU world / bare (ms) = ratio | Bytes/frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach ((string name, string play) in Worlds)
+        foreach ((string name, string play) in Worlds(settings.Worlds))
         {
             foreach (int quality in settings.Qualities)
             {
@@ -168,11 +180,11 @@ public static class SideBySideBench
     }
 
     /// <summary>The bench's options.</summary>
-    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale, bool Stages, int Draws)
+    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale, bool Stages, int Draws, string[]? Worlds)
     {
         public static bool TryParse(string[] args, out Settings settings, out string? error)
         {
-            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null, false, 0);
+            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null, false, 0, null);
             error = null;
             for (int i = 0; i < args.Length; i++)
             {
@@ -188,6 +200,7 @@ public static class SideBySideBench
                     "--sizes" => TryList(value, TrySize, out (int, int)[] s) && Keep(ref settings, settings with { Sizes = s }),
                     "--frames" => TryInt(value, 30, 100_000, out int f) && Keep(ref settings, settings with { Frames = f }),
                     "--max-fps" => TryInt(value, 0, 1000, out int m) && Keep(ref settings, settings with { MaxFps = m }),
+                    "--worlds" => Keep(ref settings, settings with { Worlds = value.Split(',') }),
                     "--draws" => TryInt(value, 1, 10_000, out int d) && Keep(ref settings, settings with { Draws = d }),
                     "--render-scale" => TryScale(value, out float r) && Keep(ref settings, settings with { RenderScale = r }),
                     _ => false,
