@@ -47,7 +47,7 @@ public static class SideBySideBench
         if (!Settings.TryParse(args, out Settings settings, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: side-by-side [--worlds Compact,Elegant] [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1] [--stages] [--draws N]");
+            Console.Error.WriteLine("usage: side-by-side [--worlds Compact,Elegant] [--qualities 0,1,2,3] [--sizes 1280x720,1920x1080] [--frames N] [--max-fps N] [--render-scale 0.5-1] [--stages] [--draws N] [--allocs]");
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
@@ -114,6 +114,8 @@ public static class SideBySideBench
         long bytes = 0;
         TimeSpan worldCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
         using var process = Process.GetCurrentProcess();
+        using AllocationTicks? ticks = settings.Allocs ? new AllocationTicks() : null;
+        ticks?.Start();
         while (worldMs.Count < settings.Frames)
         {
             TimeSpan cpu = Cpu(process);
@@ -124,6 +126,11 @@ public static class SideBySideBench
             Time(bare.Frame, bareMs);
             worldCpu += between - cpu;
             bareCpu += Cpu(process) - between;
+        }
+        if (ticks is not null)
+        {
+            foreach ((string type, int count) in ticks.Stop())
+                Console.WriteLine($"  allocation ticks (about 100 KB each, bare frames included): {count,5}  {type}");
         }
         (double wMean, double wP95) = Stats(worldMs);
         (double bMean, double bP95) = Stats(bareMs);
@@ -180,17 +187,17 @@ public static class SideBySideBench
     }
 
     /// <summary>The bench's options.</summary>
-    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale, bool Stages, int Draws, string[]? Worlds)
+    private readonly record struct Settings(int[] Qualities, (int W, int H)[] Sizes, int Frames, int MaxFps, float? RenderScale, bool Stages, int Draws, string[]? Worlds, bool Allocs)
     {
         public static bool TryParse(string[] args, out Settings settings, out string? error)
         {
-            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null, false, 0, null);
+            settings = new Settings([0, 1, 2, 3], [(1280, 720), (1920, 1080)], 600, 0, null, false, 0, null, false);
             error = null;
             for (int i = 0; i < args.Length; i++)
             {
-                if (args[i] == "--stages")
+                if (args[i] is "--stages" or "--allocs")
                 {
-                    settings = settings with { Stages = true };
+                    settings = args[i] == "--stages" ? settings with { Stages = true } : settings with { Allocs = true };
                     continue;
                 }
                 string? value = i + 1 < args.Length ? args[i + 1] : null;
