@@ -19,11 +19,14 @@ public static class SideBySideBench
 {
     /// <summary>
     /// What is compared with the bare frame: in every world whose file is there (or those named), its busiest mission,
-    /// the normal one with the most elements, started as "--play" starts it, with the world's traffic and people.
+    /// the normal one with the most elements, started as "--play" starts it, with the world's traffic and people; a
+    /// name in the "--play" form (Compact:normal:18) is that mission.
     /// </summary>
     private static List<(string Name, string Play)> Worlds(string[]? only)
     {
         var worlds = new List<(string, string)>();
+        foreach (string play in only?.Where(w => w.Contains(':', StringComparison.Ordinal)) ?? [])
+            worlds.Add((play.Replace(':', ' '), play));
         foreach (Game.State.CarState car in Game.State.GlobalInit.CarStates)
         {
             if (only is not null && !only.Contains(car.Name, StringComparer.OrdinalIgnoreCase))
