@@ -12,6 +12,14 @@ internal static class DemonstrationTable
 {
     private static readonly Lazy<List<(string Car, string Difficulty, int Mission, float Gold)>> All = new(Read);
 
+    /// <summary>
+    /// Worlds whose courses are laid out to their times, and the share of the perfect time their careful demonstration
+    /// needs at the least. The autopilot drives like a steady learner, a little slower than a skilled player; a course
+    /// it wins in under four fifths of the perfect time leaves a skilled player a fifth of it or more to spare, and "perfect"
+    /// becomes a formality.
+    /// </summary>
+    private static readonly Dictionary<string, float> PacedWorlds = new() { ["Elegant"] = 0.8f };
+
     public static TheoryData<string, string, int> Half(int half)
     {
         var halves = new[] { new TheoryData<string, string, int>(), new TheoryData<string, string, int>() };
@@ -56,6 +64,8 @@ internal static class DemonstrationTable
             + $"car at {run.CarAt}, lives {logic.lifes}, {run.Elapsed:0.0} s of {cond.TimePerfect}/{cond.TimeGold}";
         Assert.True(logic.FinishVictory.active, where);
         Assert.True(run.Elapsed <= cond.TimeGold, where);
+        if (PacedWorlds.TryGetValue(car, out float least))
+            Assert.True(run.Elapsed >= least * cond.TimePerfect, $"{where}: won in under {least:0.00} of the perfect time, the course is too short for it");
         Assert.True(logic.determineRank, where);
         Assert.InRange(logic.determinedRank, 3, 4);
         Assert.Equal(0, GlobalInit.GameState.StoredRank(car, mission, easy));

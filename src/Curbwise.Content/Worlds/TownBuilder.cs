@@ -351,7 +351,7 @@ internal sealed class TownBuilder
             Mark(centre + new Vector3(-Tile / 2f + k * Tile / 4f + 0.06f, 0f, side * (HalfRoad - ParkingLaneWidth / 2f)), 0.12f, ParkingLaneWidth);
     }
 
-    /// <summary>A roundabout's raised island: a kerb ring, lawn and a stone fountain; an octagon of solids stops a car.</summary>
+    /// <summary>A roundabout's raised island: a kerb ring, lawn and a stone fountain; an octagon of solids within the kerb stops a car.</summary>
     private void Island(Vector3 centre)
     {
         const float height = 0.3f;
@@ -367,9 +367,11 @@ internal sealed class TownBuilder
         _flat.Color = QuayStone;
         _flat.Cylinder(centre, 0.25f, 2.2f, 8);
         _flat.Sphere(centre + new Vector3(0f, 2.3f, 0f), 0.4f, 8, 5);
-        float side = 2f * radius * MathF.Cos(MathF.PI / 8f);
-        foreach (float yaw in (ReadOnlySpan<float>)[0f, 45f])
-            SceneParts.Solid(_root, "roundabout_island", centre + new Vector3(0f, 0.25f, 0f), new Vector3(side, 0.5f, side), yaw, 0);
+        // The octagon inside the kerb: four bars, each across it between two opposite sides, their corners on the kerb.
+        float apothem = radius * MathF.Cos(MathF.PI / 8f);
+        var bar = new Vector3(2f * apothem, 0.5f, 2f * apothem * MathF.Tan(MathF.PI / 8f));
+        foreach (float yaw in (ReadOnlySpan<float>)[0f, 45f, 90f, 135f])
+            SceneParts.Solid(_root, "roundabout_island", centre + new Vector3(0f, 0.25f, 0f), bar, yaw, 0);
     }
 
     /// <summary>

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Curbwise.Content.Data;
 using Curbwise.Content.Traffic;
 using Curbwise.Content.Worlds;
+using Curbwise.Engine;
+using Curbwise.Engine.Physics;
+using Curbwise.Engine.Rendering;
+using Curbwise.Testing;
 
 namespace Curbwise.Content.Tests.Traffic;
 
@@ -94,5 +99,44 @@ public class HarbourTownTests
         Assert.NotEmpty(network.Walks);
         Assert.Contains(network.Roads, road => road.Points.Any(p => grid.TileAt(p.X, p.Z) == TownTile.Boulevard && p.Z > 0f));
         Assert.Contains(network.Roads, road => road.Points.Any(p => grid.TileAt(p.X, p.Z) == TownTile.Boulevard && p.Z < 0f));
+    }
+    /// <summary>What stops a car at the island is the island as drawn: nothing sticks out past its kerb onto the ring.</summary>
+    [Fact]
+    public void The_islands_solid_fills_its_kerb_and_reaches_no_further()
+    {
+        using var fx = new GameFixture();
+        var root = new GameObject("town");
+        TownGrid grid = Grid();
+        new TownBuilder(grid, new TownData { Map = [.. Harbour] }, root.Transform, new Material("town"), new QualityTrims(root.Transform, grid, new LightData())).Build();
+        Vector3 centre = grid.Centre(2, 1);
+        var colliders = new List<BoxCollider>();
+        root.GetComponentsInChildren(colliders);
+        var bars = new List<(Transform At, Vector3 Half)>();
+        foreach (BoxCollider box in colliders)
+        {
+            Transform t = box.Transform;
+            if (box.GameObject.Name == "roundabout_island" && Vector2.Distance(new(t.Position.X, t.Position.Z), new(centre.X, centre.Z)) < 1f)
+                bars.Add((t, box.Size / 2f));
+        }
+        Assert.NotEmpty(bars);
+        foreach ((Transform at, Vector3 half) in bars)
+        {
+            foreach ((float sx, float sz) in (ReadOnlySpan<(float, float)>)[(1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f)])
+            {
+                Vector3 corner = Vector3.Transform(new Vector3(sx * half.X, 0f, sz * half.Z), at.Rotation) + at.Position - centre;
+                Assert.True(new Vector2(corner.X, corner.Z).Length() <= TownGrid.IslandRadius + 0.01f, $"a corner of the island's solid stands at {corner} from its centre");
+            }
+        }
+        // Every way round, the solid reaches within 0.3 m of the kerb.
+        for (int k = 0; k < 32; k++)
+        {
+            float a = k * MathF.PI / 16f;
+            Vector3 p = centre + (TownGrid.IslandRadius - 0.3f) * new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            Assert.Contains(bars, b =>
+            {
+                Vector3 local = Vector3.Transform(p - b.At.Position, Quaternion.Inverse(b.At.Rotation));
+                return MathF.Abs(local.X) <= b.Half.X && MathF.Abs(local.Z) <= b.Half.Z;
+            });
+        }
     }
 }
