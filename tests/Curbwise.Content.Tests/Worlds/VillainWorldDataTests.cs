@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
+using Curbwise.Content.Traffic;
 using Curbwise.Content.Worlds;
 using Curbwise.Game.State;
 
@@ -62,6 +63,22 @@ public class VillainWorldDataTests
         static float Narrowest(IEnumerable<MissionDefinition> list) =>
             list.SelectMany(m => m.Elements.OfType<ParkingZoneData>()).Min(p => p.Size.X);
         Assert.True(Narrowest(World.Value.Easy) > Narrowest(World.Value.Normal));
+    }
+
+    /// <summary>
+    /// The roads round the yard carry traffic and their pavements dock workers; a mission keeps them only where its
+    /// course stays clear of them, and most missions, driven inside the yard, keep some.
+    /// </summary>
+    [Fact]
+    public void Traffic_runs_round_the_yard_and_stays_in_most_missions_off_their_course()
+    {
+        TownData town = World.Value.Data.Town;
+        TrafficNetwork network = TrafficNetwork.Generate(TownGrid.Parse(town.Map, town.TileSize, town.RoadWidth, []));
+        Assert.NotEmpty(network.Roads);
+        Assert.NotEmpty(network.Walks);
+        List<MissionDefinition> all = [.. World.Value.Easy.Concat(World.Value.Normal)];
+        int withTraffic = all.Count(m => network.Roads.Any(road => CourseClearance.Runs(road, m)));
+        Assert.True(withTraffic >= all.Count / 2, $"{withTraffic} of {all.Count} missions keep any traffic");
     }
 
     /// <summary>Drive-through zones at the mouth of an alley between two container rows.</summary>
