@@ -228,6 +228,27 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void A_loop_turned_to_start_near_silence_keeps_every_sample_in_order()
+    {
+        var buffer = new SoundBuffer(4800, channels: 2);
+        for (int c = 0; c < 2; c++)
+        {
+            Span<float> x = buffer.Channel(c);
+            for (int i = 0; i < x.Length; i++)
+                x[i] = 0.1f + MathF.Abs(i - 3000) / 4800f + c;
+        }
+        float[][] before = [buffer.Channel(0).ToArray(), buffer.Channel(1).ToArray()];
+        // Both channels are quietest together at frame 3000, within the first 0.1 s.
+        buffer.StartNearSilence(0.1f);
+        for (int c = 0; c < 2; c++)
+        {
+            Span<float> x = buffer.Channel(c);
+            for (int i = 0; i < x.Length; i++)
+                Assert.Equal(before[c][(i + 3000) % x.Length], x[i]);
+        }
+    }
+
+    [Fact]
     public void Placing_a_sound_over_the_end_of_a_loop_wraps_it_to_the_start()
     {
         var buffer = new SoundBuffer(1000);

@@ -20,10 +20,13 @@ public sealed class RoomReverb
     public void Apply(SoundBuffer buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        // One wet track serves every channel in turn.
+        float[] wet = new float[buffer.Frames];
         for (int c = 0; c < buffer.Channels; c++)
         {
             Span<float> x = buffer.Channel(c);
-            float[] wet = new float[x.Length];
+            if (c > 0)
+                Array.Clear(wet);
             float spread = 1f + 0.023f * c;
             foreach (float seconds in CombSeconds)
                 Comb(x, wet, (int)(seconds * spread * buffer.SampleRate), buffer.SampleRate);

@@ -177,12 +177,12 @@ public sealed class SoundBuffer
         }
         if (best == 0)
             return;
+        // Turned in place by three reversals: a copy of a long loop would be one more large array to collect.
         foreach (float[] ch in _channels)
         {
-            float[] turned = new float[ch.Length];
-            Array.Copy(ch, best, turned, 0, ch.Length - best);
-            Array.Copy(ch, 0, turned, ch.Length - best, best);
-            turned.CopyTo(ch, 0);
+            Array.Reverse(ch, 0, best);
+            Array.Reverse(ch, best, ch.Length - best);
+            Array.Reverse(ch);
         }
     }
 
