@@ -122,6 +122,8 @@ internal static class FrontUi
         e.position.zOrder = 9;
         e.position.outsideFactor = 1.2f;
         e.position.blendMode = HudElement.BlendMode.DefaultOutside;
+        // It leaves with its screen, not a second into the next one.
+        e.position.WaitThruBlending = false;
         e.enableAttachedText = true;
         e.attachedText.anchor = TextAnchor.MiddleCenter;
         e.attachedText.xPixelOffset = 30f;

@@ -75,6 +75,9 @@ public class FrontDoorTests
         EnterOnceShown(run, () => Text(run.Menu.carSelectionMenu.start), "the car's Select");
         EnterOnceShown(run, () => Text(run.Menu.difficultyMenu.normal), "Hard");
         Assert.False(run.Menu.difficultyMenu.active);
+        // The car's star plate left with its screen.
+        Assert.True(run.Menu.carSelectionMenu.rankBase!.myTex!.GetScreenRect(run.Runtime.Screen).X >= run.Runtime.Screen.Width,
+            "the car's stars still stand on the difficulty screen");
         EnterOnceShown(run, () => run.Menu.MissionMenu.mButtonA?.count.glow, "mission 1's tile");
         run.Until("world_Compact", 5f);
         Assert.Equal((1, 1, 0), (GlobalInit.GameState.LoadCar, GlobalInit.GameState.LoadMission, GlobalInit.GameState.LoadAsEasy));
