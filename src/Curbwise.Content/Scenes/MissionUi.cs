@@ -99,7 +99,7 @@ public static class MissionUi
         logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.87f);
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
-        Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
+        logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -315,7 +315,7 @@ public static class MissionUi
     }
 
     /// <summary>The car's speed under the lives, with its unit beside it; it goes with the rest of the mission's HUD.</summary>
-    private static void Speedometer(Transform root, ScreenTexture? below)
+    private static GameObject Speedometer(Transform root, ScreenTexture? below)
     {
         bool hd = GlobalInit.Setting.IsHD;
         var go = new GameObject("speedometer", root);
@@ -347,6 +347,7 @@ public static class MissionUi
         kmh.redlineMark.Enabled = false;
         SpeedometerLayout layout = go.AddComponent<SpeedometerLayout>();
         (layout.speed, layout.unit, layout.plate, layout.mark, layout.below) = (speed, label, back, kmh.redlineMark, below);
+        return go;
     }
 
     /// <summary>A line over a demonstration: smaller than a dialog's texts.</summary>

@@ -156,6 +156,7 @@ public sealed partial class LevelController
         outHUD.SectorTime?.GameObject.SetActive(on);
         outHUD.Zones?.GameObject.SetActive(on);
         pauseButton?.GameObject.SetActive(on);
+        speedometer?.SetActive(on);
     }
 
     private void UpdateCounters()

@@ -75,6 +75,9 @@ public sealed partial class LevelController : Behaviour
 
     /// <summary>The HUD's pause button: a click or a tap on it pauses as Escape does; shown with the lives and zones.</summary>
     public ScreenTexture? pauseButton;
+
+    /// <summary>The speed under the lives: it goes with them while a dialog is up.</summary>
+    public GameObject? speedometer;
     public MenuTextButton? simLoad;
     public MultiLangString[] multiLangStrings = [];
 

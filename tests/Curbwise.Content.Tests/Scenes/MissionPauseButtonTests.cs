@@ -47,6 +47,7 @@ public sealed class MissionPauseButtonTests
         Assert.True(logic.PauseDialog.active);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(pause.IsShown, "the pause button stays on the pause dialog");
+        Assert.False(logic.speedometer!.ActiveInHierarchy, "the speedometer stays on the pause dialog");
         run.Click(logic.PauseDialog.Continue);
         Assert.False(logic.PauseDialog.active);
         Assert.Equal(1f, Time.TimeScale);
