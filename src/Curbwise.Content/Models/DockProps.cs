@@ -33,15 +33,24 @@ public static class DockProps
     /// <summary>Where a dock door's lamp hangs on the shed's front, for doors at x = ±<see cref="DockDoorSpacing"/> and 0.</summary>
     public const float DockDoorSpacing = 5f;
 
-    public static Mesh Container(int variant)
+    /// <summary>
+    /// A container in one of the paints. <paramref name="ribbed"/> adds the corrugation down its sides and the bars
+    /// of its doors, for the boxes a car drives past; the stacks of the container yards, seen from across a road,
+    /// are plain boxes with a darker door end, a fifteenth of the triangles.
+    /// </summary>
+    public static Mesh Container(int variant, bool ribbed = true)
     {
         Vector3 s = ContainerSize;
         Color paint = ContainerPaints[variant % ContainerPaints.Length];
         var b = new MeshBuilder { Color = paint };
         b.Box(new Vector3(0f, s.Y / 2f, 0f), s);
-        // Corrugation ribs down the long sides, a shade darker, and the door end with its bars.
         b.Color = paint * 0.8f;
-        for (float z = -s.Z / 2f + 0.5f; z < s.Z / 2f - 0.3f; z += 0.6f)
+        if (!ribbed)
+        {
+            b.Box(new Vector3(0f, s.Y / 2f, s.Z / 2f + 0.03f), new Vector3(s.X - 0.2f, s.Y - 0.2f, 0.05f));
+            return b.ToMesh($"container{variant}-plain");
+        }
+        for (float z = -s.Z / 2f + 0.5f; z < s.Z / 2f - 0.3f; z += 0.75f)
         {
             b.Box(new Vector3(s.X / 2f + 0.02f, s.Y / 2f, z), new Vector3(0.05f, s.Y - 0.3f, 0.18f));
             b.Box(new Vector3(-s.X / 2f - 0.02f, s.Y / 2f, z), new Vector3(0.05f, s.Y - 0.3f, 0.18f));

@@ -530,7 +530,7 @@ internal sealed class TownBuilder
                 for (int level = 0; level < high; level++)
                 {
                     int paint = _random.Next(DockProps.ContainerPaints.Length);
-                    GameObject box = SceneParts.Mesh(_root, "container", _containers[paint] ??= DockProps.Container(paint), _material);
+                    GameObject box = SceneParts.Mesh(_root, "container", _containers[paint] ??= DockProps.Container(paint, ribbed: false), _material);
                     box.Transform.Position = centre + new Vector3(x, level * DockProps.ContainerSize.Y, -4.35f + row * 2.9f);
                     box.Transform.Rotation = SceneParts.Yaw(90f);
                 }
