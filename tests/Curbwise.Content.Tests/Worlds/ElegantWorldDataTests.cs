@@ -59,4 +59,19 @@ public class ElegantWorldDataTests
             Assert.True(list[^1].ZoneCount > list[0].ZoneCount, $"{d}: the last mission asks no more than the first");
         }
     }
+    /// <summary>The hard list drives the town's own places: zones on the roundabout's ring, and on the quay side of the harbour boulevard.</summary>
+    [Fact]
+    public void The_hard_list_goes_round_the_fountain_and_along_the_quay()
+    {
+        TownData town = World.Value.Data.Town;
+        TownGrid grid = TownGrid.Parse(town.Map, town.TileSize, town.RoadWidth, []);
+        bool OnTheQuaySide(ElementData e) =>
+            grid.TileAt(e.Pos.X, e.Pos.Z) == TownTile.Boulevard && grid.TileAt(e.Pos.X, e.Pos.Z - town.TileSize) == TownTile.Promenade
+            && grid.TryTileAt(e.Pos.X, e.Pos.Z, out int c, out int r) && e.Pos.Z < grid.Centre(c, r).Z;
+        List<ElementData>[] zones = [.. World.Value.Normal.Select(m => m.Elements.Where(e => Labels.ZoneId(e) is not null).ToList())];
+        int roundabout = zones.Count(z => z.Any(e => grid.TileAt(e.Pos.X, e.Pos.Z) == TownTile.Roundabout));
+        int quay = zones.Count(z => z.Any(OnTheQuaySide));
+        Assert.True(roundabout >= 2, $"{roundabout} hard missions have a zone on the roundabout");
+        Assert.True(quay >= 3, $"{quay} hard missions have a zone on the quay side");
+    }
 }
