@@ -161,10 +161,13 @@ public static class TrafficBuilder
             bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
             for (float t = 1.8f; t < length - 1.8f; t += 1f)
             {
-                Vector3 at = new(from.X + d.X * t, 0.008f, from.Z + d.Z * t);
-                b.Box(at, alongX ? new Vector3(0.5f, 0.012f, 3f) : new Vector3(3f, 0.012f, 0.5f));
+                // Painted stripes: their tops alone, as a stripe's 1 cm sides never show.
+                Vector3 at = new(from.X + d.X * t, 0.014f, from.Z + d.Z * t);
+                b.Plane(at, alongX ? new Vector2(0.5f, 3f) : new Vector2(3f, 0.5f));
             }
         }
-        SceneParts.Mesh(root.Transform, "zebras", b.ToMesh("zebras"), material);
+        GameObject zebras = SceneParts.Mesh(root.Transform, "zebras", b.ToMesh("zebras"), material);
+        // Cut into the ground's cells like the town, so a camera hands over only the crossings in its view.
+        StaticBatch.Combine(zebras);
     }
 }
