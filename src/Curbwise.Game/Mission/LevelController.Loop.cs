@@ -63,7 +63,20 @@ public sealed partial class LevelController
         enableMistakeSound = true;
         Runtime.Events.Emit("mission_start", ("car", Car.Name), ("mission", LoadMissionID + 1), ("easy", isEasy), ("zones", zonesTotal));
         if (PlayerPrefs.GetInt(TutorialSeenKey) == 0 && !IsDemonstration)
-            ShowTutorial();
+            StartCoroutine(ShowTutorialAfterPages());
+    }
+
+    /// <summary>
+    /// The camera hint waits for the first drive's intro pages: it closes at any key, and the key that turns a page
+    /// would close it unseen.
+    /// </summary>
+    private IEnumerator ShowTutorialAfterPages()
+    {
+        Tutorial.TutorialController? intro = GameObject.FindObjectOfType<Tutorial.TutorialController>();
+        while (intro is { IsDestroyed: false, Pending: true })
+            yield return null;
+        yield return null;
+        ShowTutorial();
     }
 
     private void ShowTutorial()

@@ -40,6 +40,9 @@ public sealed class TutorialController : Behaviour
 
     public bool Finished => initScrollTutFinished;
 
+    /// <summary>Pages are still to be read in this mission (neither done nor left idle on a first start).</summary>
+    public bool Pending => !_idle && !initScrollTutFinished;
+
     // Decided before anything of the scene starts, so the zones and the pages agree on a first start.
     protected override void Awake() => _firstStartMissing = !PlayerPrefs.HasKey(FirstStart.Key);
 

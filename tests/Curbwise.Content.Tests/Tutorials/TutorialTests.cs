@@ -33,6 +33,7 @@ public class TutorialTests
         TutorialController intro = run.Intro!;
         run.Until(() => intro.ShownPage == 0, "the first page");
         Assert.False(run.Car.enableControls);
+        Assert.False(run.Logic.TutCanvas!.ActiveSelf, "the camera hint, which any key closes, stands beside the pages");
         run.Press(KeyCode.Return); // within the second of rest
         Assert.Equal(0, intro.ShownPage);
         run.Seconds(1.1f);
@@ -63,6 +64,8 @@ public class TutorialTests
         Assert.Equal(-1, intro.ShownPage);
         Assert.True(run.Car.enableControls);
         Assert.Equal(2, PlayerPrefs.GetInt("FirstStart"));
+        run.Frames(2);
+        Assert.True(run.Logic.TutCanvas.ActiveSelf, "the camera hint comes after the pages");
     }
 
     [Theory]
