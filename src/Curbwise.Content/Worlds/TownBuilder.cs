@@ -98,7 +98,7 @@ internal sealed class TownBuilder
         // In pieces, so the batch's ground cells each get their own and a camera draws only those in view.
         _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f),
             (int)MathF.Ceiling((w + 240f) / StaticBatch.CellSize), (int)MathF.Ceiling((d + 240f) / StaticBatch.CellSize));
-        SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), _material);
+        SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), Night is null ? _material : ReflectiveMarkings());
         SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
     }
 
@@ -656,6 +656,17 @@ internal sealed class TownBuilder
         if (young)
             trunk.Tag = InstanceLight.TreeTag;
         return tree;
+    }
+
+    /// <summary>
+    /// At night the painted lines (lane edges, bay lines, a lot's border where its kerb is dropped) shine back as road
+    /// paint does, at a share of their colour, so the edges of the way and of the bays show out of the lamps' pools.
+    /// </summary>
+    private static Material ReflectiveMarkings()
+    {
+        var m = new Material("reflective-markings", Shader.Unlit);
+        m.SetColor(Shader.TintColorProperty, new Color(0.3f, 0.3f, 0.3f, 0.5f));
+        return m;
     }
 
     public void LampPost(Vector3 at, float yaw)

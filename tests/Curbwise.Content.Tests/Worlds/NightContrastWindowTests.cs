@@ -5,7 +5,8 @@ namespace Curbwise.Content.Tests.Worlds;
 
 /// <summary>
 /// The docks at night as the window draws them at each graphics quality: the cones of a course and its zone signs
-/// stand out of the dark ground round them while they are still well ahead of the car, out of its headlamps' beam.
+/// stand out of the dark ground round them while they are still well ahead of the car, out of its headlamps' beam,
+/// and so does the painted edge of the yard.
 /// </summary>
 public sealed class NightContrastWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -13,11 +14,15 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output) : IDispos
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    /// <summary>What the contrast is measured on: orange cones, yellow signs, and white marks that count as neither ground nor thing.</summary>
+    /// <summary>
+    /// What the contrast is measured on: orange cones, the signs' warmer yellow, the lot's painted yellow edge line
+    /// (greener), and white marks that count as neither ground nor thing.
+    /// </summary>
     private static readonly Func<byte, byte, byte, bool>[] Kinds =
     [
         (r, g, b) => r > 70 && r > 1.6 * g && g > 1.3 * b && r - b > 50,
-        (r, g, b) => r > 170 && g > 130 && b < 90 && r - b > 120,
+        (r, g, b) => r > 170 && g > 130 && g < 0.9 * r && b < 90 && r - b > 120,
+        (r, g, b) => r > 110 && g >= 0.9 * r && b < 0.5 * r,
         (r, g, b) => r > 200 && g > 200 && b > 200,
     ];
 
@@ -45,12 +50,16 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output) : IDispos
         Assert.True(code == 0, $"exit code {code}: {log}");
         Texture frame = Texture.Decode(shot, File.ReadAllBytes(shot))!;
         var measure = new NightContrast(frame, Kinds, Hud);
-        List<NightContrast.Blob> cones = measure.Blobs(0, "cone"), signs = measure.Blobs(1, "zone sign", 40);
-        foreach (NightContrast.Blob b in cones.Concat(signs))
+        List<NightContrast.Blob> cones = measure.Blobs(0, "cone"), signs = measure.Blobs(1, "zone sign", 40), lines = measure.Blobs(2, "edge line", 40);
+        foreach (NightContrast.Blob b in cones.Concat(signs).Concat(lines))
             output.WriteLine($"quality {quality}: {b}");
         Assert.True(cones.Count >= 3, $"quality {quality}: {cones.Count} cones found ahead");
         Assert.All(cones, c => Assert.True(c.Ratio >= 3.0 && c.ColourDistance >= 20, $"quality {quality}: {c}"));
         Assert.NotEmpty(signs);
         Assert.All(signs, s => Assert.True(s.Ratio >= 3.0 && s.ColourDistance >= 20, $"quality {quality}: {s}"));
+        // The lot's edge, where its kerb is dropped: a thin painted line, measured against the ground either side
+        // of it, the headlamps' spill included.
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.True(l.Ratio >= 2.0 && l.ColourDistance >= 20, $"quality {quality}: {l}"));
     }
 }
