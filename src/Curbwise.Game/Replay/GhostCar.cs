@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Engine;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Game.Replay;
@@ -24,11 +25,14 @@ public sealed class GhostCar : Behaviour
     /// <summary>The run it drives.</summary>
     public RunRecording? Run { get; set; }
 
-    /// <summary>Makes the body solid, for a replay of the player's own run.</summary>
+    /// <summary>
+    /// Makes the body solid in the car's own paint, for a replay of the player's own run: the ghost's pale blue
+    /// would otherwise tint a yellow car olive and its tyres grey-blue.
+    /// </summary>
     public void MakeSolid()
     {
         if (glass is not null)
-            glass.Color = glass.Color with { A = 1f };
+            glass.Color = Color.White;
     }
 
     /// <summary>Puts the ghost where the run was at this time of its clock.</summary>
