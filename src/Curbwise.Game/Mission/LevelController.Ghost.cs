@@ -64,8 +64,11 @@ public sealed partial class LevelController
 
     private void DriveGhost()
     {
-        if (Ghost is not null && levelHasStarted)
-            Ghost.ShowAt(levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset);
+        if (Ghost is null || !levelHasStarted)
+            return;
+        Ghost.ShowAt(levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset);
+        if (_recorder is not null)
+            Ghost.FadeNear(_recorder.Transform.Position);
     }
 
     private static void KeepLastRun(RunRecording run)

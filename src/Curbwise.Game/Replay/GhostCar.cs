@@ -25,6 +25,25 @@ public sealed class GhostCar : Behaviour
     /// <summary>The run it drives.</summary>
     public RunRecording? Run { get; set; }
 
+    /// <summary>Within this many metres of the player's car the ghost is gone, beyond <see cref="FadeTo"/> fully shown.</summary>
+    public const float FadeFrom = 2f, FadeTo = 5f;
+
+    private float _clearAlpha = float.NaN;
+
+    /// <summary>
+    /// Fades the ghost out as it comes over the player's car, so two bodies in one place (at the start, or where the
+    /// player drives its line) do not flicker through each other.
+    /// </summary>
+    public void FadeNear(Vector3 car)
+    {
+        if (glass is null)
+            return;
+        if (float.IsNaN(_clearAlpha))
+            _clearAlpha = glass.Color.A;
+        float shown = Math.Clamp((Vector3.Distance(Transform.Position, car) - FadeFrom) / (FadeTo - FadeFrom), 0f, 1f);
+        glass.Color = glass.Color with { A = _clearAlpha * shown };
+    }
+
     /// <summary>
     /// Makes the body solid in the car's own paint, for a replay of the player's own run: the ghost's pale blue
     /// would otherwise tint a yellow car olive and its tyres grey-blue.

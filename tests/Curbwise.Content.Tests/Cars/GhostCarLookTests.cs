@@ -37,4 +37,25 @@ public sealed class GhostCarLookTests
         Assert.Equal(Color.White, body.Color);
         Assert.Same(ghost.glass, body);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(GhostCar.FadeFrom, 0f)]
+    [InlineData(3.5f, 0.5f)]
+    [InlineData(GhostCar.FadeTo, 1f)]
+    [InlineData(30f, 1f)]
+    public void A_ghost_over_the_players_car_fades_out_and_shows_again_clear_of_it(float metres, float shown)
+    {
+        using var fx = new GameFixture();
+        GameObject built = GhostCarBuilder.Build(PlayerCars.All[0].Look);
+        GhostCar ghost = built.GetComponent<GhostCar>()!;
+        float clear = ghost.glass!.Color.A;
+        built.Transform.Position = new System.Numerics.Vector3(10f, 0f, 20f);
+
+        ghost.FadeNear(new System.Numerics.Vector3(10f + metres, 0f, 20f));
+
+        Assert.Equal(clear * shown, ghost.glass.Color.A, 4);
+        ghost.FadeNear(new System.Numerics.Vector3(60f, 0f, 20f));
+        Assert.Equal(clear, ghost.glass.Color.A, 4);
+    }
 }
