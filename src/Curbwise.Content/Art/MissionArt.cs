@@ -41,7 +41,7 @@ public static class MissionArt
 
     public static void Register()
     {
-        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon, 106f));
+        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon, HudPlateLowBaseline));
         RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
         RegisterPair(SectionTime, "language/section_time_en",
             c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
@@ -96,12 +96,20 @@ public static class MissionArt
     // The number goes to the right half (the element's attached text); the caption runs along the top.
     // The English lives plate carries its number higher (the controller moves it for that language), so its caption
     // goes to the bottom edge instead.
-    private static void HudPlate(SKCanvas c, string caption, Action<SKCanvas> icon, float captionY = 36f)
+    /// <summary>
+    /// The plate's word at 43 pixels, 20 once the plate is shrunk for a 720-line screen (the game's smallest text):
+    /// over the number the HUD writes in the plate's lower half, or under it on the English lives plate, whose
+    /// number stands higher.
+    /// </summary>
+    private static void HudPlate(SKCanvas c, string caption, Action<SKCanvas> icon, float baseline = HudPlateHighBaseline)
     {
         RoundPlate(c, 300, 120, 24f);
         icon(c);
-        FittedText(c, caption, 118f, captionY, 24f, 170f, new SKColor(190, 205, 230), SKTextAlign.Left);
+        FittedText(c, caption, 114f, baseline, HudPlateCaptionSize, 174f, new SKColor(190, 205, 230), SKTextAlign.Left);
     }
+
+    /// <summary>The size of a HUD plate's word and its two baselines, in the plate's own 300 × 120 pixels.</summary>
+    public const float HudPlateCaptionSize = 43f, HudPlateHighBaseline = 46f, HudPlateLowBaseline = 116f;
 
     private static void LifeIcon(SKCanvas c)
     {

@@ -66,6 +66,37 @@ public sealed class MissionArtTests
         Assert.All(StateDistinction.Pairs(looks), p => Assert.False(p.SameShape, p.ToString()));
     }
 
+    /// <summary>
+    /// The word on a HUD plate is as tall as the game's smallest text once the plate is shrunk for a 720-line screen
+    /// (capitals of about 14 pixels), and stays out of the rows the HUD's number covers (as drawn in the window, in
+    /// the plate's own pixels): the lower half, or on the English lives plate, whose number stands higher, the middle.
+    /// </summary>
+    [Theory]
+    [InlineData(MissionArt.Lifes, 53, 120)]
+    [InlineData("language/lifes_en", 32, 76)]
+    [InlineData(MissionArt.Zones, 53, 120)]
+    [InlineData("language/ZONE_en", 53, 120)]
+    public void A_plates_word_is_readable_at_720_lines_and_clear_of_its_number(string path, int numberTop, int numberBottom)
+    {
+        Texture t = Resources.Load<Texture>(path)!;
+        int top = int.MaxValue, bottom = -1;
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 110; x < t.Width; x++)
+            {
+                int i = (y * t.Width + x) * 4;
+                bool word = t.Pixels[i + 3] > 200 && Math.Abs(t.Pixels[i] - 190) < 30 && Math.Abs(t.Pixels[i + 1] - 205) < 30 && Math.Abs(t.Pixels[i + 2] - 230) < 30;
+                if (word)
+                    (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+            }
+        }
+        Assert.True(bottom >= 0, "no word painted");
+        Assert.InRange((bottom - top + 1) / HudElementHdFactor, 13f, 40f);
+        Assert.True(bottom < numberTop || top > numberBottom, $"the word's rows {top}-{bottom} cross the number's {numberTop}-{numberBottom}");
+    }
+
+    private const float HudElementHdFactor = Curbwise.Game.Hud.HudElement.HdFactor;
+
     /// <summary>The square at the plate's left end, inside the plate's rim: where its icon is.</summary>
     private static (byte[] Pixels, int Width, int Height) LeftSquare(Texture t)
     {
