@@ -272,7 +272,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         foreach (SortedDraw d in _opaque)
         {
             var mr = (MeshRenderer)d.Renderer;
-            DrawMesh(mr, mr.Mesh!);
+            DrawMesh(mr, mr.MeshAt(d.DistanceSquared)!);
         }
         _drawer.End();
         Stages.Count(_opaque.Count, _sorted.Count, _shadows.Count);
@@ -319,8 +319,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         {
             switch (d.Renderer)
             {
-                case MeshRenderer { Mesh: { } mesh } mr:
-                    DrawMesh(mr, mesh);
+                case MeshRenderer { Mesh: not null } mr:
+                    DrawMesh(mr, mr.MeshAt(d.DistanceSquared)!);
                     break;
                 case Billboard b:
                     _drawer.End();

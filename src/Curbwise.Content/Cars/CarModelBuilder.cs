@@ -60,6 +60,19 @@ public static class CarModelBuilder
         return b.ToMesh(look.Name + "_wheel");
     }
 
+    /// <summary>A wheel of a third of the triangles: tyre and rim face only, for parked cars at low quality.</summary>
+    public static Mesh PlainWheel(CarLook look)
+    {
+        var b = new MeshBuilder();
+        float r = look.WheelRadius, w = look.WheelWidth;
+        b.Transform = Matrix4x4.CreateFromQuaternion(Quat.Euler(0f, 0f, 90f));
+        b.Color = Tyre;
+        b.Cylinder(new Vector3(0f, -w / 2f, 0f), r, w, 10);
+        b.Color = look.Rim;
+        b.Cylinder(new Vector3(0f, -w / 2f - 0.01f, 0f), r * 0.62f, w + 0.02f, 8);
+        return b.ToMesh(look.Name + "_wheel_plain");
+    }
+
     /// <summary>Forward position of the front (or rear) face of the lower body at a height.</summary>
     public static float FaceZ(CarLook look, float y, bool front)
     {

@@ -43,7 +43,8 @@ internal static class ParkedCars
         NpcStaticController npc = car.AddComponent<NpcStaticController>();
         (npc.BodyMatLow, npc.BodyMatMedium, npc.BodyMatHigh, npc.HighColor) = (Low, Medium, High, HighColor);
         (npc.wheels.MatLow, npc.wheels.MatMedium, npc.wheels.MatHigh) = PlayerCarBuilder.WheelLooks(look.Name);
-        Mesh wheel = CarModelBuilder.Wheel(look);
+        // Up to quality 1 the wheels are plain and dark anyway: their hub and spokes would be triangles for nothing.
+        Mesh wheel = QualitySettings.Level <= 1 ? CarModelBuilder.PlainWheel(look) : CarModelBuilder.Wheel(look);
         float halfBase = look.WheelBase / 2f;
         npc.wheels.FrontLeft = Wheel(car, "wheel_FL", wheel, new Vector3(-look.HalfTrack, look.WheelRadius, halfBase));
         npc.wheels.FrontRight = Wheel(car, "wheel_FR", wheel, new Vector3(look.HalfTrack, look.WheelRadius, halfBase));

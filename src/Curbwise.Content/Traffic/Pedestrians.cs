@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbwise.Content.Sounds;
+using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Animation;
 using Curbwise.Engine.Audio;
@@ -124,7 +125,9 @@ public static class Pedestrians
         body.BlobShadowOpacity = 0.3f;
         var head = new GameObject("head", figure.Transform);
         head.Transform.LocalPosition = new Vector3(0f, Shoulder + 0.05f, 0f);
-        MeshRenderer.AddTo(head, Head(look), Cloth);
+        MeshRenderer face = MeshRenderer.AddTo(head, Head(look), Cloth);
+        face.FarMesh = FarHead(look);
+        face.FarDistance = DetailDistance.Far(QualitySettings.Level);
         if (!animated)
             return;
         Animator animator = figure.AddComponent<Animator>();
@@ -161,14 +164,20 @@ public static class Pedestrians
         return b.ToMesh("pedestrian_torso");
     }
 
-    private static Mesh Head(Outfit look)
+    private static Mesh Head(Outfit look) => Meshes.GetOrAdd($"head_{look.Skin}_{look.Man}", _ => HeadMesh(look, far: false));
+
+    /// <summary>The head seen from afar: the same skin and hair in a third of the triangles, without the neck.</summary>
+    private static Mesh FarHead(Outfit look) => Meshes.GetOrAdd($"far_head_{look.Skin}_{look.Man}", _ => HeadMesh(look, far: true));
+
+    private static Mesh HeadMesh(Outfit look, bool far)
     {
         var b = new MeshBuilder { Color = look.Skin };
-        b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.09f, 0.08f, 0.09f));
-        b.Sphere(new Vector3(0f, 0.16f, 0f), 0.12f, 8, 6);
+        if (!far)
+            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.09f, 0.08f, 0.09f));
+        b.Sphere(new Vector3(0f, 0.16f, 0f), 0.12f, far ? 6 : 8, far ? 3 : 6);
         b.Color = look.Man ? new Color(0.2f, 0.15f, 0.1f) : new Color(0.45f, 0.28f, 0.12f);
-        b.Sphere(new Vector3(0f, 0.22f, -0.02f), 0.115f, 8, 4);
-        return b.ToMesh("pedestrian_head");
+        b.Sphere(new Vector3(0f, 0.22f, -0.02f), 0.115f, far ? 6 : 8, far ? 3 : 4);
+        return b.ToMesh(far ? "pedestrian_head_far" : "pedestrian_head");
     }
 
     /// <summary>The motions the pedestrian's "Agac" picks: a little bob in the stride, stillness otherwise.</summary>

@@ -10,6 +10,18 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A cheaper mesh of the same size drawn instead of <see cref="Mesh"/> once the middle of the renderer's bounds
+    /// is more than <see cref="FarDistance"/> from the eye; none, or a distance of 0, keeps the full mesh.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
+    /// <summary>The mesh to draw for an eye whose squared distance to the middle of the bounds is <paramref name="distanceSquared"/>.</summary>
+    public Mesh? MeshAt(float distanceSquared) =>
+        FarMesh is not null && FarDistance > 0f && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
+
     /// <summary>Adds a renderer to <paramref name="go"/> that draws <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public static MeshRenderer AddTo(GameObject go, Mesh mesh, Material? material)
     {

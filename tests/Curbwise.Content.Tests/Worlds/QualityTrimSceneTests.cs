@@ -165,6 +165,29 @@ public sealed class QualityTrimSceneTests : IDisposable
         Assert.Equal(clouds, All<WheelDust>(GameObject.Find("Car")!).Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Parked_wheels_are_plain_up_to_quality_1_and_far_heads_are_cheaper(int quality)
+    {
+        GameObject world = Open(quality);
+        foreach (Transform parked in ParkedCars(world))
+        {
+            List<MeshRenderer> wheels = All<MeshRenderer>(parked.GameObject).Where(r => r.GameObject.Name.StartsWith("wheel_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, wheels.Count);
+            Assert.All(wheels, w => Assert.True(quality <= 1 ? w.Mesh!.TriangleCount < 100 : w.Mesh!.TriangleCount > 150, $"{w.Mesh!.TriangleCount} triangles"));
+        }
+        GameObject walker = Templates.Instantiate(Curbwise.Content.Traffic.Pedestrians.Walker + 0);
+        MeshRenderer head = walker.Transform.FindDeep("head")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(DetailDistance.Far(quality), head.FarDistance);
+        Assert.True(head.FarMesh!.TriangleCount * 2 < head.Mesh!.TriangleCount);
+        // Same size from afar, so nothing jumps when the meshes change over.
+        Assert.Equal(head.Mesh.Bounds.Max.Y, head.FarMesh.Bounds.Max.Y, 0.01f);
+        GameObject.DestroyImmediate(walker);
+    }
+
     /// <summary>The parked cars' holders, named after their paint.</summary>
     private static List<Transform> ParkedCars(GameObject world) =>
         world.Transform.FindDeep("Town")!.Children.Where(t => t.GameObject.Name.StartsWith("NPC_", StringComparison.Ordinal)).ToList();
