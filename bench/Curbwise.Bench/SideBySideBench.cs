@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Raylib;
 using Curbwise.Engine.Rendering;
@@ -146,20 +147,27 @@ public static class SideBySideBench
             $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {wCpu:0.00} / {bCpu:0.00} = {wCpu / bCpu:0.00} | {bytes / (double)worldMs.Count:0.0} |");
     }
 
-    /// <summary>What the cameras see after the warm-up: the meshes with the most triangles first.</summary>
+    /// <summary>
+    /// What the cameras see after the warm-up: the triangles by source (object name without its number, and
+    /// material), then the meshes with the most triangles first, each as it is drawn from that camera.
+    /// </summary>
     private static void ListDraws(SceneScenario world, int count)
     {
         foreach (Engine.Rendering.Camera camera in Engine.Rendering.RenderWorld.For(world.Host.Runtime).Cameras)
         {
-            List<Engine.Rendering.MeshRenderer> seen = [.. camera.VisibleRenderers.OfType<Engine.Rendering.MeshRenderer>()
-                .Where(r => r.Mesh is not null).OrderByDescending(r => r.Mesh!.TriangleCount)];
             Vector3 eye = camera.Transform.Position;
-            Console.WriteLine($"Camera '{camera.GameObject.Name}': {seen.Count} meshes, {seen.Sum(r => r.Mesh!.TriangleCount)} triangles");
-            foreach (Engine.Rendering.MeshRenderer r in seen.Take(count))
+            List<(Engine.Rendering.MeshRenderer R, Engine.Rendering.Mesh Mesh)> seen = [.. camera.VisibleRenderers.OfType<Engine.Rendering.MeshRenderer>()
+                .Select(r => (r, r.MeshAt(Vector3.DistanceSquared(eye, r.WorldBounds.Center))))
+                .Where(d => d.Item2 is not null).Select(d => (d.r, d.Item2!)).OrderByDescending(d => d.Item2.TriangleCount)];
+            Console.WriteLine($"Camera '{camera.GameObject.Name}': {seen.Count} meshes, {seen.Sum(d => d.Mesh.TriangleCount)} triangles");
+            foreach (var source in seen.GroupBy(d => $"{Regex.Replace(d.R.GameObject.Name, @"\s*\d+", "")} ({d.R.SharedMaterial?.Name ?? "no material"})")
+                .Select(g => (g.Key, Meshes: g.Count(), Triangles: g.Sum(d => d.Mesh.TriangleCount))).OrderByDescending(g => g.Triangles))
+                Console.WriteLine($"  {source.Triangles,6} triangles in {source.Meshes,3} meshes  {source.Key}");
+            foreach ((Engine.Rendering.MeshRenderer r, Engine.Rendering.Mesh mesh) in seen.Take(count))
             {
                 Engine.Rendering.Bounds b = r.WorldBounds;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {r.Mesh!.TriangleCount,6} triangles  '{r.GameObject.Name}' ({r.SharedMaterial?.Name ?? "no material"}), {b.Size.X:0.0} x {b.Size.Y:0.0} x {b.Size.Z:0.0} m, {Vector3.Distance(eye, b.Center):0} m away"));
+                    $"  {mesh.TriangleCount,6} triangles  '{r.GameObject.Name}' ({r.SharedMaterial?.Name ?? "no material"}), {b.Size.X:0.0} x {b.Size.Y:0.0} x {b.Size.Z:0.0} m, {Vector3.Distance(eye, b.Center):0} m away"));
             }
         }
     }
