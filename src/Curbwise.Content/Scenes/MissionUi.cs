@@ -96,7 +96,7 @@ public static class MissionUi
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
-        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.87f);
+        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.83f);
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
