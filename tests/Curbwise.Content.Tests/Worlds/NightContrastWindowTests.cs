@@ -29,7 +29,7 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output) : IDispos
     /// <summary>The HUD at 1280x720 (plates, camera buttons, wheel, pedals, the demonstration's notice): only the 3D view counts.</summary>
     private static readonly (float, float, float, float)[] Hud =
     [
-        (0f, 0f, 0.26f, 0.2f), (0.87f, 0f, 1f, 0.1f), (0.75f, 0.18f, 1f, 0.34f), (0f, 0.42f, 0.33f, 1f), (0.66f, 0.64f, 1f, 1f), (0.2f, 0.11f, 0.8f, 0.16f),
+        (0f, 0f, 0.26f, 0.2f), (0.87f, 0f, 1f, 0.1f), (0.75f, 0.18f, 1f, 0.34f), (0f, 0.42f, 0.33f, 1f), (0.66f, 0.64f, 1f, 1f), (0.2f, 0.14f, 0.8f, 0.2f),
     ];
 
     [XvfbTheory]
