@@ -18,7 +18,7 @@ internal static class DemonstrationTable
     /// it wins in under four fifths of the perfect time leaves a skilled player a fifth of it or more to spare, and "perfect"
     /// becomes a formality.
     /// </summary>
-    private static readonly Dictionary<string, float> PacedWorlds = new() { ["Elegant"] = 0.8f, ["Mountain"] = 0.8f };
+    private static readonly Dictionary<string, float> PacedWorlds = new() { ["Elegant"] = 0.8f, ["Mountain"] = 0.8f, ["Villain"] = 0.8f };
 
     public static TheoryData<string, string, int> Half(int half)
     {
