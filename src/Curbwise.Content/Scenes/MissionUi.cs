@@ -99,6 +99,9 @@ public static class MissionUi
         logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.83f);
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
+        // A large interface size would carry the lines off the screen's sides or onto the lives and zone plates.
+        ScreenFit.Add(r, "demonstration_fit", null, logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones)
+            .area = new RectF(0.01f, 0f, 0.98f, 1f);
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
