@@ -122,6 +122,9 @@ public static class PlayerCarBuilder
     internal static void Wheels(GameObject car, CarLook look)
     {
         Mesh mesh = CarModelBuilder.Wheel(look);
+        // Traffic passing at a distance shows plain wheels; the learner's own car is always nearer than that.
+        Mesh far = CarModelBuilder.PlainWheel(look);
+        float farDistance = DetailDistance.Far(QualitySettings.Level);
         (Material low, Material medium, Material high) = WheelLooks(look.Name);
         Axles axles = car.GetComponent<Axles>()!;
         foreach (WheelCollider? w in (ReadOnlySpan<WheelCollider?>)[axles.frontAxle.leftWheel, axles.frontAxle.rightWheel, axles.rearAxle.leftWheel, axles.rearAxle.rightWheel])
@@ -131,7 +134,9 @@ public static class PlayerCarBuilder
             var model = new GameObject("model_" + w.Name, car.Transform);
             model.Transform.LocalPosition = w.Transform.LocalPosition - new Vector3(0f, w.suspensionDistance * 0.5f, 0f);
             WheelMaterials looks = w.GameObject.AddComponent<WheelMaterials>();
-            looks.model = MeshRenderer.AddTo(model, mesh, medium);
+            MeshRenderer drawn = MeshRenderer.AddTo(model, mesh, medium);
+            (drawn.FarMesh, drawn.FarDistance) = (far, farDistance);
+            looks.model = drawn;
             (looks.MatLow, looks.MatMed, looks.MatHigh) = (low, medium, high);
             model.AddComponent<CarWheel>().targetWheel = w;
         }

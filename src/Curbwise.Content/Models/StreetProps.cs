@@ -151,23 +151,24 @@ public static class StreetProps
     }
 
     /// <summary>A conifer (two stacked cones) or a round tree (a ball), on a trunk.</summary>
-    public static Mesh Tree(bool round)
+    /// <summary>A round tree or a conifer; <paramref name="far"/> makes the same shape in about half the triangles, for seeing from afar.</summary>
+    public static Mesh Tree(bool round, bool far = false)
     {
         var b = new MeshBuilder { Color = new Color(0.47f, 0.34f, 0.24f) };
-        b.Cylinder(Vector3.Zero, 0.18f, 1.8f, 7);
+        b.Cylinder(Vector3.Zero, 0.18f, 1.8f, far ? 5 : 7);
         if (round)
         {
             b.Color = new Color(0.40f, 0.62f, 0.34f);
-            b.Sphere(new Vector3(0f, 2.8f, 0f), 1.45f, 9, 6);
+            b.Sphere(new Vector3(0f, 2.8f, 0f), 1.45f, far ? 7 : 9, far ? 4 : 6);
         }
         else
         {
             b.Color = new Color(0.28f, 0.52f, 0.33f);
-            b.Cone(new Vector3(0f, 1.2f, 0f), 1.5f, 2.4f, 8);
+            b.Cone(new Vector3(0f, 1.2f, 0f), 1.5f, 2.4f, far ? 6 : 8);
             b.Color = new Color(0.34f, 0.60f, 0.36f);
-            b.Cone(new Vector3(0f, 2.5f, 0f), 1.1f, 2.0f, 8);
+            b.Cone(new Vector3(0f, 2.5f, 0f), 1.1f, 2.0f, far ? 6 : 8);
         }
-        return b.ToMesh(round ? "tree-round" : "tree-conifer");
+        return b.ToMesh((round ? "tree-round" : "tree-conifer") + (far ? "-far" : ""));
     }
 
     /// <summary>A street lamp: pole, arm towards +X and a lamp head at <see cref="LampHead"/>.</summary>

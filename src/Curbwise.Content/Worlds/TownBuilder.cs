@@ -58,6 +58,8 @@ internal sealed class TownBuilder
     private readonly MeshBuilder _marks = new();
     private readonly Mesh _roundTree = StreetProps.Tree(true);
     private readonly Mesh _conifer = StreetProps.Tree(false);
+    private readonly Mesh _farRoundTree = StreetProps.Tree(true, far: true);
+    private readonly Mesh _farConifer = StreetProps.Tree(false, far: true);
     private readonly Mesh _lamp = StreetProps.LampPost();
     private readonly Mesh?[] _containers = new Mesh?[DockProps.ContainerPaints.Length];
     private int _houses;
@@ -652,6 +654,9 @@ internal sealed class TownBuilder
         bool young = scale <= Knockables.YoungTreeScale;
         GameObject tree = _trims.Shaded("tree", round ? _roundTree : _conifer, _material, at, yaw, scale,
             round ? PropShade.RoundTree : PropShade.Conifer, looks: young ? (Knockables.YoungTreeLow, Knockables.YoungTreeHigh) : null);
+        MeshRenderer leaves = tree.GetComponent<MeshRenderer>()!;
+        leaves.FarMesh = round ? _farRoundTree : _farConifer;
+        leaves.FarDistance = DetailDistance.FarLarge(QualitySettings.Level);
         GameObject trunk = SceneParts.Solid(tree.Transform, "trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), 0f, 0);
         if (young)
             trunk.Tag = InstanceLight.TreeTag;

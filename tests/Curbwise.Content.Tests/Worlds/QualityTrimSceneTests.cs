@@ -170,7 +170,7 @@ public sealed class QualityTrimSceneTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Parked_wheels_are_plain_up_to_quality_1_and_far_heads_are_cheaper(int quality)
+    public void Parked_wheels_are_plain_up_to_quality_1_and_far_heads_wheels_and_trees_are_cheaper(int quality)
     {
         GameObject world = Open(quality);
         foreach (Transform parked in ParkedCars(world))
@@ -186,6 +186,16 @@ public sealed class QualityTrimSceneTests : IDisposable
         // Same size from afar, so nothing jumps when the meshes change over.
         Assert.Equal(head.Mesh.Bounds.Max.Y, head.FarMesh.Bounds.Max.Y, 0.01f);
         GameObject.DestroyImmediate(walker);
+        // Trees stay whole three times as far; every car's wheels, the learner's among them, turn plain as a head does.
+        MeshRenderer tree = world.Transform.Find(QualityTrims.PropsName)!.Find("tree")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(3f * DetailDistance.Far(quality), tree.FarDistance);
+        Assert.True(tree.FarMesh!.TriangleCount < tree.Mesh!.TriangleCount * 0.6f);
+        Assert.All(All<CarWheel>(GameObject.Find("Car")!), w =>
+        {
+            MeshRenderer r = w.GetComponent<MeshRenderer>()!;
+            Assert.Equal(DetailDistance.Far(quality), r.FarDistance);
+            Assert.True(r.FarMesh!.TriangleCount * 2 < r.Mesh!.TriangleCount);
+        });
     }
 
     /// <summary>The parked cars' holders, named after their paint.</summary>
