@@ -213,6 +213,8 @@ public sealed class QualityTrimSceneTests : IDisposable
             GameObject world = Open(quality, easy, mission, frames: 30);
             GameObject group = (easy ? LevelController.Find()!.Missions.Easy : LevelController.Find()!.Missions.Normal)[mission - 1].Group!;
             var elements = All<Behaviour>(group).Where(b => b is not Renderer).Select(b => Path(b.Transform) + ":" + b.GetType().Name).ToList();
+            // A mission's own things are drawn whole at every distance: none carries a cheaper far mesh.
+            Assert.DoesNotContain(All<MeshRenderer>(group), r => r.FarMesh is not null);
             // Every collider outside the decoration the trims may take: the town, its solids and the mission's own.
             var colliders = All<Collider>(world).Where(c => !IsDecoration(c.Transform)).Select(c => Path(c.Transform)).ToList();
             return (elements, colliders);
