@@ -6,6 +6,7 @@ using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
+using Curbwise.Game.State;
 
 namespace Curbwise.Content.Cars;
 
@@ -17,6 +18,12 @@ namespace Curbwise.Content.Cars;
 public static class DrivingControls
 {
     public const string CameraCycleName = "hud_cam_cycle";
+
+    /// <summary>The camera buttons' row (centre, from the bottom) and their size on a small screen.</summary>
+    public const float CameraRowY = 0.74f, CameraButtonSize = 72f;
+
+    /// <summary>How much larger than on a small screen the buttons are drawn at the current size class.</summary>
+    public static float SizeFactor() => GlobalInit.Setting.SizeMode() switch { "hd" => 1.8f, "md" => 1.3f, _ => 1f };
 
     public static NewGear Build()
     {
@@ -30,9 +37,10 @@ public static class DrivingControls
         Button(canvas, MobileCarController.ArrowRightName, CarHudArt.ArrowRight, 0.2f, 0.14f, new Vector2(100f, 100f));
         // A step of 0.08 of the width keeps the three apart at every size class (a 1.3 times larger button at 1280
         // wide, 1.8 times at 1920).
-        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, 0.74f, new Vector2(72f, 72f));
-        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.875f, 0.74f, new Vector2(72f, 72f));
-        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.795f, 0.74f, new Vector2(72f, 72f));
+        var cameraSize = new Vector2(CameraButtonSize, CameraButtonSize);
+        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, CameraRowY, cameraSize);
+        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.875f, CameraRowY, cameraSize);
+        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.795f, CameraRowY, cameraSize);
         cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
         return gear;
     }

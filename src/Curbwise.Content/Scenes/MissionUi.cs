@@ -53,6 +53,7 @@ public static class MissionUi
         logic.outHUD.Lifes!.attachedSound = Sound(r, "mistake_sound", MissionSounds.Mistake);
         logic.pauseButton = PauseButton(root);
         KeepLeftOfPause(logic.outHUD.Lifes);
+        KeepAboveCameraButtons(logic.outHUD.Zones!);
         logic.HayAmk = Mistake(r);
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
@@ -173,9 +174,22 @@ public static class MissionUi
             return;
         bool hd = GlobalInit.Setting.IsHD;
         float width = hd ? picture.Width : MathF.Round(picture.Width / HudElement.HdFactor);
-        float pauseHalf = PauseSize * GlobalInit.Setting.SizeMode() switch { "hd" => 1.8f, "md" => 1.3f, _ => 1f } / 2f;
+        float pauseHalf = PauseSize * DrivingControls.SizeFactor() / 2f;
         float room = PauseX * screen.Width - pauseHalf - 0.01f * screen.Height - lives.position.x * screen.Width;
         lives.maxUiScale = MathF.Max(1f, room / width);
+    }
+
+    /// <summary>The zones' plate grows with the interface size only as far as the camera buttons under it leave room.</summary>
+    private static void KeepAboveCameraButtons(HudElement zones)
+    {
+        ScreenInfo screen = Runtime.Current.Screen;
+        Texture? picture = zones.texture.LD;
+        if (picture is null)
+            return;
+        float height = GlobalInit.Setting.IsHD ? picture.Height : MathF.Round(picture.Height / HudElement.HdFactor);
+        float buttonsTop = (1f - DrivingControls.CameraRowY) * screen.Height - DrivingControls.CameraButtonSize * DrivingControls.SizeFactor() / 2f;
+        float room = buttonsTop - (1f - zones.position.y) * screen.Height - 0.01f * screen.Height;
+        zones.maxUiScale = MathF.Max(1f, room / height);
     }
 
     private const float PauseX = 0.21f, PauseSize = 64f;
