@@ -53,15 +53,7 @@ public class CompactWorldDataTests
     }
 
     [Fact]
-    public void No_two_missions_share_a_layout()
-    {
-        var layouts = new HashSet<string>();
-        foreach (MissionDefinition m in World.Value.Easy.Concat(World.Value.Normal))
-        {
-            string key = string.Join(";", m.Elements.Where(e => Labels.ZoneId(e) is not null).Select(e => $"{e.Type}{e.Pos}{e.Yaw}"));
-            Assert.True(layouts.Add(key), $"{m.Label} repeats the zones of an earlier mission");
-        }
-    }
+    public void No_two_missions_share_a_layout() => ShippedWorlds.NoTwoMissionsShareALayout(World.Value);
 
     [Fact]
     public void Difficulty_rises_through_each_list()
