@@ -13,6 +13,7 @@ public sealed partial class LevelController
     public const string LastRunFile = "replays/last.run";
 
     private RunRecorder? _recorder;
+    private int _runHolds;
     private ReplayViewer? _replay;
 
     /// <summary>A saved run to play back instead of the mission (asked for by "--replay"), until it is opened.</summary>
@@ -38,6 +39,7 @@ public sealed partial class LevelController
             return;
         _recorder = car.GetComponent<RunRecorder>() ?? car.AddComponent<RunRecorder>();
         _recorder.Begin(Car.Template, PlaySelectionOf());
+        _recorder.Held = _runHolds > 0;
         // A demonstration is the autopilot's drive: it races no ghost and leaves none behind.
         if (IsDemonstration || GlobalInit.Setting.Ghost == 0 || !Templates.Exists(GhostCar.TemplateOf(Car.Template)))
             return;
@@ -62,11 +64,25 @@ public sealed partial class LevelController
             Runtime.Events.Emit("ghost_kept", ("key", RankKey), ("time", run.RunTime));
     }
 
+    /// <summary>
+    /// The tutorial holds the car (true) or lets it go (false): its pages are read while the mission's clock runs on,
+    /// and that time is left out of the recorded run and out of the clock the ghost drives by.
+    /// </summary>
+    public void HoldRun(bool held)
+    {
+        _runHolds = Math.Max(0, _runHolds + (held ? 1 : -1));
+        if (_recorder is not null)
+            _recorder.Held = _runHolds > 0;
+    }
+
+    /// <summary>Seconds of this attempt's run: the mission's clock less the time the tutorial held the car.</summary>
+    public float RunClock => (levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset) - (_recorder?.HeldSeconds ?? 0f);
+
     private void DriveGhost()
     {
         if (Ghost is null || !levelHasStarted)
             return;
-        Ghost.ShowAt(levelHasFinished ? Elapsed : Time.LevelTime - startTimeOffset);
+        Ghost.ShowAt(RunClock);
         if (_recorder is not null)
             Ghost.FadeNear(_recorder.Transform.Position);
     }

@@ -8,6 +8,8 @@ namespace Curbwise.Game.Replay;
 /// <summary>
 /// Keeps the player car's pose every few physics steps (<see cref="RunRecording.Interval"/>) from the start of the
 /// mission's clock to its end: the car's place and turn, the front wheels' steer and the brake and reversing lamps.
+/// While the tutorial holds the car (its pages are up) the run's clock stands still and no pose is kept, so the run
+/// plays back as it was driven, without the reading.
 /// </summary>
 public sealed class RunRecorder : Behaviour
 {
@@ -17,10 +19,17 @@ public sealed class RunRecorder : Behaviour
     private Renderer? _brake;
     private Renderer? _reverse;
     private int _steps;
+    private int _heldSteps;
     private bool _running;
 
     /// <summary>The run being recorded or the last one recorded; null before the first start.</summary>
     public RunRecording? Recording { get; private set; }
+
+    /// <summary>The car is held by the tutorial: the physics steps go by without counting for the run.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>Seconds of the mission's clock that went by while the car was held.</summary>
+    public float HeldSeconds => _heldSteps * Time.FixedDeltaTime;
 
     protected override void Awake()
     {
@@ -37,23 +46,29 @@ public sealed class RunRecorder : Behaviour
     {
         Recording = new RunRecording(car) { Mission = mission };
         _steps = 0;
+        _heldSteps = 0;
         _running = true;
     }
 
-    /// <summary>Ends the recording with the time the run took.</summary>
-    public void End(float runTime)
+    /// <summary>Ends the recording with the time the run took on the mission's clock, less the time the car was held.</summary>
+    public void End(float clockTime)
     {
         if (!_running || Recording is null)
             return;
         _running = false;
         Recording.Add(Pose());
-        Recording.RunTime = runTime;
+        Recording.RunTime = clockTime - HeldSeconds;
     }
 
     protected override void FixedUpdate()
     {
         if (!_running || Recording is null)
             return;
+        if (Held)
+        {
+            _heldSteps++;
+            return;
+        }
         if (_steps % StepsPerPose == 0)
             Recording.Add(Pose());
         _steps++;

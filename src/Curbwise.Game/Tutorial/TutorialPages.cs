@@ -78,6 +78,8 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         if (index > 0)
             pages[index - 1].Enabled = false;
         Index = index;
+        if (!Up)
+            HoldRun(true);
         Up = true;
         ScreenTexture page = pages[index];
         // The page as laid out (drawn larger at a larger interface scale); it grows from there to what it holds.
@@ -226,9 +228,14 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
             GameObject.Destroy(_next.GameObject);
         _label = null;
         _next = null;
+        if (Up)
+            HoldRun(false);
         Up = false;
         HudVisibility(true);
     }
+
+    /// <summary>The car stands while the pages are read: the run a ghost and a replay show leaves that out.</summary>
+    private static void HoldRun(bool held) => LevelController.Find()?.HoldRun(held);
 
     /// <summary>A tap that began this frame on the page, or Enter, Space or the pad's A: the page moves on (never back).</summary>
     public bool Advanced()

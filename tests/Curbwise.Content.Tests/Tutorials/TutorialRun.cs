@@ -18,13 +18,15 @@ internal sealed class TutorialRun : IDisposable
     public const float Dt = 1f / 60f;
     private readonly GameHost _host;
 
-    public TutorialRun(bool easy, int firstStart, bool demonstration = false, string language = "German")
+    /// <param name="prepare">Writes what the data folder holds before the game starts (given the folder).</param>
+    public TutorialRun(bool easy, int firstStart, bool demonstration = false, string language = "German", Action<string>? prepare = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
         DataDir = Directory.CreateTempSubdirectory("curbwise-tutorial").FullName;
         File.WriteAllText(Path.Combine(DataDir, "prefs.json"),
             "{\"FirstStart\":{\"int\":" + firstStart + "},\"sysConsent\":{\"int\":0},\"dil\":{\"string\":\"" + language + "\"}}");
+        prepare?.Invoke(DataDir);
         var settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = easy ? "Compact:easy:1" : "Compact:normal:1" };
         if (demonstration)
             settings[PlaySelection.DemoKey] = "1";
