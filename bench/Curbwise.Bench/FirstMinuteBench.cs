@@ -8,7 +8,9 @@ namespace Curbwise.Bench;
 /// The first minute of a headless mission. In this process: what starting the busiest mission allocates, how many
 /// collections of each generation it causes, and its large objects by type. With "--exe PATH" (the executable,
 /// published or built) also the executable's own first minute from process start to exit, "--headless --play …
-/// --frames 3600", against the same start with one frame, in turns, with their medians and ratio.
+/// --frames 3600", against the same start with one frame, in turns, with their medians and ratio, and where the
+/// minute's time went by span of frames (from the executable's --timings). "--exe" given twice or more compares
+/// builds: every run takes each executable in turn.
 /// </summary>
 public static class FirstMinuteBench
 {
@@ -16,12 +18,12 @@ public static class FirstMinuteBench
 
     public static int Run(string[] args)
     {
-        string? exe = null;
+        var exes = new List<string>();
         int runs = 5;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--exe")
-                exe = args[i + 1];
+                exes.Add(args[i + 1]);
             else if (args[i] == "--runs" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
                 runs = n;
             else
@@ -38,8 +40,8 @@ public static class FirstMinuteBench
         Log.ConsoleLevel = LogLevel.Error;
         MissionStart("first");
         MissionStart("second");
-        if (exe is not null)
-            ProcessRuns(exe, runs);
+        if (exes.Count > 0)
+            ProcessRuns(exes, runs);
         return 0;
     }
 
@@ -68,43 +70,85 @@ public static class FirstMinuteBench
 
     private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
 
-    /// <summary>Process start to exit of the minute and of one frame, taking turns; medians of each.</summary>
-    private static void ProcessRuns(string exe, int runs)
+    /// <summary>Process start to exit of the minute and of one frame, each executable in turn; medians of each.</summary>
+    private static void ProcessRuns(List<string> exes, int runs)
     {
-        var minute = new List<double>();
-        var one = new List<double>();
+        var minute = exes.Select(_ => new List<double>()).ToList();
+        var one = exes.Select(_ => new List<double>()).ToList();
+        var timelines = exes.Select(_ => new List<TimelineSpans>()).ToList();
         for (int i = 0; i < runs; i++)
         {
-            minute.Add(Seconds(exe, 3600));
-            one.Add(Seconds(exe, 1));
+            for (int e = 0; e < exes.Count; e++)
+            {
+                (double seconds, TimelineSpans timeline) = Run(exes[e], 3600);
+                minute[e].Add(seconds);
+                timelines[e].Add(timeline);
+                one[e].Add(Run(exes[e], 1).Seconds);
+            }
         }
-        double m = Median(minute), o = Median(one);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Process start to exit, median of {runs} in turns: --frames 3600 {m:0.00} s, --frames 1 {o:0.00} s, ratio {m / o:0.00}; the 3599 frames after the first {m - o:0.00} s"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  all 3600-frame runs: {string.Join(", ", minute.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))} s; 1-frame runs: {string.Join(", ", one.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Load average at the end: {LoadAverage()}"));
+        for (int e = 0; e < exes.Count; e++)
+        {
+            double m = Median(minute[e]), o = Median(one[e]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{exes[e]}: process start to exit, median of {runs} in turns: --frames 3600 {m:0.00} s, --frames 1 {o:0.00} s, ratio {m / o:0.00}; the 3599 frames after the first {m - o:0.00} s"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  all 3600-frame runs: {string.Join(", ", minute[e].Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))} s; 1-frame runs: {string.Join(", ", one[e].Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))} s"));
+            PrintTimeline(timelines[e]);
+        }
     }
 
-    private static double Seconds(string exe, int frames)
+    /// <summary>The minute's start marks and spans of frames, medians over the runs.</summary>
+    private static void PrintTimeline(List<TimelineSpans> runs)
+    {
+        string[] marks = ["options read", "platform ready", "host ready", "first scene loaded", "first frame", "frames done", "host closed"];
+        Console.WriteLine("  from the process's start (median ms): " + string.Join(", ", marks.Select(m =>
+            string.Create(CultureInfo.InvariantCulture, $"{m} {Median([.. runs.Select(r => r.StartMs(m))]):0}"))));
+        Console.WriteLine("  | Frames | Wall (ms) | Mean (ms) | Slowest (ms, frame) | Methods compiled | Compiling (ms, all threads) | Allocated (MB) | Collections gen 0/1/2 |");
+        Console.WriteLine("  |---|---|---|---|---|---|---|---|");
+        List<TimelineSpans.Span>[] spans = [.. runs.Select(r => r.Spans().ToList())];
+        for (int s = 0; s < spans[0].Count; s++)
+        {
+            TimelineSpans.Span[] at = [.. spans.Select(r => r[s])];
+            TimelineSpans.Span mid = at.OrderBy(x => x.Ms).ElementAt(at.Length / 2);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  | {mid.First}–{mid.Last} | {mid.Ms:0.0} | {mid.Ms / mid.Frames:0.000} | {mid.SlowestMs:0.0} (frame {mid.Slowest}) | {Median([.. at.Select(x => (double)x.JitMethods)]):0} | {Median([.. at.Select(x => x.JitMs)]):0.0} | {mid.Allocated / 1e6:0.00} | {string.Join(" / ", mid.Collections)} |"));
+        }
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static (double Seconds, TimelineSpans Timeline) Run(string exe, int frames)
     {
         string data = Directory.CreateTempSubdirectory("curbwise-first-minute").FullName;
         try
         {
+            string timings = Path.Combine(data, "timings.csv");
             bool dll = exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
             var start = new ProcessStartInfo(dll ? "dotnet" : exe) { RedirectStandardOutput = true, RedirectStandardError = true };
             if (dll)
                 start.ArgumentList.Add(exe);
-            foreach (string a in (string[])["--headless", "--play", Play, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data])
+            foreach (string a in (string[])["--headless", "--play", Play, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--timings", timings])
                 start.ArgumentList.Add(a);
             var watch = Stopwatch.StartNew();
             using Process p = Process.Start(start) ?? throw new InvalidOperationException($"'{exe}' did not start");
             p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            string errors = p.StandardError.ReadToEnd();
             p.WaitForExit();
             watch.Stop();
             if (p.ExitCode != 0)
-                throw new InvalidOperationException($"'{exe}' exited with {p.ExitCode}");
-            return watch.Elapsed.TotalSeconds;
+                throw new InvalidOperationException($"'{exe}' exited with {p.ExitCode}: {errors}");
+            return (watch.Elapsed.TotalSeconds, TimelineSpans.Read(timings));
         }
         finally
         {

@@ -1,9 +1,11 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Curbwise.Content;
 using Curbwise.Engine.Hosting;
 using Curbwise.Hosting;
 using Curbwise.Labs;
 
+long started = Stopwatch.GetTimestamp();
 RootCommand root = CommandLine.CreateRoot();
 root.SetAction(parse =>
 {
@@ -19,29 +21,40 @@ root.SetAction(parse =>
         Console.Error.WriteLine(e.Message);
         return 2;
     }
+    using RunTimeline? timeline = RunTimelineFile.Open(parse.GetValue(CommandLine.Timings), started, options.Frames);
+    if (timeline is null && parse.GetValue(CommandLine.Timings) is not null)
+        return 2;
+    timeline?.Mark("options read");
     LabRegistry.RegisterAll();
     using IPlatform platform = PlatformFactory.Create(options);
     options = PlatformFactory.Settle(options, platform);
+    timeline?.Mark("platform ready");
     GameHost host;
     try
     {
-        host = new GameHost(options, platform, ContentRegistry.StartScene);
+        host = new GameHost(options, platform, ContentRegistry.StartScene) { Timeline = timeline };
     }
     catch (HostStartException e)
     {
         Console.Error.WriteLine(e.Message);
         return 2;
     }
+    int exit;
     using (host)
     {
+        timeline?.Mark("host ready");
         host.Runtime.MakeCurrent();
         Curbwise.Game.Services.ServiceSettingsFile.Install(host.Runtime, Environment.GetEnvironmentVariable);
         Curbwise.Game.State.DisplayOptions.ApplyFrameRate();
         Curbwise.Game.State.KeyBindings.Apply(host.Runtime.Input);
         Curbwise.Game.State.WindowFocus.Install(host.Runtime);
         Curbwise.Game.State.WindowModeWatch.Install(host.Runtime);
-        return host.Run();
+        exit = host.Run();
+        timeline?.Mark("frames done");
     }
+    timeline?.Mark("host closed");
+    timeline?.Write();
+    return exit;
 });
 ParseResult parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

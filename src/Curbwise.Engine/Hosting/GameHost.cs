@@ -40,6 +40,9 @@ public sealed class GameHost : IDisposable
     public string FirstScene { get; }
     public int FramesRun { get; private set; }
 
+    /// <summary>Records the first scene's load and every frame's cost when set (the executable's --timings).</summary>
+    public RunTimeline? Timeline { get; set; }
+
     private static ScriptInputSource LoadScript(string path)
     {
         try
@@ -100,6 +103,7 @@ public sealed class GameHost : IDisposable
         }
         Runtime.MakeCurrent();
         Runtime.Scenes.LoadNow(FirstScene);
+        Timeline?.Mark("first scene loaded");
         while (!Platform.ShouldClose && !Runtime.QuitRequested && (Options.Frames <= 0 || FramesRun < Options.Frames))
             Step();
         if (Options.ScreenshotFile is not null)
@@ -111,11 +115,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame (tests drive the host frame by frame).</summary>
     public void Step()
     {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         float dt = Options.FixedDelta ?? Platform.NextFrame();
         if (Options.FixedDelta is not null)
             Platform.NextFrame();
         Runtime.Frame(dt);
         FramesRun++;
+        Timeline?.Frame(began);
     }
 
     public void Dispose()

@@ -30,6 +30,7 @@ public static class CommandLine
     public static readonly Option<int?> MaxFps = new("--max-fps") { Description = "Frames per second at most, 0 for unlimited (default 60)", CustomParser = ParseMaxFps };
     public static readonly Option<bool> Diagnostics = new("--diagnostics") { Description = "Start with the diagnostics overlays on (console, frame rate, mission time); F3 toggles them" };
     public static readonly Option<bool> NoTraffic = new("--no-traffic") { Description = "Leave the towns without traffic and pedestrians" };
+    public static readonly Option<string?> Timings = new("--timings") { Description = "Write where the run's time went (start marks, every frame's time, allocation, collections, methods compiled) as CSV to this file" };
     public static readonly Option<bool> ValidateContent = new("--validate-content") { Description = "Check every content file and exit" };
 
     /// <summary>Longest fixed frame: beyond a second a frame no longer stands for a moment of driving.</summary>
@@ -41,7 +42,7 @@ public static class CommandLine
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Curbwise — a driving-school game");
-        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Replay, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, Diagnostics, ValidateContent })
+        foreach (Option o in new Option[] { Headless, Frames, Dt, Scene, Play, Demo, Replay, Car, Script, Events, DataDir, Screenshot, AudioOut, Size, Fullscreen, RenderScale, MaxFps, NoTraffic, Diagnostics, Timings, ValidateContent })
             root.Options.Add(o);
         return root;
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Curbwise.Content.Tests.Hosting;
 
 /// <summary>The executable refuses numbers it cannot use before anything starts, naming the option, with exit code 2.</summary>
@@ -48,13 +50,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains($"--script {script}:3: {message}", output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void AnEventsFileThatCannotBeWrittenIsNamed()
+    [Theory]
+    [InlineData("--events")]
+    [InlineData("--timings")]
+    public void AnOutputFileThatCannotBeWrittenIsNamed(string option)
     {
-        (int code, string output) = GameProcess.Run("--headless", "--frames", "5", "--events", _dir, "--data-dir", _dir);
+        (int code, string output) = GameProcess.Run("--headless", "--frames", "5", option, _dir, "--data-dir", _dir);
 
         Assert.Equal(2, code);
-        Assert.Contains($"--events '{_dir}': cannot be written", output, StringComparison.Ordinal);
+        Assert.Contains($"{option} '{_dir}': cannot be written", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheTimingsFileHoldsTheStartInOrderAndEveryFrame()
+    {
+        string file = Path.Combine(_dir, "timings.csv");
+
+        (int code, string output) = GameProcess.Run("--headless", "--frames", "7", "--timings", file, "--data-dir", _dir);
+
+        Assert.True(code == 0, output);
+        string[][] rows = [.. File.ReadLines(file).Skip(1).Select(l => l.Split(','))];
+        string[] marks = [.. rows.Where(r => r[0] == "mark").Select(r => r[1])];
+        Assert.Equal(["process start", "timeline", "options read", "platform ready", "host ready", "first scene loaded", "frames done", "host closed"], marks);
+        double[] markTimes = [.. rows.Where(r => r[0] == "mark").Select(r => double.Parse(r[2], CultureInfo.InvariantCulture))];
+        Assert.Equal(markTimes.Order(), markTimes);
+        string[][] frames = [.. rows.Where(r => r[0] == "frame")];
+        Assert.Equal(["1", "2", "3", "4", "5", "6", "7"], frames.Select(f => f[1]));
+        double[] ends = [.. frames.Select(f => double.Parse(f[2], CultureInfo.InvariantCulture))];
+        Assert.Equal(ends.Order(), ends);
+        Assert.All(frames, f => Assert.True(double.Parse(f[3], CultureInfo.InvariantCulture) > 0, "a frame took no time"));
+        Assert.InRange(ends[0], markTimes[5], markTimes[6]);
     }
 
     [Fact]
