@@ -45,6 +45,22 @@ public static class DrivingControls
         return gear;
     }
 
+    /// <summary>The camera buttons of the controls, right to left.</summary>
+    public static IEnumerable<ScreenTexture> CameraButtons(NewGear controls) =>
+        Named(controls, [MobileCarController.CamResetName, MobileCarController.CamTopName, CameraCycleName]);
+
+    /// <summary>The pedals of the controls.</summary>
+    public static IEnumerable<ScreenTexture> PedalButtons(NewGear controls) => Named(controls, Pedals.Select(p => p.Name));
+
+    private static IEnumerable<ScreenTexture> Named(NewGear controls, IEnumerable<string> names)
+    {
+        foreach (string name in names)
+        {
+            if (controls._Canvas?.Transform.Find(name)?.GameObject.GetComponent<ScreenTexture>() is { } button)
+                yield return button;
+        }
+    }
+
     /// <summary>A pedal of the controls: its object's name, picture, place and size on a small screen.</summary>
     public readonly record struct Pedal(string Name, string Picture, float X, float Y, Vector2 LdSize);
 

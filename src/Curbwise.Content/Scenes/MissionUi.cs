@@ -11,6 +11,7 @@ using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Audio;
+using Curbwise.Game.Car;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
@@ -38,7 +39,8 @@ public static class MissionUi
     public const float ReasonY = 0.425f;
     private static readonly Color StarTint = Color.NeutralTint;
 
-    public static void Attach(LevelController logic)
+    /// <summary>Builds the mission's screen side; with the driving controls, the HUD keeps clear of their camera buttons.</summary>
+    public static void Attach(LevelController logic, NewGear? controls = null)
     {
         var root = new GameObject(RootName);
         Transform r = root.Transform;
@@ -104,6 +106,12 @@ public static class MissionUi
         ScreenFit.Add(r, "demonstration_fit", null, logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones)
             .area = new RectF(0.01f, 0f, 0.98f, 1f);
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
+        NoticeBanner notice = logic.sectionMissedNotice;
+        notice.under = logic.outHUD.SectorTime;
+        notice.besides.AddRange([logic.outHUD.Lifes.GetComponent<ScreenTexture>()!, logic.pauseButton,
+            logic.outHUD.Zones.GetComponent<ScreenTexture>()!, logic.speedometer.GetComponent<SpeedometerLayout>()!.plate!]);
+        if (controls is not null)
+            notice.besides.AddRange(DrivingControls.CameraButtons(controls));
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 

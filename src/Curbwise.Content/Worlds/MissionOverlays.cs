@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Content.Cars;
 using Curbwise.Content.Texts;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
@@ -27,7 +28,7 @@ internal static class MissionOverlays
     {
         logic.Bildiris = Notice(logic, out ScreenText text);
         logic.BildirisText = text;
-        logic.TutCanvas = Tutorial(logic, controls._Canvas!.Transform);
+        logic.TutCanvas = Tutorial(logic, controls);
     }
 
     private static GameObject Notice(LevelController logic, out ScreenText text)
@@ -35,11 +36,14 @@ internal static class MissionOverlays
         var root = new GameObject("Bildiris");
         Plate(root.Transform, "panel", new Vector3(0.5f, 0.5f, 40f), new RectF(-330f, -140f, 660f, 280f));
         text = Text(root.Transform, "BildirisText", new Vector3(0.5f, 0.56f, 41f), "", 24, Ink);
+        // A remote message of any length is broken into lines that the panel holds.
+        text.GameObject.AddComponent<WrapText>().width = 44;
         Plate(root.Transform, "close_plate", new Vector3(0.5f, 0.4f, 41f), new RectF(-90f, -28f, 180f, 56f));
         ScreenText close = Text(root.Transform, "close", new Vector3(0.5f, 0.4f, 42f), MissionTexts.For("ok", GlobalInit.Setting.SysLang), 28, Accent);
         TapToClose c = root.AddComponent<TapToClose>();
         c.closeElement = close;
         c.onClosed = logic.HudEnable;
+        root.AddComponent<ScaleWithScreen>();
         root.SetActive(false);
         return root;
     }
@@ -47,9 +51,9 @@ internal static class MissionOverlays
     /// <summary>Where the camera hint stands: at the screen's side between the camera buttons and the pedals, clear of the road ahead.</summary>
     public static readonly Vector2 TutorialCard = new(0.86f, 0.52f);
 
-    private static GameObject Tutorial(LevelController logic, Transform controls)
+    private static GameObject Tutorial(LevelController logic, NewGear controls)
     {
-        var canvas = new GameObject("TutCanvas", controls);
+        var canvas = new GameObject("TutCanvas", controls._Canvas!.Transform);
         var tut = new GameObject(TutorialRoot, canvas.Transform);
         // One card at the side, laid out for a 720-pixel-high screen and scaled with it: the reset hint right under the
         // camera buttons, the drag hint below it; any key, pad button or click closes it.
@@ -70,7 +74,10 @@ internal static class MissionOverlays
         c.closeElement = close;
         c.closeOnAnyInput = true;
         c.onClosed = logic.TutFinis;
-        tut.AddComponent<ScaleWithScreen>();
+        // It grows with the interface size between the camera buttons over it and the pedals under it.
+        ScaleWithScreen grows = tut.AddComponent<ScaleWithScreen>();
+        grows.keepClearOf.AddRange(DrivingControls.CameraButtons(controls));
+        grows.keepClearOf.AddRange(DrivingControls.PedalButtons(controls));
         canvas.SetActive(false);
         return canvas;
     }

@@ -140,7 +140,7 @@ public static class WorldScene
             Easy = Entries(easyTop, world.Easy, elements, easy ? played : -1),
             Normal = Entries(normalTop, world.Normal, elements, easy ? -1 : played),
         };
-        MissionUi.Attach(logic);
+        MissionUi.Attach(logic, controls);
         MissionOverlays.Attach(logic, controls);
         Tutorials.TutorialBuilder.Attach(root.Transform, CarIndex(world.Data.Car), easy, played + 1);
     }

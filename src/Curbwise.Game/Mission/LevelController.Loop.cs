@@ -170,6 +170,8 @@ public sealed partial class LevelController
         outHUD.Zones?.GameObject.SetActive(on);
         pauseButton?.GameObject.SetActive(on);
         speedometer?.SetActive(on);
+        // A notice still fading when a dialog comes up would lie over the dialog's texts.
+        sectionMissedNotice?.GameObject.SetActive(on);
     }
 
     private void UpdateCounters()

@@ -7,14 +7,15 @@ namespace Curbwise.Content.Tests.Layout;
 
 /// <summary>
 /// What is wrong with the screen as it stands: a text outside the screen or out of the panel or plate it stands on,
-/// two texts over each other, a button over another. Texts and pictures that are faded out do not count.
+/// two texts over each other, a button over another, a text under the screen's smallest size; with a recorder, the
+/// immediate GUI's labels of the last frame too. Texts and pictures that are faded out do not count.
 /// </summary>
 internal static class ScreenLayoutCheck
 {
     /// <summary>Pixels a rectangle may reach past another (rounding of glyph edges).</summary>
     public const float Tolerance = 1.5f;
 
-    public static List<string> Problems(Runtime runtime)
+    public static List<string> Problems(Runtime runtime, GuiRecorder? gui = null)
     {
         ScreenInfo screen = runtime.Screen;
         var texts = new List<(ScreenText Text, RectF Rect)>();
@@ -34,6 +35,8 @@ internal static class ScreenLayoutCheck
         var whole = new RectF(0f, 0f, screen.Width, screen.Height);
         foreach ((ScreenText t, RectF r) in texts)
         {
+            if (t.EffectiveSize < screen.MinimumTextSize)
+                problems.Add($"'{Path(t)}' \"{Flat(t)}\" is under the smallest text size, {screen.MinimumTextSize} px");
             if (!Inside(r, whole))
                 problems.Add($"'{Path(t)}' \"{Flat(t)}\" {Show(r)} leaves the {screen.Width}×{screen.Height} screen");
             foreach ((ScreenTexture p, RectF pr) in pictures)
@@ -64,7 +67,56 @@ internal static class ScreenLayoutCheck
                     problems.Add($"'{Path(t)}' \"{Flat(t)}\" lies on the button '{Path(buttons[i].Picture)}'");
             }
         }
+        if (gui is not null)
+            GuiProblems(runtime, gui, texts, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// The GUI's labels, placed in their rectangles as the window places them: on the screen, not under the smallest
+    /// text size, clear of each other and of the screen texts, and either wholly on a GUI picture or off it.
+    /// </summary>
+    private static void GuiProblems(Runtime runtime, GuiRecorder gui, List<(ScreenText Text, RectF Rect)> texts, List<string> problems)
+    {
+        ScreenInfo screen = runtime.Screen;
+        ITextMeasurer measurer = runtime.GetService<ITextMeasurer>() ?? new EstimatedTextMeasurer();
+        var whole = new RectF(0f, 0f, screen.Width, screen.Height);
+        var pictures = new List<RectF>();
+        var labels = new List<(string Text, RectF Box)>();
+        foreach (GuiRecorder.Draw d in gui.LastFrame)
+        {
+            RectF rect = new(d.Rect.X, screen.Height - d.Rect.YMax, d.Rect.Width, d.Rect.Height);
+            if (d.Texture is not null)
+                pictures.Add(rect);
+            if (d.Text is not { } text || d.Style is not { } style || text.Trim().Length == 0)
+                continue;
+            Font font = style.Font ?? Fonts.Regular;
+            int size = style.FontSize > 0 ? style.FontSize : font.Size;
+            System.Numerics.Vector2 m = measurer.Measure(text, font, size);
+            (float fx, float fy) = ScreenText.AnchorFractions(style.Alignment);
+            var box = new RectF(rect.X + fx * (rect.Width - m.X), rect.Y + fy * (rect.Height - m.Y), m.X, m.Y);
+            string name = $"GUI label \"{Flat(text)}\" {size}px {Show(box)}";
+            if (size < screen.MinimumTextSize)
+                problems.Add($"{name} is under the smallest text size, {screen.MinimumTextSize} px");
+            if (!Inside(box, whole))
+                problems.Add($"{name} leaves the {screen.Width}×{screen.Height} screen");
+            foreach (RectF p in pictures)
+            {
+                if (Overlap(box, p) && !Inside(box, p))
+                    problems.Add($"{name} runs over the edge of a GUI picture {Show(p)}");
+            }
+            foreach ((ScreenText t, RectF r) in texts)
+            {
+                if (Overlap(box, r))
+                    problems.Add($"{name} and '{Path(t)}' \"{Flat(t)}\" overlap");
+            }
+            foreach ((string other, RectF b) in labels)
+            {
+                if (Overlap(box, b))
+                    problems.Add($"{name} and GUI label \"{Flat(other)}\" overlap");
+            }
+            labels.Add((text, box));
+        }
     }
 
     /// <summary>Two texts whose meeting lies under a panel drawn between them: the lower one is hidden there (a dialog over a menu).</summary>

@@ -5,6 +5,7 @@ using Curbwise.Engine.Input;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
+using Curbwise.Game.Replay;
 using Curbwise.Game.State;
 
 namespace Curbwise.Content.Tests.Layout;
@@ -21,13 +22,13 @@ public class UiScaleLayoutTests
         var data = new TheoryData<int, int, int>();
         foreach ((int w, int h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080)])
         {
-            foreach (int scale in (ReadOnlySpan<int>)[80, 100, 200])
+            foreach (int scale in (ReadOnlySpan<int>)[80, 100, 150, 200])
                 data.Add(w, h, scale);
         }
         return data;
     }
 
-    private sealed class Walk(FrontDoorRun run)
+    private sealed class Walk(FrontDoorRun run, GuiRecorder? gui = null)
     {
         public readonly List<string> Problems = [];
 
@@ -35,7 +36,7 @@ public class UiScaleLayoutTests
         public void Check(string screen, int settle = 50)
         {
             run.Frames(settle);
-            foreach (string p in ScreenLayoutCheck.Problems(run.Runtime))
+            foreach (string p in ScreenLayoutCheck.Problems(run.Runtime, gui))
                 Problems.Add(screen + ": " + p);
         }
 
@@ -129,6 +130,65 @@ public class UiScaleLayoutTests
         Assert.True(walk.Problems.Count == 0, string.Join("\n", walk.Problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_drive_and_the_screens_around_it_keep_their_texts_on_screen_in_their_panels_and_apart(int width, int height, int scale)
+    {
+        using var run = new FrontDoorRun(width: width, height: height, measurer: new GlyphMeasurer());
+        var gui = new GuiRecorder();
+        run.Runtime.RegisterService<IGuiBackend>(gui);
+        var walk = new Walk(run, gui);
+        run.ThroughConsent();
+        GlobalInit.Setting.UiScalePercent = scale;
+        GlobalInit.GameState.LoadCar = 1;
+        GlobalInit.GameState.LoadAsEasy = 0;
+        GlobalInit.GameState.LoadMission = 2;
+        run.Runtime.Scenes.Load(LoaderScenes.Mission);
+        run.Until(LoaderScenes.Mission);
+        walk.Check("loader", 30);
+        run.Until("world_Compact");
+        LevelController logic = LevelController.Find()!;
+        run.Until(() => logic.levelHasStarted, "the countdown");
+        walk.Check("mission HUD", 30);
+        logic.TutCanvas!.SetActive(true);
+        walk.Check("camera hint", 5);
+        Assert.True(logic.TutCanvas.ActiveInHierarchy, "the camera hint is up");
+        logic.TutCanvas.SetActive(false);
+        logic.BildirisText!.Text = "The driving school is closed on Sunday:\nthe lot is yours to practise on all day";
+        logic.Bildiris!.SetActive(true);
+        walk.Check("notice", 5);
+        logic.Bildiris.SetActive(false);
+        logic.sectionMissedNotice!.Show(MissionOutcome.Entry(logic.multiLangStrings, MissionOutcome.EntryMissedSection, logic.language), 5f);
+        walk.Check("section missed", 20);
+        Assert.True(logic.sectionMissedNotice.IsShowing, "the section-missed notice is up");
+        logic.lifes = 0;
+        run.Until(() => logic.FinishFailed.active, "the failed dialog");
+        walk.Check("failed", 120);
+        run.Click(logic.FinishFailed.Replay);
+        run.Until(() => GameObject.FindObjectOfType<ReplayViewer>() is not null, "the replay");
+        walk.Check("replay", 10);
+        Assert.Contains(gui.LastFrame, d => d.Text is not null);
+        run.Press(KeyCode.Escape);
+        run.Until(() => logic.FinishFailed.active && GameObject.FindObjectOfType<ReplayViewer>() is null, "the failed dialog again");
+
+        Demonstration.Request();
+        run.Runtime.Scenes.Load(LoaderScenes.Mission);
+        run.Until(() => LevelController.Find() is { levelHasStarted: true, IsDemonstration: true } l && l != logic, "the demonstration");
+        logic = LevelController.Find()!;
+        walk.Check("demonstration", 30);
+        Assert.True(logic.DemonstrationNotice!.IsShown, "the demonstration line is up");
+        run.Press(KeyCode.Escape);
+        run.Until(() => logic.PauseDialog.active, "the pause dialog of the demonstration");
+        walk.Check("demonstration paused");
+        run.Press(KeyCode.Escape);
+        run.Frames(30);
+        logic.zonesToComplete = 0;
+        run.Until(() => logic.FinishVictory.active && logic.determineRank, "the end of the demonstration");
+        walk.Check("demonstration over", 120);
+        Assert.True(logic.DemonstrationOverNotice!.IsShown, "the demonstration's end line is up");
+        Assert.True(walk.Problems.Count == 0, string.Join("\n", walk.Problems));
+    }
+
     [Fact]
     public void The_check_catches_a_caption_too_long_for_its_place_and_a_text_moved_over_another()
     {
@@ -147,6 +207,21 @@ public class UiScaleLayoutTests
         o.Back.button.Text = "Back";
         o.MusicMenu!.Transform.Position = o.SoundFx!.Transform.Position;
         Assert.Contains(ScreenLayoutCheck.Problems(run.Runtime), p => p.Contains("opt_sound") && p.Contains("opt_music") && p.Contains("overlap"));
+
+        // A GUI label past the screen's right edge, in a size under the smallest.
+        var gui = new GuiRecorder();
+        run.Runtime.RegisterService<IGuiBackend>(gui);
+        new GameObject("label").AddComponent<GuiLabel>();
+        run.Frames(1);
+        List<string> problems = ScreenLayoutCheck.Problems(run.Runtime, gui);
+        Assert.Contains(problems, p => p.Contains("GUI label") && p.Contains("leaves the"));
+        Assert.Contains(problems, p => p.Contains("GUI label") && p.Contains("under the smallest"));
+    }
+
+    private sealed class GuiLabel : Behaviour
+    {
+        protected override void OnGui() =>
+            Gui.Label(new RectF(1200f, 20f, 200f, 30f), "A label too far right", new GuiStyle { Font = Fonts.Get(true, 12), FontSize = 12 });
     }
 
     [Theory]
