@@ -74,7 +74,7 @@ public static class LabSound
     public static AudioClip Ambience()
     {
         const float loopSeconds = 8f, fade = 0.75f;
-        var wind = SoundBuffer.OfSeconds(loopSeconds + fade, channels: 2);
+        using var wind = SoundBuffer.OfSeconds(loopSeconds + fade, channels: 2);
         for (int c = 0; c < 2; c++)
         {
             Span<float> x = wind.Channel(c);

@@ -76,7 +76,8 @@ public static class CarSounds
         }
         Span<float> s = buffer.Channel(0);
         // Grit and clatter: noise shaped by a firing-locked envelope (whole cycles per loop, so it wraps too).
-        var grit = new float[s.Length];
+        using var gritSamples = new SampleBlock(s.Length);
+        Span<float> grit = gritSamples.Span;
         new NoiseGenerator(NoiseColor.White, seed).Render(grit);
         new BiquadFilter(BiquadMode.BandPass, (onLoad ? 2200f : 1500f) * (v.Brightness / 900f), 0.7f).ProcessLoop(grit);
         float gritLevel = (onLoad ? 0.22f : 0.1f) + v.Clatter * 0.35f;
@@ -158,7 +159,8 @@ public static class CarSounds
         SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds);
         Span<float> s = buffer.Channel(0);
         float rate = buffer.SampleRate;
-        var hiss = new float[s.Length];
+        using var hissSamples = new SampleBlock(s.Length);
+        Span<float> hiss = hissSamples.Span;
         new NoiseGenerator(NoiseColor.White, 7u).Render(hiss);
         new BiquadFilter(BiquadMode.BandPass, 1800f, 0.9f).ProcessLoop(hiss);
         double phase = 0;
@@ -179,7 +181,7 @@ public static class CarSounds
     /// <summary>Band-passed noise with an optional tremble (skid, scrape, brake rub).</summary>
     private static AudioClip NoiseLoop(string name, NoiseColor color, float hz, float q, float trembleHz, uint seed)
     {
-        SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds + LoopFade);
+        using SoundBuffer buffer = SoundBuffer.OfSeconds(LoopSeconds + LoopFade);
         Span<float> s = buffer.Channel(0);
         new NoiseGenerator(color, seed).Render(s, 1f);
         new BiquadFilter(BiquadMode.BandPass, hz, q).Process(s);

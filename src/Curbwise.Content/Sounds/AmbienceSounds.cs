@@ -55,8 +55,9 @@ public static class AmbienceSounds
     private static AudioClip Air(string name, uint seed, float seconds, float cutoff = 700f, float engineHz = 0f)
     {
         const float fade = 0.8f;
-        var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
-        var throb = new float[air.Frames];
+        using var air = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        using var throbSamples = new SampleBlock(air.Frames);
+        Span<float> throb = throbSamples.Span;
         if (engineHz > 0f)
             new Oscillator(Waveform.Triangle).Render(throb, engineHz, 0.22f);
         for (int c = 0; c < 2; c++)
@@ -80,7 +81,7 @@ public static class AmbienceSounds
     private static AudioClip Wind(string name, uint seed, float seconds)
     {
         const float fade = 1f;
-        var wind = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        using var wind = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
         for (int c = 0; c < 2; c++)
         {
             Span<float> x = wind.Channel(c);
@@ -105,8 +106,9 @@ public static class AmbienceSounds
         SoundBuffer buffer = SoundBuffer.OfSeconds(6f);
         const float held = 2.6f;
         var swell = new Adsr(0.35f, 0.2f, 0.85f, 0.6f);
-        var note = new float[(int)(swell.Duration(held) * buffer.SampleRate)];
-        var part = new float[note.Length];
+        using var noteSamples = new SampleBlock((int)(swell.Duration(held) * buffer.SampleRate));
+        using var partSamples = new SampleBlock(noteSamples.Length);
+        Span<float> note = noteSamples.Span, part = partSamples.Span;
         foreach ((float hz, float amp) in (ReadOnlySpan<(float, float)>)[(98f, 0.5f), (98.7f, 0.4f), (147f, 0.25f)])
         {
             new Oscillator(Waveform.Saw).Render(part, hz, amp);
@@ -129,7 +131,8 @@ public static class AmbienceSounds
         SoundBuffer buffer = SoundBuffer.OfSeconds(5f);
         const float held = 2.8f;
         var hoist = new Adsr(0.4f, 0.2f, 0.8f, 0.5f);
-        var whine = new float[(int)(hoist.Duration(held) * buffer.SampleRate)];
+        using var whineSamples = new SampleBlock((int)(hoist.Duration(held) * buffer.SampleRate));
+        Span<float> whine = whineSamples.Span;
         new Oscillator(Waveform.Square).RenderSweep(whine, 180f, 260f, SweepCurve.Linear, 0.12f);
         hoist.Apply(whine, held, buffer.SampleRate);
         buffer.Mix(whine, 0.1f);
@@ -194,7 +197,7 @@ public static class AmbienceSounds
     private static AudioClip Traffic()
     {
         const float fade = 0.6f;
-        var hum = SoundBuffer.OfSeconds(6f + fade);
+        using var hum = SoundBuffer.OfSeconds(6f + fade);
         Span<float> x = hum.Channel(0);
         new NoiseGenerator(NoiseColor.Pink, 77u).Render(x);
         var band = new BiquadFilter(BiquadMode.BandPass, 160f, 0.8f);
@@ -216,7 +219,7 @@ public static class AmbienceSounds
     private static AudioClip Crickets()
     {
         const float fade = 0.5f, seconds = 6f;
-        var buffer = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
+        using var buffer = SoundBuffer.OfSeconds(seconds + fade, channels: 2);
         var random = new Random(83);
         var osc = new Oscillator(Waveform.Sine);
         foreach ((float hz, float period, float pan) in (ReadOnlySpan<(float, float, float)>)[(4300f, 0.55f, 0.3f), (4750f, 0.72f, 0.75f), (5150f, 0.63f, 0.5f)])
@@ -251,7 +254,7 @@ public static class AmbienceSounds
     private static AudioClip Tractor()
     {
         const float fade = 1f, seconds = 9f;
-        var engine = SoundBuffer.OfSeconds(seconds + fade);
+        using var engine = SoundBuffer.OfSeconds(seconds + fade);
         Span<float> x = engine.Channel(0);
         new NoiseGenerator(NoiseColor.Brown, 91u).Render(x, 0.15f);
         float phase = 0f;

@@ -68,6 +68,7 @@ public static class MenuSounds
             }
         }
         SoundBuffer roomed = InRoom(b, new RoomReverb { DecaySeconds = 1.6f, Wet = 0.3f });
+        b.Dispose();
         // The menu plays its music quietly (a sixth of full volume and less): a dense, even bed carries at that level.
         roomed.Normalize(1f);
         roomed.Saturate(1.6f);
@@ -81,7 +82,7 @@ public static class MenuSounds
     /// </summary>
     private static SoundBuffer InRoom(SoundBuffer loop, RoomReverb room)
     {
-        var twice = new SoundBuffer(loop.Frames * 2, loop.Channels, loop.SampleRate);
+        using var twice = new SoundBuffer(loop.Frames * 2, loop.Channels, loop.SampleRate);
         twice.Mix(loop, 0f);
         twice.Mix(loop, loop.Seconds);
         room.Apply(twice);
@@ -93,8 +94,8 @@ public static class MenuSounds
 
     private static void Note(SoundBuffer into, Instrument instrument, float hz, float at, float held, float gain)
     {
-        var note = new float[(int)(instrument.Duration(held) * into.SampleRate)];
-        instrument.Render(note, hz, held, into.SampleRate);
-        into.Mix(note, at, gain, wrap: true);
+        using var note = new SampleBlock((int)(instrument.Duration(held) * into.SampleRate));
+        instrument.Render(note.Span, hz, held, into.SampleRate);
+        into.Mix(note.Span, at, gain, wrap: true);
     }
 }

@@ -1,18 +1,28 @@
 namespace Curbwise.Engine.Audio;
 
 /// <summary>
-/// A sound held in memory as interleaved float samples (−1…1), mono or stereo, at its own sample rate.
-/// Clips are immutable once made, so the mixer can read them from the audio thread without a lock.
+/// A sound held in memory as interleaved float samples (−1…1), mono or stereo, at its own sample rate, outside the
+/// managed heap (see <see cref="SampleBlock"/>). Clips are immutable once made, so the mixer can read them from the
+/// audio thread without a lock; their samples live as long as the clip.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _data;
+    private readonly SampleBlock _data;
 
     /// <param name="name">Shown in logs and errors.</param>
-    /// <param name="interleaved">Samples, frame after frame (left, right for stereo); the clip keeps this array.</param>
+    /// <param name="interleaved">Samples, frame after frame (left, right for stereo); the clip keeps a copy.</param>
     /// <param name="channels">1 or 2.</param>
     /// <param name="frequency">Sample rate in Hz.</param>
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
+        : this(name, SampleBlock.Of(interleaved ?? throw new ArgumentNullException(nameof(interleaved))), channels, frequency)
+    {
+    }
+
+    /// <param name="name">Shown in logs and errors.</param>
+    /// <param name="interleaved">Samples, frame after frame (left, right for stereo); the clip takes the block over and nothing else may write to it.</param>
+    /// <param name="channels">1 or 2.</param>
+    /// <param name="frequency">Sample rate in Hz.</param>
+    public AudioClip(string name, SampleBlock interleaved, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(interleaved);
         if (channels is not (1 or 2))
@@ -40,13 +50,11 @@ public sealed class AudioClip
     public float Length => Samples / (float)Frequency;
 
     /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<float> Data => _data;
-
-    internal float[] RawData => _data;
+    public ReadOnlySpan<float> Data => _data.Span;
 
     /// <summary>A silent clip, the stand-in for sounds that could not be loaded.</summary>
     public static AudioClip Silence(string name, float seconds = 0.1f, int frequency = AudioMixer.OutputRate) =>
-        new(name, new float[Math.Max(1, (int)(seconds * frequency))], 1, frequency);
+        new(name, new SampleBlock(Math.Max(1, (int)(seconds * frequency))), 1, frequency);
 
     public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
 }

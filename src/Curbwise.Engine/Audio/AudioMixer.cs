@@ -450,7 +450,7 @@ public sealed class AudioMixer
     private static bool Resample(AudioClip clip, ref double cursor, double step, double dStep, bool loop, Span<float> output, int frames,
         float[]? tap, int ring, GainRamp gains)
     {
-        float[] data = clip.RawData;
+        ReadOnlySpan<float> data = clip.Data;
         int length = clip.Samples;
         bool stereo = clip.Channels == 2;
         double pos = cursor;

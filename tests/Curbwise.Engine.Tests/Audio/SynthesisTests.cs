@@ -280,4 +280,36 @@ public class SynthesisTests
         Assert.Equal(4, clip.Samples);
         Assert.Equal([0f, 0f, 1f, 0f, 0f, -0.5f, 0f, 0f], clip.Data.ToArray());
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_buffer_made_into_a_clip_is_done_with_and_cannot_change_the_clip(int channels)
+    {
+        var buffer = new SoundBuffer(3, channels);
+        buffer.Channel(0)[0] = 1.5f;
+        buffer.Channel(0)[1] = -0.25f;
+        AudioClip clip = buffer.ToClip("kept");
+
+        Assert.Throws<ObjectDisposedException>(() => buffer.Channel(0)[1] = 0.9f);
+        Assert.Throws<ObjectDisposedException>(() => buffer.Scale(2f));
+        Assert.Throws<ObjectDisposedException>(() => buffer.ToClip("again"));
+        // Clamped to full scale on the way, and untouched by the calls refused above.
+        Assert.Equal(1f, clip.Data[0]);
+        Assert.Equal(-0.25f, clip.Data[channels]);
+    }
+
+    [Fact]
+    public void A_sample_block_starts_silent_and_refuses_use_once_freed()
+    {
+        var block = new SampleBlock(5);
+        Assert.All(block.Span.ToArray(), s => Assert.Equal(0f, s));
+        block.Span[4] = 0.5f;
+        Assert.Equal(0.5f, SampleBlock.Of(block.Span).Span[4]);
+
+        block.Dispose();
+        block.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => block.Span.Length);
+    }
 }

@@ -24,9 +24,9 @@ public sealed record Instrument(Partial[] Partials, Adsr Envelope)
     public void Play(SoundBuffer into, float hz, float atSeconds, float heldSeconds, float gain)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var note = new float[(int)(Duration(heldSeconds) * into.SampleRate)];
-        Render(note, hz, heldSeconds, into.SampleRate);
-        into.Mix(note, atSeconds, gain);
+        using var note = new SampleBlock((int)(Duration(heldSeconds) * into.SampleRate));
+        Render(note.Span, hz, heldSeconds, into.SampleRate);
+        into.Mix(note.Span, atSeconds, gain);
     }
 
     /// <summary>Samples between updates of the vibrato: it moves slowly, and rotating each partial by a fixed step is cheap.</summary>

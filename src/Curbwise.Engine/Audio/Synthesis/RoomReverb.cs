@@ -21,12 +21,13 @@ public sealed class RoomReverb
     {
         ArgumentNullException.ThrowIfNull(buffer);
         // One wet track serves every channel in turn.
-        float[] wet = new float[buffer.Frames];
+        using var wetSamples = new SampleBlock(buffer.Frames);
+        Span<float> wet = wetSamples.Span;
         for (int c = 0; c < buffer.Channels; c++)
         {
             Span<float> x = buffer.Channel(c);
             if (c > 0)
-                Array.Clear(wet);
+                wet.Clear();
             float spread = 1f + 0.023f * c;
             foreach (float seconds in CombSeconds)
                 Comb(x, wet, (int)(seconds * spread * buffer.SampleRate), buffer.SampleRate);

@@ -1,12 +1,15 @@
 namespace Curbwise.Engine.Audio.Synthesis;
 
 /// <summary>
-/// A sound being built in code: one float array per channel. Render oscillators, noise and filters into its channels,
-/// place notes and hits at times (wrapping round the end for loops), level it, then turn it into an <see cref="AudioClip"/>.
+/// A sound being built in code: one block of samples per channel, outside the managed heap. Render oscillators, noise
+/// and filters into its channels, place notes and hits at times (wrapping round the end for loops), level it, then turn
+/// it into an <see cref="AudioClip"/>, which takes its samples over. A buffer that only helps make another is disposed
+/// when done with (a forgotten one is freed when collected).
 /// </summary>
-public sealed class SoundBuffer
+public sealed class SoundBuffer : IDisposable
 {
-    private readonly float[][] _channels;
+    private SampleBlock[]? _channels;
+    private readonly int _frames;
 
     public SoundBuffer(int frames, int channels = 1, int sampleRate = AudioMixer.OutputRate)
     {
@@ -15,20 +18,24 @@ public sealed class SoundBuffer
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "mono or stereo");
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
         SampleRate = sampleRate;
-        _channels = new float[channels][];
+        _frames = frames;
+        _channels = new SampleBlock[channels];
         for (int c = 0; c < channels; c++)
-            _channels[c] = new float[frames];
+            _channels[c] = new SampleBlock(frames);
     }
 
     public static SoundBuffer OfSeconds(float seconds, int channels = 1, int sampleRate = AudioMixer.OutputRate) =>
         new(Math.Max(1, (int)Math.Round(seconds * (double)sampleRate)), channels, sampleRate);
 
-    public int Frames => _channels[0].Length;
-    public int Channels => _channels.Length;
+    public int Frames => _frames;
+    public int Channels => Blocks.Length;
     public int SampleRate { get; }
     public float Seconds => Frames / (float)SampleRate;
 
-    public Span<float> Channel(int channel) => _channels[channel];
+    public Span<float> Channel(int channel) => Blocks[channel].Span;
+
+    /// <summary>The channels' samples; gone once the buffer has become a clip or been disposed.</summary>
+    private SampleBlock[] Blocks => _channels ?? throw new ObjectDisposedException(nameof(SoundBuffer), "the buffer was made into a clip or disposed");
 
     public int FrameAt(float seconds) => (int)Math.Round(seconds * (double)SampleRate);
 
@@ -43,7 +50,7 @@ public sealed class SoundBuffer
         {
             if (channel >= 0 && c != channel)
                 continue;
-            float[] dest = _channels[c];
+            Span<float> dest = Channel(c);
             for (int i = 0; i < sound.Length; i++)
             {
                 int at = start + i;
@@ -68,8 +75,9 @@ public sealed class SoundBuffer
 
     public void Scale(float gain)
     {
-        foreach (float[] ch in _channels)
+        for (int c = 0; c < Channels; c++)
         {
+            Span<float> ch = Channel(c);
             for (int i = 0; i < ch.Length; i++)
                 ch[i] *= gain;
         }
@@ -79,9 +87,9 @@ public sealed class SoundBuffer
     public float Peak()
     {
         float peak = 0f;
-        foreach (float[] ch in _channels)
+        for (int c = 0; c < Channels; c++)
         {
-            foreach (float x in ch)
+            foreach (float x in Channel(c))
                 peak = MathF.Max(peak, MathF.Abs(x));
         }
         return peak;
@@ -106,8 +114,8 @@ public sealed class SoundBuffer
         var loop = new SoundBuffer(length, Channels, SampleRate);
         for (int c = 0; c < Channels; c++)
         {
-            float[] src = _channels[c], dst = loop._channels[c];
-            Array.Copy(src, dst, length);
+            Span<float> src = Channel(c), dst = loop.Channel(c);
+            src[..length].CopyTo(dst);
             for (int i = 0; i < fade; i++)
             {
                 float x = (i + 0.5f) / fade;
@@ -126,8 +134,9 @@ public sealed class SoundBuffer
         if (drive <= 0f)
             return;
         float norm = 1f / MathF.Tanh(drive);
-        foreach (float[] ch in _channels)
+        for (int c = 0; c < Channels; c++)
         {
+            Span<float> ch = Channel(c);
             for (int i = 0; i < ch.Length; i++)
                 ch[i] = MathF.Tanh(drive * ch[i]) * norm;
         }
@@ -137,8 +146,9 @@ public sealed class SoundBuffer
     public void FadeIn(float seconds)
     {
         int fade = Math.Clamp(FrameAt(seconds), 1, Frames);
-        foreach (float[] ch in _channels)
+        for (int c = 0; c < Channels; c++)
         {
+            Span<float> ch = Channel(c);
             for (int i = 0; i < fade; i++)
                 ch[i] *= i / (float)fade;
         }
@@ -148,8 +158,9 @@ public sealed class SoundBuffer
     public void FadeOut(float seconds)
     {
         int fade = Math.Clamp(FrameAt(seconds), 1, Frames);
-        foreach (float[] ch in _channels)
+        for (int c = 0; c < Channels; c++)
         {
+            Span<float> ch = Channel(c);
             for (int i = 0; i < fade; i++)
                 ch[Frames - fade + i] *= 1f - (i + 1f) / fade;
         }
@@ -167,8 +178,8 @@ public sealed class SoundBuffer
         for (int i = 0; i < search; i++)
         {
             float level = 0f;
-            foreach (float[] ch in _channels)
-                level += MathF.Abs(ch[i]);
+            for (int c = 0; c < Channels; c++)
+                level += MathF.Abs(Channel(c)[i]);
             if (level < quietest)
             {
                 quietest = level;
@@ -177,25 +188,49 @@ public sealed class SoundBuffer
         }
         if (best == 0)
             return;
-        // Turned in place by three reversals: a copy of a long loop would be one more large array to collect.
-        foreach (float[] ch in _channels)
+        // Turned in place by three reversals: no second copy of a long loop.
+        for (int c = 0; c < Channels; c++)
         {
-            Array.Reverse(ch, 0, best);
-            Array.Reverse(ch, best, ch.Length - best);
-            Array.Reverse(ch);
+            Span<float> ch = Channel(c);
+            ch[..best].Reverse();
+            ch[best..].Reverse();
+            ch.Reverse();
         }
     }
 
+    /// <summary>The finished sound as a clip (samples clamped to −1…1), which takes the samples over: the buffer is done with.</summary>
     public AudioClip ToClip(string name)
     {
+        SampleBlock[] blocks = Blocks;
         int frames = Frames, channels = Channels;
-        var data = new float[frames * channels];
-        for (int c = 0; c < channels; c++)
+        SampleBlock data;
+        if (channels == 1)
+            data = blocks[0];
+        else
         {
-            float[] ch = _channels[c];
-            for (int i = 0; i < frames; i++)
-                data[i * channels + c] = Math.Clamp(ch[i], -1f, 1f);
+            data = new SampleBlock(frames * channels);
+            Span<float> interleaved = data.Span;
+            for (int c = 0; c < channels; c++)
+            {
+                Span<float> ch = blocks[c].Span;
+                for (int i = 0; i < frames; i++)
+                    interleaved[i * channels + c] = ch[i];
+            }
+            Dispose();
         }
+        _channels = null;
+        Span<float> samples = data.Span;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = Math.Clamp(samples[i], -1f, 1f);
         return new AudioClip(name, data, channels, SampleRate);
+    }
+
+    public void Dispose()
+    {
+        if (_channels is null)
+            return;
+        foreach (SampleBlock block in _channels)
+            block.Dispose();
+        _channels = null;
     }
 }
