@@ -14,6 +14,7 @@ public sealed class TestInput : IInputSource
     private readonly HashSet<KeyCode> _keys = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private Vector2? _tap;
+    private float _scroll;
     private KeyCode? _press;
     private KeyCode? _release;
     private GamepadButton? _padPress;
@@ -40,6 +41,9 @@ public sealed class TestInput : IInputSource
 
     /// <summary>The primary pointer goes down at this pixel for one frame.</summary>
     public void Tap(Vector2 pixel) => _tap = pixel;
+
+    /// <summary>The mouse wheel turns by notches in the next frame (up is positive).</summary>
+    public void Scroll(float notches) => _scroll = notches;
 
     /// <summary>The key goes down for one frame and up in the next.</summary>
     public void Press(KeyCode key) => _press = key;
@@ -75,6 +79,11 @@ public sealed class TestInput : IInputSource
         }
         if (Hover is Vector2 h)
             input.ReportPointerHover(h);
+        if (_scroll != 0f)
+        {
+            input.AddScroll(_scroll);
+            _scroll = 0f;
+        }
         foreach ((int id, Vector2 at) in _fingers)
             input.ReportTouch(id, at);
         if (_tap is Vector2 t)

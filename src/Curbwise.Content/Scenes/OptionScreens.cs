@@ -111,7 +111,41 @@ internal static class OptionScreens
         o.SetControlSize = Label(u, "opt_controlsize", 0.53f, rows[6], Side.Right, "optControlSize", 0.4f);
         o.SetKeys = Label(u, "opt_keys", 0.53f, rows[7], Side.Right, "optKeys", 0.4f);
         o.Back = FrontUi.Text(u, "options_back", 0.5f, 0.15f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
-        ScreenFit.Add(u, "options_fit", o.underlay, [o.title, .. labels, .. values, o.SetControlSize, o.SetKeys, o.Back]);
+        // Two columns of eight rows as laid out; one column that scrolls where a large interface size needs the room.
+        RowList list = Rows(u, "options_rows", o.underlay);
+        for (int i = 0; i < labels.Length; i++)
+            list.rows.Add([labels[i], values[i]]);
+        list.rows.Add([o.SetControlSize]);
+        list.rows.Add([o.SetKeys]);
+        list.maxColumns = 2;
+        list.cells = [0f, 0.54f];
+        list.rowStep = 0.074f;
+        list.header.Add([o.title]);
+        list.footer.Add([o.Back]);
+        o.rows = list;
+    }
+
+    /// <summary>The rows of a screen on its panel, with the scroll bar they show when they outgrow it.</summary>
+    private static RowList Rows(Transform u, string name, ScreenTexture? panel)
+    {
+        var go = new GameObject(name, u);
+        RowList list = go.AddComponent<RowList>();
+        list.within = panel;
+        list.margin = 0.055f;
+        list.track = BarPicture(go.Transform, name + "_track", OptionArt.ScrollTrack);
+        list.thumb = BarPicture(go.Transform, name + "_thumb", OptionArt.ScrollThumb);
+        list.moreUp = BarPicture(go.Transform, name + "_up", OptionArt.MoreUp);
+        list.moreDown = BarPicture(go.Transform, name + "_down", OptionArt.MoreDown);
+        // The thumb over its track.
+        list.thumb.Transform.Position = list.thumb.Transform.Position with { Z = 9f };
+        return list;
+    }
+
+    private static ScreenTexture BarPicture(Transform parent, string name, string texture)
+    {
+        ScreenTexture p = FrontUi.Picture(parent, name, new Vector3(0f, 0f, 8f), texture);
+        p.Enabled = false;
+        return p;
     }
 
     private static Alts Same(string text) => new() { English = text, German = text, French = text, Russian = text };
@@ -177,23 +211,32 @@ internal static class OptionScreens
         MainMenuController.KeyBindingMenuProps b = menu.bindingMenu;
         b.underlay = Underlay(u, "keys_panel");
         b.title = FrontUi.Text(u, "keys_title", 0.5f, 0.88f, 30, 64, FrontUi.Ink, Side.Top, "keysTitle");
-        b.keyHeader = FrontUi.Text(u, "keys_key", 0.55f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, "keysKey");
-        b.padHeader = FrontUi.Text(u, "keys_pad", 0.75f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, "keysPad");
+        b.keyHeader = FrontUi.Text(u, "keys_key", 0.5f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, MenuTexts.Caption("keysKey"), TextAnchor.MiddleLeft);
+        b.padHeader = FrontUi.Text(u, "keys_pad", 0.7f, 0.79f, 18, 38, FrontUi.Quiet, Side.Top, MenuTexts.Caption("keysPad"), TextAnchor.MiddleLeft);
         int n = KeyBindings.Actions.Length;
         b.labels = new MenuTextButton[n];
         b.keys = new MenuTextButton[n];
         b.pads = new MenuTextButton[n];
+        RowList list = Rows(u, "keys_rows", b.underlay);
         for (int i = 0; i < n; i++)
         {
             float y = 0.73f - i * 0.058f;
             string action = KeyBindings.Actions[i].ToString();
             b.labels[i] = Label(u, "keys_label_" + action, 0.14f, y, Side.Left, "bind" + action, 0.3f);
-            b.keys[i] = Fitted(FrontUi.Text(u, "keys_value_" + action, 0.55f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")]), 0.16f);
-            b.pads[i] = Fitted(FrontUi.Text(u, "keys_pad_" + action, 0.75f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")]), 0.16f);
+            b.keys[i] = Fitted(FrontUi.Text(u, "keys_value_" + action, 0.5f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")], TextAnchor.MiddleLeft), 0.16f);
+            b.pads[i] = Fitted(FrontUi.Text(u, "keys_pad_" + action, 0.7f, y, LabelLd, LabelHd, FrontUi.Accent, Side.Right, [Same("")], TextAnchor.MiddleLeft), 0.16f);
+            list.rows.Add([b.labels[i], b.keys[i], b.pads[i]]);
         }
         b.status = Fitted(FrontUi.Text(u, "keys_status", 0.5f, 0.17f, 18, 38, FrontUi.Quiet, Side.Bottom, [Same("")]), 0.8f);
         b.defaults = FrontUi.Text(u, "keys_defaults", 0.32f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "bindDefaults");
         b.Back = FrontUi.Text(u, "keys_back", 0.68f, 0.1f, 24, 52, FrontUi.Ink, Side.Bottom, "back");
-        ScreenFit.Add(u, "keys_fit", b.underlay, [b.title, b.keyHeader, b.padHeader, .. b.labels, .. b.keys, .. b.pads, b.status, b.defaults, b.Back]);
+        list.cells = [0f, 0.45f, 0.7f];
+        list.aligned = true;
+        list.rowStep = 0.058f;
+        list.heads = [null, b.keyHeader, b.padHeader];
+        list.header.Add([b.title]);
+        list.footer.Add([b.defaults, b.Back]);
+        list.footer.Add([b.status]);
+        b.rows = list;
     }
 }

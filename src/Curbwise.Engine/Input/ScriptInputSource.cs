@@ -14,6 +14,7 @@ namespace Curbwise.Engine.Input;
 /// 2.00 touch 0 down 640 360  # finger id, bottom-left pixels; "touch 0 move X Y", "touch 0 up"
 /// 3.00 tilt 0.2 -0.5 -0.8  # device acceleration
 /// 4.00 pad LeftX -1        # gamepad axis; "pad South down|up|tap" for buttons
+/// 5.00 wheel -1            # mouse wheel notches in that frame (up is positive)
 /// </code>
 /// </summary>
 public sealed class ScriptInputSource : IInputSource
@@ -127,6 +128,9 @@ public sealed class ScriptInputSource : IInputSource
             case "tilt":
                 _tilt = new Vector3(Num(a[0]), Num(a[1]), Num(a[2]));
                 break;
+            case "wheel":
+                input.AddScroll(Num(a[0]));
+                break;
         }
     }
 
@@ -168,8 +172,7 @@ public sealed class ScriptInputSource : IInputSource
     /// <summary>A number that is finite and within min…max; the error names what it is and the range.</summary>
     private static float Number(string text, float min, float max, string what)
     {
-        float v = Num(text);
-        if (!float.IsFinite(v) || v < min || v > max)
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min || v > max)
             throw new FormatException($"{what} '{text}' is not a number within {Range(min, max)}");
         return v;
     }
@@ -199,6 +202,7 @@ public sealed class ScriptInputSource : IInputSource
                 "key" or "axis" or "button" or "pad" => 2,
                 "touch" => 2,
                 "tilt" => 3,
+                "wheel" => 1,
                 _ => throw new FormatException($"{source}:{line}: unknown command '{parts[1]}'"),
             };
             if (args.Length < need || (command == "touch" && args[1] != "up" && args.Length < 4))
@@ -247,6 +251,9 @@ public sealed class ScriptInputSource : IInputSource
                     break;
                 case "tilt":
                     Numbers(args[..3], -MaxTilt, MaxTilt, "tilt");
+                    break;
+                case "wheel":
+                    Number(args[0], -MaxAxis, MaxAxis, "wheel notches");
                     break;
             }
         }

@@ -32,6 +32,7 @@ public sealed partial class MainMenuController
             _bindingFocus.Add(El(b.pads[i]));
         }
         _bindingFocus.Add(El(b.defaults)).Add(El(b.Back));
+        Scrolled(_bindingFocus, b.rows);
     }
 
     private void ShowBindings()
@@ -56,6 +57,8 @@ public sealed partial class MainMenuController
         KeyBindingMenuProps b = bindingMenu;
         ShowBindings();
         _capturing = -1;
+        if (b.rows is not null)
+            b.rows.open = visible;
         if (visible)
             yield return Wait(MenuOutTime);
         else

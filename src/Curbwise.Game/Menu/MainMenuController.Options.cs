@@ -58,6 +58,7 @@ public sealed partial class MainMenuController
         foreach (OptionRow row in _optionRows)
             _optionsFocus.Add(El(row.Value), El(row.Label));
         _optionsFocus.Add(El(o.SetControlSize)).Add(El(o.SetKeys)).Add(El(o.Back));
+        Scrolled(_optionsFocus, o.rows);
         _controlFocus = new MenuFocus();
         if (controlMenu.Node is { } node)
             _controlFocus.Add(node.ButtonScaleButtons.Graphic).Add(node.ButtonScaleWheel.Graphic);
@@ -149,6 +150,8 @@ public sealed partial class MainMenuController
     {
         OptionsMenuProps o = optionMenu;
         ShowOptionValues();
+        if (o.rows is not null)
+            o.rows.open = visible;
         if (visible)
         {
             yield return Wait(MenuOutTime);

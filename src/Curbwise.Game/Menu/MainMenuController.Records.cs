@@ -76,6 +76,9 @@ public sealed partial class MainMenuController
 
         public MenuTextButton? Back;
         public ScreenTexture? underlay;
+
+        /// <summary>Lays the settings out in rows that keep their size, scrolling when they outgrow the panel.</summary>
+        public RowList? rows;
         public bool active;
     }
 
@@ -107,6 +110,9 @@ public sealed partial class MainMenuController
         public MenuTextButton? defaults;
         public MenuTextButton? Back;
         public ScreenTexture? underlay;
+
+        /// <summary>Lays the actions out in rows that keep their size, scrolling when they outgrow the panel.</summary>
+        public RowList? rows;
         public bool active;
     }
 

@@ -294,6 +294,14 @@ public sealed partial class MainMenuController : Behaviour
         _missionFocus.Add(El(MissionMenu.previous)).Add(El(MissionMenu.next)).Add(El(MissionMenu.back)).Add(El(MissionMenu.showMe));
     }
 
+    /// <summary>A screen's focus and its scrolled rows follow each other.</summary>
+    private static void Scrolled(MenuFocus focus, RowList? rows)
+    {
+        focus.Rows = rows;
+        if (rows is not null)
+            rows.focus = focus;
+    }
+
     private void ShowFocus(MenuFocus focus, int defaultIndex)
     {
         focus.Focus(defaultIndex);

@@ -9,6 +9,7 @@ namespace Curbwise.Game.Menu;
 /// <summary>
 /// The focus of one menu screen over its selectable elements, in reading order: the mouse focuses what it hovers
 /// and a click selects it; keys and pad move the focus (skipping what is hidden) and select the focused element.
+/// Rows of a scrolled list count as there while the list is open, and the list scrolls to the one the focus reaches.
 /// </summary>
 public sealed class MenuFocus
 {
@@ -21,6 +22,9 @@ public sealed class MenuFocus
     private readonly List<ScreenElement?> _partners = [];
 
     public int Index { get; private set; } = -1;
+
+    /// <summary>The scrolled rows among the elements, if the screen has them.</summary>
+    public RowList? Rows { get; set; }
     public int Count => _items.Count;
     public ScreenElement? Current => Index >= 0 && Index < _items.Count ? _items[Index] : null;
 
@@ -50,6 +54,17 @@ public sealed class MenuFocus
 
     public ScreenElement? this[int index] => _items[index];
 
+    /// <summary>The index of an element, or of the element it is the partner of; -1 when it is neither.</summary>
+    public int IndexOf(ScreenElement? element)
+    {
+        for (int i = 0; element is not null && i < _items.Count; i++)
+        {
+            if (_items[i] == element || _partners[i] == element)
+                return i;
+        }
+        return -1;
+    }
+
     /// <summary>Focuses an element, or the next shown one after it when it is hidden.</summary>
     public void Focus(int index)
     {
@@ -58,6 +73,7 @@ public sealed class MenuFocus
         Index = Math.Clamp(index, 0, _items.Count - 1);
         if (!Shown(Index))
             Move(1);
+        Rows?.Reveal(Current);
     }
 
     /// <summary>Steps through the shown elements, wrapping round.</summary>
@@ -73,6 +89,7 @@ public sealed class MenuFocus
             if (Shown(i))
             {
                 Index = i;
+                Rows?.Reveal(Current);
                 return;
             }
         }
@@ -122,7 +139,8 @@ public sealed class MenuFocus
         return -1;
     }
 
-    private bool Shown(int i) => _items[i] is { IsShown: true } e && !(e is ScreenText t && t.Color.A < 0.05f);
+    private bool Shown(int i) =>
+        (_items[i] is { IsShown: true } e && !(e is ScreenText t && t.Color.A < 0.05f)) || Rows?.Holds(_items[i]) == true;
 
     private static RectF Padded(RectF r) => new(r.X - HitPadding, r.Y - HitPadding, r.Width + 2f * HitPadding, r.Height + 2f * HitPadding);
 }

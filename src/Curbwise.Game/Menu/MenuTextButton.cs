@@ -94,6 +94,9 @@ public sealed class MenuTextButton : Behaviour
 
     /// <summary>Widest the caption may be, as a share of the screen's width (0: no limit); a longer one shrinks or wraps.</summary>
     public float fitWidth;
+
+    /// <summary>A caption too wide for <see cref="fitWidth"/> goes onto two lines at its full size before it shrinks.</summary>
+    public bool wrapFirst;
     public CaptionProps caption = new();
     public PositionProp Position = new();
     public FontProps fonts = new();
@@ -104,6 +107,9 @@ public sealed class MenuTextButton : Behaviour
     public string language = "";
 
     private int _captionIndex;
+
+    /// <summary>The caption shown (of <see cref="CaptionProps.alts"/>).</summary>
+    public int CaptionIndex => _captionIndex;
     private int _fontFor = -1;
 
     protected override void Start()
@@ -188,7 +194,7 @@ public sealed class MenuTextButton : Behaviour
             return;
         }
         float width = fitWidth * Runtime.Screen.Width;
-        if (!TextFit.Fit(button, text, width))
+        if (!TextFit.Fit(button, text, width, wrapFirst))
             Log.Warning($"[MenuTextButton]: '{Name}': \"{text}\" is wider than {width:0} px even at its smallest size");
     }
 

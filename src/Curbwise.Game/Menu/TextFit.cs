@@ -6,7 +6,7 @@ namespace Curbwise.Game.Menu;
 /// Makes a caption fit a width without clipping it: the font shrinks step by step down to a floor; a caption still
 /// too wide is broken into two lines at the space nearest its middle and shrunk again. A paragraph (a caption of
 /// several lines) is broken again into lines of the width instead. A single word too long even then keeps the floor
-/// size and is reported.
+/// size and is reported. Where rows may grow taller, a caption is broken into two lines before it shrinks.
 /// </summary>
 public static class TextFit
 {
@@ -14,7 +14,7 @@ public static class TextFit
     public const float Floor = 0.6f;
 
     /// <summary>Shows the caption in the text, fitted to the width in pixels; true when it fits.</summary>
-    public static bool Fit(ScreenText text, string caption, float maxWidth)
+    public static bool Fit(ScreenText text, string caption, float maxWidth, bool wrapFirst = false)
     {
         int full = text.Font?.Size ?? Fonts.DefaultSize;
         text.Text = caption;
@@ -24,6 +24,13 @@ public static class TextFit
         int smallest = Math.Max(8, (int)MathF.Ceiling(full * Floor));
         if (caption.Contains('\n'))
             return Reflow(text, caption, full, smallest, maxWidth);
+        if (wrapFirst)
+        {
+            text.Text = Wrap(caption);
+            if (text.Measure().X <= maxWidth)
+                return true;
+            text.Text = caption;
+        }
         if (Shrink(text, full, smallest, maxWidth))
             return true;
         string wrapped = Wrap(caption);

@@ -94,6 +94,17 @@ internal sealed class FrontDoorRun : IDisposable
         Frames(2);
     }
 
+    /// <summary>Moves the menu's focus down to a text and takes it with Enter, as a player without a mouse does.</summary>
+    public void ChooseByKeys(MenuTextButton? button)
+    {
+        ScreenText? target = button?.button;
+        Assert.NotNull(target);
+        for (int i = 0; i < 60 && Menu.FocusedScreen?.Current != target; i++)
+            Press(KeyCode.DownArrow);
+        Assert.True(Menu.FocusedScreen?.Current == target, $"the keys never reach '{button!.Name}'");
+        Press(KeyCode.Return);
+    }
+
     /// <summary>
     /// Waits until a screen of the menu accepts input and its texts have landed (a screen answers the keys while its
     /// later texts still fly in; the tests go on from a settled screen, as a player's eye does).

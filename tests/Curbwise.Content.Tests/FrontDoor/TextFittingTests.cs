@@ -30,6 +30,8 @@ public class TextFittingTests
             panel?.SetActive(true);
         run.Frames(2);
         run.Menu.ChooseLanguage(language);
+        // The screens of rows lay themselves out again for the new captions before the frame is drawn.
+        run.Frames(1);
         var buttons = new List<MenuTextButton>();
         GameObject.FindObjectsOfType(buttons);
         int checkedCaptions = 0;

@@ -77,14 +77,14 @@ public class UiScaleLayoutTests
         run.Press(KeyCode.DownArrow);
         run.Press(KeyCode.Return);
         walk.Menu(m => m.optionMenu.active, "options");
-        run.Click(run.Menu.optionMenu.SetControlSize);
+        run.ChooseByKeys(run.Menu.optionMenu.SetControlSize);
         // The settings fly out one after another, the last of them well after the control sizes are up.
         run.UntilActive(m => m.controlMenu.active, "control sizes");
         walk.Check("control sizes", 150);
         run.Press(KeyCode.Escape);
         run.UntilActive(m => m.optionMenu.active, "the options");
         run.Frames(30);
-        run.Click(run.Menu.optionMenu.SetKeys);
+        run.ChooseByKeys(run.Menu.optionMenu.SetKeys);
         walk.Menu(m => m.bindingMenu.active, "keys and gamepad");
         run.Press(KeyCode.Escape);
         run.UntilActive(m => m.optionMenu.active, "the options");

@@ -89,6 +89,17 @@ public class InputStateTests
         Assert.Equal(0.5f, fx.Runtime.Input.GetAxisRaw("Mouse X"));
     }
 
+    [Fact]
+    public void A_wheel_turn_lasts_its_frame()
+    {
+        using var fx = new GameFixture();
+        fx.Runtime.InputSource = Script("@1 wheel -2");
+        fx.Frames(1);
+        Assert.Equal(-2f, fx.Runtime.Input.ScrollDelta);
+        fx.Frames(1);
+        Assert.Equal(0f, fx.Runtime.Input.ScrollDelta);
+    }
+
     [Theory]
     [InlineData("1.0 axis \"Mouse X 3", "quote is not closed")]
     [InlineData("1.0 jump 3", "unknown command")]
@@ -119,6 +130,8 @@ public class InputStateTests
     [InlineData("1.0 touch 0 down NaN 5", "touch position 'NaN'")]
     [InlineData("1.0 touch 0 move 5 1e9", "touch position '1e9'")]
     [InlineData("1.0 tilt 0 Infinity 0", "tilt 'Infinity' is not a number within -10…10")]
+    [InlineData("1.0 wheel", "too few arguments for 'wheel'")]
+    [InlineData("1.0 wheel up", "wheel notches 'up'")]
     public void BrokenScriptsNameTheLine(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => Script(line));
