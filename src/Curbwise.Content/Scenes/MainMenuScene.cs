@@ -232,24 +232,17 @@ public static class MainMenuScene
     private static void Difficulty(MainMenuController menu, Transform u)
     {
         MainMenuController.DifficultyMenuProps d = menu.difficultyMenu;
-        var underlay = new GameObject("difficulty_panel", u);
-        underlay.AddComponent<ScreenTexture>();
-        d.underlay = underlay.AddComponent<HudElement>();
-        d.underlay.texture.mode = HudElement.Modes.RecalculateFormHD;
-        d.underlay.texture.LD = d.underlay.texture.HD = Resources.Load<Texture>(FrontArt.WidePanel);
-        d.underlay.position.x = 0.5f;
-        d.underlay.position.y = 0.5f;
-        d.underlay.position.zOrder = 3;
-        d.underlay.enableAttachedText = false;
-        d.underlay.followsUiScale = true;
-        underlay.GetComponent<ScreenTexture>()!.Enabled = false;
+        // A plain panel, as under the other screens: a HUD element without a text would warn of its missing font.
+        Vector2 size = new Vector2(1200f, 520f) / (GlobalInit.Setting.IsHD ? 1f : HudElement.HdFactor);
+        d.underlay = FrontUi.Panel(u, "difficulty_panel", new Vector3(0.5f, 0.5f, 3f), FrontArt.WidePanel, size);
+        d.underlay.Enabled = false;
         d.title = FrontUi.Text(u, "difficulty_title", 0.5f, 0.6f, 30, 64, FrontUi.Ink, Side.Top, "difficultyTitle");
         d.easy = FrontUi.Text(u, "difficulty_easy", 0.38f, 0.5f, 36, 78, FrontUi.Accent, Side.Left, "easy");
         d.normal = FrontUi.Text(u, "difficulty_hard", 0.62f, 0.5f, 36, 78, FrontUi.Accent, Side.Right, "hard");
         d.back = FrontUi.Text(u, "difficulty_back", 0.08f, 0.07f, 26, 56, FrontUi.Ink, Side.Left, "back");
         d.rankEasy = FrontUi.StarCount(u, "stars_easy", 0.38f, 0.39f);
         d.rankNormal = FrontUi.StarCount(u, "stars_hard", 0.62f, 0.39f);
-        ScreenFit.Add(u, "difficulty_fit", underlay.GetComponent<ScreenTexture>(), d.title, d.easy, d.normal, d.rankEasy, d.rankNormal);
+        ScreenFit.Add(u, "difficulty_fit", d.underlay, d.title, d.easy, d.normal, d.rankEasy, d.rankNormal);
         ScreenFit.Add(u, "difficulty_back_fit", null, d.back);
     }
 

@@ -107,8 +107,8 @@ public sealed partial class MainMenuController
             ShowFocus(_difficultyFocus, GlobalInit.GameState.LoadAsEasy == 1 ? 0 : 1);
         }
         Shwubble(d.back, visible);
-        if (d.underlay?.GetComponent<ScreenTexture>() is { } underlay)
-            underlay.Enabled = visible;
+        if (d.underlay is not null)
+            d.underlay.Enabled = visible;
     }
 
     private void DifficultyInput(MenuCommand command)

@@ -158,7 +158,7 @@ public sealed partial class MainMenuController
         public MenuTextButton? easy;
         public MenuTextButton? normal;
         public MenuTextButton? back;
-        public HudElement? underlay;
+        public ScreenTexture? underlay;
         public HudElement? rankEasy;
         public HudElement? rankNormal;
         public bool active;

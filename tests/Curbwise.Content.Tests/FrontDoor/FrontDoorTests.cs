@@ -2,12 +2,14 @@ using System.Text.Json;
 using Curbwise.Content.Scenes;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.Logging;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Scenes;
 using Curbwise.Game.Car;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
+using Curbwise.Testing;
 
 namespace Curbwise.Content.Tests.FrontDoor;
 
@@ -23,6 +25,7 @@ public class FrontDoorTests
     [Fact]
     public void Enter_alone_walks_from_a_first_start_through_the_consent_to_mission_1_and_the_pause_leads_back_to_the_menu()
     {
+        using var log = new LogCapture();
         using var run = new FrontDoorRun();
         run.ThroughConsent();
         Assert.Equal(SystemLanguage.FromSystem(), GlobalInit.Setting.SysLang);
@@ -45,7 +48,13 @@ public class FrontDoorTests
         Assert.Equal("loader_mm", run.Scenes[^2]);
         run.UntilActive(m => m.mainMenu.active, "the main menu");
         Assert.Equal(1f, AudioListenerVolume());
+        Assert.Empty(UnexpectedWarnings(log));
     }
+
+    /// <summary>Warnings and errors of a plain walk, but for the first start's rank notes that the game writes by design.</summary>
+    private static List<string> UnexpectedWarnings(LogCapture log) =>
+        log.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.Contains("WAS RESET TO 0", StringComparison.Ordinal)
+            && l.Message != "[GlobalInit]: All missions checked.").Select(l => l.Message).ToList();
 
     private static float AudioListenerVolume() => Engine.Audio.AudioListener.Volume;
 
