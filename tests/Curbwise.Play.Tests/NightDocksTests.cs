@@ -3,6 +3,7 @@ using Curbwise.Content.Cars;
 using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Rendering;
+using Curbwise.Game.World;
 
 namespace Curbwise.Play.Tests;
 
@@ -25,6 +26,11 @@ public class NightDocksTests
             Assert.Equal(0f, beam.Illuminance(ground + away, Vector3.UnitY));
         Assert.True(GameObject.Find(NightLights.GlowsName)!.Transform.ChildCount > 20, "too few lamps glow over the docks");
         Assert.NotNull(GameObject.Find(NightLights.PoolsName));
+        // The lamps on posts the car can knock over carry their own glow and pool, to put out when knocked.
+        var posts = new List<LampLights>();
+        GameObject.FindObjectsOfType(posts);
+        Assert.NotEmpty(posts);
+        Assert.All(posts, p => Assert.Equal(["lamp_glow", "lamp_pool"], p.lights.Select(l => l.Name)));
     }
 
     [Fact]

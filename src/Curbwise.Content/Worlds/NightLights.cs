@@ -27,6 +27,7 @@ internal sealed class NightLights
     private readonly Material _glow;
     private readonly Material _floodGlow;
     private readonly Material _beacon;
+    private Material? _poolMaterial;
 
     public NightLights(Transform root)
     {
@@ -38,10 +39,22 @@ internal sealed class NightLights
     }
 
     /// <summary>A street lamp whose head is at <paramref name="head"/>: its glow, and a pool of light below it.</summary>
-    public void StreetLight(Vector3 head, float groundY) => Add(head, groundY, _glow, StreetLamp * 0.42f, 5.5f, 1.5f);
+    public void StreetLight(Vector3 head, float groundY) => Add(head, groundY, _glow, StreetLamp * 0.42f, 5.5f, 1.5f, _pools);
+
+    /// <summary>
+    /// A street lamp on a post the car can knock over: its glow and a pool of its own, which the post's
+    /// <see cref="LampLights"/> puts out while it lies knocked.
+    /// </summary>
+    public void KnockableStreetLight(GameObject post, Vector3 head, float groundY)
+    {
+        var pool = new MeshBuilder();
+        GameObject glow = Add(head, groundY, _glow, StreetLamp * 0.42f, 5.5f, 1.5f, pool);
+        GameObject poolMesh = SceneParts.Mesh(_root, "lamp_pool", pool.ToMesh("lamp_pool"), PoolMaterial());
+        post.AddComponent<LampLights>().lights.AddRange([glow, poolMesh]);
+    }
 
     /// <summary>A flood mast over a yard: a brighter, wider pool.</summary>
-    public void FloodLight(Vector3 head, float groundY) => Add(head, groundY, _floodGlow, Floodlight * 0.36f, 9.5f, 2.6f);
+    public void FloodLight(Vector3 head, float groundY) => Add(head, groundY, _floodGlow, Floodlight * 0.36f, 9.5f, 2.6f, _pools);
 
     /// <summary>A small red warning lamp high up (a crane's): a glow and no pool.</summary>
     public void Beacon(Vector3 at)
@@ -53,7 +66,7 @@ internal sealed class NightLights
         sprite.SharedMaterial = _beacon;
     }
 
-    private void Add(Vector3 head, float groundY, Material glowMaterial, Color pool, float radius, float glowSize)
+    private GameObject Add(Vector3 head, float groundY, Material glowMaterial, Color pool, float radius, float glowSize, MeshBuilder pools)
     {
         var go = new GameObject("lamp_glow", _glows);
         go.Transform.Position = head;
@@ -63,10 +76,11 @@ internal sealed class NightLights
         kvCarGlow glow = go.AddComponent<kvCarGlow>();
         glow.color = GlowTint(glowMaterial == _glow ? StreetLamp : Floodlight);
         glow.AutoDisabling.DisableType = kvCarGlow.DisableMode.Never;
-        _pools.Color = pool;
+        pools.Color = pool;
         float y = groundY + QualityTrims.DecalLift * 2f;
-        _pools.Quad(new Vector3(head.X - radius, y, head.Z - radius), new Vector3(head.X - radius, y, head.Z + radius),
+        pools.Quad(new Vector3(head.X - radius, y, head.Z - radius), new Vector3(head.X - radius, y, head.Z + radius),
             new Vector3(head.X + radius, y, head.Z + radius), new Vector3(head.X + radius, y, head.Z - radius), Vector3.UnitY);
+        return go;
     }
 
     /// <summary>The pools as one mesh, once every lamp is in.</summary>
@@ -74,9 +88,17 @@ internal sealed class NightLights
     {
         if (_pools.VertexCount == 0)
             return;
-        var material = new Material("lamp-pool", Shader.Additive) { MainTexture = PoolTexture() };
-        material.SetColor(Shader.TintColorProperty, new Color(0.5f, 0.5f, 0.5f, 0f));
-        SceneParts.Mesh(_root, PoolsName, _pools.ToMesh(PoolsName), material);
+        SceneParts.Mesh(_root, PoolsName, _pools.ToMesh(PoolsName), PoolMaterial());
+    }
+
+    private Material PoolMaterial()
+    {
+        if (_poolMaterial is null)
+        {
+            _poolMaterial = new Material("lamp-pool", Shader.Additive) { MainTexture = PoolTexture() };
+            _poolMaterial.SetColor(Shader.TintColorProperty, new Color(0.5f, 0.5f, 0.5f, 0f));
+        }
+        return _poolMaterial;
     }
 
     /// <summary>One shared material per kind of lamp: every glow of that kind shines alike.</summary>

@@ -680,6 +680,6 @@ internal sealed class TownBuilder
         lamp.Transform.Position = at + new Vector3(0f, KerbHeight, 0f);
         lamp.Transform.Rotation = SceneParts.Yaw(yaw);
         SceneParts.Solid(lamp.Transform, "post", at + new Vector3(0f, 2f, 0f), new Vector3(0.25f, 4f, 0.25f), 0f, 0).Tag = InstanceLight.PoleTag;
-        Night?.StreetLight(lamp.Transform.Position + Vector3.Transform(StreetProps.LampHead, lamp.Transform.Rotation), KerbHeight);
+        Night?.KnockableStreetLight(lamp, lamp.Transform.Position + Vector3.Transform(StreetProps.LampHead, lamp.Transform.Rotation), KerbHeight);
     }
 }

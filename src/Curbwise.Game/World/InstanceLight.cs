@@ -30,6 +30,7 @@ public sealed class InstanceLight : Behaviour
 
     private bool Deydi;
     private Collider? _collider;
+    private LampLights? _lamp;
 
     public bool knocked => Deydi;
 
@@ -50,6 +51,10 @@ public sealed class InstanceLight : Behaviour
     {
         other.IsTrigger = true;
         _collider = other;
+        // A lamp lying in the road shines no more; the one standing again later does.
+        _lamp?.SetLit(true);
+        _lamp = other.GetComponentInParent<LampLights>();
+        _lamp?.SetLit(false);
         DeyenYer = contact - new Vector3(0f, 5f, 0f);
         string template = other.CompareTag(PoleTag) ? Prefba : PrefbaTree;
         if (Templates.Exists(template))
@@ -75,6 +80,8 @@ public sealed class InstanceLight : Behaviour
             return;
         if (_collider is { IsDestroyed: false })
             _collider.IsTrigger = false;
+        _lamp?.SetLit(true);
+        _lamp = null;
         SetHide(0f);
         Deydi = false;
     }

@@ -36,13 +36,16 @@ public sealed class KnockOverTests : IDisposable
     {
         var hidden = new Material("pole look");
         (InstanceLight knock, Rigidbody car, Drivetrain drive) = Car(new Vector3(0f, 0.75f, -2f), l => l._material.Add(hidden));
-        BoxCollider pole = _fx.Runtime.Build(() =>
+        (BoxCollider pole, GameObject glow) = _fx.Runtime.Build(() =>
         {
-            var go = new GameObject("post") { Tag = InstanceLight.PoleTag };
+            var lamp = new GameObject("lamp_post");
+            var go = new GameObject("post", lamp.Transform) { Tag = InstanceLight.PoleTag };
             go.Transform.Position = new Vector3(0f, 2f, 0f);
             BoxCollider c = go.AddComponent<BoxCollider>();
             c.Size = new Vector3(0.25f, 4f, 0.25f);
-            return c;
+            var light = new GameObject("lamp_glow");
+            lamp.AddComponent<LampLights>().lights.Add(light);
+            return (c, light);
         });
         drive.speed = 5f;
         car.Velocity = new Vector3(0f, 0f, 5f);
@@ -54,6 +57,7 @@ public sealed class KnockOverTests : IDisposable
         Assert.Equal(180f / 20f, loose.Velocity.Length(), 1);
         Assert.Equal(10f, hidden.GetFloat(Shader.MinDistanceProperty));
         Assert.Equal(10f, hidden.GetFloat(Shader.MaxDistanceProperty));
+        Assert.False(glow.ActiveSelf, "the knocked lamp still shines");
         float hitZ = knock.DeyenYer.Z;
         Assert.InRange(knock.DeyenYer.Y, -5f, -3.5f); // 5 m under a contact on the car's 1.5 m high front
         car.Velocity = new Vector3(0f, 0f, 3f);
@@ -66,6 +70,7 @@ public sealed class KnockOverTests : IDisposable
         Assert.False(pole.IsTrigger);
         Assert.False(knock.knocked);
         Assert.Equal(0f, hidden.GetFloat(Shader.MinDistanceProperty));
+        Assert.True(glow.ActiveSelf, "the lamp standing again stays dark");
         Assert.Equal(1, _thrown);
         Assert.True(car.Transform.Position.Z > hitZ + 5f, "the car went on through where the pole stood");
     }
