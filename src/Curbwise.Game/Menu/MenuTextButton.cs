@@ -111,6 +111,7 @@ public sealed class MenuTextButton : Behaviour
     /// <summary>The caption shown (of <see cref="CaptionProps.alts"/>).</summary>
     public int CaptionIndex => _captionIndex;
     private int _fontFor = -1;
+    private bool _landing;
 
     protected override void Start()
     {
@@ -207,12 +208,16 @@ public sealed class MenuTextButton : Behaviour
         SwitchAltCaption(_captionIndex);
     }
 
+    /// <summary>The flight under way ends where it is going at its next step (the player would not wait for it).</summary>
+    public void Land() => _landing = true;
+
     /// <summary>
     /// Flies the text from beyond its side of the screen to its place (or away), fading it in as t² or out
     /// linearly; it is not clickable while it flies, and ends shown after a fly-in, hidden after a fly-out.
     /// </summary>
     public IEnumerator Shwubble(bool flyIn, Side dir)
     {
+        _landing = false;
         ScreenText? text = button ?? GetComponent<ScreenText>();
         if (text is null)
             yield break;
@@ -237,7 +242,7 @@ public sealed class MenuTextButton : Behaviour
         text.Enabled = true;
         while (p < 1f)
         {
-            p += Time.DeltaTime * speed;
+            p = _landing ? 1f : p + Time.DeltaTime * speed;
             float along = Mathf.Lerp(from, to, p);
             Transform.Position = horizontal
                 ? new Vector3(along, o.Y, Position.zOrder)

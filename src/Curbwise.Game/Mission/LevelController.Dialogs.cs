@@ -14,17 +14,19 @@ public sealed partial class LevelController
     public const float DialogFade = 1f;
     public const float LoadOverlayDepth = 20f;
 
+    /// <summary>The player pressed on while the end dialog flew in: the rest of it lands at once.</summary>
+    private bool _dialogHurried;
+
     /// <summary>Darkens the screen, silences the scene, plays the jingle and flies the failed dialog's texts in.</summary>
     public IEnumerator dialogFinishFailed(bool visible)
     {
         SilenceScene(FinishFailed.Audio, null, null);
         ShowTouchControls(false);
         StartOverlay(FinishFailed.Overlay, visible);
-        var pause = new WaitForSeconds(BlendInOffset);
-        yield return FlyIn(FinishFailed.Head, visible, pause);
+        yield return FlyIn(FinishFailed.Head, visible);
         StartFly(FinishFailed.Replay, visible);
-        yield return FlyIn(FinishFailed.Restart, visible, pause);
-        yield return FlyIn(FinishFailed.Exit, visible, pause);
+        yield return FlyIn(FinishFailed.Restart, visible);
+        yield return FlyIn(FinishFailed.Exit, visible);
         FinishFailed.active = visible;
         deterReason();
     }
@@ -36,15 +38,14 @@ public sealed partial class LevelController
         SilenceScene(FinishVictory.Audio, rank?.AudioStar, rank?.AudioPerfect);
         ShowTouchControls(false);
         StartOverlay(FinishVictory.Overlay, visible);
-        var pause = new WaitForSeconds(BlendInOffset);
-        yield return FlyIn(FinishVictory.Head, visible, pause);
+        yield return FlyIn(FinishVictory.Head, visible);
         StartCoroutine(deterRank());
         while (!determineRank)
             yield return null;
         StartFly(FinishVictory.Replay, visible);
-        yield return FlyIn(FinishVictory.Restart, visible, pause);
+        yield return FlyIn(FinishVictory.Restart, visible);
         if (NextMissionExists)
-            yield return FlyIn(FinishVictory.Next, visible, pause);
+            yield return FlyIn(FinishVictory.Next, visible);
         StartFly(FinishVictory.Exit, visible);
         FinishVictory.active = visible;
         deterReason();
@@ -58,18 +59,43 @@ public sealed partial class LevelController
         StartCoroutine(dialogOverlay(visible, DialogFade, overlay));
     }
 
-    /// <summary>Starts a text's flight, then waits the pause between fly-ins.</summary>
-    private IEnumerator FlyIn(MenuTextButton? button, bool flyIn, WaitForSeconds pause)
+    /// <summary>Starts a text's flight, then waits the pause between fly-ins (none once the player pressed on).</summary>
+    private IEnumerator FlyIn(MenuTextButton? button, bool flyIn)
     {
         StartFly(button, flyIn);
-        yield return pause;
+        float until = Time.LevelTime + BlendInOffset;
+        while (!_dialogHurried && Time.LevelTime < until)
+            yield return null;
     }
 
     private void StartFly(MenuTextButton? button, bool flyIn)
     {
-        if (button is not null)
-            StartCoroutine(Shwubble(button, flyIn, button.shwubbleParameter.fromToSide));
+        if (button is null)
+            return;
+        StartCoroutine(Shwubble(button, flyIn, button.shwubbleParameter.fromToSide));
+        if (_dialogHurried)
+            button.Land();
     }
+
+    /// <summary>
+    /// A desktop player presses Enter (or clicks) as soon as the mission ends: a dialog key, a pad button or a click
+    /// while the end dialog flies in lands all of it at once. That press takes no button, so a brake tapped with Space
+    /// at the finish line never restarts the mission; the next press does what the dialog says.
+    /// </summary>
+    private void HurryEndDialog()
+    {
+        if (_dialogHurried || !levelHasFinished || FinishFailed.active || FinishVictory.active || !PressedOn(Runtime.Input))
+            return;
+        _dialogHurried = true;
+        foreach (MenuTextButton? b in (ReadOnlySpan<MenuTextButton?>)[FinishFailed.Head, FinishFailed.Replay, FinishFailed.Restart, FinishFailed.Exit,
+            FinishVictory.Head, FinishVictory.Replay, FinishVictory.Restart, FinishVictory.Next, FinishVictory.Exit])
+            b?.Land();
+    }
+
+    private static bool PressedOn(Engine.Input.InputState input) =>
+        input.GetKeyDown(Engine.Input.KeyCode.Return) || input.GetKeyDown(Engine.Input.KeyCode.Space) || input.BackPressed || input.PointerDown
+        || input.GetPadButtonDown(Engine.Input.GamepadButton.South) || input.GetPadButtonDown(Engine.Input.GamepadButton.East)
+        || input.GetPadButtonDown(Engine.Input.GamepadButton.Start);
 
     /// <summary>
     /// Mutes and stops every sound of the scene except the kept ones (by object name) and plays the dialog's own;

@@ -111,6 +111,7 @@ public sealed partial class LevelController
         UpdateCounters();
         if (running)
             DetectEnd();
+        HurryEndDialog();
         if (WatchingReplay())
             return;
         if (FinishFailed.active)
