@@ -321,6 +321,15 @@ public static class MissionUi
         return text;
     }
 
+    /// <summary>The HUD's warnings take the palette: the speedometer's colour at the engine's limit and the missed-section plate.</summary>
+    public static void Repaint(LevelController logic, ZonePalette palette)
+    {
+        if (logic.sectionMissedNotice is { } notice)
+            notice.plateTint = palette.WarningPlate;
+        if (logic.speedometer?.GetComponent<DisplayCurrentKmH>() is { } kmh)
+            kmh.redline = palette.Redline;
+    }
+
     /// <summary>The banner that says a section clock ran out, under the section-time plate.</summary>
     private static NoticeBanner Notice(Transform root)
     {

@@ -54,6 +54,9 @@ internal sealed class ElementBuilder
         _box = BoxMesh();
     }
 
+    /// <summary>The zones built so far take the palette at once.</summary>
+    public void Repaint(ZonePalette palette) => _looks.Repaint(palette);
+
     public void Build(Transform group, MissionDefinition mission)
     {
         bool easy = mission.Difficulty == MissionDifficulty.Easy;
@@ -98,9 +101,7 @@ internal sealed class ElementBuilder
         p.clearingTime = data.ClearingTime;
         p.test_front = front;
         p.test_rear = rear;
-        ZoneTintData tints = _looks.Tints;
-        (p.baseColor, p.matchColor, p.waitColor, p.clearedColor, p.wrongColor, p.turnColor, p.nextColor) =
-            (tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.ClearedColor, tints.WrongColor, tints.TurnColor, tints.NextColor);
+        _looks.Colour(p);
         p.parkZoneDecal = _looks.Decal(zone);
         CameraPoint(zone, data);
     }
@@ -146,8 +147,7 @@ internal sealed class ElementBuilder
         d.distance = data.Distance;
         d.canDisableSectorTime = data.CanDisableSectorTime;
         d.isAirZone = data.IsAirZone;
-        ZoneTintData tints = _looks.Tints;
-        (d.baseColor, d.clearedColor, d.wrongColor, d.nextColor) = (tints.BaseColor, tints.ClearedColor, tints.WrongColor, tints.NextColor);
+        _looks.Colour(d);
         d.parkZoneDecal = _looks.Decal(zone);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Content.Art;
 using Curbwise.Content.Cars;
 using Curbwise.Content.Data;
 using Curbwise.Content.Scenes;
@@ -141,6 +142,13 @@ public static class WorldScene
             Normal = Entries(normalTop, world.Normal, elements, easy ? -1 : played),
         };
         MissionUi.Attach(logic, controls);
+        // Switched during the drive, the palette repaints the zones and the HUD's warnings at once.
+        logic.GameObject.AddComponent<PaletteFollower>().apply = safe =>
+        {
+            ZonePalette palette = safe ? ZonePalette.ColourSafe : ZonePalette.Standard;
+            elements.Repaint(palette);
+            MissionUi.Repaint(logic, palette);
+        };
         MissionOverlays.Attach(logic, controls);
         Tutorials.TutorialBuilder.Attach(root.Transform, CarIndex(world.Data.Car), easy, played + 1);
     }

@@ -43,6 +43,28 @@ public sealed class ParkZoneDecal
         _ => texNext,
     };
 
+    /// <summary>The state whose picture this is, with the wait countdown's step; false when it is none of them.</summary>
+    public bool TryStateOf(Texture? picture, out ZoneState state, out int waitStep)
+    {
+        state = ZoneState.Wait;
+        waitStep = picture is null ? -1 : Array.IndexOf(texWait, picture);
+        if (waitStep >= 0)
+            return true;
+        waitStep = 0;
+        foreach (ZoneState s in States)
+        {
+            if (picture is not null && ReferenceEquals(Picture(s), picture))
+            {
+                state = s;
+                return true;
+            }
+        }
+        state = ZoneState.Here;
+        return false;
+    }
+
+    private static readonly ZoneState[] States = Enum.GetValues<ZoneState>();
+
     public Texture? Pattern(ZoneState state) => (int)state < surfacePatterns.Length ? surfacePatterns[(int)state] : null;
 
     /// <summary>The "here" and "align" signs with English captions in place of the built-in ones (kept where none is drawn).</summary>

@@ -1,0 +1,83 @@
+using Curbwise.Content.Art;
+using Curbwise.Content.Data;
+using Curbwise.Engine;
+using Curbwise.Engine.Input;
+using Curbwise.Engine.Rendering;
+using Curbwise.Game.Hud;
+using Curbwise.Game.Mission;
+using Curbwise.Game.State;
+using static Curbwise.Game.Car.AutopilotLegs;
+
+namespace Curbwise.Play.Tests;
+
+/// <summary>The colour-blind palette switched during a drive repaints the zones and the HUD's warnings at once, paused or not.</summary>
+public class PaletteSwitchTests
+{
+    private sealed record Zone(GameObject Object, ParkZoneDecal Decal);
+
+    private static List<Zone> Zones()
+    {
+        var bays = new List<ParkingZoneController>();
+        var rings = new List<DriveThruZone>();
+        GameObject.FindObjectsOfType(bays);
+        GameObject.FindObjectsOfType(rings);
+        return [.. bays.Select(b => new Zone(b.GameObject, b.parkZoneDecal)), .. rings.Select(r => new Zone(r.GameObject, r.parkZoneDecal))];
+    }
+
+    /// <summary>Every zone still standing shows its state in the palette: the sign's picture, the surface's tint and the colours to come.</summary>
+    private static void AssertPainted(List<Zone> zones, ZonePalette palette, ZoneTintData tints, LevelController logic, int signs = 2)
+    {
+        int shown = 0;
+        foreach (Zone z in zones)
+        {
+            if (z.Object.IsDestroyed)
+                continue;
+            Texture? face = z.Decal.element!.GetComponent<Renderer>()!.Material.MainTexture;
+            if (!z.Decal.TryStateOf(face, out ZoneState state, out _))
+                continue;
+            shown++;
+            bool safe = face!.Name.Contains(ZonePalette.ColourSafe.PathPrefix, StringComparison.Ordinal);
+            Assert.True(safe == (palette == ZonePalette.ColourSafe), $"{z.Object.Name} shows {face.Name} for {state}");
+            // A passed ring fades its cleared tint out on its own.
+            if (z.Object.GetComponent<DriveThruZone>() is not { passed: true })
+                Assert.Equal(ZonePalette.TintOf(tints, state), z.Object.GetComponent<MeshRenderer>()!.Material.GetColor(Shader.TintColorProperty));
+            if (z.Object.GetComponent<DriveThruZone>() is { } ring)
+                Assert.Equal((tints.BaseColor, tints.ClearedColor, tints.WrongColor, tints.NextColor), (ring.baseColor, ring.clearedColor, ring.wrongColor, ring.nextColor));
+            if (z.Object.GetComponent<ParkingZoneController>() is { } bay)
+                Assert.Equal((tints.BaseColor, tints.MatchColor, tints.WaitColor, tints.TurnColor), (bay.baseColor, bay.matchColor, bay.waitColor, bay.turnColor));
+        }
+        Assert.True(shown >= signs, $"only {shown} zones show a sign");
+        Assert.Equal(palette.WarningPlate, logic.sectionMissedNotice!.plateTint);
+        Assert.Equal(palette.Redline, logic.speedometer!.GetComponent<DisplayCurrentKmH>()!.redline);
+    }
+
+    [Fact]
+    public void Switched_in_the_pause_the_zones_signs_tints_and_warnings_take_the_palette_at_once_and_keep_it_as_the_drive_goes_on()
+    {
+        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        run.Until(() => LevelController.Find() is { zoneID: 2 }, 30f);
+        LevelController logic = run.Logic;
+        List<Zone> zones = Zones();
+        // The game's own palette takes the world's tints (this mission's zones are rings).
+        DriveThruZone ring = zones.Select(z => z.Object.GetComponent<DriveThruZone>()).First(r => r is not null)!;
+        var world = new ZoneTintData { BaseColor = ring.baseColor, ClearedColor = ring.clearedColor, WrongColor = ring.wrongColor, NextColor = ring.nextColor };
+        run.Frames(2);
+        AssertPainted(zones, ZonePalette.Standard, world, logic);
+        run.Input.Press(KeyCode.Escape);
+        run.Frames(2);
+        Assert.True(logic.PauseDialog.active);
+
+        GlobalInit.Setting.ColourSafe = 1;
+        run.Frames(1);
+        AssertPainted(zones, ZonePalette.ColourSafe, ZonePalette.ColourSafe.Tints, logic);
+
+        run.Input.Press(KeyCode.Escape);
+        run.UntilEnd(40f);
+        Assert.True(logic.FinishVictory.active);
+        AssertPainted(zones, ZonePalette.ColourSafe, ZonePalette.ColourSafe.Tints, logic, signs: 1); // the states shown since, cleared among them, in the palette
+
+        GlobalInit.Setting.ColourSafe = 0;
+        run.Frames(1);
+        AssertPainted(zones, ZonePalette.Standard, world, logic, signs: 1);
+    }
+}
