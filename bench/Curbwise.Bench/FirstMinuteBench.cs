@@ -10,7 +10,8 @@ namespace Curbwise.Bench;
 /// published or built) also the executable's own first minute from process start to exit, "--headless --play …
 /// --frames 3600", against the same start with one frame, in turns, with their medians and ratio, and where the
 /// minute's time went by span of frames (from the executable's --timings). "--exe" given twice or more compares
-/// builds: every run takes each executable in turn.
+/// builds: every run takes each executable in turn. "--sites" also names where the first start's large objects are
+/// allocated (the innermost frames of the game's code), at the price of slowing that start.
 /// </summary>
 public static class FirstMinuteBench
 {
@@ -20,6 +21,8 @@ public static class FirstMinuteBench
     {
         var exes = new List<string>();
         int runs = 5;
+        bool sites = args.Contains("--sites");
+        args = [.. args.Where(a => a != "--sites")];
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--exe")
@@ -28,17 +31,23 @@ public static class FirstMinuteBench
                 runs = n;
             else
             {
-                Console.Error.WriteLine($"first-minute: '{args[i]}' is not understood; usage: first-minute [--exe PATH] [--runs N]");
+                Console.Error.WriteLine($"first-minute: '{args[i]}' is not understood; usage: first-minute [--exe PATH]... [--runs N] [--sites]");
                 return 2;
             }
         }
         if (args.Length % 2 != 0)
         {
-            Console.Error.WriteLine("first-minute: usage: first-minute [--exe PATH] [--runs N]");
+            Console.Error.WriteLine("first-minute: usage: first-minute [--exe PATH]... [--runs N] [--sites]");
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
-        MissionStart("first");
+        using (AllocationSites? where = sites ? new AllocationSites() : null)
+        {
+            where?.Start();
+            MissionStart(sites ? "first (slowed by the allocation session)" : "first");
+            if (where is not null)
+                PrintSites(where.Stop());
+        }
         MissionStart("second");
         if (exes.Count > 0)
             ProcessRuns(exes, runs);
@@ -66,6 +75,13 @@ public static class FirstMinuteBench
         Console.WriteLine(types.Count == 0 ? "  no large objects" : "  large objects (85 KB and up) by type:");
         foreach ((string type, int ticks, long size) in types)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {size / 1e6,7:0.00} MB in {ticks,4}  {type}"));
+    }
+
+    private static void PrintSites(List<(string Site, int Count, long Bytes)> sites)
+    {
+        Console.WriteLine(sites.Count == 0 ? "  no large objects were ticked" : "  where its large objects were allocated:");
+        foreach ((string site, int count, long bytes) in sites)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {bytes / 1e6,7:0.00} MB in {count,4}  {site}"));
     }
 
     private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];

@@ -172,7 +172,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled || !BehaviourHooks.Has(b, phase))
+            if (!BehaviourHooks.Has(b, phase) || !b.Started || !b.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -425,7 +425,14 @@ public sealed class Runtime : IDisposable
         // Shared by every game loop of the process, which may run side by side on their own threads.
         private static readonly ConcurrentDictionary<Type, int> Masks = new();
 
-        public static bool Has(Behaviour b, Phase phase) => (Mask(b.GetType()) & (1 << (int)phase)) != 0;
+        /// <summary>Looked up once per behaviour: a dictionary lookup by type for every behaviour and phase of every frame adds up.</summary>
+        public static bool Has(Behaviour b, Phase phase)
+        {
+            int hooks = b.Hooks;
+            if (hooks < 0)
+                b.Hooks = hooks = Mask(b.GetType());
+            return (hooks & (1 << (int)phase)) != 0;
+        }
 
         private static int Mask(Type t)
         {

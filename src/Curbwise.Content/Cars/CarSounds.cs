@@ -25,10 +25,16 @@ public static class CarSounds
     public const string BlinkLoop = Shared + "blink_loop";
     public const string BlinkOff = Shared + "blink_off";
 
+    private static readonly string[] SharedPaths = [BrakeRub, BrakeSqueal, Skid, Scrape, CrashFast, CrashSlow, BlinkOn, BlinkLoop, BlinkOff];
+
     private const float LoopSeconds = 1f;
     private const float LoopFade = 0.1f;
 
     public static string PathOf(string car, string sound) => Shared + car + "/" + sound;
+
+    /// <summary>Every sound a car of this name plays: its engine's and the shared ones.</summary>
+    public static IEnumerable<string> PathsOf(string car) =>
+        [PathOf(car, Idle), PathOf(car, Throttle), PathOf(car, Whine), PathOf(car, Start), .. SharedPaths];
 
     /// <summary>Registers the shared sounds and the engine sounds of one car, whose engine idles at idleRpm (idempotent per path).</summary>
     public static void Register(string car, EngineVoice voice, float idleRpm)

@@ -19,6 +19,9 @@ public static class MissionSounds
     public const string CountdownTick = "Sounds/mission/countdown_tick";
     public const string CountdownGo = "Sounds/mission/countdown_go";
 
+    /// <summary>Every sound a mission's interface plays.</summary>
+    public static readonly string[] All = [Failed, Victory, Star, Perfect, Mistake, CountdownTick, CountdownGo];
+
     /// <summary>Peak of every jingle: loud enough to crown the scene, with room for a star or two over it.</summary>
     public const float JinglePeak = 0.5f;
 

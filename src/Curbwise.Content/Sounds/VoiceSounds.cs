@@ -20,6 +20,9 @@ public static class VoiceSounds
         ("hit_man_a", 210f, 120f, 0.35f, 0f), ("hit_man_b", 190f, 110f, 0.3f, 0f),
     ];
 
+    /// <summary>The paths of the people's screams and cries (the booms are not among them).</summary>
+    public static IEnumerable<string> PeoplePaths => Voices.Select(v => Prefix + v.Name);
+
     public static void Register()
     {
         foreach ((string name, float from, float to, float seconds, float wobble) in Voices)

@@ -91,6 +91,8 @@ public static class WorldScene
 
     private static void BuildPlayable(string scene, WorldDefinition world, bool freeDrive)
     {
+        PlayerCarBuilder.Register();
+        WorldSounds.Prepare(world.Data, mission: !freeDrive, traffic: TrafficBuilder.Wanted);
         var root = new GameObject(scene);
         // The backend's own trims (blob shadows) follow the setting the scene's trims read.
         QualitySettings.Level = GlobalInit.Setting.Quality;
@@ -114,7 +116,6 @@ public static class WorldScene
         else
             Missions(root, world, grid, material, controls);
         Ambience(world.Data.Ambience);
-        PlayerCarBuilder.Register();
         GameObject camera = ChaseCamera(world.Data);
         ToneAreas.Build(root.Transform, grid, camera.Transform, world.Data.Car);
         if (TrafficBuilder.Wanted)
