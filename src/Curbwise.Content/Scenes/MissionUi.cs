@@ -99,19 +99,24 @@ public static class MissionUi
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
-        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.83f);
+        // Over the HUD's top row, between the pause button and the camera buttons; on two lines where they leave it no room for one.
+        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.85f);
+        logic.DemonstrationNotice.GetComponent<MenuTextButton>()!.fitWidth = 0.42f;
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
-        // A large interface size would carry the lines off the screen's sides or onto the lives and zone plates.
-        ScreenFit.Add(r, "demonstration_fit", null, logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones)
-            .area = new RectF(0.01f, 0f, 0.98f, 1f);
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
+        ScreenTexture speedPlate = logic.speedometer.GetComponent<SpeedometerLayout>()!.plate!;
+        ScreenTexture[] cameraButtons = controls is null ? [] : [.. DrivingControls.CameraButtons(controls)];
+        GrowButtons(root, "pause_growth", [logic.pauseButton], PauseReach, 0f, [speedPlate]);
+        if (controls is not null)
+            GrowButtons(root, "camera_growth", cameraButtons, CameraReach, CameraLowest, DrivingControls.PedalButtons(controls));
+        // A large interface size would carry the lines off the screen's sides or onto the HUD's plates and buttons.
+        ScreenFit.Add(r, "demonstration_fit", null, [logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones,
+            logic.pauseButton, .. cameraButtons]).area = new RectF(0.01f, 0f, 0.98f, 1f);
         NoticeBanner notice = logic.sectionMissedNotice;
         notice.under = logic.outHUD.SectorTime;
         notice.besides.AddRange([logic.outHUD.Lifes.GetComponent<ScreenTexture>()!, logic.pauseButton,
-            logic.outHUD.Zones.GetComponent<ScreenTexture>()!, logic.speedometer.GetComponent<SpeedometerLayout>()!.plate!]);
-        if (controls is not null)
-            notice.besides.AddRange(DrivingControls.CameraButtons(controls));
+            logic.outHUD.Zones.GetComponent<ScreenTexture>()!, speedPlate, .. cameraButtons]);
         logic.multiLangStrings = MissionTexts.MessageTable();
     }
 
@@ -200,7 +205,30 @@ public static class MissionUi
         zones.maxUiScale = MathF.Max(1f, room / height);
     }
 
-    private const float PauseX = 0.21f, PauseSize = 64f;
+    private const float PauseX = 0.21f;
+
+    /// <summary>The pause button's side on a small screen.</summary>
+    public const float PauseSize = 64f;
+
+    /// <summary>
+    /// How far from the right the camera buttons may reach as they grow, in screen widths, and how low they may come,
+    /// in screen heights from the bottom: the demonstration line keeps the middle, and the camera hint needs its card's
+    /// height between them and the pedals.
+    /// </summary>
+    private const float CameraReach = 0.34f, CameraLowest = 0.63f;
+
+    /// <summary>How far from the left the pause button may reach as it grows, in screen widths (the demonstration line keeps the middle).</summary>
+    private const float PauseReach = 0.28f;
+
+    /// <summary>Picture buttons of the HUD grow with the interface size from their top outer corner, as far as there is room.</summary>
+    private static void GrowButtons(GameObject root, string name, IEnumerable<ScreenTexture> buttons, float reach, float lowest, IEnumerable<ScreenTexture> clearOf)
+    {
+        HudButtonGrowth growth = new GameObject(name, root.Transform).AddComponent<HudButtonGrowth>();
+        growth.buttons.AddRange(buttons.Select(b => b.GetComponent<HudTexButton>()!));
+        growth.reach = reach;
+        growth.lowest = lowest;
+        growth.keepClearOf.pictures.AddRange(clearOf);
+    }
 
     /// <summary>
     /// The pause for the mouse and a finger: a HUD button at the top left, beside the lives, clear of the camera's

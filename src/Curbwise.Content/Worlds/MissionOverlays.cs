@@ -49,7 +49,7 @@ internal static class MissionOverlays
     }
 
     /// <summary>Where the camera hint stands: at the screen's side between the camera buttons and the pedals, clear of the road ahead.</summary>
-    public static readonly Vector2 TutorialCard = new(0.86f, 0.52f);
+    public static readonly Vector2 TutorialCard = new(0.86f, 0.48f);
 
     private static GameObject Tutorial(LevelController logic, NewGear controls)
     {
@@ -76,8 +76,8 @@ internal static class MissionOverlays
         c.onClosed = logic.TutFinis;
         // It grows with the interface size between the camera buttons over it and the pedals under it.
         ScaleWithScreen grows = tut.AddComponent<ScaleWithScreen>();
-        grows.keepClearOf.AddRange(DrivingControls.CameraButtons(controls));
-        grows.keepClearOf.AddRange(DrivingControls.PedalButtons(controls));
+        grows.keepClearOf.pictures.AddRange(DrivingControls.CameraButtons(controls));
+        grows.keepClearOf.pictures.AddRange(DrivingControls.PedalButtons(controls));
         canvas.SetActive(false);
         return canvas;
     }

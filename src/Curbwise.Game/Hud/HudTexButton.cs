@@ -45,6 +45,9 @@ public sealed class HudTexButton : Behaviour
     /// <summary>A pedal: it grows and shrinks with the player's button size step.</summary>
     public bool ControlSized;
 
+    /// <summary>How much larger than its screen class's size the button is drawn (the interface scale, as far as its group has room).</summary>
+    public float uiGrowth = 1f;
+
     public bool isHD;
     public ScreenTexture? myTex;
     public float customWidth;
@@ -79,6 +82,7 @@ public sealed class HudTexButton : Behaviour
         Vector2 size = texture.mode == Modes.UseCustomSizes ? CustomSize() : new Vector2(shown.Width, shown.Height);
         if (ControlSized)
             size = Vector2.Round(size * ControlSizes.PedalScale(GlobalInit.Setting.SizeMul, GlobalInit.Setting.ControlButtonSize));
+        size = Vector2.Round(size * uiGrowth);
         (customWidth, customHeight) = (size.X, size.Y);
         rect = new RectF(-customWidth / 2f, -customHeight / 2f, customWidth, customHeight);
         myTex.PixelInset = rect;

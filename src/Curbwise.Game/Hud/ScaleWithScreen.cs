@@ -16,11 +16,10 @@ public sealed class ScaleWithScreen : Behaviour
     public float referenceHeight = 720f;
 
     /// <summary>Pictures the grown group must not cover (the buttons around a card).</summary>
-    public List<ScreenTexture> keepClearOf = [];
+    public PictureWatch keepClearOf = new();
 
     private readonly List<(ScreenTexture Element, RectF Inset)> _pictures = [];
     private readonly List<(ScreenText Element, int Size, Vector2 Offset)> _texts = [];
-    private RectF[] _clearOf = [];
     private int _scaledFor = -1;
 
     /// <summary>How much the group is drawn larger than laid out, besides the screen height's share.</summary>
@@ -36,35 +35,20 @@ public sealed class ScaleWithScreen : Behaviour
         GameObject.GetComponentsInChildren(texts, true);
         foreach (ScreenText t in texts)
             _texts.Add((t, t.DesignSize, t.PixelOffset));
-        _clearOf = new RectF[keepClearOf.Count];
         Scale();
     }
 
     protected override void LateUpdate()
     {
-        if (_scaledFor != Runtime.Screen.Version || ClearOfMoved())
+        if (_scaledFor != Runtime.Screen.Version || keepClearOf.Moved(Runtime.Screen))
             Scale();
     }
-
-    private bool ClearOfMoved()
-    {
-        for (int i = 0; i < keepClearOf.Count; i++)
-        {
-            if (ClearOf(i) != _clearOf[i])
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Where a picture to keep clear of lies; nothing while it is hidden.</summary>
-    private RectF ClearOf(int i) => keepClearOf[i].IsShown ? keepClearOf[i].GetScreenRect(Runtime.Screen) : default;
 
     private void Scale()
     {
         ScreenInfo screen = Runtime.Screen;
         _scaledFor = screen.Version;
-        for (int i = 0; i < keepClearOf.Count; i++)
-            _clearOf[i] = ClearOf(i);
+        keepClearOf.Note(screen);
         float s = screen.Height / referenceHeight;
         if (_pictures.Count == 0)
         {
@@ -121,7 +105,7 @@ public sealed class ScaleWithScreen : Behaviour
     {
         float margin = 0.01f * screen.Height;
         float g = MathF.Min((screen.Width - 2f * margin) / box.Width, (screen.Height - 2f * margin) / box.Height);
-        foreach (RectF r in _clearOf)
+        foreach (RectF r in keepClearOf.Noted)
         {
             if (r.Width <= 0f || r.Contains(point))
                 continue;

@@ -30,6 +30,9 @@ public sealed class ScreenFit : Behaviour
     /// <summary>Plates of the screen (with their own texts) that the texts must keep clear of, where they come to rest.</summary>
     public List<HudElement> plates = [];
 
+    /// <summary>Pictures (the HUD's buttons) the texts must keep clear of, where they stand now.</summary>
+    public PictureWatch pictures = new();
+
     /// <summary>
     /// How many of the first texts stand in one column, top to bottom, that may spread apart (keeping at least their
     /// laid-out spacing) to make room for larger texts before anything shrinks.
@@ -57,6 +60,8 @@ public sealed class ScreenFit : Behaviour
         {
             if (c is HudElement plate)
                 fit.plates.Add(plate);
+            else if (c is ScreenTexture picture)
+                fit.pictures.pictures.Add(picture);
             else if (c?.GetComponent<ScreenText>() is { } text)
                 fit.texts.Add(text);
         }
@@ -65,7 +70,7 @@ public sealed class ScreenFit : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_fittedFor == Runtime.Screen.Version && Bounds(Runtime.Screen) == _fittedIn && !CaptionsChanged())
+        if (_fittedFor == Runtime.Screen.Version && Bounds(Runtime.Screen) == _fittedIn && !CaptionsChanged() && !pictures.Moved(Runtime.Screen))
             return;
         Fit();
     }
@@ -108,6 +113,7 @@ public sealed class ScreenFit : Behaviour
             }
         }
         Array.Fill(_scales, 1f);
+        pictures.Note(Runtime.Screen);
         for (int round = 0; round < 1f / Step; round++)
         {
             for (int i = 0; i < texts.Count; i++)
@@ -208,6 +214,11 @@ public sealed class ScreenFit : Behaviour
             foreach (HudElement plate in plates)
             {
                 if (plate.myTex is { } picture && Overlap(a, picture.PixelInset.Offset(plate.inside.X * screen.Width, plate.inside.Y * screen.Height), g))
+                    any = _crowded[i] = true;
+            }
+            foreach (RectF picture in pictures.Noted)
+            {
+                if (picture.Width > 0f && Overlap(a, picture, g))
                     any = _crowded[i] = true;
             }
             for (int j = i + 1; j < texts.Count; j++)

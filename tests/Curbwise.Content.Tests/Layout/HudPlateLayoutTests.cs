@@ -4,6 +4,8 @@ using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
+using Curbwise.Game.Hud;
+using Curbwise.Content.Scenes;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -13,11 +15,15 @@ namespace Curbwise.Content.Tests.Layout;
 public sealed class HudPlateLayoutTests
 {
     [Theory]
+    [InlineData(1280, 720, 80)]
     [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
     [InlineData(1280, 720, 200)]
+    [InlineData(1920, 1080, 80)]
     [InlineData(1920, 1080, 100)]
+    [InlineData(1920, 1080, 150)]
     [InlineData(1920, 1080, 200)]
-    public void The_lives_and_zone_plates_keep_clear_of_the_pause_and_camera_buttons(int width, int height, int uiScale)
+    public void The_plates_and_picture_buttons_grow_and_keep_clear_of_each_other(int width, int height, int uiScale)
     {
         using var run = new FrontDoorRun(width: width, height: height);
         GlobalInit.Setting.UiScalePercent = uiScale;
@@ -31,6 +37,13 @@ public sealed class HudPlateLayoutTests
         run.Frames(2);
 
         ScreenInfo screen = run.Runtime.Screen;
+        // The buttons grow with the interface size from their class's size, as far as their room goes.
+        float cameraSize = DrivingControls.CameraButtonSize * DrivingControls.SizeFactor();
+        float camera = Rect(GameObject.Find(DrivingControls.CameraCycleName)!, screen).Width / cameraSize;
+        float pause = logic.pauseButton!.GetScreenRect(screen).Width / (MissionUi.PauseSize * DrivingControls.SizeFactor());
+        float wanted = MathF.Max(1f, uiScale / 100f);
+        Assert.InRange(camera, MathF.Min(wanted, 1.3f) - 0.02f, wanted + 0.02f);
+        Assert.InRange(pause, MathF.Min(wanted, 1.25f) - 0.02f, wanted + 0.02f);
         var parts = new List<(string Name, RectF Rect)>
         {
             ("lives", Rect(logic.outHUD.Lifes!.GameObject, screen)),
@@ -39,6 +52,9 @@ public sealed class HudPlateLayoutTests
         };
         foreach (string name in new[] { DrivingControls.CameraCycleName, MobileCarController.CamTopName, MobileCarController.CamResetName })
             parts.Add((name, Rect(GameObject.Find(name)!, screen)));
+        foreach (DrivingControls.Pedal pedal in DrivingControls.Pedals)
+            parts.Add((pedal.Name, Rect(GameObject.Find(pedal.Name)!, screen)));
+        parts.Add(("speedometer", logic.speedometer!.GetComponent<SpeedometerLayout>()!.plate!.GetScreenRect(screen)));
         for (int i = 0; i < parts.Count; i++)
         {
             RectF a = parts[i].Rect;

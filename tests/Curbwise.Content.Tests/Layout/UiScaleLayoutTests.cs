@@ -3,6 +3,7 @@ using Curbwise.Content.Tests.FrontDoor;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.ScreenSpace;
+using Curbwise.Game.Car;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.Replay;
@@ -155,9 +156,12 @@ public class UiScaleLayoutTests
         Assert.True(logic.TutCanvas.ActiveInHierarchy, "the camera hint is up");
         logic.TutCanvas.SetActive(false);
         logic.BildirisText!.Text = "The driving school is closed on Sunday:\nthe lot is yours to practise on all day";
+        // As the mission shows it: the driving controls wait for it to close.
+        NewGear.instance!.ShowCanvas(false);
         logic.Bildiris!.SetActive(true);
         walk.Check("notice", 5);
         logic.Bildiris.SetActive(false);
+        NewGear.instance.ShowCanvas(true);
         logic.sectionMissedNotice!.Show(MissionOutcome.Entry(logic.multiLangStrings, MissionOutcome.EntryMissedSection, logic.language), 5f);
         walk.Check("section missed", 20);
         Assert.True(logic.sectionMissedNotice.IsShowing, "the section-missed notice is up");
