@@ -1,4 +1,5 @@
 using Curbwise.Content.Data;
+using Curbwise.Content.Tutorials;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -13,12 +14,11 @@ internal static class DemonstrationTable
     private static readonly Lazy<List<(string Car, string Difficulty, int Mission, float Gold)>> All = new(Read);
 
     /// <summary>
-    /// Worlds whose courses are laid out to their times, and the share of the perfect time their careful demonstration
-    /// needs at the least. The autopilot drives like a steady learner, a little slower than a skilled player; a course
-    /// it wins in under four fifths of the perfect time leaves a skilled player a fifth of it or more to spare, and "perfect"
-    /// becomes a formality.
+    /// The least share of the perfect time a careful demonstration needs. The autopilot drives like a steady learner,
+    /// a little slower than a skilled player; a course it wins in under four fifths of the perfect time leaves a skilled
+    /// player a fifth of it or more to spare, and "perfect" becomes a formality.
     /// </summary>
-    private static readonly Dictionary<string, float> PacedWorlds = new() { ["Elegant"] = 0.8f, ["Mountain"] = 0.8f, ["Villain"] = 0.8f };
+    private const float LeastShareOfPerfect = 0.8f;
 
     public static TheoryData<string, string, int> Half(int half)
     {
@@ -51,6 +51,13 @@ internal static class DemonstrationTable
         return missions;
     }
 
+    /// <summary>The guided first drive: its limits leave room for reading the tutorial's pages, not for pacing.</summary>
+    private static bool IsGuided(string car, bool easy, int mission)
+    {
+        int number = GlobalInit.CarStates.ToList().FindIndex(c => c.Name == car) + 1;
+        return TutorialLoader.Current.StopsOn(number, easy, mission).Any();
+    }
+
     public static void IsWonWithinGoldAndStoresNothing(string car, string difficulty, int mission)
     {
         using var run = PlayRun.Demonstration($"{car}:{difficulty}:{mission}");
@@ -63,9 +70,10 @@ internal static class DemonstrationTable
         string where = $"{car} {difficulty} {mission}: zone {logic.zoneID}, leg {logic.Demonstrator!.Current}/{logic.Demonstrator.Legs.Count}, "
             + $"car at {run.CarAt}, lives {logic.lifes}, {run.Elapsed:0.0} s of {cond.TimePerfect}/{cond.TimeGold}";
         Assert.True(logic.FinishVictory.active, where);
+        Assert.True(logic.lifes == cond.Lifes, $"{where}: a life was lost");
         Assert.True(run.Elapsed <= cond.TimeGold, where);
-        if (PacedWorlds.TryGetValue(car, out float least))
-            Assert.True(run.Elapsed >= least * cond.TimePerfect, $"{where}: won in under {least:0.00} of the perfect time, the course is too short for it");
+        if (!IsGuided(car, easy, mission))
+            Assert.True(run.Elapsed >= LeastShareOfPerfect * cond.TimePerfect, $"{where}: won in under {LeastShareOfPerfect:0.00} of the perfect time, the course is too short for it");
         Assert.True(logic.determineRank, where);
         Assert.InRange(logic.determinedRank, 3, 4);
         Assert.Equal(0, GlobalInit.GameState.StoredRank(car, mission, easy));

@@ -36,11 +36,8 @@ public static class TutorialBuilder
         file ??= TutorialLoader.Current;
         if (mission == 1 && file.Intro.Count > 0)
             Intro(root, file.Intro);
-        foreach (TutorialStopData stop in file.Stops)
-        {
-            if (stop.Car == car && stop.Easy == easy && stop.Mission == mission)
-                Stop(root, stop);
-        }
+        foreach (TutorialStopData stop in file.StopsOn(car, easy, mission))
+            Stop(root, stop);
     }
 
     private static float Scale => GlobalInit.Setting.IsHD ? tutorialBoxCaption.HdScale : 1f;

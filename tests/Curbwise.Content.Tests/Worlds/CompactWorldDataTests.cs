@@ -31,16 +31,8 @@ public class CompactWorldDataTests
     // perfect time is not so loose that the mission is a formality. Mission 1 carries the long guided limits.
     [Theory]
     [MemberData(nameof(AllMissions))]
-    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number)
-    {
-        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
-        MissionCondition cond = Compact.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
-        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.True(perfect <= cond.TimePerfect, $"{mission.Label}: perfect needs {perfect:0.0} s, the table gives {cond.TimePerfect}");
-        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
-        if (number > 1)
-            Assert.True(perfect >= 0.6f * cond.TimePerfect, $"{mission.Label}: {perfect:0.0} s of driving for a perfect time of {cond.TimePerfect}");
-    }
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number) =>
+        ShippedWorlds.IsPacedToItsTimes(World.Value, Compact, difficulty, number);
 
     [Fact]
     public void The_footprint_is_the_Compact_car_itself()

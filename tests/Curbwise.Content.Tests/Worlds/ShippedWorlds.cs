@@ -1,4 +1,5 @@
 using Curbwise.Content.Data;
+using Curbwise.Content.Tutorials;
 using Curbwise.Content.Worlds;
 using Curbwise.Game.State;
 
@@ -28,15 +29,20 @@ public static class ShippedWorlds
 
     /// <summary>
     /// A skilled driver can make perfect and an ordinary one gold by the guide's rule of thumb, and perfect is not so
-    /// loose as to be a formality (at least 0.6 of it is driving or manoeuvring).
+    /// loose as to be a formality (at least 0.6 of it is driving or manoeuvring), except on the guided first drive,
+    /// whose long limits leave room for reading the tutorial's pages.
     /// </summary>
     public static void IsPacedToItsTimes(WorldDefinition world, CarState car, MissionDifficulty difficulty, int number)
     {
+        bool easy = difficulty == MissionDifficulty.Easy;
         MissionDefinition mission = world.Missions(difficulty)[number - 1];
-        MissionCondition cond = car.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
+        MissionCondition cond = car.Conditions(easy)[number - 1];
         float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.InRange(perfect, 0.6f * cond.TimePerfect, cond.TimePerfect);
+        Assert.True(perfect <= cond.TimePerfect, $"{mission.Label}: perfect needs {perfect:0.0} s, the table gives {cond.TimePerfect}");
         Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
+        int carNumber = GlobalInit.CarStates.ToList().FindIndex(c => c.Name == car.Name) + 1;
+        if (!TutorialLoader.Current.StopsOn(carNumber, easy, number).Any())
+            Assert.True(perfect >= 0.6f * cond.TimePerfect, $"{mission.Label}: {perfect:0.0} s of driving for a perfect time of {cond.TimePerfect}");
     }
 
     /// <summary>No two missions of the world put their zones in the same places.</summary>
