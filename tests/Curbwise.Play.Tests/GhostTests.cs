@@ -11,12 +11,10 @@ namespace Curbwise.Play.Tests;
 /// <summary>The best run of a mission, kept when a win beats it and driven beside the player as a ghost in the next attempt.</summary>
 public class GhostTests
 {
-    private static readonly Game.Car.AutopilotLeg[] Mission2 = [Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f)];
-
     [Fact]
     public void A_won_run_is_kept_and_the_next_attempt_races_its_ghost_pose_for_pose_through_nothing()
     {
-        using var run = new PlayRun("Compact:normal:2", Mission2);
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.Frames(60 * 5);
         Assert.Null(run.Logic.Ghost); // nothing kept yet
         run.Until(() => run.Logic.levelHasFinished, 40f);
@@ -68,7 +66,7 @@ public class GhostTests
     [Fact]
     public void With_the_ghost_switched_off_no_ghost_drives()
     {
-        using var run = new PlayRun("Compact:normal:2", Mission2);
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         var best = new RunRecording("Compact");
         best.Add(new CarPose(new Vector3(10f, 0f, 4f), Quaternion.Identity, 0f, CarLamps.None));
         best.RunTime = 100f;

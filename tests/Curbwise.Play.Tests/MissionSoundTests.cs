@@ -18,8 +18,6 @@ public sealed class MissionSoundTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private static AutopilotLeg[] BriskWin => [Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f)];
-
     private static AutopilotLeg[] ThroughTheCones => [Pass(-30, 19, 5f), Pass(20, 19, 5f)];
 
     [Fact]
@@ -29,7 +27,7 @@ public sealed class MissionSoundTests : IDisposable
         long mixed;
         int frames = 0;
         float startSeconds, endSeconds;
-        using (var run = new PlayRun("Compact:normal:2", wav, BriskWin))
+        using (var run = new PlayRun("Compact:normal:2", wav, CompactRoutes.BriskNormal2))
         {
             while (run.Seconds < 40f && run.Logic is not { levelHasFinished: true })
             {
@@ -107,12 +105,12 @@ public sealed class MissionSoundTests : IDisposable
     {
         (string play, AutopilotLeg[] legs, string[] sources, Func<LevelController, bool> happened) = kind switch
         {
-            "countdown" => new EventCase("Compact:normal:2", BriskWin, ["countdown_go_sound"], _ => Shown("countdown_go")),
-            "stars" => new EventCase("Compact:normal:2", BriskWin, ["star_sound"], l => l.determineRank),
-            "zone passed" => new EventCase("Compact:normal:2", BriskWin, ["zoneComplete"], l => l.zoneID > 1),
+            "countdown" => new EventCase("Compact:normal:2", CompactRoutes.BriskNormal2, ["countdown_go_sound"], _ => Shown("countdown_go")),
+            "stars" => new EventCase("Compact:normal:2", CompactRoutes.BriskNormal2, ["star_sound"], l => l.determineRank),
+            "zone passed" => new EventCase("Compact:normal:2", CompactRoutes.BriskNormal2, ["zoneComplete"], l => l.zoneID > 1),
             "life lost" => new EventCase("Compact:normal:8", ThroughTheCones, ["mistake_sound"], l => l.lifes < l.Condition.Lifes),
             "crash" => new EventCase("Compact:normal:8", ThroughTheCones, ["crash_slow", "crash_fast"], l => l.lifes < l.Condition.Lifes),
-            "victory jingle" => new EventCase("Compact:normal:2", BriskWin, ["victory_jingle"], l => l.levelHasFinished),
+            "victory jingle" => new EventCase("Compact:normal:2", CompactRoutes.BriskNormal2, ["victory_jingle"], l => l.levelHasFinished),
             _ => new EventCase("Compact:normal:8", ThroughTheCones, ["failed_jingle"], l => l.levelHasFinished),
         };
         long eventAt = Capture(play, legs, [], happened, Path.Combine(_dir, "with.wav"));

@@ -12,7 +12,7 @@ public class PlayThroughTests
     [Fact]
     public void Normal_mission_2_driven_briskly_through_its_gates_is_won_perfect_and_the_rank_is_stored()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.UntilEnd(40f);
         LevelController logic = run.Logic;
         Assert.True(logic.FinishVictory.active);
@@ -63,8 +63,7 @@ public class PlayThroughTests
     public void Letting_the_section_clock_run_out_removes_the_timed_zone_and_costs_the_top_ranks()
     {
         using var run = new PlayRun("Compact:normal:10",
-            Pass(-36, -3, 3f), StopAt(-36, 0, 22f),
-            Pass(-36, 8), Pass(-20, 22), Pass(0, 10), Pass(14, 6, 4f), Pass(20, 1, 3f), Pass(20, -4, 3f), StopAt(20, -10, 6f));
+            [Pass(-36, -3, 3f), StopAt(-36, 0, 22f), .. CompactRoutes.Legs("normal", 10)]);
         run.Frames(60 * 20);
         Assert.True(run.Logic.sectorTimer.enabled);
         Assert.True(run.Logic.deterSectorTime);

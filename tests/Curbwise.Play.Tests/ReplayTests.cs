@@ -17,7 +17,7 @@ public class ReplayTests
     [Fact]
     public void Watch_replay_after_a_win_plays_the_run_back_seeks_onto_its_poses_and_returns_to_the_dialog()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.UntilEnd(40f);
         LevelController logic = run.Logic;
         Assert.True(logic.FinishVictory.active);
