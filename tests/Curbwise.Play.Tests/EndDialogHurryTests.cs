@@ -32,7 +32,7 @@ public class EndDialogHurryTests
     [Fact]
     public void Enter_during_the_win_dialogs_fly_in_lands_it_at_once_without_taking_next_and_the_next_enter_takes_next()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.Until(() => LevelController.Find() is { levelHasFinished: true }, 40f);
         LevelController logic = run.Logic;
         Assert.True(logic.levelHasFinished);
@@ -78,7 +78,7 @@ public class EndDialogHurryTests
     [Fact]
     public void Without_a_press_the_dialog_flies_in_at_its_own_pace()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.Until(() => LevelController.Find() is { levelHasFinished: true }, 40f);
         run.Frames(6);
         Assert.False(run.Logic.FinishVictory.active);

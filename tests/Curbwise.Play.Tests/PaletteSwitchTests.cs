@@ -54,7 +54,7 @@ public class PaletteSwitchTests
     [Fact]
     public void Switched_in_the_pause_the_zones_signs_tints_and_warnings_take_the_palette_at_once_and_keep_it_as_the_drive_goes_on()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.Until(() => LevelController.Find() is { zoneID: 2 }, 30f);
         LevelController logic = run.Logic;
         List<Zone> zones = Zones();
