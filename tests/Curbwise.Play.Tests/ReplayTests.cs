@@ -86,4 +86,37 @@ public class ReplayTests
         run.Frames(30);
         Assert.InRange(logic.Replay.Clock.Time - from, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void While_the_run_plays_back_the_mission_s_own_car_is_out_of_sight_and_another_program_taking_the_window_pauses_it()
+    {
+        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        run.UntilEnd(40f);
+        LevelController logic = run.Logic;
+        var own = new List<Renderer>();
+        logic.Player!.GetComponentsInChildren(own, includeInactive: true);
+        bool[] shownBefore = [.. own.Select(r => r.Enabled)];
+        Assert.Contains(true, shownBefore);
+        run.Input.Tap(Text(logic.FinishVictory.Replay).GetScreenRect(run.Screen).Center);
+        run.Frames(30);
+        ReplayViewer viewer = logic.Replay!;
+        Assert.All(own, r => Assert.False(r.Enabled, $"{r.Name} of the mission's car shows in the replay"));
+        Assert.True(viewer.ReplayCar!.GetComponentInChildren<Renderer>()!.Enabled);
+
+        var window = (Curbwise.Engine.Hosting.HeadlessWindow)Curbwise.Engine.Runtime.Current.GetService<Curbwise.Engine.Hosting.IWindowControl>()!;
+        window.IsFocused = false;
+        run.Frames(2);
+        float at = viewer.Clock.Time;
+        run.Frames(30);
+        Assert.True(viewer.Clock.Paused);
+        Assert.Equal(at, viewer.Clock.Time);
+        window.IsFocused = true;
+        run.Input.Press(KeyCode.Space); // the player plays it on
+        run.Frames(30);
+        Assert.True(viewer.Clock.Time > at);
+
+        run.Input.Press(KeyCode.Escape);
+        run.Frames(3);
+        Assert.Equal(shownBefore, own.Select(r => r.Enabled));
+    }
 }

@@ -103,7 +103,7 @@ public sealed partial class LevelController
     /// <summary>Hides the end dialog and plays the run back; the dialog comes back when the replay is left.</summary>
     private void OpenReplay()
     {
-        if (Recorded is not { Count: > 0 } run || ReplayViewer.Open(run) is not { } viewer)
+        if (Recorded is not { Count: > 0 } run || ReplayViewer.Open(run, Player) is not { } viewer)
             return;
         _replay = viewer;
         ShowEndDialogs(false);
@@ -122,7 +122,7 @@ public sealed partial class LevelController
         if (_savedRun is { } saved)
         {
             _savedRun = null;
-            if (ReplayViewer.Open(saved) is { } viewer)
+            if (ReplayViewer.Open(saved, Player) is { } viewer)
             {
                 _replay = viewer;
                 _replayOnly = true;

@@ -15,6 +15,7 @@ namespace Curbwise.Game.Replay;
 /// camera behind it or a free orbit about it, pause, ×0.25/×1/×4 and a scrubber along the bottom. Keys: Space pause,
 /// Up/Down speed, Left/Right a second back or on (a pose while paused), C camera, Escape back; the pad: A, the
 /// shoulders, the D-pad, Y and B; the mouse drags the scrubber, and in the orbit view turns it and zooms with the wheel.
+/// The window losing the focus pauses it.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
 {
@@ -32,6 +33,8 @@ public sealed class ReplayViewer : Behaviour
     private float _labelTime = -1f;
     private bool _labelPaused;
     private float _labelSpeed;
+    private readonly List<Renderer> _standIn = [];
+    private bool[] _standInShown = [];
 
     public ReplayClock Clock { get; private set; } = new(0f);
     public RunRecording? Run { get; private set; }
@@ -46,8 +49,11 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>True once the player has left the replay (Escape, B); the viewer is gone at the end of that frame.</summary>
     public bool Closed { get; private set; }
 
-    /// <summary>Opens a replay of the run; null when its car cannot be built.</summary>
-    public static ReplayViewer? Open(RunRecording run)
+    /// <summary>
+    /// Opens a replay of the run; null when its car cannot be built. The mission's own car (standIn) is out of sight
+    /// while its run plays, or the replay would drive through a second copy of it standing where the run ended.
+    /// </summary>
+    public static ReplayViewer? Open(RunRecording run, GameObject? standIn = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         string template = GhostCar.TemplateOf(run.Car);
@@ -64,6 +70,14 @@ public sealed class ReplayViewer : Behaviour
             viewer._car.MakeSolid();
             viewer._car.ShowAt(0f);
         }
+        if (standIn is not null)
+        {
+            standIn.GetComponentsInChildren(viewer._standIn, includeInactive: true);
+            viewer._standInShown = new bool[viewer._standIn.Count];
+            for (int i = 0; i < viewer._standIn.Count; i++)
+                viewer._standInShown[i] = viewer._standIn[i].Enabled;
+            viewer.HideStandIn();
+        }
         viewer._chase = Camera.Main?.GetComponent<CameraController>();
         if (viewer._chase is not null)
             viewer._chase.Enabled = false;
@@ -77,6 +91,8 @@ public sealed class ReplayViewer : Behaviour
         if (Closed)
             return;
         Closed = true;
+        for (int i = 0; i < _standIn.Count; i++)
+            _standIn[i].Enabled = _standInShown[i];
         if (_chase is not null)
             _chase.Enabled = true;
         if (_car is not null)
@@ -96,6 +112,9 @@ public sealed class ReplayViewer : Behaviour
             Close();
             return;
         }
+        // Another program took the window: the replay waits there for the player, as a mission does.
+        if (!WindowFocus.IsFocused)
+            Clock.Paused = true;
         if (input.GetKeyDown(KeyCode.Space) || input.GetPadButtonDown(GamepadButton.South))
             Clock.TogglePause();
         if (input.GetKeyDown(KeyCode.UpArrow) || input.GetPadButtonDown(GamepadButton.RightShoulder))
@@ -152,10 +171,18 @@ public sealed class ReplayViewer : Behaviour
         OrbitPitch = Math.Clamp(OrbitPitch + pitch, OrbitMinPitch, OrbitMaxPitch);
     }
 
+    /// <summary>The car's own lamps switch themselves as it brakes: it is hidden again after every frame's update.</summary>
+    private void HideStandIn()
+    {
+        foreach (Renderer r in _standIn)
+            r.Enabled = false;
+    }
+
     protected override void LateUpdate()
     {
         if (Closed || Run is null)
             return;
+        HideStandIn();
         _car?.ShowAt(Clock.Time);
         if (Camera.Main is not { } camera)
             return;
