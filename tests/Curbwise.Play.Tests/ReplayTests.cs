@@ -90,7 +90,7 @@ public class ReplayTests
     [Fact]
     public void While_the_run_plays_back_the_mission_s_own_car_is_out_of_sight_and_another_program_taking_the_window_pauses_it()
     {
-        using var run = new PlayRun("Compact:normal:2", Pass(10, 4), Pass(22, 18), Pass(22, 30), StopAt(22, 38, 5f));
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
         run.UntilEnd(40f);
         LevelController logic = run.Logic;
         var own = new List<Renderer>();
@@ -117,6 +117,12 @@ public class ReplayTests
 
         run.Input.Press(KeyCode.Escape);
         run.Frames(3);
-        Assert.Equal(shownBefore, own.Select(r => r.Enabled));
+        // Back as it was, but for the lamps and their glows, which the car switches itself as its brake goes.
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (!own[i].Name.Contains("Lights", StringComparison.Ordinal) && !own[i].Name.StartsWith("glow", StringComparison.Ordinal))
+                Assert.True(shownBefore[i] == own[i].Enabled, $"{own[i].Name} is {(own[i].Enabled ? "shown" : "hidden")} after the replay");
+        }
+        Assert.True(own.Single(r => r.Name == "Body").Enabled);
     }
 }
