@@ -71,6 +71,7 @@ public static class FirstMinuteBench
             $"The {which} mission start in this process ({Play}, headless, the scene built and 3 frames): {watch.Elapsed.TotalMilliseconds:0} ms, {bytes / 1e6:0.0} MB allocated, collections gen 0/1/2: {after[0] - collections[0]} / {after[1] - collections[1]} / {after[2] - collections[2]}"));
         // The listener hears the runtime's events a moment late.
         Thread.Sleep(500);
+        Console.WriteLine("  collections: " + (large.Collections() is { Count: > 0 } seen ? string.Join(", ", seen) : "none"));
         List<(string Type, int Ticks, long Bytes)> types = large.ByType();
         Console.WriteLine(types.Count == 0 ? "  no large objects" : "  large objects (85 KB and up) by type:");
         foreach ((string type, int ticks, long size) in types)

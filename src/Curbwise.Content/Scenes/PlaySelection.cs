@@ -106,6 +106,9 @@ public static class PlaySelection
             Runtime.Current.Scenes.Load(SplashScene.Name);
             return;
         }
+        // The world's file is read, and its sounds are made, while the start goes on.
+        bool traffic = Traffic.TrafficBuilder.Wanted;
+        Worlds.WorldReadAhead.Prepare(choice.World, world => Worlds.WorldSounds.Prepare(world.Data, mission: true, traffic));
         bool demo = settings.GetValueOrDefault(DemoKey) == "1";
         if (demo)
             Demonstration.Request();

@@ -43,7 +43,7 @@ public static class WorldScene
     public static void Build(string scene, bool freeDrive = false)
     {
         var errors = new List<ContentError>();
-        WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
+        WorldDefinition? world = WorldReadAhead.Load(scene, errors);
         if (world is not null)
             WorldValidator.Validate(world, errors);
         foreach (ContentError e in errors)

@@ -1,0 +1,49 @@
+using Curbwise.Content.Data;
+
+namespace Curbwise.Content.Worlds;
+
+/// <summary>
+/// A world file read on a worker thread before its scene is built. Reading a world's JSON is the longest single step
+/// of a mission's start (most of it the first use of the JSON metadata); begun as soon as the mission is known, it
+/// runs beside the rest of the start, and the build takes what it read or waits for the rest.
+/// </summary>
+public static class WorldReadAhead
+{
+    private static readonly Dictionary<string, Task<(WorldDefinition? World, List<ContentError> Errors)>> Reading = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// Starts reading the world file of the scene (once; a read still waiting to be taken is kept), then hands the
+    /// world to <paramref name="then"/> on the same worker, for more work ahead that touches nothing but its own objects.
+    /// </summary>
+    public static void Prepare(string scene, Action<WorldDefinition>? then = null)
+    {
+        lock (Gate)
+        {
+            if (Reading.ContainsKey(scene))
+                return;
+            Reading[scene] = Task.Run(() =>
+            {
+                var errors = new List<ContentError>();
+                WorldDefinition? world = WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
+                if (world is not null && errors.Count == 0)
+                    then?.Invoke(world);
+                return (world, errors);
+            });
+        }
+    }
+
+    /// <summary>The scene's world as read ahead (its read problems added to <paramref name="errors"/>), or read now when it was not.</summary>
+    public static WorldDefinition? Load(string scene, List<ContentError> errors)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        Task<(WorldDefinition? World, List<ContentError> Errors)>? ahead;
+        lock (Gate)
+            Reading.Remove(scene, out ahead);
+        if (ahead is null)
+            return WorldLoader.Load(ContentFiles.WorldPath(scene), errors);
+        (WorldDefinition? world, List<ContentError> found) = ahead.GetAwaiter().GetResult();
+        errors.AddRange(found);
+        return world;
+    }
+}
