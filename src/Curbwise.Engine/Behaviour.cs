@@ -16,9 +16,6 @@ public abstract class Behaviour : SwitchableComponent
     internal bool StartQueued { get; set; }
     internal int RoutineCount { get; set; }
 
-    /// <summary>Which of the frame's calls this behaviour's type overrides (bits by phase); −1 until first looked up.</summary>
-    internal int Hooks { get; set; } = -1;
-
     protected static Runtime Runtime => Runtime.Current;
 
     protected internal virtual void OnEnable() { }

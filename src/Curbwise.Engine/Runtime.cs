@@ -18,7 +18,8 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? _current;
 
     private readonly List<GameObject> _roots = [];
-    private readonly List<Behaviour> _behaviours = [];
+    // The awake behaviours whose type overrides each frame call, in the order they woke: a phase walks only its own.
+    private readonly List<Behaviour>[] _byPhase = [[], [], [], []];
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<Component> _deferredAwake = [];
@@ -168,11 +169,12 @@ public sealed class Runtime : IDisposable
 
     private void RunPhase(Phase phase)
     {
-        int count = _behaviours.Count;
+        List<Behaviour> behaviours = _byPhase[(int)phase];
+        int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (!BehaviourHooks.Has(b, phase) || !b.Started || !b.IsActiveAndEnabled)
+            Behaviour b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -276,7 +278,12 @@ public sealed class Runtime : IDisposable
             return;
         if (c is Behaviour b)
         {
-            _behaviours.Add(b);
+            int hooks = BehaviourHooks.Of(b.GetType());
+            for (int p = 0; p < _byPhase.Length; p++)
+            {
+                if ((hooks & (1 << p)) != 0)
+                    _byPhase[p].Add(b);
+            }
             try
             {
                 b.EnterAwake();
@@ -309,7 +316,8 @@ public sealed class Runtime : IDisposable
     {
         if (!_behavioursDirty)
             return;
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        foreach (List<Behaviour> behaviours in _byPhase)
+            behaviours.RemoveAll(static b => b.IsDestroyed);
         _behavioursDirty = false;
     }
 
@@ -425,16 +433,8 @@ public sealed class Runtime : IDisposable
         // Shared by every game loop of the process, which may run side by side on their own threads.
         private static readonly ConcurrentDictionary<Type, int> Masks = new();
 
-        /// <summary>Looked up once per behaviour: a dictionary lookup by type for every behaviour and phase of every frame adds up.</summary>
-        public static bool Has(Behaviour b, Phase phase)
-        {
-            int hooks = b.Hooks;
-            if (hooks < 0)
-                b.Hooks = hooks = Mask(b.GetType());
-            return (hooks & (1 << (int)phase)) != 0;
-        }
-
-        private static int Mask(Type t)
+        /// <summary>The frame calls the type overrides, one bit by phase.</summary>
+        public static int Of(Type t)
         {
             if (Masks.TryGetValue(t, out int mask))
                 return mask;
