@@ -121,15 +121,17 @@ public static class FirstMinuteBench
         string[] marks = ["options read", "platform ready", "host ready", "first scene loaded", "first frame", "frames done", "host closed"];
         Console.WriteLine("  from the process's start (median ms): " + string.Join(", ", marks.Select(m =>
             string.Create(CultureInfo.InvariantCulture, $"{m} {Median([.. runs.Select(r => r.StartMs(m))]):0}"))));
-        Console.WriteLine("  | Frames | Wall (ms) | Mean (ms) | Slowest (ms, frame) | Methods compiled | Compiling (ms, all threads) | Allocated (MB) | Collections gen 0/1/2 |");
-        Console.WriteLine("  |---|---|---|---|---|---|---|---|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the game thread's processor time from the start to the last frame (median): {Median([.. runs.Select(r => r.ThreadCpuMs)]):0} ms"));
+        Console.WriteLine("  | Frames | Wall (ms) | Game thread's processor (ms) | Mean (ms) | Slowest (ms, frame) | Methods compiled | Compiling (ms, all threads) | Allocated (MB) | Collections gen 0/1/2 |");
+        Console.WriteLine("  |---|---|---|---|---|---|---|---|---|");
         List<TimelineSpans.Span>[] spans = [.. runs.Select(r => r.Spans().ToList())];
         for (int s = 0; s < spans[0].Count; s++)
         {
             TimelineSpans.Span[] at = [.. spans.Select(r => r[s])];
             TimelineSpans.Span mid = at.OrderBy(x => x.Ms).ElementAt(at.Length / 2);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  | {mid.First}–{mid.Last} | {mid.Ms:0.0} | {mid.Ms / mid.Frames:0.000} | {mid.SlowestMs:0.0} (frame {mid.Slowest}) | {Median([.. at.Select(x => (double)x.JitMethods)]):0} | {Median([.. at.Select(x => x.JitMs)]):0.0} | {mid.Allocated / 1e6:0.00} | {string.Join(" / ", mid.Collections)} |"));
+                $"  | {mid.First}–{mid.Last} | {mid.Ms:0.0} | {Median([.. at.Select(x => x.CpuMs)]):0.0} | {mid.Ms / mid.Frames:0.000} | {mid.SlowestMs:0.0} (frame {mid.Slowest}) | {Median([.. at.Select(x => (double)x.JitMethods)]):0} | {Median([.. at.Select(x => x.JitMs)]):0.0} | {mid.Allocated / 1e6:0.00} | {string.Join(" / ", mid.Collections)} |"));
         }
     }
 

@@ -6,7 +6,8 @@ namespace Curbwise.Engine.Hosting;
 
 /// <summary>
 /// Where a run's time went, for finding what makes a start or its first minute slow: named marks of the start,
-/// then every frame's wall time, managed allocation, collections and methods compiled, written as CSV when the run
+/// then every frame's wall time, the game thread's processor time, managed allocation, collections and methods
+/// compiled, written as CSV when the run
 /// ends. The frames go into arrays sized up front, so recording allocates nothing while the game runs.
 /// </summary>
 public sealed class RunTimeline : IDisposable
@@ -37,18 +38,19 @@ public sealed class RunTimeline : IDisposable
             return;
         _frames[_count++] = new FrameSample(began, Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(false),
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-            JitInfo.GetCompiledMethodCount(false), JitInfo.GetCompilationTime(false).Ticks);
+            JitInfo.GetCompiledMethodCount(false), JitInfo.GetCompilationTime(false).Ticks, ThreadCpuTime.Microseconds());
     }
 
     /// <summary>
     /// Writes the marks ("mark,NAME,MS") and then the frames ("frame,INDEX,END MS,FRAME MS,ALLOCATED BYTES,GEN0,
-    /// GEN1,GEN2,JIT METHODS,JIT MS", each count since the process started), times in milliseconds since the origin;
+    /// GEN1,GEN2,JIT METHODS,JIT MS,THREAD CPU MS", each count since the process started, the last the processor time
+    /// of the thread that ran the frames, −1 where unknown), times in milliseconds since the origin;
     /// the process's own start comes first as a negative time where the system tells it.
     /// </summary>
     public void Write()
     {
         StreamWriter w = _file;
-        w.WriteLine("kind,name or frame,end ms,frame ms,allocated bytes,gen0,gen1,gen2,jit methods,jit ms");
+        w.WriteLine("kind,name or frame,end ms,frame ms,allocated bytes,gen0,gen1,gen2,jit methods,jit ms,thread cpu ms");
         if (ProcessStartMs() is double start)
             w.WriteLine(Invariant($"mark,process start,{start:0.0}"));
         foreach ((string name, long at) in _marks)
@@ -57,7 +59,7 @@ public sealed class RunTimeline : IDisposable
         {
             FrameSample f = _frames[i];
             w.WriteLine(Invariant(
-                $"frame,{i + 1},{Ms(f.End - _origin):0.000},{Ms(f.End - f.Began):0.000},{f.Allocated},{f.Gen0},{f.Gen1},{f.Gen2},{f.JitMethods},{TimeSpan.FromTicks(f.JitTicks).TotalMilliseconds:0.000}"));
+                $"frame,{i + 1},{Ms(f.End - _origin):0.000},{Ms(f.End - f.Began):0.000},{f.Allocated},{f.Gen0},{f.Gen1},{f.Gen2},{f.JitMethods},{TimeSpan.FromTicks(f.JitTicks).TotalMilliseconds:0.000},{(f.CpuMicroseconds < 0 ? -1 : f.CpuMicroseconds / 1000.0):0.000}"));
         }
         w.Flush();
     }
@@ -83,5 +85,5 @@ public sealed class RunTimeline : IDisposable
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct FrameSample(long Began, long End, long Allocated, int Gen0, int Gen1, int Gen2, long JitMethods, long JitTicks);
+    private readonly record struct FrameSample(long Began, long End, long Allocated, int Gen0, int Gen1, int Gen2, long JitMethods, long JitTicks, long CpuMicroseconds);
 }

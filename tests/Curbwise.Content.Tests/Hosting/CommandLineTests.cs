@@ -79,6 +79,9 @@ public sealed class CommandLineTests : IDisposable
         double[] ends = [.. frames.Select(f => double.Parse(f[2], CultureInfo.InvariantCulture))];
         Assert.Equal(ends.Order(), ends);
         Assert.All(frames, f => Assert.True(double.Parse(f[3], CultureInfo.InvariantCulture) > 0, "a frame took no time"));
+        double[] cpu = [.. frames.Select(f => double.Parse(f[10], CultureInfo.InvariantCulture))];
+        Assert.Equal(cpu.Order(), cpu);
+        Assert.True(!OperatingSystem.IsLinux() || cpu[0] > 0, "the game thread's processor time is missing");
         Assert.InRange(ends[0], markTimes[5], markTimes[6]);
     }
 
