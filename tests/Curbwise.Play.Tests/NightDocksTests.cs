@@ -3,6 +3,7 @@ using Curbwise.Content.Cars;
 using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Rendering;
+using Curbwise.Game.Mission;
 using Curbwise.Game.World;
 
 namespace Curbwise.Play.Tests;
@@ -31,6 +32,28 @@ public class NightDocksTests
         GameObject.FindObjectsOfType(posts);
         Assert.NotEmpty(posts);
         Assert.All(posts, p => Assert.Equal(["lamp_glow", "lamp_pool"], p.lights.Select(l => l.Name)));
+    }
+
+    [Fact]
+    public void Driving_out_of_a_loading_dock_the_camera_never_stands_inside_the_shed_behind_the_car()
+    {
+        using var run = PlayRun.Demonstration("Villain:easy:12");
+        run.Until(() => LevelController.Find() is { zoneID: >= 4 }, 60f); // the dock bay is cleared, the car drives out
+        var renderers = new List<MeshRenderer>();
+        GameObject.FindObjectsOfType(renderers);
+        Transform[] sheds = renderers.Where(r => r.GameObject.Name == "dock_shed").Select(r => r.Transform).ToArray();
+        Assert.NotEmpty(sheds);
+        Transform camera = GameObject.Find("camera")!.Transform;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            run.Frames(1);
+            foreach (Transform shed in sheds)
+            {
+                Vector3 local = Vector3.Transform(camera.Position - shed.Position, Quaternion.Inverse(shed.Rotation));
+                Assert.False(MathF.Abs(local.X) < 8f && MathF.Abs(local.Z) < 3f && local.Y < 7.3f,
+                    $"{frame} frames out of the dock the camera stands inside the shed at {shed.Position}");
+            }
+        }
     }
 
     [Fact]

@@ -63,7 +63,7 @@ internal sealed class PropBuilder(TownBuilder town, Transform root, Material mat
         if (PropKinds.Of(prop) is Footprint f)
         {
             Vector2 size = f.IsCircle ? new Vector2(f.Radius * 2f) : f.HalfSize * 2f;
-            float height = car ? 1.5f : 1.2f;
+            float height = PropKinds.SolidHeight(prop.Type);
             SceneParts.Solid(go.Transform, "solid", prop.Pos + new Vector3(0f, height / 2f, 0f), new Vector3(size.X, height, size.Y), prop.Yaw, 0);
         }
     }

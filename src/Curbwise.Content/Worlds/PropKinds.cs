@@ -31,6 +31,18 @@ public static class PropKinds
         ["floodlight"] = new(0.25f, 0f),
     };
 
+    /// <summary>
+    /// How tall a prop's solid stands: the height of the prop where a camera could otherwise look through it from
+    /// behind (a shed, a container), else just more than a car climbs.
+    /// </summary>
+    public static float SolidHeight(string kind) => kind switch
+    {
+        "dock_shed" => 7.3f,
+        "container" => Models.DockProps.ContainerSize.Y,
+        "parked_car" => 1.5f,
+        _ => 1.2f,
+    };
+
     public static IEnumerable<string> All => Sizes.Keys;
 
     public static bool IsKnown(string kind) => Sizes.ContainsKey(kind);

@@ -4,10 +4,12 @@ using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Engine.Vehicles;
 using Curbwise.Game.State;
+using Curbwise.Game.World;
 
 namespace Curbwise.Game.Car;
 
@@ -65,6 +67,18 @@ public sealed class CameraController : CarCamera
 
     private Camera? _view;
     private float _fieldOfView = 60f;
+
+    /// <summary>What a wall in the way may hide the car behind: buildings, walls, containers and hillsides.</summary>
+    private const int WallLayers = 1 << 0 | 1 << GameLayers.Ground;
+
+    /// <summary>How quickly the camera goes back out once a wall is no longer in the way (per second).</summary>
+    private const float ClearanceRecovery = 2.5f;
+
+    private readonly RaycastHit[] _wallHits = new RaycastHit[8];
+    private float _clear = float.PositiveInfinity;
+    private bool _lifted;
+    private float _followHeight;
+    private float _followYaw;
 
     /// <summary>Field of view in degrees of the camera on this object.</summary>
     public float fieldOfView
@@ -194,18 +208,55 @@ public sealed class CameraController : CarCamera
             yawAngle -= 360f;
         Vector3 targetPosition = car.Position;
         wantedYawRotationAngle = car.EulerAngles.Y + yawAngle;
-        currentYawRotationAngle = Transform.EulerAngles.Y;
+        // A camera lifted over a wall follows on from where it would have stood.
+        currentYawRotationAngle = _lifted ? _followYaw : Transform.EulerAngles.Y;
         wantedHeight = targetPosition.Y + height;
-        currentHeight = Transform.Position.Y;
+        currentHeight = _lifted ? _followHeight : Transform.Position.Y;
         currentYawRotationAngle = Mathf.LerpAngle(currentYawRotationAngle, wantedYawRotationAngle, rotationDamping * dt);
         currentHeight = Mathf.Lerp(currentHeight, wantedHeight, heightDamping * dt);
         Vector3 back = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, currentYawRotationAngle, 0f)) * distance;
-        Vector3 position = targetPosition - back;
-        Transform.Position = position with { Y = currentHeight };
-        Transform.LookAt(targetPosition + Vector3.UnitY * (height + pitchAngle));
+        Vector3 position = (targetPosition - back) with { Y = currentHeight };
+        Vector3 look = targetPosition + Vector3.UnitY * (height + pitchAngle);
+        Vector3 placed = CameraClearance.Place(look, position, Clearance(look, position, dt));
+        _lifted = placed != position;
+        (_followHeight, _followYaw) = (currentHeight, currentYawRotationAngle);
+        Transform.Position = placed;
+        Transform.LookAt(look);
         if (fieldOfView != carSpecFov)
             fieldOfView = carSpecFov;
         ShowInterior(false);
+    }
+
+    /// <summary>
+    /// How far from the look point towards the camera nothing hides the car: at once nearer when a wall comes in
+    /// the way, and back out smoothly. Thin posts and trees do not count: the camera would twitch at each.
+    /// </summary>
+    private float Clearance(Vector3 look, Vector3 camera, float dt)
+    {
+        Vector3 ray = camera - look;
+        float length = ray.Length();
+        float wall = length;
+        if (length > 0f)
+        {
+            int n = Physics.RaycastNonAlloc(look, ray / length, _wallHits, length, WallLayers);
+            for (int i = 0; i < n; i++)
+            {
+                Collider? c = _wallHits[i].Collider;
+                if (c is null || c.CompareTag(InstanceLight.PoleTag) || c.CompareTag(InstanceLight.TreeTag))
+                    continue;
+                wall = MathF.Min(wall, _wallHits[i].Distance);
+            }
+        }
+        bool blocked = wall < length;
+        if (blocked && wall <= _clear)
+            _clear = wall;
+        else if (!float.IsPositiveInfinity(_clear))
+        {
+            _clear = Mathf.Lerp(MathF.Min(_clear, length), wall, Mathf.Clamp01(ClearanceRecovery * dt));
+            if (!blocked && _clear >= length - 0.01f)
+                _clear = float.PositiveInfinity;
+        }
+        return _clear;
     }
 
     private void LookDown(float dt)

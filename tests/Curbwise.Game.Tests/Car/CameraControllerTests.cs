@@ -127,6 +127,33 @@ public sealed class CameraControllerTests : IDisposable
         Assert.True(Vector3.Dot(look, _cam.Transform.Forward) > 0.999f);
     }
 
+    [Fact]
+    public void A_wall_behind_the_car_holds_the_camera_in_front_of_it_and_higher_and_the_camera_goes_back_once_it_is_gone()
+    {
+        _target.Transform.Position = new Vector3(5f, 0f, 5f);
+        _target.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        _fx.Frames(600);
+        // A shed's wall 3 m behind the car, as when it leaves a loading dock.
+        GameObject wall = _fx.Runtime.Build(() =>
+        {
+            var go = new GameObject("shed");
+            go.Transform.Position = new Vector3(-1f, 3.5f, 5f);
+            go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 7f, 16f);
+            return go;
+        });
+        _fx.Frames(5);
+        Vector3 look = new(5f, 2f, 5f), p = _cam.Transform.Position;
+        Assert.InRange(p.X, 2f + CameraClearance.Margin - 0.05f, 2f + CameraClearance.Margin + 0.05f);
+        Assert.Equal(Vector3.Distance(look, new Vector3(-5f, 4f, 5f)), Vector3.Distance(look, p), 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(look - p), _cam.Transform.Forward) > 0.999f);
+        _fx.Runtime.Build(() => { GameObject.DestroyImmediate(wall); return 0; });
+        _fx.Frames(2);
+        Assert.True(_cam.Transform.Position.X > -4f, "the camera jumped back out at once");
+        _fx.Frames(300);
+        Assert.Equal(-5f, _cam.Transform.Position.X, 1);
+        Assert.Equal(4f, _cam.Transform.Position.Y, 1);
+    }
+
     [Theory]
     [InlineData(0f, 8f, 8f)]
     [InlineData(3f, 8f, 11f)]
