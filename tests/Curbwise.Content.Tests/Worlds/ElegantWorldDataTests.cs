@@ -26,14 +26,8 @@ public class ElegantWorldDataTests
 
     [Theory]
     [MemberData(nameof(AllMissions))]
-    public void Each_mission_can_be_driven_within_its_times(MissionDifficulty difficulty, int number)
-    {
-        MissionDefinition mission = World.Value.Missions(difficulty)[number - 1];
-        MissionCondition cond = Elegant.Conditions(difficulty == MissionDifficulty.Easy)[number - 1];
-        float perfect = MissionPacing.Perfect(mission), gold = MissionPacing.Gold(mission);
-        Assert.True(perfect <= cond.TimePerfect, $"{mission.Label}: perfect needs {perfect:0.0} s, the table gives {cond.TimePerfect}");
-        Assert.True(gold <= cond.TimeGold, $"{mission.Label}: gold needs {gold:0.0} s, the table gives {cond.TimeGold}");
-    }
+    public void Each_mission_is_paced_to_its_times(MissionDifficulty difficulty, int number) =>
+        ShippedWorlds.IsPacedToItsTimes(World.Value, Elegant, difficulty, number);
 
     [Fact]
     public void No_two_missions_share_a_layout() => ShippedWorlds.NoTwoMissionsShareALayout(World.Value);
