@@ -98,7 +98,8 @@ public static class SideBySideBench
         world.Host.Runtime.Clock.TargetFrameRate = settings.MaxFps;
         var window = (RaylibPlatform)world.Host.Platform;
         var bare = new BareFrame(window);
-        for (int i = 0; i < 240; i++)
+        // Past the countdown: the driving HUD's texts are drawn for the first time as it ends.
+        for (int i = 0; i < 240 || (!MissionRuns() && i < 3000); i++)
             world.Frame();
         // The JIT finishes its optimised code in the background; the bare frames warm up too.
         for (int round = 0; round < 3; round++)
@@ -119,6 +120,7 @@ public static class SideBySideBench
         TimeSpan worldCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
         using var process = Process.GetCurrentProcess();
         using AllocationTicks? ticks = settings.Allocs ? new AllocationTicks() : null;
+        using LargeAllocations? large = settings.Allocs ? new LargeAllocations() : null;
         ticks?.Start();
         while (worldMs.Count < settings.Frames)
         {
@@ -135,6 +137,8 @@ public static class SideBySideBench
         {
             foreach ((string type, int count) in ticks.Stop())
                 Console.WriteLine($"  allocation ticks (about 100 KB each, bare frames included): {count,5}  {type}");
+            foreach ((string type, int count, long size) in large!.ByType())
+                Console.WriteLine($"  large objects: {count,5} of {size,10} bytes in all  {type}");
         }
         (double wMean, double wP95) = Stats(worldMs);
         (double bMean, double bP95) = Stats(bareMs);
@@ -171,6 +175,8 @@ public static class SideBySideBench
             }
         }
     }
+
+    private static bool MissionRuns() => Game.Mission.LevelController.Find() is { levelHasStarted: true };
 
     /// <summary>Processor time of every thread of this process (the software renderer's included), read between blocks.</summary>
     private static TimeSpan Cpu(Process process)

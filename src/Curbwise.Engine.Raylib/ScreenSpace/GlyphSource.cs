@@ -23,16 +23,29 @@ internal readonly struct GlyphSource
 
     public float LineHeight { get; }
 
+    /// <summary>A glyph to draw (a new one is drawn into the atlas).</summary>
     public Glyph Get(char c) => _atlas?.GetGlyph(c) ?? _builtIn.Get(c);
 
-    /// <summary>The GPU texture; ask after the glyphs of a text were looked up (new glyphs may grow the atlas).</summary>
+    /// <summary>How far the pen moves after a character; measuring draws nothing into the atlas.</summary>
+    private float Advance(char c) => _atlas?.Advance(c) ?? _builtIn.Get(c).Advance;
+
+    /// <summary>Draws every glyph of a text into the atlas, before its texture is asked for.</summary>
+    public void Prepare(string text)
+    {
+        if (_atlas is null)
+            return;
+        foreach (char c in text)
+            _atlas.GetGlyph(c);
+    }
+
+    /// <summary>The GPU texture; ask after <see cref="Prepare"/> (new glyphs may grow the atlas).</summary>
     public Texture2D Texture => _atlas is null ? _builtIn.Font.Texture : TextureUploader.Get(_atlas.Texture);
 
     public float LineWidth(string text, int start, int end)
     {
         float width = 0f;
         for (int i = start; i < end; i++)
-            width += Get(text[i]).Advance;
+            width += Advance(text[i]);
         return width * Scale;
     }
 
@@ -52,7 +65,7 @@ internal readonly struct GlyphSource
             {
                 if (text[i] == ' ')
                     lastSpace = i;
-                width += Get(text[i]).Advance * Scale;
+                width += Advance(text[i]) * Scale;
                 if (width > wrapWidth && i > start)
                 {
                     end = lastSpace > start ? lastSpace : i;

@@ -16,8 +16,8 @@ internal sealed class TextDrawer(BuiltInFont builtIn) : ITextMeasurer
         if (text.Length == 0)
             return;
         var glyphs = new GlyphSource(font, size, builtIn);
-        // Lay out first: new glyphs grow the atlas, and the texture is uploaded after that.
-        Measure(glyphs, text, wrapWidth);
+        // New glyphs grow the atlas, and the texture is uploaded after that.
+        glyphs.Prepare(text);
         Texture2D texture = glyphs.Texture;
         float top = MathF.Round(box.Y), scale = glyphs.Scale;
         for (int start = 0; start >= 0; top += glyphs.LineHeight)

@@ -20,6 +20,7 @@ public sealed class ShowRealFPS : Behaviour
 
     private float _fps = 1f;
     private string _label = "1 fps";
+    private float _labelFps = 1f;
     private GuiStyle? _style;
     private Engine.Rendering.Texture? _backing;
     private int _styledFor = -1;
@@ -47,7 +48,6 @@ public sealed class ShowRealFPS : Behaviour
             return;
         int rate = Math.Max(1, UpdatesPerSecond);
         _fps = perfFrames * rate;
-        _label = _fps.ToString(CultureInfo.InvariantCulture) + " fps";
         perfFrames = 0;
         perfNext = now + 1f / rate;
     }
@@ -67,6 +67,12 @@ public sealed class ShowRealFPS : Behaviour
         // A dark plate under the figure keeps it readable over bright menus and sky.
         var rect = new RectF(PosX * mul, PosY * mul, 50f * mul * 2f, 30f * mul);
         _backing ??= Engine.Rendering.Texture.Solid("fps-backing", 2, 2, new Engine.Mathematics.Color(0f, 0f, 0f, 0.55f));
+        // Made only while it is shown and when the figure changed: a hidden counter allocates nothing.
+        if (_labelFps != _fps)
+        {
+            _labelFps = _fps;
+            _label = _fps.ToString(CultureInfo.InvariantCulture) + " fps";
+        }
         Gui.DrawTexture(new RectF(rect.X - 4f * mul, rect.Y, rect.Width, rect.Height), _backing);
         Gui.Label(rect, _label, _style);
     }

@@ -22,7 +22,7 @@ public abstract class RampCycle : Behaviour
     {
         Element = GameObject;
         Prepare();
-        StartCoroutine(Delay());
+        StartCoroutine(Cycle());
     }
 
     /// <summary>Sets the start and end poses before the first travel.</summary>
@@ -37,32 +37,27 @@ public abstract class RampCycle : Behaviour
     /// <summary>Called at the first resumption of a travel with t at or beyond 1.</summary>
     protected virtual void EndTravel(bool towardsEnd) { }
 
-    private IEnumerator Delay()
+    /// <summary>One routine for the whole endless cycle, its waits reused: a ramp allocates nothing as it goes on.</summary>
+    private IEnumerator Cycle()
     {
         if (StartOffsetTime > 0f)
             yield return new WaitForSeconds(StartOffsetTime);
-        StartCoroutine(Travel(true));
-    }
-
-    private IEnumerator Travel(bool towardsEnd)
-    {
-        float duration = towardsEnd ? TravelStartToEndTime : TravelEndToStartTime;
-        BeginTravel();
-        float t = 0f;
-        // One step at the end of every frame, so a travel of n frames' duration takes n frames.
-        while (t < 1f)
+        var rest = new WaitForSeconds(0f);
+        for (bool towardsEnd = true; ; towardsEnd = !towardsEnd)
         {
-            yield return WaitForEndOfFrame.Instance;
-            t += duration > 0f ? Time.DeltaTime / duration : 1f;
-            Place(towardsEnd, MathF.Min(t, 1f));
+            float duration = towardsEnd ? TravelStartToEndTime : TravelEndToStartTime;
+            BeginTravel();
+            float t = 0f;
+            // One step at the end of every frame, so a travel of n frames' duration takes n frames.
+            while (t < 1f)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                t += duration > 0f ? Time.DeltaTime / duration : 1f;
+                Place(towardsEnd, MathF.Min(t, 1f));
+            }
+            EndTravel(towardsEnd);
+            rest.Seconds = towardsEnd ? WaitAtEndTime : WaitAtStartTime;
+            yield return rest;
         }
-        EndTravel(towardsEnd);
-        StartCoroutine(Rest(towardsEnd));
-    }
-
-    private IEnumerator Rest(bool atEnd)
-    {
-        yield return new WaitForSeconds(atEnd ? WaitAtEndTime : WaitAtStartTime);
-        StartCoroutine(Travel(!atEnd));
     }
 }

@@ -84,4 +84,40 @@ public class GlyphAtlasTests
         Assert.True(wide > narrow * 2f, $"W is much wider than i ({wide} vs {narrow})");
         Assert.Equal(wide, atlas.LineWidth("xWWWWx", 1, 5));
     }
+
+    [Fact]
+    public void MeasuringDrawsNothingAndGivesTheDrawnAdvances()
+    {
+        if (Face is null)
+            return;
+        GlyphAtlas atlas = Face.Atlas(77);
+        float width = atlas.LineWidth("Şoför Ж", 0, 7);
+        float w = atlas.Advance('W'), zhe = atlas.Advance('Ж');
+        Assert.False(atlas.HasPixels, "a size only measured needs no texture");
+        Assert.Equal(w, atlas.GetGlyph('W').Advance);
+        Assert.Equal(zhe, atlas.GetGlyph('Ж').Advance);
+        Assert.True(atlas.HasPixels);
+        Assert.Equal(width, atlas.LineWidth("Şoför Ж", 0, 7));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(31)]
+    [InlineData(57)]
+    [InlineData(133)]
+    public void AFirstTextureHoldsAllOfAsciiWithLittleToSpare(int size)
+    {
+        if (Face is null)
+            return;
+        GlyphAtlas atlas = Face.Atlas(size);
+        long ink = 0;
+        for (char c = '!'; c <= '~'; c++)
+        {
+            Glyph g = atlas.GetGlyph(c);
+            Assert.True(g.Source.Width > 0 && Coverage(atlas, g) > 0, $"'{c}' at {size} px has no pixels");
+            ink += (long)((g.Source.Width + 1) * (g.Source.Height + 1));
+        }
+        long area = (long)atlas.Texture.Width * atlas.Texture.Height;
+        Assert.True(area <= ink * 4, $"{atlas.Texture.Width}x{atlas.Texture.Height} for {ink} pixels of ink at {size} px");
+    }
 }
