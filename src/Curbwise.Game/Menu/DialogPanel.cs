@@ -35,7 +35,15 @@ public sealed class DialogPanel : Behaviour
         // over the HUD beside it.
         float grow = MathF.Max(1f, MathF.Min(screen.UiScale, 0.96f / height));
         float w = MathF.Min(width * screen.Height, 0.96f * screen.Width), h = height * grow * screen.Height;
-        _panel.PixelInset = new RectF(-w / 2f, -h / 2f, w, h);
+        _panel.PixelInset = new RectF(-w / 2f, Inside(h, screen) - h / 2f, w, h);
         _panel.Color = tint.WithAlpha(tint.A * Mathf.Clamp01(follow.Color.A));
+    }
+
+    /// <summary>How far a panel of that height moves from its point to stay inside the screen's top and bottom.</summary>
+    private float Inside(float h, ScreenInfo screen)
+    {
+        float at = _panel!.PixelPoint(screen).Y;
+        float down = MathF.Min(0f, screen.Height - (at + h / 2f));
+        return down + MathF.Max(0f, -(at - h / 2f + down));
     }
 }

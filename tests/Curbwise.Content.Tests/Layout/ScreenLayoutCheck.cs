@@ -45,6 +45,11 @@ internal static class ScreenLayoutCheck
                     problems.Add($"'{Path(t)}' \"{Flat(t)}\" {Show(r)} reaches out of '{Path(p)}' {Show(pr)}");
             }
         }
+        foreach ((ScreenTexture p, RectF pr) in pictures)
+        {
+            if (p.GetComponent<DialogPanel>() is not null && !Inside(pr, whole))
+                problems.Add($"panel '{Path(p)}' {Show(pr)} leaves the {screen.Width}×{screen.Height} screen");
+        }
         for (int i = 0; i < texts.Count; i++)
         {
             for (int j = i + 1; j < texts.Count; j++)
