@@ -45,7 +45,8 @@ public static class MissionArt
         RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
         RegisterPair(SectionTime, "language/section_time_en",
             c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
-        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 680, 120, 1f, ReasonRule));
+        // Wide enough for the longest reason (in Russian and French) at the smallest text size; only its rule shows.
+        Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 900, 120, 1f, ReasonRule));
         Resources.Register(Overlay, () => Texture.Solid(Overlay, 8, 8, new Engine.Mathematics.Color(0.04f, 0.05f, 0.08f, 0.7f)));
         Resources.Register(DialogPanel, () => Paint(DialogPanel, 600, 600, 1f, Panel));
         Resources.Register(ButtonPlate, () => Paint(ButtonPlate, 400, 90, 1f, c => ButtonFace(c, 400, 90)));
@@ -241,7 +242,7 @@ public static class MissionArt
     private static void ReasonRule(SKCanvas c)
     {
         using var rule = Fill(new SKColor(255, 255, 255, 60));
-        c.DrawRoundRect(new SKRect(120f, 4f, 560f, 8f), 2f, 2f, rule);
+        c.DrawRoundRect(new SKRect(230f, 4f, 670f, 8f), 2f, 2f, rule);
     }
 
     // The dialogs' panel: a dark, nearly opaque card with a light rim.

@@ -38,9 +38,13 @@ public static class DrivingControls
         // A step of 0.08 of the width keeps the three apart at every size class (a 1.3 times larger button at 1280
         // wide, 1.8 times at 1920).
         var cameraSize = new Vector2(CameraButtonSize, CameraButtonSize);
-        Button(canvas, MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f, CameraRowY, cameraSize);
-        Button(canvas, MobileCarController.CamTopName, CarHudArt.CamTop, 0.875f, CameraRowY, cameraSize);
-        GameObject cycle = Button(canvas, CameraCycleName, CarHudArt.CamCycle, 0.795f, CameraRowY, cameraSize);
+        // The camera buttons stay under the zone counter for either hand: mirrored to the left they would stand on the
+        // speedometer under the lives.
+        foreach ((string name, string picture, float x) in (ReadOnlySpan<(string, string, float)>)[
+            (MobileCarController.CamResetName, CarHudArt.CamReset, 0.955f), (MobileCarController.CamTopName, CarHudArt.CamTop, 0.875f),
+            (CameraCycleName, CarHudArt.CamCycle, 0.795f)])
+            Button(canvas, name, picture, x, CameraRowY, cameraSize).GetComponent<HudTexButton>()!.MirrorAblility = false;
+        GameObject cycle = canvas.Transform.Find(CameraCycleName)!.GameObject;
         cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
         return gear;
     }

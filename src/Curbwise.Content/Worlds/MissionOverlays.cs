@@ -56,20 +56,20 @@ internal static class MissionOverlays
         var canvas = new GameObject("TutCanvas", controls._Canvas!.Transform);
         var tut = new GameObject(TutorialRoot, canvas.Transform);
         // One card at the side, laid out for a 720-pixel-high screen and scaled with it: the reset hint right under the
-        // camera buttons, the drag hint below it; any key, pad button or click closes it.
-        float x = GlobalInit.Setting.MirrorHud != 0 ? 1f - TutorialCard.X : TutorialCard.X;
-        var at = new Vector3(x, TutorialCard.Y, 40f);
+        // camera buttons (which stay on the right for either hand), the drag hint below it, on up to four lines of the
+        // smallest text size in every language; any key, pad button or click closes it.
+        var at = new Vector3(TutorialCard.X, TutorialCard.Y, 40f);
         string language = GlobalInit.Setting.SysLang;
-        Plate(tut.Transform, "plate", at, new RectF(-150f, -100f, 300f, 200f));
+        Plate(tut.Transform, "plate", at, new RectF(-180f, -100f, 360f, 200f));
         var reset = new GameObject("Reset Cam", tut.Transform);
-        Text(reset.Transform, "Text (2)", at with { Z = 41f }, MissionTexts.For("tutorialReset", language), 17, Accent).PixelOffset = new Vector2(0f, 70f);
+        Text(reset.Transform, "Text (2)", at with { Z = 41f }, MissionTexts.For("tutorialReset", language), 17, Accent).PixelOffset = new Vector2(0f, 74f);
         var look = new GameObject("LookCamera", tut.Transform);
         ScreenText lookText = Text(look.Transform, "Text (1)", at with { Z = 41f }, MissionTexts.For("tutorialLook", language), 15, Ink, bold: false);
-        lookText.PixelOffset = new Vector2(0f, 12f);
+        lookText.PixelOffset = new Vector2(0f, 10f);
         lookText.GameObject.AddComponent<WrapText>().width = 30;
-        Plate(tut.Transform, "close_plate", at with { Z = 41f }, new RectF(-55f, -88f, 110f, 40f));
+        Plate(tut.Transform, "close_plate", at with { Z = 41f }, new RectF(-55f, -94f, 110f, 36f));
         ScreenText close = Text(tut.Transform, "close", at with { Z = 42f }, MissionTexts.For("ok", language), 20, Accent);
-        close.PixelOffset = new Vector2(0f, -68f);
+        close.PixelOffset = new Vector2(0f, -76f);
         TapToClose c = canvas.AddComponent<TapToClose>();
         c.closeElement = close;
         c.closeOnAnyInput = true;

@@ -99,26 +99,38 @@ public sealed class NoticeBanner : Behaviour
     }
 
     /// <summary>
-    /// The text's size once shrunk to the room (step by step, as its glyphs do not scale evenly) and how far the
-    /// banner moves down to keep under <see cref="under"/>.
+    /// The text's size once shrunk to the room (on two lines when one does not fit even at its smallest) and how far
+    /// the banner moves down to keep under <see cref="under"/>.
     /// </summary>
     private (Vector2 Size, float Dy) Fit()
+    {
+        (Vector2 size, float dy, bool fits) = Shrink();
+        if (!fits && !text!.Text.Contains('\n'))
+        {
+            text.Text = WrapText.Wrap(text.Text, text.Text.Length / 2 + 1);
+            (size, dy, _) = Shrink();
+        }
+        return (size, dy);
+    }
+
+    /// <summary>Shrinks the text step by step (its glyphs do not scale evenly) until the plate fits its room or the text its floor.</summary>
+    private (Vector2 Size, float Dy, bool Fits) Shrink()
     {
         text!.FitScale = 1f;
         Vector2 size = text.Measure();
         float dy = Drop(size.Y * 1.7f);
-        for (int i = 0; i < 20 && text.FitScale > Floor; i++)
+        for (int i = 0; i < 20; i++)
         {
             if (PlateWidth(size) <= 2f * HalfRoom(dy, size.Y * 1.7f))
-                break;
+                return (size, dy, true);
             int before = text.EffectiveSize;
-            text.FitScale = MathF.Max(Floor, text.FitScale - 0.05f);
-            if (text.EffectiveSize == before && text.EffectiveSize <= Runtime.Screen.MinimumTextSize)
+            if (text.FitScale <= Floor || (before <= Runtime.Screen.MinimumTextSize && i > 0))
                 break;
+            text.FitScale = MathF.Max(Floor, text.FitScale - 0.05f);
             size = text.Measure();
             dy = Drop(size.Y * 1.7f);
         }
-        return (size, dy);
+        return (size, dy, false);
     }
 
     private float PlateWidth(Vector2 size) => size.X + 1.6f * size.Y + (icon is null ? 0f : size.Y * 1.4f);

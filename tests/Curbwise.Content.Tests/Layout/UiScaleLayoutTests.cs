@@ -18,13 +18,31 @@ namespace Curbwise.Content.Tests.Layout;
 /// </summary>
 public class UiScaleLayoutTests
 {
+    private static readonly (int W, int H)[] Windows = [(1280, 720), (1920, 1080)];
+    private static readonly int[] Scales = [80, 100, 150, 200];
+
     public static TheoryData<int, int, int> Cases()
     {
         var data = new TheoryData<int, int, int>();
-        foreach ((int w, int h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080)])
+        foreach ((int w, int h) in Windows)
         {
-            foreach (int scale in (ReadOnlySpan<int>)[80, 100, 150, 200])
+            foreach (int scale in Scales)
                 data.Add(w, h, scale);
+        }
+        return data;
+    }
+
+    /// <summary>The sizes of <see cref="Cases"/> in English, and the largest size in the other languages and with the controls mirrored.</summary>
+    public static TheoryData<int, int, int, string, bool> DriveCases()
+    {
+        var data = new TheoryData<int, int, int, string, bool>();
+        foreach ((int w, int h) in Windows)
+        {
+            foreach (int scale in Scales)
+                data.Add(w, h, scale, SystemLanguage.English, false);
+            foreach (string language in (ReadOnlySpan<string>)[SystemLanguage.Turkish, SystemLanguage.French, SystemLanguage.Russian])
+                data.Add(w, h, Scales[^1], language, false);
+            data.Add(w, h, Scales[^1], SystemLanguage.English, true);
         }
         return data;
     }
@@ -132,14 +150,16 @@ public class UiScaleLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_drive_and_the_screens_around_it_keep_their_texts_on_screen_in_their_panels_and_apart(int width, int height, int scale)
+    [MemberData(nameof(DriveCases))]
+    public void A_drive_and_the_screens_around_it_keep_their_texts_on_screen_in_their_panels_and_apart(int width, int height, int scale, string language, bool mirrored)
     {
         using var run = new FrontDoorRun(width: width, height: height, measurer: new GlyphMeasurer());
         var gui = new GuiRecorder();
         run.Runtime.RegisterService<IGuiBackend>(gui);
         var walk = new Walk(run, gui);
         run.ThroughConsent();
+        run.Menu.ChooseLanguage(language);
+        GlobalInit.Setting.MirrorHud = mirrored ? 1 : 0;
         GlobalInit.Setting.UiScalePercent = scale;
         GlobalInit.GameState.LoadCar = 1;
         GlobalInit.GameState.LoadAsEasy = 0;
