@@ -55,10 +55,11 @@ internal static class MissionOverlays
     {
         var canvas = new GameObject("TutCanvas", controls._Canvas!.Transform);
         var tut = new GameObject(TutorialRoot, canvas.Transform);
-        // One card at the side, laid out for a 720-pixel-high screen and scaled with it: the reset hint right under the
-        // camera buttons (which stay on the right for either hand), the drag hint below it, on up to four lines of the
-        // smallest text size in every language; any key, pad button or click closes it.
-        var at = new Vector3(TutorialCard.X, TutorialCard.Y, 40f);
+        // One card at the side, laid out for a 720-pixel-high screen and scaled with it: the reset hint, the drag hint
+        // below it on up to four lines of the smallest text size in every language; any key, pad button or click closes
+        // it. It stands over the pedals, on their side when mirrored: the steering wheel would cover it on the other.
+        float x = GlobalInit.Setting.MirrorHud != 0 ? 1f - TutorialCard.X : TutorialCard.X;
+        var at = new Vector3(x, TutorialCard.Y, 40f);
         string language = GlobalInit.Setting.SysLang;
         Plate(tut.Transform, "plate", at, new RectF(-180f, -100f, 360f, 200f));
         var reset = new GameObject("Reset Cam", tut.Transform);

@@ -92,7 +92,15 @@ internal static class ScreenLayoutCheck
         {
             RectF rect = new(d.Rect.X, screen.Height - d.Rect.YMax, d.Rect.Width, d.Rect.Height);
             if (d.Texture is not null)
+            {
                 pictures.Add(rect);
+                // The GUI draws over every screen element (the steering wheel, the replay bar).
+                foreach ((ScreenText t, RectF r) in texts)
+                {
+                    if (Overlap(rect, r))
+                        problems.Add($"'{Path(t)}' \"{Flat(t)}\" lies under a GUI picture {Show(rect)}");
+                }
+            }
             if (d.Text is not { } text || d.Style is not { } style || text.Trim().Length == 0)
                 continue;
             Font font = style.Font ?? Fonts.Regular;
