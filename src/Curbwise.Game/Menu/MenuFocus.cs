@@ -23,6 +23,13 @@ public sealed class MenuFocus
 
     public int Index { get; private set; } = -1;
 
+    // The element asked for that was not on the screen yet (a screen's default still on its way in, as it is for a
+    // few frames on a slow machine): it takes the focus once it shows, and Select takes it even before, unless the
+    // player has moved the focus meanwhile. One that has not shown within a second and a half is given up.
+    private const float PendingSeconds = 1.5f;
+    private int _pending = -1;
+    private float _pendingUntil;
+
     /// <summary>The scrolled rows among the elements, if the screen has them.</summary>
     public RowList? Rows { get; set; }
     public int Count => _items.Count;
@@ -71,8 +78,13 @@ public sealed class MenuFocus
         if (_items.Count == 0)
             return;
         Index = Math.Clamp(index, 0, _items.Count - 1);
+        _pending = -1;
         if (!Shown(Index))
+        {
+            _pending = _items[Index] is null ? -1 : Index;
+            _pendingUntil = Time.RealTime + PendingSeconds;
             Move(1);
+        }
         Rows?.Reveal(Current);
     }
 
@@ -117,22 +129,31 @@ public sealed class MenuFocus
     public int Apply(MenuCommand command)
     {
         InputState input = Runtime.Current.Input;
+        if (_pending >= 0 && Time.RealTime > _pendingUntil)
+            _pending = -1;
+        if (_pending >= 0 && Shown(_pending))
+            (Index, _pending) = (_pending, -1);
         int under = At(input.PointerPosition);
         if (input.PointerDown && under >= 0)
         {
-            Index = under;
+            (Index, _pending) = (under, -1);
             return under;
         }
         if (under >= 0 && input.PointerDelta != Vector2.Zero)
-            Index = under;
+            (Index, _pending) = (under, -1);
         switch (command)
         {
             case MenuCommand.Up or MenuCommand.Left or MenuCommand.Previous:
+                _pending = -1;
                 Move(-1);
                 break;
             case MenuCommand.Down or MenuCommand.Right or MenuCommand.Next:
+                _pending = -1;
                 Move(1);
                 break;
+            case MenuCommand.Select when _pending >= 0:
+                (Index, _pending) = (_pending, -1);
+                return Index;
             case MenuCommand.Select when Current is not null && Shown(Index):
                 return Index;
         }

@@ -20,13 +20,15 @@ internal sealed class FrontDoorRun : IDisposable
     private readonly GameHost _host;
     private readonly bool _ownDir;
 
-    public FrontDoorRun(string? dataDir = null, ServiceSettings? settings = null, int width = 1280, int height = 720, ITextMeasurer? measurer = null)
+    /// <param name="frameTime">seconds a frame (a slow machine draws fewer, longer frames)</param>
+    public FrontDoorRun(string? dataDir = null, ServiceSettings? settings = null, int width = 1280, int height = 720, ITextMeasurer? measurer = null,
+        float frameTime = Dt)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
         _ownDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("curbwise-front").FullName;
-        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt, Width = width, Height = height }, new HeadlessPlatform(),
+        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = frameTime, Width = width, Height = height }, new HeadlessPlatform(),
             ContentRegistry.StartScene);
         _host.Runtime.InputSource = Input;
         if (measurer is not null)

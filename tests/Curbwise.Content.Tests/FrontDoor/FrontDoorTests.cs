@@ -56,6 +56,28 @@ public class FrontDoorTests
         log.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.Contains("WAS RESET TO 0", StringComparison.Ordinal)
             && l.Message != "[GlobalInit]: All missions checked.").Select(l => l.Message).ToList();
 
+    [Fact]
+    public void On_a_slow_machine_Enter_pressed_as_soon_as_each_screen_answers_takes_its_default_choice()
+    {
+        // Frames as long as the clock takes them (10 a second): a screen answers in the very frame its default
+        // choice starts to fly in, before that choice shows.
+        using var run = new FrontDoorRun(frameTime: 0.1f);
+        run.ThroughConsent();
+        run.Press(KeyCode.Return); // Start
+        foreach ((Func<MainMenuController, bool> screen, string name) in new (Func<MainMenuController, bool>, string)[]
+        {
+            (m => m.modePanel.active, "the mode panel"), (m => m.carSelectionMenu.active, "the car selection"),
+            (m => m.difficultyMenu.active, "the difficulty screen"), (m => m.MissionMenu.active, "the mission screen"),
+        })
+        {
+            run.Until(() => run.Scene == MainMenuScene.Name && screen(run.Menu), name + " answering");
+            run.Input.Press(KeyCode.Return);
+            run.Frames(1);
+        }
+        run.Until("world_Compact");
+        Assert.Equal((1, 1, 0), (GlobalInit.GameState.LoadCar, GlobalInit.GameState.LoadMission, GlobalInit.GameState.LoadAsEasy));
+    }
+
     private static float AudioListenerVolume() => Engine.Audio.AudioListener.Volume;
 
     /// <summary>
