@@ -144,8 +144,9 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
 
     /// <summary>
     /// The page grows to hold what it shows (a caption that could not shrink enough, the slider, the prompt under
-    /// them): wider to the right, and taller away from the nearer edge of the screen, its caption moving with its
-    /// top. The prompt sits in the lower right corner.
+    /// them): wider on both sides alike, so that it stays centred where it was laid out, its caption moving left with
+    /// its left edge; and taller away from the nearer edge of the screen, its caption moving with its top. The prompt
+    /// sits in the lower right corner.
     /// </summary>
     private void Arrange(ScreenTexture page, RectF design)
     {
@@ -154,13 +155,13 @@ internal sealed class TutorialPages(List<ScreenTexture> pages, List<tutorialBoxC
         System.Numerics.Vector2 offset = _label.PixelOffset;
         System.Numerics.Vector2 prompt = _next is { Enabled: true } ? _next.Measure() : default;
         float right = MathF.Max(MathF.Max(design.X + design.Width, offset.X + caption.X + margin), design.X + prompt.X + 2f * margin);
+        float wider = right - (design.X + design.Width);
         float lowest = MathF.Min(offset.Y - caption.Y, ChildrenBelow(page, offset.Y - caption.Y - margin / 2f)) - (prompt.Y > 0f ? prompt.Y + margin / 2f : 0f);
         float extra = MathF.Max(0f, design.Y - (lowest - margin));
         bool downwards = page.Transform.Position.Y >= 0.5f;
-        var grown = new RectF(design.X, downwards ? design.Y - extra : design.Y, right - design.X, design.Height + extra);
+        var grown = new RectF(design.X - wider / 2f, downwards ? design.Y - extra : design.Y, design.Width + wider, design.Height + extra);
         page.PixelInset = grown;
-        if (!downwards)
-            _label.PixelOffset = offset + new System.Numerics.Vector2(0f, extra);
+        _label.PixelOffset = offset + new System.Numerics.Vector2(-wider / 2f, downwards ? 0f : extra);
         if (_next is { Enabled: true })
             _next.PixelOffset = new System.Numerics.Vector2(grown.X + grown.Width - margin, grown.Y + margin);
     }

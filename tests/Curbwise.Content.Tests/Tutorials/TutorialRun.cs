@@ -19,7 +19,9 @@ internal sealed class TutorialRun : IDisposable
     private readonly GameHost _host;
 
     /// <param name="prepare">Writes what the data folder holds before the game starts (given the folder).</param>
-    public TutorialRun(bool easy, int firstStart, bool demonstration = false, string language = "German", Action<string>? prepare = null)
+    /// <param name="measurer">Text sizes to lay the pages out by (the real glyphs' for checks that texts fit).</param>
+    public TutorialRun(bool easy, int firstStart, bool demonstration = false, string language = "German", Action<string>? prepare = null,
+        int width = 1280, int height = 720, Engine.ScreenSpace.ITextMeasurer? measurer = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         ContentRegistry.RegisterAll();
@@ -30,9 +32,14 @@ internal sealed class TutorialRun : IDisposable
         var settings = new Dictionary<string, string> { [PlaySelection.SettingKey] = easy ? "Compact:easy:1" : "Compact:normal:1" };
         if (demonstration)
             settings[PlaySelection.DemoKey] = "1";
-        _host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, FixedDelta = Dt, Scene = PlaySelection.SceneName, Settings = settings },
+        _host = new GameHost(new HostOptions
+            {
+                Headless = true, DataDir = DataDir, FixedDelta = Dt, Scene = PlaySelection.SceneName, Settings = settings, Width = width, Height = height,
+            },
             new HeadlessPlatform(), ContentRegistry.StartScene);
         _host.Runtime.InputSource = Input;
+        if (measurer is not null)
+            _host.Runtime.RegisterService(measurer);
         _host.Runtime.MakeCurrent();
         _host.Runtime.Scenes.LoadNow(PlaySelection.SceneName);
         Until(() => LevelController.Find() is { levelHasStarted: true }, "the countdown", 20f);

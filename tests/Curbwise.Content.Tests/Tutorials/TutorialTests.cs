@@ -69,6 +69,38 @@ public class TutorialTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 100, "German")]
+    [InlineData(1280, 720, 200, "Russian")]
+    [InlineData(1920, 1080, 200, "German")]
+    [InlineData(1920, 1080, 200, "French")]
+    public void Every_intro_page_grows_on_both_sides_alike_and_keeps_its_texts_and_itself_inside_the_window(int width, int height, int uiScale, string language)
+    {
+        using var run = new TutorialRun(easy: false, firstStart: 1, language: language, width: width, height: height, measurer: new FrontDoor.GlyphMeasurer(),
+            prepare: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                "{\"FirstStart\":{\"int\":1},\"sysConsent\":{\"int\":0},\"dil\":{\"string\":\"" + language + "\"},\"SettingsUiScale\":{\"int\":" + uiScale + "}}"));
+        TutorialController intro = run.Intro!;
+        ScreenInfo screen = run.Runtime.Screen;
+        for (int page = 0; page < intro.tutorialBox.Count; page++)
+        {
+            run.Until(() => intro.ShownPage == page, "page " + page);
+            ScreenTexture box = intro.tutorialBox[page];
+            RectF p = box.GetScreenRect(screen);
+            Assert.Equal(box.PixelPoint(screen).X, p.X + p.Width / 2f, 1);
+            Assert.True(p.X >= 0f && p.X + p.Width <= screen.Width, $"page {page} {p} leaves the {width}x{height} window");
+            var texts = new List<ScreenText>();
+            GameObject.FindObjectsOfType(texts);
+            foreach (ScreenText t in texts.Where(t => t.IsShown && t.Text.Length > 0 && t.Transform.Position == box.Transform.Position with { Z = t.Transform.Position.Z }))
+            {
+                RectF r = t.GetScreenRect(screen);
+                Assert.True(r.X >= p.X && r.X + r.Width <= p.X + p.Width, $"'{t.Text}' {r} leaves page {page} {p}");
+            }
+            run.Seconds(1.1f);
+            run.Press(KeyCode.Return);
+        }
+        Assert.True(intro.Finished);
+    }
+
+    [Theory]
     [InlineData("English", "Enter")]
     [InlineData("German", "Enter")]
     [InlineData("French", "Entrée")]
