@@ -195,7 +195,7 @@ public sealed class RaylibPlatform : IPlatform
             _governedFor = -1f;
             return;
         }
-        float ceiling = QualitySettings.LevelRenderScale(QualitySettings.Level);
+        float ceiling = QualitySettings.LevelRenderScale(QualitySettings.Level, IsSoftwareRenderer);
         if (!IsSoftwareRenderer)
         {
             _presenter.RenderScale = ceiling;

@@ -176,10 +176,12 @@ internal sealed class TownBuilder
         }
     }
 
+    // Paint and flat ground are their top faces alone: sides a centimetre or two high never show, and a software
+    // renderer pays for every triangle it is handed.
     private void Asphalt(Vector3 centre, float sizeX, float sizeZ, Color color)
     {
         _flat.Color = color;
-        _flat.Box(centre + new Vector3(0f, -0.01f, 0f), new Vector3(sizeX, 0.02f, sizeZ));
+        _flat.Plane(centre, new Vector2(sizeX, sizeZ));
     }
 
     /// <summary>
@@ -211,7 +213,7 @@ internal sealed class TownBuilder
     {
         float half = TownGrid.StreamWidth / 2f, deck = TownGrid.BridgeDeckWidth / 2f;
         _flat.Color = StreamWater;
-        _flat.Box(centre + new Vector3(0f, -0.015f, 0f), new Vector3(Tile, 0.01f, TownGrid.StreamWidth));
+        _flat.Plane(centre + new Vector3(0f, -0.01f, 0f), new Vector2(Tile, TownGrid.StreamWidth));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float z = side * (half + BankThickness / 2f);
@@ -265,7 +267,7 @@ internal sealed class TownBuilder
     private void Mark(Vector3 centre, float sizeX, float sizeZ, Color? color = null)
     {
         _marks.Color = color ?? StreetProps.Marking;
-        _marks.Box(centre + new Vector3(0f, 0.006f, 0f), new Vector3(sizeX, 0.012f, sizeZ));
+        _marks.Plane(centre + new Vector3(0f, 0.012f, 0f), new Vector2(sizeX, sizeZ));
     }
 
     private void Road(int c, int r, Vector3 centre, bool eastWest, bool boulevard = false)
@@ -307,7 +309,7 @@ internal sealed class TownBuilder
         _flat.Color = stone ?? Pavement;
         _flat.Box(centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ));
         _flat.Color = StreetProps.Kerb;
-        _flat.Box(centre + new Vector3(0f, KerbHeight + 0.005f, 0f), new Vector3(sizeX - 0.1f, 0.01f, sizeZ - 0.1f));
+        _flat.Plane(centre + new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector2(sizeX - 0.1f, sizeZ - 0.1f));
         // Felt as well as seen: a car that mounts the kerb rides up onto the pavement.
         SceneParts.Solid(_root, "pavement", centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ), 0f, GameLayers.Ground);
     }
@@ -339,7 +341,7 @@ internal sealed class TownBuilder
         float width = TownGrid.MedianHalfWidth * 2f;
         PavementStrip(centre, Tile, width);
         _flat.Color = StreetProps.Grass;
-        _flat.Box(centre + new Vector3(0f, KerbHeight + 0.02f, 0f), new Vector3(Tile - 0.3f, 0.02f, width - 0.3f));
+        _flat.Plane(centre + new Vector3(0f, KerbHeight + 0.03f, 0f), new Vector2(Tile - 0.3f, width - 0.3f));
         foreach (float t in (ReadOnlySpan<float>)[-0.25f, 0.25f])
             Tree(centre + new Vector3(t * Tile, KerbHeight, 0f), true, 1.1f);
     }
@@ -383,7 +385,7 @@ internal sealed class TownBuilder
     private void Water(int c, int r, Vector3 centre)
     {
         _flat.Color = HarbourWater;
-        _flat.Box(centre + new Vector3(0f, -0.015f, 0f), new Vector3(Tile, 0.01f, Tile));
+        _flat.Plane(centre + new Vector3(0f, -0.01f, 0f), new Vector2(Tile, Tile));
         SceneParts.Solid(_root, "quay_wall", centre + new Vector3(0f, QuayWallHeight / 2f, 0f), new Vector3(Tile, QuayWallHeight, Tile), 0f, 0);
         _flat.Color = QuayStone;
         const float coping = 0.7f, copingHeight = 0.45f;
@@ -588,7 +590,7 @@ internal sealed class TownBuilder
             _flat.Box(centre + new Vector3(0f, 0.35f, 0f), new Vector3(inner, 0.7f, inner));
             _flat.Color = WheatTop;
             for (float t = -inner / 2f + 1f; t < inner / 2f; t += 2f)
-                _flat.Box(centre + Along(rowsAlongX, 0f, t) + new Vector3(0f, 0.71f, 0f), rowsAlongX ? new Vector3(inner, 0.02f, 0.9f) : new Vector3(0.9f, 0.02f, inner));
+                _flat.Plane(centre + Along(rowsAlongX, 0f, t) + new Vector3(0f, 0.72f, 0f), rowsAlongX ? new Vector2(inner, 0.9f) : new Vector2(0.9f, inner));
         }
         else
         {

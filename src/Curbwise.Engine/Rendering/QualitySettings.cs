@@ -41,8 +41,13 @@ public static class QualitySettings
     /// <summary>Whether a window opened for this level asks for 4× multisampling (never on a software renderer).</summary>
     public static bool Multisampled(int level) => level >= 2;
 
-    /// <summary>The scale an automatic 3D view starts at on this level: the lowest level draws fewer pixels.</summary>
-    public static float LevelRenderScale(int level) => level <= Lowest ? 0.75f : MaxRenderScale;
+    /// <summary>
+    /// The scale an automatic 3D view starts at on this level: on a GPU the lowest level draws fewer pixels. A
+    /// software renderer starts at full scale at every level: the stretch of a smaller picture over the window costs
+    /// it about what drawing the world at full size does, so 0.75 makes its frames longer, not shorter.
+    /// </summary>
+    public static float LevelRenderScale(int level, bool softwareRenderer) =>
+        level <= Lowest && !softwareRenderer ? 0.75f : MaxRenderScale;
 
     /// <summary>A scale held in range; anything not above zero (or not a number) means automatic.</summary>
     public static float ClampRenderScale(float scale) =>
