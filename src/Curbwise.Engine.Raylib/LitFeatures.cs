@@ -30,5 +30,8 @@ internal enum LitFeatures
     /// <summary>The scene's spot light, per pixel (lit variants only, for draws within its reach).</summary>
     Spot = 128,
 
-    All = Lit | Sheen | Fog | Fade | Cutout | Additive | Textured | Spot,
+    /// <summary>Painted marks grow to a least width on screen and fade by as much (their corners' offsets in the texture coordinates).</summary>
+    Paint = 256,
+
+    All = Lit | Sheen | Fog | Fade | Cutout | Additive | Textured | Spot | Paint,
 }

@@ -49,12 +49,44 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragAlbedo;
         #endif
+        #ifdef PAINT
+        uniform vec2 viewport;
+        uniform float minPixels;
+
+        // Where on screen (in pixels) a metre along a model axis moves a point: the projection's derivative there.
+        vec2 ScreenStep(vec4 clip, vec3 axis)
+        {
+            vec4 d = mvp * vec4(axis, 0.0);
+            return (d.xy * clip.w - clip.xy * d.w) / (clip.w * clip.w) * viewport * 0.5;
+        }
+        #endif
         void main()
         {
+            vec3 position = vertexPosition;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor * matColor * (tint * 2.0);
+        #ifdef PAINT
+            // A painted mark is a flat quad whose corners carry their offset from its middle along x and z. Where
+            // it would be narrower than minPixels on screen it grows to that, and fades by as much, so a far line
+            // stays one unbroken faint line instead of breaking into beads where it falls between pixel centres.
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec2 corner = vertexTexCoord;
+            // A mark's width on screen across its length is its extent times the pixels a metre across moves away
+            // from the line of its length: the parallelogram of the two steps over the length of the other.
+            vec2 alongX = ScreenStep(clip, vec3(1.0, 0.0, 0.0)), alongZ = ScreenStep(clip, vec3(0.0, 0.0, 1.0));
+            float area = abs(alongX.x * alongZ.y - alongX.y * alongZ.x);
+            vec2 perMetre = vec2(area / max(length(alongZ), 1e-6), area / max(length(alongX), 1e-6));
+            // A corner behind the eye has no place on screen to measure (a long line running past the car), and
+            // a mark that would have to grow more than 16 times over covers so little it can stay as it is.
+            vec2 least = clip.w > 0.01 ? minPixels * 0.5 / max(perMetre, vec2(1e-6)) : vec2(0.0);
+            least = mix(least, vec2(0.0), step(abs(corner) * 16.0, least));
+            vec2 grown = sign(corner) * max(abs(corner), least);
+            position.xz += grown - corner;
+            fragColor.a *= abs(corner.x * corner.y) / max(abs(grown.x * grown.y), 1e-12);
+            fragUv = vec2(0.0);
+        #endif
         #if defined(SHEEN) || defined(SPOT)
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(position, 1.0)).xyz;
         #endif
         #ifdef LIT
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -70,7 +102,7 @@ internal sealed class LitShader : IDisposable
             vec3 h = normalize(normalize(viewPos - world) - sunDir);
             fragHighlight = sunColor * pow(max(dot(n, h), 0.0), 24.0) * intensity * 0.6;
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         #ifdef DEPTH
             fragDepth = gl_Position.w;
         #endif
@@ -162,14 +194,17 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the GPU refused the plainest variant (raylib then falls back to its default shader).</summary>
     public bool IsValid { get; }
 
-    /// <summary>The lights, the fog and the eye of the camera about to draw; each variant takes them on its next use.</summary>
+    /// <summary>
+    /// The lights, the fog, the eye of the camera about to draw and the pixels of the picture it draws into; each
+    /// variant takes them on its next use.
+    /// </summary>
     public void SetScene(Vector3 sunDirection, EngineColor sun, EngineColor sky, EngineColor ground, Vector3 eye,
-        float fogStart, float fogEnd, EngineColor fogColor)
+        float fogStart, float fogEnd, EngineColor fogColor, Vector2 viewport)
     {
         _scene = _scene with
         {
             SunDir = Vector3.Normalize(sunDirection), SunColor = Rgb(sun), Sky = Rgb(sky), Ground = Rgb(ground), Eye = eye,
-            FogRange = new Vector2(fogStart, fogEnd), FogColor = Rgb(fogColor),
+            FogRange = new Vector2(fogStart, fogEnd), FogColor = Rgb(fogColor), Viewport = viewport,
         };
         _sceneStamp++;
     }
@@ -214,6 +249,7 @@ internal sealed class LitShader : IDisposable
         Define(defines, f, LitFeatures.Additive, "ADDITIVE");
         Define(defines, f, LitFeatures.Textured, "TEXTURED");
         Define(defines, f, LitFeatures.Spot, "SPOT");
+        Define(defines, f, LitFeatures.Paint, "PAINT");
         if ((f & (LitFeatures.Fog | LitFeatures.Fade)) != 0)
             defines.Append("#define DEPTH\n");
         string head = defines.ToString();
@@ -240,13 +276,13 @@ internal sealed class LitShader : IDisposable
     }
 
     private readonly record struct SceneValues(Vector3 SunDir, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector3 Eye,
-        Vector2 FogRange, Vector3 FogColor, Vector3 SpotPos, Vector3 SpotDir, Vector3 SpotColor, Vector3 SpotShape);
+        Vector2 FogRange, Vector3 FogColor, Vector3 SpotPos, Vector3 SpotDir, Vector3 SpotColor, Vector3 SpotShape, Vector2 Viewport);
 
     /// <summary>One compiled variant and the places of its uniforms (-1 for those it does not have).</summary>
     private sealed class Variant
     {
         private readonly int _uvTransform, _matColor, _tint, _sunDir, _sunColor, _ambientSky, _ambientGround,
-            _viewPos, _intensity, _fogRange, _fogColor, _fade, _spotPos, _spotDir, _spotColor, _spotShape;
+            _viewPos, _intensity, _fogRange, _fogColor, _fade, _spotPos, _spotDir, _spotColor, _spotShape, _viewport, _minPixels;
 
         public Variant(Shader shader)
         {
@@ -267,6 +303,8 @@ internal sealed class LitShader : IDisposable
             _spotDir = Location("spotDir");
             _spotColor = Location("spotColor");
             _spotShape = Location("spotShape");
+            _viewport = Location("viewport");
+            _minPixels = Location("minPixels");
         }
 
         public Shader Shader { get; }
@@ -288,6 +326,7 @@ internal sealed class LitShader : IDisposable
             Set(_spotDir, s.SpotDir);
             Set(_spotColor, s.SpotColor);
             Set(_spotShape, s.SpotShape);
+            Set(_viewport, s.Viewport);
         }
 
         public void SetMaterial(in LitMaterial m)
@@ -297,6 +336,7 @@ internal sealed class LitShader : IDisposable
             Set(_uvTransform, new Vector4(m.UvScale, m.UvOffset.X, m.UvOffset.Y));
             Set(_intensity, m.Intensity, ShaderUniformDataType.Float);
             Set(_fade, m.Fade);
+            Set(_minPixels, m.MinPixels, ShaderUniformDataType.Float);
         }
 
         private void Set(int loc, Vector2 v) => Set(loc, v, ShaderUniformDataType.Vec2);

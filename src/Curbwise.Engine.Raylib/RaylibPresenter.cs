@@ -26,6 +26,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private static readonly Comparison<SortedDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private static readonly Comparison<SortedDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private readonly List<SortedDraw> _opaque = [];
+    private readonly List<SortedDraw> _paint = [];
+    private Vector2 _viewport;
     private readonly EngineColor _noCameraColor = new(0.16f, 0.17f, 0.2f);
     private LitShader? _shader;
     private readonly MeshDrawer _drawer = new();
@@ -74,6 +76,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         IReadOnlyList<Engine.Rendering.Camera> cameras = world.Cameras;
         if (cameras.Count == 0)
             Raylib_cs.Raylib.ClearBackground(ToRl(_noCameraColor));
+        _viewport = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
         bool scaled = cameras.Count > 0 && BeginScaled(runtime.Screen);
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(runtime, cameras[i]);
@@ -109,6 +112,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             _hasScaled = true;
         }
         Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        _viewport = new Vector2(w, h);
         return true;
     }
 
@@ -217,7 +221,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         _fog = s.Fog;
         _fogStart = s.FogStart;
         _shader!.SetScene(sunDir, sunColor, s.AmbientSkyColor, s.AmbientGroundColor, _eye,
-            s.FogStart, MathF.Min(s.FogEnd, camera.FarClipPlane), s.FogColor);
+            s.FogStart, MathF.Min(s.FogEnd, camera.FarClipPlane), s.FogColor, _viewport);
         _spot = s.Spot(runtime);
         if (_spot is null)
             return;
@@ -240,12 +244,14 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     /// <summary>
     /// Opaque meshes nearest first, so the depth test turns away the hidden pixels of what lies behind before they
-    /// are shaded; the blended ones wait for their pass.
+    /// are shaded, then the paint on them (blended, and under the blob shadows that fall across it); the other
+    /// blended draws wait for their pass.
     /// </summary>
     private void DrawOpaque(Engine.Rendering.Camera camera)
     {
         _sorted.Clear();
         _opaque.Clear();
+        _paint.Clear();
         _shadows.Clear();
         List<Renderer> visible = camera.Visible;
         for (int i = 0; i < visible.Count; i++)
@@ -257,7 +263,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
                     if (mr.CastBlobShadow)
                         AddImpliedShadow(mr, mesh);
                     var draw = new SortedDraw(r, Vector3.DistanceSquared(_eye, r.WorldBounds.Center));
-                    (mr.DrawMaterial.Shader.Blend == ShaderBlend.Opaque ? _opaque : _sorted).Add(draw);
+                    Engine.Rendering.Material material = mr.DrawMaterial;
+                    (material.CachedMinPixels > 0f ? _paint : material.Shader.Blend == ShaderBlend.Opaque ? _opaque : _sorted).Add(draw);
                     break;
                 case BlobShadow blob:
                     AddShadow(blob.Transform, blob.Transform.Position, blob.Size, blob.Opacity);
@@ -274,8 +281,13 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             var mr = (MeshRenderer)d.Renderer;
             DrawMesh(mr, mr.MeshAt(d.DistanceSquared)!);
         }
+        foreach (SortedDraw d in _paint)
+        {
+            var mr = (MeshRenderer)d.Renderer;
+            DrawMesh(mr, mr.MeshAt(d.DistanceSquared)!);
+        }
         _drawer.End();
-        Stages.Count(_opaque.Count, _sorted.Count, _shadows.Count);
+        Stages.Count(_opaque.Count, _sorted.Count + _paint.Count, _shadows.Count);
     }
 
     private void AddImpliedShadow(MeshRenderer r, Engine.Rendering.Mesh mesh)
@@ -373,12 +385,14 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             f |= LitFeatures.Fog;
         if (m.CachedMinDistance > 0f && near < MathF.Max(m.CachedMinDistance, m.CachedMaxDistance))
             f |= LitFeatures.Fade;
+        if (m.CachedMinPixels > 0f)
+            f |= LitFeatures.Paint;
         if (blend == ShaderBlend.Additive)
             f |= LitFeatures.Additive;
         else if (blend == ShaderBlend.Opaque && opacity * m.CachedColor.A * m.CachedTint.A * 2f < 0.5f + 1e-4f)
             f |= LitFeatures.Cutout;
         var values = new LitMaterial(m.CachedColor, m.CachedTint, highlight,
-            new Vector2(m.CachedMinDistance, m.CachedMaxDistance), m.MainTextureScale, m.MainTextureOffset);
+            new Vector2(m.CachedMinDistance, m.CachedMaxDistance), m.MainTextureScale, m.MainTextureOffset, m.CachedMinPixels);
         return _shader!.Use(f, values);
     }
 

@@ -159,6 +159,61 @@ public class WorldDrawingTests(ITestOutputHelper output)
         return m;
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void AFarPaintedLineStaysWholeWhereABareOneBreaksIntoBeads(float scale)
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height, renderScale: scale);
+        if (window is null)
+            return;
+        Camera camera = null!;
+        Quaternion slant = Quat.Euler(0f, 5f, 0f);
+        window.Runtime.Build(() =>
+        {
+            var eye = new GameObject("camera");
+            eye.Transform.Position = new Vector3(0f, 8f, 0f);
+            eye.Transform.LookAt(new Vector3(0f, 0f, 40f));
+            camera = eye.AddComponent<Camera>();
+            camera.ClearColor = Color.Black;
+            Add("ground", Vector3.Zero, new MeshBuilder { Color = Color.Black }.Plane(Vector3.Zero, new Vector2(200f, 200f)).ToMesh("ground"), new Material("ground", Shader.Unlit));
+            var bare = new Material("bare", Shader.UnlitTransparent);
+            var paint = new Material("paint", Shader.UnlitTransparent);
+            paint.SetFloat(Shader.MinPixelsProperty, 1.5f);
+            // A fifth of a metre across, 40 m off and 8 m up: well under a pixel wide.
+            Mesh line = new MeshBuilder().Paint(Vector3.Zero, new Vector2(12f, 0.2f)).ToMesh("line");
+            Add("bare", new Vector3(-7f, 0.02f, 40f), line, bare).Transform.Rotation = slant;
+            Add("painted", new Vector3(7f, 0.02f, 40f), line, paint).Transform.Rotation = slant;
+            Add("near", new Vector3(0f, 0.02f, 14f), new MeshBuilder().Paint(Vector3.Zero, new Vector2(2f, 2f)).ToMesh("square"), paint);
+        });
+        Texture shot = window.Draw();
+
+        int bareGaps = Gaps(shot, camera, new Vector3(-7f, 0.02f, 40f), slant);
+        int paintGaps = Gaps(shot, camera, new Vector3(7f, 0.02f, 40f), slant);
+        output.WriteLine($"scale {scale}: {bareGaps} gaps along the bare line, {paintGaps} along the painted one");
+        Assert.True(bareGaps > 5, $"the bare line shows as beads ({bareGaps} gaps): the scene tests nothing otherwise");
+        Assert.Equal(0, paintGaps);
+        (byte R, byte G, byte B) near = At(shot, camera, new Vector3(0f, 0.02f, 14f));
+        Assert.True(near.R > 240, $"paint wide enough on screen is drawn whole, got {near}");
+    }
+
+    /// <summary>Points along a 12 m line's middle 10 m where no pixel of the column near it is lit.</summary>
+    private static int Gaps(Texture shot, Camera camera, Vector3 centre, Quaternion turn)
+    {
+        int gaps = 0;
+        for (float x = -5f; x <= 5f; x += 0.1f)
+        {
+            Vector3 p = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(x, 0f, 0f), turn));
+            int column = Math.Clamp((int)p.X, 0, shot.Width - 1), row = shot.Height - 1 - (int)p.Y;
+            int brightest = 0;
+            for (int y = Math.Max(0, row - 3); y <= Math.Min(shot.Height - 1, row + 3); y++)
+                brightest = Math.Max(brightest, shot.Pixels[(y * shot.Width + column) * 4]);
+            if (brightest < 20)
+                gaps++;
+        }
+        return gaps;
+    }
+
     private static Camera AddCamera(string name, float depth)
     {
         var go = new GameObject(name);

@@ -94,13 +94,13 @@ internal sealed class TownBuilder
         Border();
         HillBuilder.Build(_data.Hills, _root, _material);
         HillBuilder.Peaks(_data.Peaks, _data.Seed, _root, _material);
-        // The grass goes in last and the markings first, so that in the batched town what lies on top is drawn
-        // before what lies under it, and the depth test spares the hidden asphalt and grass from being shaded.
+        // The grass goes in last, so that in the batched town what lies on top is drawn before what lies under it,
+        // and the depth test spares the hidden grass from being shaded; the paint is drawn over the ground after it.
         _flat.Color = StreetProps.Grass;
         // In pieces, so the batch's ground cells each get their own and a camera draws only those in view.
         _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f),
             (int)MathF.Ceiling((w + 240f) / StaticBatch.CellSize), (int)MathF.Ceiling((d + 240f) / StaticBatch.CellSize));
-        SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), Night is null ? _material : ReflectiveMarkings());
+        SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), Night is null ? Paint() : ReflectiveMarkings());
         SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
     }
 
@@ -267,7 +267,7 @@ internal sealed class TownBuilder
     private void Mark(Vector3 centre, float sizeX, float sizeZ, Color? color = null)
     {
         _marks.Color = color ?? StreetProps.Marking;
-        _marks.Plane(centre + new Vector3(0f, 0.012f, 0f), new Vector2(sizeX, sizeZ));
+        _marks.Paint(centre + new Vector3(0f, 0.012f, 0f), new Vector2(sizeX, sizeZ));
     }
 
     private void Road(int c, int r, Vector3 centre, bool eastWest, bool boulevard = false)
@@ -671,10 +671,24 @@ internal sealed class TownBuilder
     /// </summary>
     private static Material ReflectiveMarkings()
     {
-        var m = new Material("reflective-markings", Shader.Unlit);
+        var m = new Material("reflective-markings", Shader.UnlitTransparent);
         m.SetColor(Shader.TintColorProperty, new Color(0.3f, 0.3f, 0.3f, 0.5f));
+        m.SetFloat(Shader.MinPixelsProperty, PaintMinPixels);
         return m;
     }
+
+    /// <summary>
+    /// The road paint, lit as the town is: a line or a dash far off, or in a smaller 3D picture, is kept at least
+    /// this many pixels wide and faded by as much, so it stays one faint line instead of beads that come and go.
+    /// </summary>
+    private static Material Paint()
+    {
+        var m = new Material("road-paint", Shader.Transparent);
+        m.SetFloat(Shader.MinPixelsProperty, PaintMinPixels);
+        return m;
+    }
+
+    private const float PaintMinPixels = 1.5f;
 
     public void LampPost(Vector3 at, float yaw)
     {

@@ -46,6 +46,7 @@ public sealed class Material
     internal float CachedIntensity { get; private set; }
     internal float CachedMinDistance { get; private set; }
     internal float CachedMaxDistance { get; private set; }
+    internal float CachedMinPixels { get; private set; }
 
     public Color Color
     {
@@ -96,6 +97,7 @@ public sealed class Material
         CachedIntensity = GetFloat(Shader.IntensityProperty);
         CachedMinDistance = GetFloat(Shader.MinDistanceProperty);
         CachedMaxDistance = GetFloat(Shader.MaxDistanceProperty);
+        CachedMinPixels = GetFloat(Shader.MinPixelsProperty);
     }
 
     public override string ToString() => Name;

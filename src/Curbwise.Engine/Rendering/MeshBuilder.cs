@@ -265,6 +265,23 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A painted mark: a flat up-facing quad whose texture coordinates are each corner's offset from its middle along
+    /// x and z, which a material with <see cref="Shader.MinPixelsProperty"/> reads to keep it visible when far off.
+    /// Build it without a rotation, so the offsets stay along the mesh's own axes.
+    /// </summary>
+    public MeshBuilder Paint(Vector3 center, Vector2 size)
+    {
+        Vector2 h = size * 0.5f;
+        int i0 = Vertex(center + new Vector3(-h.X, 0f, -h.Y), Vector3.UnitY, new Vector2(-h.X, -h.Y));
+        int i1 = Vertex(center + new Vector3(h.X, 0f, -h.Y), Vector3.UnitY, new Vector2(h.X, -h.Y));
+        int i2 = Vertex(center + new Vector3(h.X, 0f, h.Y), Vector3.UnitY, new Vector2(h.X, h.Y));
+        int i3 = Vertex(center + new Vector3(-h.X, 0f, h.Y), Vector3.UnitY, new Vector2(-h.X, h.Y));
+        Triangle(i0, i1, i2, Vector3.UnitY);
+        Triangle(i0, i2, i3, Vector3.UnitY);
+        return this;
+    }
+
+    /// <summary>
     /// A prism: the outline (a simple polygon in the XY plane, either winding) extruded along Z over
     /// <paramref name="depth"/>, centred on z = 0. Flat sides; caps triangulated by ear clipping.
     /// </summary>

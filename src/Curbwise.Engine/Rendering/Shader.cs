@@ -15,6 +15,13 @@ public sealed class Shader
     public const string MinDistanceProperty = "_MinDistance";
     public const string MaxDistanceProperty = "_MaxDistance";
 
+    /// <summary>
+    /// Above 0: the material paints flat marks (quads on the ground whose texture coordinates are each corner's
+    /// offset from the mark's middle along x and z) that are never drawn narrower than this many pixels; a mark that
+    /// would be is widened and faded by as much. Needs a blended shader.
+    /// </summary>
+    public const string MinPixelsProperty = "_MinPixels";
+
     private static readonly string[] CommonProperties = [ColorProperty, TintColorProperty, MainTextureProperty];
     private static readonly string[] DiffuseProperties = [.. CommonProperties, MinDistanceProperty, MaxDistanceProperty];
     private static readonly string[] LitProperties = [.. DiffuseProperties, IntensityProperty];
