@@ -27,22 +27,24 @@ public static class StreetProps
     private static readonly Color[] Roofs = [new(0.74f, 0.38f, 0.30f), new(0.42f, 0.46f, 0.54f), new(0.58f, 0.34f, 0.30f)];
 
     /// <summary>A house of <paramref name="width"/> × <paramref name="depth"/> metres with a gable roof, door, windows and chimney.</summary>
-    public static Mesh House(int variant, float width = 7f, float depth = 6f, float height = 3.2f)
+    /// <remarks><paramref name="plain"/> (the lowest graphics quality) leaves out the chimney and the side windows: 44 triangles instead of 80.</remarks>
+    public static Mesh House(int variant, float width = 7f, float depth = 6f, float height = 3.2f, bool plain = false)
     {
         var b = new MeshBuilder { Color = Walls[variant % Walls.Length] };
         b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth));
         float roof = 1.6f + variant % 2 * 0.6f;
         b.Color = Roofs[variant % Roofs.Length];
         b.Extrude([new(-width / 2f - 0.35f, height - 0.05f), new(width / 2f + 0.35f, height - 0.05f), new(0f, height + roof)], depth + 0.6f);
-        b.Box(new Vector3(width * 0.25f, height + roof * 0.75f, depth * 0.15f), new Vector3(0.6f, 1.4f, 0.6f));
+        if (!plain)
+            b.Box(new Vector3(width * 0.25f, height + roof * 0.75f, depth * 0.15f), new Vector3(0.6f, 1.4f, 0.6f));
         float front = -depth / 2f - 0.04f;
         b.Color = new Color(0.52f, 0.36f, 0.28f);
         b.Box(new Vector3(-width * 0.18f, 1.0f, front), new Vector3(1.0f, 2.0f, 0.12f));
         b.Color = Glass;
         b.Box(new Vector3(width * 0.22f, 1.6f, front), new Vector3(1.4f, 1.0f, 0.1f));
-        for (int side = -1; side <= 1; side += 2)
+        for (int side = -1; side <= 1 && !plain; side += 2)
             b.Box(new Vector3(side * (width / 2f + 0.04f), 1.7f, 0f), new Vector3(0.1f, 0.9f, 1.2f));
-        return b.ToMesh($"house{variant}");
+        return b.ToMesh($"house{variant}{(plain ? "-plain" : "")}");
     }
 
     /// <summary>
@@ -171,12 +173,22 @@ public static class StreetProps
         return b.ToMesh((round ? "tree-round" : "tree-conifer") + (far ? "-far" : ""));
     }
 
-    /// <summary>A street lamp: pole, arm towards +X and a lamp head at <see cref="LampHead"/>.</summary>
-    public static Mesh LampPost()
+    /// <summary>
+    /// A street lamp: pole, arm towards +X and a lamp head at <see cref="LampHead"/>; <paramref name="plain"/> (the
+    /// lowest graphics quality) has a square pole and no foot: 48 triangles instead of 92.
+    /// </summary>
+    public static Mesh LampPost(bool plain = false)
     {
         var b = new MeshBuilder { Color = new Color(0.27f, 0.29f, 0.33f) };
-        b.Cylinder(Vector3.Zero, 0.16f, 0.3f, 8);
-        b.Cylinder(Vector3.Zero, 0.07f, 4.3f, 8);
+        if (plain)
+        {
+            b.Box(new Vector3(0f, 2.15f, 0f), new Vector3(0.13f, 4.3f, 0.13f));
+        }
+        else
+        {
+            b.Cylinder(Vector3.Zero, 0.16f, 0.3f, 8);
+            b.Cylinder(Vector3.Zero, 0.07f, 4.3f, 8);
+        }
         b.Box(new Vector3(0.5f, 4.25f, 0f), new Vector3(1.0f, 0.08f, 0.08f));
         b.Box(new Vector3(0.95f, 4.18f, 0f), new Vector3(0.42f, 0.14f, 0.28f));
         b.Color = new Color(1f, 0.96f, 0.80f);

@@ -46,7 +46,7 @@ public static class Knockables
 
     public static void Register()
     {
-        Templates.Register(LoosePole, () => Loose(LoosePole, StreetProps.LampPost(), Pole, new Vector3(0.25f, 4.2f, 0.25f), 60f));
+        Templates.Register(LoosePole, () => Loose(LoosePole, StreetProps.LampPost(plain: QualitySettings.Level <= QualitySettings.Lowest), Pole, new Vector3(0.25f, 4.2f, 0.25f), 60f));
         Templates.Register(LooseTree, () => Loose(LooseTree, StreetProps.Tree(true), YoungTreeHigh, new Vector3(0.6f, 3.5f, 0.6f), 90f));
     }
 

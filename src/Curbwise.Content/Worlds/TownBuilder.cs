@@ -60,7 +60,7 @@ internal sealed class TownBuilder
     private readonly Mesh _conifer = StreetProps.Tree(false);
     private readonly Mesh _farRoundTree = StreetProps.Tree(true, far: true);
     private readonly Mesh _farConifer = StreetProps.Tree(false, far: true);
-    private readonly Mesh _lamp = StreetProps.LampPost();
+    private readonly Mesh _lamp = StreetProps.LampPost(plain: QualitySettings.Level <= QualitySettings.Lowest);
     private readonly Mesh?[] _containers = new Mesh?[DockProps.ContainerPaints.Length];
     private int _houses;
 
@@ -511,7 +511,7 @@ internal sealed class TownBuilder
             float height = 3f + (float)_random.NextDouble() * 2.4f;
             float depth = 6.5f;
             Vector3 at = centre + toRoad * (Tile / 2f - depth / 2f - 0.6f) + side * (s * 3.8f);
-            GameObject house = SceneParts.Mesh(_root, $"house_{_houses}", StreetProps.House(_houses, width, depth, height), _material);
+            GameObject house = SceneParts.Mesh(_root, $"house_{_houses}", StreetProps.House(_houses, width, depth, height, plain: QualitySettings.Level <= QualitySettings.Lowest), _material);
             house.Transform.Position = at;
             house.Transform.Rotation = SceneParts.Yaw(yaw);
             SceneParts.Solid(house.Transform, "walls", at + new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), yaw, 0);
