@@ -157,7 +157,8 @@ internal static class OptionScreens
         c.Back = FrontUi.Text(u, "control_back", 0.5f, 0.07f, 26, 56, FrontUi.Ink, Side.Bottom, "back");
         var root = new GameObject("control_sizes", u);
         SetupControlSizes node = root.AddComponent<SetupControlSizes>();
-        // The pedals as the mission has them, in their mission places; they do not swap sides here.
+        // The pedals as the mission has them, in their mission places; they do not swap sides here. The scale buttons
+        // stand right of the middle, clear of the wheel in the bottom-left corner.
         var pedals = new GameObject("preview_pedals", root.Transform);
         var made = new ScreenTexture[DrivingControls.Pedals.Length];
         for (int i = 0; i < made.Length; i++)
@@ -170,15 +171,21 @@ internal static class OptionScreens
         }
         (node.Gas, node.Brake, node.Reverse) = (made[0], made[1], made[2]);
         node.Wheel.texture = Resources.Load<Texture>(CarHudArt.SteeringWheel);
-        node.ButtonScaleButtons = ScaleButton(root.Transform, "scale_pedals", 0.62f, 0.6f);
-        node.ButtonScaleWheel = ScaleButton(root.Transform, "scale_wheel", 0.38f, 0.6f);
-        c.pedalsName = FrontUi.Text(u, "scale_pedals_name", 0.62f, 0.69f, 20, 44, FrontUi.Ink, Side.Right, "controlPedals");
-        c.wheelName = FrontUi.Text(u, "scale_wheel_name", 0.38f, 0.69f, 20, 44, FrontUi.Ink, Side.Left, "controlWheel");
+        node.ButtonScaleButtons = ScaleButton(root.Transform, "scale_pedals", 0.66f, 0.6f);
+        node.ButtonScaleWheel = ScaleButton(root.Transform, "scale_wheel", 0.42f, 0.6f);
+        c.pedalsName = FrontUi.Text(u, "scale_pedals_name", 0.66f, 0.69f, 20, 44, FrontUi.Ink, Side.Right, "controlPedals");
+        c.wheelName = FrontUi.Text(u, "scale_wheel_name", 0.42f, 0.69f, 20, 44, FrontUi.Ink, Side.Left, "controlWheel");
         MenuTextButton hint = FrontUi.Text(root.Transform, "control_hint", 0.5f, 0.8f, 16, 34, FrontUi.Quiet, Side.Top, "controlHint");
         hint.fitWidth = 0.8f;
+        hint.wrapFirst = true;
         c.title.fitWidth = 0.8f;
         c.hint = hint;
-        ScreenFit.Add(u, "control_fit", null, c.title, c.Back, c.pedalsName, c.wheelName, hint, node.ButtonScaleButtons.Message, node.ButtonScaleWheel.Message);
+        // A large interface size puts the hint on two lines under the title; the names and their plates move down with it.
+        ScreenFit fit = ScreenFit.Add(u, "control_fit", null, c.title, hint, c.Back, c.pedalsName, c.wheelName, node.ButtonScaleButtons.Message,
+            node.ButtonScaleWheel.Message);
+        fit.column = 2;
+        fit.followers.Add([c.wheelName, c.pedalsName]);
+        fit.followers.Add([node.ButtonScaleWheel.Graphic!, node.ButtonScaleButtons.Graphic!, node.ButtonScaleWheel.Message!, node.ButtonScaleButtons.Message!]);
         c.Node = node;
     }
 

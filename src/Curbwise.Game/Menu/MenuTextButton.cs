@@ -108,6 +108,9 @@ public sealed class MenuTextButton : Behaviour
 
     private int _captionIndex;
 
+    /// <summary>True when the caption shown had to go onto more lines than it has to fit its width.</summary>
+    public bool Wrapped { get; private set; }
+
     /// <summary>The caption shown (of <see cref="CaptionProps.alts"/>).</summary>
     public int CaptionIndex => _captionIndex;
     private int _fontFor = -1;
@@ -197,6 +200,7 @@ public sealed class MenuTextButton : Behaviour
         float width = fitWidth * Runtime.Screen.Width;
         if (!TextFit.Fit(button, text, width, wrapFirst))
             Log.Warning($"[MenuTextButton]: '{Name}': \"{text}\" is wider than {width:0} px even at its smallest size");
+        Wrapped = button.Text.Contains('\n') && !text.Contains('\n');
     }
 
     /// <summary>Shows the current caption in another language (the menus' language choice applies at once).</summary>

@@ -240,6 +240,9 @@ public sealed class RowList : Behaviour
             PlaceBar(right - bar, bar, g);
         }
         First = Math.Clamp(First, 0, LastFirst());
+        // The focused row stays in view through a change of size (the interface size chosen on this very screen).
+        if (RowOf(focus?.Current) is >= 0 and int focused && !InViewAfterPlace(focused))
+            First = focused < First ? focused : FirstShowing(focused);
         Place();
         _laidOutFor = screen.Version;
         _laidOutIn = panel;
@@ -275,7 +278,8 @@ public sealed class RowList : Behaviour
 
     /// <summary>
     /// Fits the rows in k columns between left and right, under the heads, and finds their lines' heights and
-    /// centres; false when a caption had to shrink to fit its cell. Tall: the lines need more than the room.
+    /// centres; false when a caption had to shrink to fit its cell (or, in several columns, to wrap). Tall: the lines
+    /// need more than the room.
     /// </summary>
     private bool Arrange(int k, float left, float right, float top, float bottom, float g, out bool tall)
     {
@@ -306,9 +310,10 @@ public sealed class RowList : Behaviour
             MenuTextButton?[] row = rows[r];
             // Each row keeps to the shared cells where its own captions leave it room, else (unless the cells are
             // columns of a table) moves its own.
-            Cells(_natural.AsSpan(r * n, n), shared[..n], start, width);
             if (aligned)
                 shared.CopyTo(start);
+            else
+                Cells(_natural.AsSpan(r * n, n), shared[..n], start, width);
             float x = left + r / lines * (width + columnGap);
             for (int c = 0; c < row.Length && c < n; c++)
             {
@@ -318,8 +323,9 @@ public sealed class RowList : Behaviour
                 b.fitWidth = MathF.Max(1f, to - from - cellGap) / screen.Width;
                 b.Refit();
                 b.Position.x = (x + from) / screen.Width;
-                // A caption may go onto two lines; one that had to shrink asks for wider columns.
-                fits &= b.button?.FontSize is null or 0;
+                // A caption may go onto two lines in one column; side by side, one that had to wrap or shrink asks
+                // for wider columns.
+                fits &= (b.button?.FontSize is null or 0) && (k == 1 || !b.Wrapped);
             }
         }
         // The heads stand over the first column's shared cells, under the header.
@@ -451,6 +457,9 @@ public sealed class RowList : Behaviour
         }
         return first;
     }
+
+    /// <summary>Whether a row would be in view with the rows placed from <see cref="First"/> as they are now laid out.</summary>
+    private bool InViewAfterPlace(int row) => Columns > 1 || (row >= First && FirstShowing(row) <= First);
 
     private int LastFirst() => Columns > 1 ? 0 : FirstShowing(rows.Count - 1);
 

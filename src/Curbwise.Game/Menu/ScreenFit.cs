@@ -42,6 +42,15 @@ public sealed class ScreenFit : Behaviour
     /// <summary>Pixels kept free between two texts, at a 720-line screen.</summary>
     public float gap = 4f;
 
+    /// <summary>
+    /// Rows of pictures and texts that stand under the column's last text, one under another (names, then the scale
+    /// plates under them): each row moves down with the one above it, as far as keeps all of it clear of that one,
+    /// and never above where it was laid out.
+    /// </summary>
+    public List<Component[]> followers = [];
+
+    private float[] _followerLaidOutY = [];
+
     private MenuTextButton?[] _buttons = [];
     private DialogButtonPlate?[] _buttonPlates = [];
     private string?[] _shown = [];
@@ -158,6 +167,60 @@ public sealed class ScreenFit : Behaviour
         float lift = MathF.Max(0f, bottom - lowest) / screen.Height;
         for (int i = 0; i < n; i++)
             Place(i, RestY(i) + lift);
+        Follow(n - 1, g);
+    }
+
+    /// <summary>Moves the rows of followers down with the column's last text, each far enough to clear the one above.</summary>
+    private void Follow(int leader, float g)
+    {
+        ScreenInfo screen = Runtime.Screen;
+        int count = 0;
+        foreach (Component[] row in followers)
+            count += row.Length;
+        if (_followerLaidOutY.Length != count)
+        {
+            _followerLaidOutY = new float[count];
+            int k = 0;
+            foreach (Component[] row in followers)
+            {
+                foreach (Component c in row)
+                    _followerLaidOutY[k++] = c.GetComponent<MenuTextButton>()?.Position.y ?? c.Transform.Position.Y;
+            }
+        }
+        float edge = (RestRect(leader, screen)?.Y ?? RestY(leader) * screen.Height) - g;
+        float moved = MathF.Min(0f, RestY(leader) - _laidOutY[leader]) * screen.Height;
+        int first = 0;
+        foreach (Component[] row in followers)
+        {
+            float shift = moved;
+            for (int f = 0; f < row.Length; f++)
+                shift = MathF.Min(shift, edge - Height(row[f], screen) / 2f - _followerLaidOutY[first + f] * screen.Height);
+            moved = MathF.Min(0f, shift);
+            float lowest = edge;
+            for (int f = 0; f < row.Length; f++)
+            {
+                float y = _followerLaidOutY[first + f] + moved / screen.Height;
+                Put(row[f], y);
+                lowest = MathF.Min(lowest, y * screen.Height - Height(row[f], screen) / 2f);
+            }
+            edge = lowest - g;
+            first += row.Length;
+        }
+    }
+
+    private static float Height(Component c, ScreenInfo screen) => c.GetComponent<ScreenElement>()?.GetScreenRect(screen).Height ?? 0f;
+
+    /// <summary>Moves a follower's resting place (a menu text's, which lands there if it is in flight).</summary>
+    private static void Put(Component c, float y)
+    {
+        if (c.GetComponent<MenuTextButton>() is { } b)
+        {
+            b.Position.y = y;
+            if (b.clickable)
+                b.Transform.Position = new Vector3(b.Position.x, y, b.Position.zOrder);
+            return;
+        }
+        c.Transform.Position = c.Transform.Position with { Y = y };
     }
 
     private float RestY(int i) => _buttons[i]?.Position.y ?? texts[i].Transform.Position.Y;
