@@ -17,29 +17,11 @@ namespace Curbwise.Content.Tests.Layout;
 /// </summary>
 public class ControlSizeLayoutTests
 {
-    public static TheoryData<int, int, int> Cases()
-    {
-        var data = new TheoryData<int, int, int>();
-        foreach ((int w, int h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080)])
-        {
-            foreach (int scale in (ReadOnlySpan<int>)[80, 100, 150, 200])
-                data.Add(w, h, scale);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(UiScaleLayoutTests.Cases), MemberType = typeof(UiScaleLayoutTests))]
     public void Its_texts_keep_their_full_size_over_their_buttons_and_the_keys_step_both_sizes(int width, int height, int scale)
     {
-        using var run = new FrontDoorRun(width: width, height: height, measurer: new GlyphMeasurer());
-        run.ThroughConsent();
-        run.Menu.ChooseLanguage(SystemLanguage.English);
-        GlobalInit.Setting.UiScalePercent = scale;
-        run.Frames(2);
-        run.Press(KeyCode.DownArrow);
-        run.Press(KeyCode.Return);
-        run.UntilActive(m => m.optionMenu.active, "the options");
+        using FrontDoorRun run = ScrolledRowsTests.Open("options", width, height, scale);
         run.ChooseByKeys(run.Menu.optionMenu.SetControlSize);
         run.UntilActive(m => m.controlMenu.active, "the control sizes");
         run.Frames(150);

@@ -31,7 +31,8 @@ public class ScrolledRowsTests
         return data;
     }
 
-    private static FrontDoorRun Open(string screen, int width, int height, int scale, string language = SystemLanguage.English)
+    /// <summary>The options (or the keys screen under them) at an interface size, walked to with the keys, settled.</summary>
+    internal static FrontDoorRun Open(string screen, int width, int height, int scale, string language = SystemLanguage.English)
     {
         var run = new FrontDoorRun(width: width, height: height, measurer: new GlyphMeasurer());
         run.ThroughConsent();
