@@ -381,15 +381,16 @@ public sealed class RowList : Behaviour
         start[n] = width;
         if (total > width)
         {
-            // The widest cell takes what the others leave it (it wraps); where even that is too little, they share.
+            // The widest cell takes what the others leave it (it wraps); where that is under half its need, they share.
             int widest = 0;
             for (int c = 1; c < n; c++)
                 widest = need[c] > need[widest] ? c : widest;
             float others = total - need[widest];
+            bool widestGives = width - others >= need[widest] / 2f;
             start[0] = 0f;
             for (int c = 1; c < n; c++)
             {
-                float w = others < width / 2f ? (c - 1 == widest ? width - others : need[c - 1]) : need[c - 1] * width / total;
+                float w = widestGives ? (c - 1 == widest ? width - others : need[c - 1]) : need[c - 1] * width / total;
                 start[c] = start[c - 1] + w;
             }
             return;

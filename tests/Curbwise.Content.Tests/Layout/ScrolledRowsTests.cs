@@ -125,6 +125,8 @@ public class ScrolledRowsTests
             Assert.Equal(scale <= 100 ? 2 : 1, rows.Columns);
         if (scale <= 100)
             Assert.False(rows.Scrolls);
+        // Cells that cannot all have their width do not all wrap: a scrolled screen still shows a fair share of its rows.
+        Assert.True(rows.Visible >= 3, $"only {rows.Visible} rows in view");
     }
 
     [Theory]
