@@ -113,7 +113,8 @@ public sealed class MenuFocus
         ScreenInfo screen = Runtime.Current.Screen;
         for (int i = 0; i < _items.Count; i++)
         {
-            if (!Shown(i))
+            // Only what is drawn takes a click: a row scrolled out of view keeps its old place.
+            if (!Drawn(i))
                 continue;
             if (Padded(_items[i]!.GetScreenRect(screen)).Contains(pixel)
                 || (_partners[i] is { IsShown: true } partner && Padded(partner.GetScreenRect(screen)).Contains(pixel)))
@@ -160,8 +161,10 @@ public sealed class MenuFocus
         return -1;
     }
 
-    private bool Shown(int i) =>
-        (_items[i] is { IsShown: true } e && !(e is ScreenText t && t.Color.A < 0.05f)) || Rows?.Holds(_items[i]) == true;
+    /// <summary>Reachable by the keys: drawn, or in a row scrolled out of view.</summary>
+    private bool Shown(int i) => Drawn(i) || Rows?.Holds(_items[i]) == true;
+
+    private bool Drawn(int i) => _items[i] is { IsShown: true } e && !(e is ScreenText t && t.Color.A < 0.05f);
 
     private static RectF Padded(RectF r) => new(r.X - HitPadding, r.Y - HitPadding, r.Width + 2f * HitPadding, r.Height + 2f * HitPadding);
 }

@@ -173,12 +173,19 @@ public class ScrolledRowsTests
         Assert.Equal(1 + visible - 1, rows.First);
         Assert.True(rows.thumb.GetScreenRect(run.Runtime.Screen).Y < thumbBefore);
 
-        // A click on a row drawn after the scroll steps that row's setting.
-        MenuTextButton label = rows.rows[rows.First][0]!, value = rows.rows[rows.First][1]!;
+        // A click on a row drawn after the scroll steps that row's setting, not one scrolled away from that place.
+        int top = rows.First;
+        MenuTextButton value = rows.rows[top][1]!;
         string before = value.button!.Text;
-        run.Click(label);
+        string[] hidden = [.. Enumerable.Range(0, top).Select(r => rows.rows[r][1]!.button!.Text)];
+        // Near the left end of the value, where the rows that stood in this place before would have their values too.
+        RectF drawn = value.button.GetScreenRect(run.Runtime.Screen);
+        run.Input.Tap(new Vector2(drawn.X + 4f, drawn.Y + drawn.Height / 2f));
+        run.Frames(2);
         Assert.NotEqual(before, value.button.Text);
-        Assert.Equal(rows.First, rows.RowOf(focus.Current));
+        Assert.Equal(top, rows.RowOf(focus.Current));
+        Assert.Equal(top, rows.First);
+        Assert.Equal(hidden, Enumerable.Range(0, top).Select(r => rows.rows[r][1]!.button!.Text));
 
         // Dragging the thumb to the foot of its track shows the last rows; up again, the first.
         RectF track = rows.track.GetScreenRect(run.Runtime.Screen);
