@@ -29,7 +29,8 @@ public static class PolicyScene
         FrontUi.Picture(r, "emblem", new Vector3(0.5f, 0.8f, 2f), FrontArt.LogoIcon, new Vector2(150f, 150f) * scale);
         ConsentScreen screen = root.AddComponent<ConsentScreen>();
         screen.policy = root.AddComponent<PolicyController>();
-        MenuTextButton title = FrontUi.Text(r, "title", 0.5f, 0.66f, 34, 72, FrontUi.Ink, MenuTextButton.Side.Top, "consentTitle");
+        // The title comes in from the side at its own height: from the top it would pass over the emblem.
+        MenuTextButton title = FrontUi.Text(r, "title", 0.5f, 0.66f, 34, 72, FrontUi.Ink, MenuTextButton.Side.Right, "consentTitle");
         MenuTextButton body = FrontUi.Text(r, "body", 0.5f, 0.49f, 15, 32, FrontUi.Quiet, MenuTextButton.Side.Left, "consentBody");
         screen.accept = FrontUi.Text(r, "accept", 0.5f, 0.33f, 30, 62, FrontUi.Accent, MenuTextButton.Side.Bottom, "consentAccept");
         screen.Languages = FrontUi.Languages(r, 0.5f, 0.2f, 0.13f, MenuTextButton.Side.Bottom);

@@ -5,6 +5,7 @@ using Curbwise.Engine.Input;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Scenes;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
 using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
@@ -55,6 +56,27 @@ public class FrontDoorTests
     private static List<string> UnexpectedWarnings(LogCapture log) =>
         log.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.Contains("WAS RESET TO 0", StringComparison.Ordinal)
             && l.Message != "[GlobalInit]: All missions checked.").Select(l => l.Message).ToList();
+
+    [Fact]
+    public void The_consents_texts_fly_in_clear_of_its_emblem()
+    {
+        using var run = new FrontDoorRun();
+        run.Until(PolicyScene.Name, 15f);
+        ScreenInfo screen = run.Runtime.Screen;
+        RectF emblem = GameObject.Find("emblem")!.GetComponent<ScreenTexture>()!.GetScreenRect(screen);
+        ConsentScreen consent = GameObject.FindObjectOfType<ConsentScreen>()!;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            run.Frames(1);
+            foreach (MenuTextButton b in consent.FlyIn)
+            {
+                if (b.GetComponent<ScreenText>() is { IsShown: true } t && t.Color.A > 0.05f && Overlap(t.GetScreenRect(screen), emblem))
+                    Assert.Fail($"'{t.Text}' passes over the emblem {frame} frames into the consent");
+            }
+        }
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
     public void On_a_slow_machine_Enter_pressed_as_soon_as_each_screen_answers_takes_its_default_choice()
