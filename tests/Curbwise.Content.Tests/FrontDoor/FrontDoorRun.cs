@@ -74,6 +74,21 @@ internal sealed class FrontDoorRun : IDisposable
         Assert.True(condition(), $"{what} did not happen within {seconds} s (in '{Scene}')");
     }
 
+    /// <summary>
+    /// Runs until the condition holds, letting the web answers in between frames: what they bring comes in wall-clock
+    /// time, so on a busy machine a count of frames alone can run out before the answer lands.
+    /// </summary>
+    public void UntilAnswered(Func<bool> condition, string what, float seconds = 20f)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (!condition() && DateTime.UtcNow < until)
+        {
+            Runtime.Web.WaitForAnswers(TimeSpan.FromMilliseconds(100));
+            _host.Step();
+        }
+        Assert.True(condition(), $"{what} did not happen within {seconds} s of wall-clock time (in '{Scene}')");
+    }
+
     public void Press(KeyCode key)
     {
         Input.Press(key);

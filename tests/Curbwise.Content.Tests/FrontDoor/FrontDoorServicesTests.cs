@@ -55,7 +55,7 @@ public sealed class FrontDoorServicesTests
         using (var run = new FrontDoorRun(dir))
         {
             run.ThroughConsent();
-            run.Until(() => GameObject.Find("sField") is { } f && f.GetComponent<ScreenTexture>()!.IsShown, "the house ad");
+            run.UntilAnswered(() => GameObject.Find("sField") is { } f && f.GetComponent<ScreenTexture>()!.IsShown, "the house ad");
             run.Menu.ChooseLanguage(SystemLanguage.English);
             run.Press(KeyCode.DownArrow);
             run.Press(KeyCode.Return);
