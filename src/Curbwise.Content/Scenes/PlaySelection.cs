@@ -107,8 +107,7 @@ public static class PlaySelection
             return;
         }
         // The world's file is read, and its sounds are made, while the start goes on.
-        bool traffic = Traffic.TrafficBuilder.Wanted;
-        Worlds.WorldReadAhead.Prepare(choice.World, world => Worlds.WorldSounds.Prepare(world.Data, mission: true, traffic));
+        Worlds.WorldScene.ReadAhead(choice.World, freeDrive: false);
         bool demo = settings.GetValueOrDefault(DemoKey) == "1";
         if (demo)
             Demonstration.Request();

@@ -34,18 +34,37 @@ public static class WorldScene
     public const string EasyTop = "Missions_Easy";
     public const string NormalTop = "Missions_Normal";
 
-    public static void Register(string scene) => SceneManager.Register(scene, () => Build(scene));
+    public static void Register(string scene) =>
+        SceneManager.Register(new SceneDefinition(scene, () => Build(scene), Ahead: () => ReadAhead(scene, freeDrive: false)));
 
     /// <summary>Registers a car's free-drive scene: the town of its world file with the missions left out.</summary>
     public static void RegisterFreeDrive(string scene, string worldScene) =>
-        SceneManager.Register(scene, () => Build(worldScene, freeDrive: true));
+        SceneManager.Register(new SceneDefinition(scene, () => Build(worldScene, freeDrive: true), Ahead: () => ReadAhead(worldScene, freeDrive: true)));
+
+    /// <summary>
+    /// Starts reading the world file of the scene and then making its sounds on a worker; the build takes them. Asked
+    /// for as soon as the mission is known, and whenever the scene's load is asked for, so a loading screen's wait goes
+    /// to them.
+    /// </summary>
+    public static void ReadAhead(string scene, bool freeDrive)
+    {
+        bool traffic = TrafficBuilder.Wanted;
+        WorldReadAhead.Prepare(scene, world =>
+        {
+            WorldSounds.Prepare(world.Data, mission: !freeDrive, traffic);
+            if (freeDrive)
+                return;
+            // The texts and tutorial files a mission's build reads next (each loaded once, under its own lock).
+            _ = Texts.MissionTexts.Current;
+            _ = Tutorials.TutorialLoader.Current;
+        });
+    }
+
 
     public static void Build(string scene, bool freeDrive = false)
     {
         var errors = new List<ContentError>();
         WorldDefinition? world = WorldReadAhead.Load(scene, errors);
-        if (world is not null)
-            WorldValidator.Validate(world, errors);
         foreach (ContentError e in errors)
             Log.Error("[World]: " + e);
         Build(scene, world, errors, freeDrive);

@@ -36,8 +36,10 @@ public sealed class SceneManager
     public void Load(string name)
     {
         SceneDefinition? scene = Lookup(name);
-        if (scene is not null)
-            _pending = scene;
+        if (scene is null)
+            return;
+        scene.Ahead?.Invoke();
+        _pending = scene;
     }
 
     public void Reload() => Load(ActiveSceneName);
@@ -64,6 +66,7 @@ public sealed class SceneManager
         SceneDefinition? scene = Lookup(name);
         if (scene is null)
             return null;
+        scene.Ahead?.Invoke();
         _background = new SceneLoadOperation(scene, scene.Prepare?.Invoke().GetEnumerator());
         // A scene with nothing to prepare is as ready as it gets until it is built.
         if (scene.Prepare is null)

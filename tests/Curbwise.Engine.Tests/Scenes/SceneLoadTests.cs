@@ -39,6 +39,28 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void WorkAheadStartsWhenALoadIsAskedForAndLeavesTheProgressAsItIs()
+    {
+        using var fx = new GameFixture();
+        var seen = new List<string>();
+        SceneManager.Register(new SceneDefinition("ahead-target", () => seen.Add("built"), Ahead: () => seen.Add("ahead")));
+        SceneManager.Register("ahead-start", () => { });
+        fx.Runtime.Scenes.LoadNow("ahead-start");
+
+        SceneLoadOperation op = fx.Runtime.Scenes.LoadAsync("ahead-target")!;
+        op.AllowSceneActivation = false;
+
+        Assert.Equal(["ahead"], seen);
+        Assert.Equal(0.9f, op.Progress);
+        op.AllowSceneActivation = true;
+        fx.Frames(1);
+        fx.Runtime.Scenes.Load("ahead-target");
+        Assert.Equal(["ahead", "built", "ahead"], seen);
+        fx.Frames(1);
+        Assert.Equal(["ahead", "built", "ahead", "built"], seen);
+    }
+
+    [Fact]
     public void ReloadBuildsTheSceneAfresh()
     {
         using var fx = new GameFixture();
