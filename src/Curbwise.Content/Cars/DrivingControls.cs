@@ -46,7 +46,25 @@ public static class DrivingControls
             Button(canvas, name, picture, x, CameraRowY, cameraSize).GetComponent<HudTexButton>()!.MirrorAblility = false;
         GameObject cycle = canvas.Transform.Find(CameraCycleName)!.GameObject;
         cycle.AddComponent<HudVirtualButton>().buttonName = "Camera";
+        Grow(root, "camera_growth", CameraButtons(gear), CameraReach, CameraLowest, PedalButtons(gear));
         return gear;
+    }
+
+    /// <summary>
+    /// How far from the right the camera buttons may reach as they grow, in screen widths, and how low they may come,
+    /// in screen heights from the bottom: a mission's demonstration line keeps the middle, and the camera hint needs its
+    /// card's height between them and the pedals.
+    /// </summary>
+    private const float CameraReach = 0.34f, CameraLowest = 0.63f;
+
+    /// <summary>Picture buttons of the HUD grow with the interface size from their top outer corner, as far as there is room.</summary>
+    public static void Grow(GameObject root, string name, IEnumerable<ScreenTexture> buttons, float reach, float lowest, IEnumerable<ScreenTexture> clearOf)
+    {
+        HudButtonGrowth growth = new GameObject(name, root.Transform).AddComponent<HudButtonGrowth>();
+        growth.buttons.AddRange(buttons.Select(b => b.GetComponent<HudTexButton>()!));
+        growth.reach = reach;
+        growth.lowest = lowest;
+        growth.keepClearOf.pictures.AddRange(clearOf);
     }
 
     /// <summary>The camera buttons of the controls, right to left.</summary>

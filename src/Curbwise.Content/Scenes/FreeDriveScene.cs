@@ -50,6 +50,8 @@ public static class FreeDriveScene
         menu.openButton = FrontUi.Text(r, "free_open", 0.015f, 0.965f, 20, 40, FrontUi.Ink, Side.Left, Texts.MenuTexts.Caption("freeMenu"),
             TextAnchor.MiddleLeft, 8);
         menu.openButton.ShowForPlacing = true;
+        // At a large interface size it keeps inside the screen's top.
+        ScreenFit.Add(r, "free_open_fit", null, menu.openButton);
         menu.underlay = FrontUi.Cover(r, "free_overlay", FrontArt.MissionBackdrop, 30f);
         menu.underlay.Enabled = false;
         // The panel the main menu's dialogs stand on, so the captions read over a bright car and street.

@@ -107,9 +107,7 @@ public static class MissionUi
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
         ScreenTexture speedPlate = logic.speedometer.GetComponent<SpeedometerLayout>()!.plate!;
         ScreenTexture[] cameraButtons = controls is null ? [] : [.. DrivingControls.CameraButtons(controls)];
-        GrowButtons(root, "pause_growth", [logic.pauseButton], PauseReach, 0f, [speedPlate]);
-        if (controls is not null)
-            GrowButtons(root, "camera_growth", cameraButtons, CameraReach, CameraLowest, DrivingControls.PedalButtons(controls));
+        DrivingControls.Grow(root, "pause_growth", [logic.pauseButton], PauseReach, 0f, [speedPlate]);
         // A large interface size would carry the lines off the screen's sides or onto the HUD's plates and buttons.
         ScreenFit.Add(r, "demonstration_fit", null, [logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones,
             logic.pauseButton, .. cameraButtons]).area = new RectF(0.01f, 0f, 0.98f, 1f);
@@ -210,25 +208,8 @@ public static class MissionUi
     /// <summary>The pause button's side on a small screen.</summary>
     public const float PauseSize = 64f;
 
-    /// <summary>
-    /// How far from the right the camera buttons may reach as they grow, in screen widths, and how low they may come,
-    /// in screen heights from the bottom: the demonstration line keeps the middle, and the camera hint needs its card's
-    /// height between them and the pedals.
-    /// </summary>
-    private const float CameraReach = 0.34f, CameraLowest = 0.63f;
-
     /// <summary>How far from the left the pause button may reach as it grows, in screen widths (the demonstration line keeps the middle).</summary>
     private const float PauseReach = 0.28f;
-
-    /// <summary>Picture buttons of the HUD grow with the interface size from their top outer corner, as far as there is room.</summary>
-    private static void GrowButtons(GameObject root, string name, IEnumerable<ScreenTexture> buttons, float reach, float lowest, IEnumerable<ScreenTexture> clearOf)
-    {
-        HudButtonGrowth growth = new GameObject(name, root.Transform).AddComponent<HudButtonGrowth>();
-        growth.buttons.AddRange(buttons.Select(b => b.GetComponent<HudTexButton>()!));
-        growth.reach = reach;
-        growth.lowest = lowest;
-        growth.keepClearOf.pictures.AddRange(clearOf);
-    }
 
     /// <summary>
     /// The pause for the mouse and a finger: a HUD button at the top left, beside the lives, clear of the camera's

@@ -142,7 +142,7 @@ public class UiScaleLayoutTests
 
         run.Runtime.Scenes.Load(LoaderScenes.FreeDrive);
         run.Until(LoaderScenes.FreeDrivePrefix + "Compact");
-        run.Frames(90);
+        walk.Check("free drive", 90);
         run.Press(KeyCode.Escape);
         run.Until(() => GameObject.FindObjectOfType<FreeDriveMenu>() is { IsOpen: true }, "the free-drive menu");
         walk.Check("free-drive menu");
