@@ -1,8 +1,10 @@
 using Curbwise.Content.Art;
 using Curbwise.Content.Data;
+using Curbwise.Content.Texts;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Hud;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
@@ -10,7 +12,7 @@ using static Curbwise.Game.Car.AutopilotLegs;
 
 namespace Curbwise.Play.Tests;
 
-/// <summary>The colour-blind palette switched during a drive repaints the zones and the HUD's warnings at once, paused or not.</summary>
+/// <summary>The colour-blind palette switched during a drive (the pause has a switch for it) repaints the zones and the HUD's warnings at once, paused or not.</summary>
 public class PaletteSwitchTests
 {
     private sealed record Zone(GameObject Object, ParkZoneDecal Decal);
@@ -67,13 +69,34 @@ public class PaletteSwitchTests
         run.Frames(2);
         Assert.True(logic.PauseDialog.active);
 
-        GlobalInit.Setting.ColourSafe = 1;
+        // The pause's own switch, by the mouse: the drive behind the dialog takes the palette in that frame.
+        ScreenText palette = logic.PauseDialog.Palette!.GetComponent<ScreenText>()!;
+        Assert.Equal(MissionTexts.For("paletteOff", GlobalInit.Setting.SysLang), palette.Text);
+        run.Input.Tap(palette.GetScreenRect(run.Screen).Center);
         run.Frames(1);
+        Assert.Equal(1, GlobalInit.Setting.ColourSafe);
+        Assert.Equal(MissionTexts.For("paletteOn", GlobalInit.Setting.SysLang), palette.Text);
+        AssertPainted(zones, ZonePalette.ColourSafe, ZonePalette.ColourSafe.Tints, logic);
+        Assert.True(logic.PauseDialog.active); // the pause stays for the player to look
+
+        // By the keys: Tab to the switch (the arrows would take the wheel from the test's driver), Enter takes it back, and again.
+        for (int i = 0; i < 5 && logic.FocusedButton != logic.PauseDialog.Palette; i++)
+        {
+            run.Input.Press(KeyCode.Tab);
+            run.Frames(2);
+        }
+        Assert.Same(logic.PauseDialog.Palette, logic.FocusedButton);
+        run.Input.Press(KeyCode.Return);
+        run.Frames(2);
+        Assert.Equal(0, GlobalInit.Setting.ColourSafe);
+        AssertPainted(zones, ZonePalette.Standard, world, logic);
+        run.Input.Press(KeyCode.Return);
+        run.Frames(2);
         AssertPainted(zones, ZonePalette.ColourSafe, ZonePalette.ColourSafe.Tints, logic);
 
         run.Input.Press(KeyCode.Escape);
         run.UntilEnd(40f);
-        Assert.True(logic.FinishVictory.active);
+        Assert.True(logic.FinishVictory.active, $"zone {logic.zoneID}, lives {logic.lifes}, failed {logic.FinishFailed.active}, paused {logic.PauseDialog.active}, at {run.Seconds} s");
         AssertPainted(zones, ZonePalette.ColourSafe, ZonePalette.ColourSafe.Tints, logic, signs: 1); // the states shown since, cleared among them, in the palette
 
         GlobalInit.Setting.ColourSafe = 0;

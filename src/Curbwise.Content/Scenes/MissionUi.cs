@@ -59,15 +59,18 @@ public static class MissionUi
         logic.HayAmk = Mistake(r);
         logic.PauseDialog = new LevelController.PauseDialogProps
         {
-            Head = Text(r, "pause_head", "pauseHead", 0.70f, true, MenuTextButton.Side.Top),
-            Continue = Button(r, "pause_continue", "continue", 0.58f, MenuTextButton.Side.Left),
-            Restart = Button(r, "pause_restart", "restart", 0.49f, MenuTextButton.Side.Right),
-            ShowMe = Button(r, "pause_show_me", "showMe", 0.40f, MenuTextButton.Side.Left),
-            Exit = Button(r, "pause_exit", "exit", 0.31f, MenuTextButton.Side.Right),
+            Head = Text(r, "pause_head", "pauseHead", 0.72f, true, MenuTextButton.Side.Top),
+            Continue = Button(r, "pause_continue", "continue", 0.61f, MenuTextButton.Side.Left),
+            Restart = Button(r, "pause_restart", "restart", 0.535f, MenuTextButton.Side.Right),
+            ShowMe = Button(r, "pause_show_me", "showMe", 0.46f, MenuTextButton.Side.Left),
+            Palette = Button(r, "pause_palette", "paletteOff", 0.385f, MenuTextButton.Side.Right),
+            Exit = Button(r, "pause_exit", "exit", 0.31f, MenuTextButton.Side.Left),
             Overlay = Overlay(r, "pause_overlay"),
         };
         LevelController.PauseDialogProps pause = logic.PauseDialog;
-        ScreenFit.Add(r, "pause_fit", Panel(r, "pause_panel", 0.505f, 0.72f, 0.58f, 4.5f, pause.Head), pause.Head, pause.Continue, pause.Restart, pause.ShowMe, pause.Exit).column = 5;
+        pause.Palette.caption.alts = [.. MissionTexts.Caption("paletteOff"), .. MissionTexts.Caption("paletteOn")];
+        ScreenFit.Add(r, "pause_fit", Panel(r, "pause_panel", 0.505f, 0.8f, 0.58f, 4.5f, pause.Head), pause.Head, pause.Continue, pause.Restart, pause.ShowMe,
+            pause.Palette, pause.Exit).column = 6;
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),

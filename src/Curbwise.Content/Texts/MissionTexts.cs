@@ -17,7 +17,7 @@ public static class MissionTexts
     public static readonly string[] CaptionKeys =
     [
         "pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset", "tutorialNext",
-        "missionEasy", "missionNormal", "timeAgainst", "livesLeft", "seconds", "showMe", "demonstration", "demonstrationOver",
+        "missionEasy", "missionNormal", "timeAgainst", "livesLeft", "seconds", "showMe", "paletteOff", "paletteOn", "demonstration", "demonstrationOver",
     ];
 
     private static readonly object Gate = new();

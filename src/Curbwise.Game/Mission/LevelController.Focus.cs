@@ -76,6 +76,7 @@ public sealed partial class LevelController
                 AddChoice(PauseDialog.Restart);
                 if (CanShowMe)
                     AddChoice(PauseDialog.ShowMe);
+                AddChoice(PauseDialog.Palette);
                 AddChoice(PauseDialog.Exit);
                 preferred = PauseDialog.Continue;
                 _backChoice = PauseDialog.Continue;

@@ -280,6 +280,7 @@ public sealed partial class LevelController
         if (opened)
         {
             _focusFor = DialogKind.None;
+            PauseDialog.Palette?.SwitchAltCaption(GlobalInit.Setting.ColourSafe);
             return;
         }
         MenuTextButton? chosen = Chosen(DialogKind.Pause);
@@ -300,6 +301,8 @@ public sealed partial class LevelController
         }
         else if (chosen == PauseDialog.ShowMe)
             ShowMe();
+        else if (chosen == PauseDialog.Palette)
+            SwitchPalette();
         else if (chosen == PauseDialog.Continue)
         {
             PauseDialog.active = false;
@@ -319,8 +322,17 @@ public sealed partial class LevelController
         SetTextShown(PauseDialog.Restart, on);
         SetTextShown(PauseDialog.Exit, on);
         SetTextShown(PauseDialog.ShowMe, on && CanShowMe);
+        SetTextShown(PauseDialog.Palette, on);
         if (PauseDialog.Overlay is not null)
             PauseDialog.Overlay.Enabled = on;
+    }
+
+    /// <summary>The pause's palette switch: the zones and the HUD's warnings take the other palette at once, behind the dialog.</summary>
+    private void SwitchPalette()
+    {
+        GlobalInit.Setting.ColourSafe = 1 - GlobalInit.Setting.ColourSafe;
+        PauseDialog.Palette?.SwitchAltCaption(GlobalInit.Setting.ColourSafe);
+        Runtime.Events.Emit("palette", ("colourSafe", GlobalInit.Setting.ColourSafe));
     }
 
     private static void SetTextShown(MenuTextButton? b, bool on)

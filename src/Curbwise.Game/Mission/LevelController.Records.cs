@@ -47,6 +47,9 @@ public sealed partial class LevelController
         /// <summary>Plays the mission again as a demonstration.</summary>
         public MenuTextButton? ShowMe;
 
+        /// <summary>Switches the colour-blind palette, which the zones and warnings take at once (its captions: off, on).</summary>
+        public MenuTextButton? Palette;
+
         public ScreenTexture? Overlay;
         public bool active;
     }
