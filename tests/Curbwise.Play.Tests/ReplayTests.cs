@@ -61,6 +61,8 @@ public class ReplayTests
         run.Frames(2);
         Assert.True(viewer.Orbiting);
         Assert.InRange(Vector3.Distance(camera.Transform.Position, viewer.ReplayCar.Transform.Position + new Vector3(0f, 0.8f, 0f)), viewer.OrbitDistance - 0.3f, viewer.OrbitDistance + 0.3f);
+        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, viewer.ReplayCar.Transform.Rotation), toCamera = camera.Transform.Position - viewer.ReplayCar.Transform.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(ahead with { Y = 0f }), Vector3.Normalize(toCamera with { Y = 0f })) < -0.9f, "the orbit starts behind the car, where the chase camera stood");
 
         run.Input.Press(KeyCode.Escape);
         run.Frames(3);

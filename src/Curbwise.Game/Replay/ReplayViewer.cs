@@ -100,7 +100,15 @@ public sealed class ReplayViewer : Behaviour
         GameObject.Destroy(GameObject);
     }
 
-    public void ToggleCamera() => Orbiting = !Orbiting;
+    /// <summary>Chase or orbit; the orbit starts behind the car, where the chase camera stood, and turns from there.</summary>
+    public void ToggleCamera()
+    {
+        Orbiting = !Orbiting;
+        if (!Orbiting || Run is null)
+            return;
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, Run.PoseAt(Clock.Time).Rotation);
+        OrbitYaw = MathF.Atan2(back.X, back.Z) * (180f / MathF.PI);
+    }
 
     protected override void Update()
     {
