@@ -7,12 +7,15 @@ namespace Curbwise.Content.Sounds;
 /// <summary>
 /// The splash jingle and the menu music, synthesised: the jingle a bright marimba run rising into a held brass chord,
 /// the music a calm sixteen-second loop of soft pads, a round bass and a plucked arpeggio in C major
-/// (C – A minor – F – G), all in a small room.
+/// (C – A minor – F – G), all in a small room; and the menus' two short cues, a soft tick as the focus moves and a
+/// rising pair of notes as a choice is taken.
 /// </summary>
 public static class MenuSounds
 {
     public const string Jingle = "Sounds/menu/jingle";
     public const string Music = "Sounds/menu/music";
+    public const string Move = "Sounds/menu/move";
+    public const string Choose = "Sounds/menu/choose";
 
     private const float Beat = 0.5f; // 120 beats a minute
     private const float BarSeconds = 4f * Beat;
@@ -30,6 +33,9 @@ public static class MenuSounds
     {
         Resources.Register(Jingle, MakeJingle);
         Resources.Register(Music, MakeMusic);
+        Resources.Register(Move, () => MissionSounds.Tune(Move, Instruments.Marimba, 0.2f, 0.15f, [new(1046.5f, 0f, 0.04f)]));
+        Resources.Register(Choose, () => MissionSounds.Tune(Choose, Instruments.Marimba, 0.3f, 0.22f,
+            [new(783.99f, 0f, 0.05f), new(1174.66f, 0.06f, 0.08f)]));
     }
 
     private static AudioClip MakeJingle()

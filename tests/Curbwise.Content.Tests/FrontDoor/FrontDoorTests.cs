@@ -58,6 +58,26 @@ public class FrontDoorTests
             && l.Message != "[GlobalInit]: All missions checked.").Select(l => l.Message).ToList();
 
     [Fact]
+    public void The_menus_tick_as_the_focus_moves_and_sound_a_chord_as_a_choice_leaves_a_screen_unless_the_sound_is_off()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        MainMenuController menu = run.Menu;
+        Assert.False(menu.moveSound!.IsPlaying || menu.chooseSound!.IsPlaying, "a screen coming up sounds a cue");
+        run.Press(KeyCode.DownArrow);
+        Assert.True(menu.moveSound.IsPlaying);
+        Assert.False(menu.chooseSound.IsPlaying);
+        run.Press(KeyCode.UpArrow);
+        run.Press(KeyCode.Return); // Start
+        Assert.True(menu.chooseSound.IsPlaying);
+        run.UntilActive(m => m.modePanel.active, "the mode panel");
+        GlobalInit.Setting.Sound = 0;
+        run.Press(KeyCode.DownArrow);
+        run.Press(KeyCode.Escape);
+        Assert.False(menu.moveSound.IsPlaying || menu.chooseSound.IsPlaying, "a cue sounds with the sound off");
+    }
+
+    [Fact]
     public void The_consents_texts_fly_in_clear_of_its_emblem()
     {
         using var run = new FrontDoorRun();
