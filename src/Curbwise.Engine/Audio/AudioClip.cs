@@ -3,7 +3,8 @@ namespace Curbwise.Engine.Audio;
 /// <summary>
 /// A sound held in memory as interleaved float samples (−1…1), mono or stereo, at its own sample rate, outside the
 /// managed heap (see <see cref="SampleBlock"/>). Clips are immutable once made, so the mixer can read them from the
-/// audio thread without a lock; their samples live as long as the clip.
+/// audio thread without a lock. Their samples are kept for the rest of the process: a sound is made once and kept,
+/// and freeing them when a clip is collected could pull them from under a span still being read.
 /// </summary>
 public sealed class AudioClip
 {
@@ -32,6 +33,7 @@ public sealed class AudioClip
         if (interleaved.Length % channels != 0)
             throw new ArgumentException($"clip '{name}': {interleaved.Length} samples do not make whole {channels}-channel frames", nameof(interleaved));
         Name = name;
+        interleaved.KeepForProcess();
         _data = interleaved;
         Channels = channels;
         Frequency = frequency;

@@ -6,11 +6,12 @@ namespace Curbwise.Engine.Audio;
 /// Float samples kept outside the managed heap, zeroed when made. Sounds are the largest things the game holds and
 /// they are made while a scene loads: as arrays they would land on the large-object heap and set off full
 /// collections there; here the collector never sees them. Freed by <see cref="Dispose"/> or, when forgotten, once the
-/// block itself is collected.
+/// block itself is collected; a clip's samples are kept (<see cref="KeepForProcess"/>).
 /// </summary>
 public sealed unsafe class SampleBlock : IDisposable
 {
     private float* _samples;
+    private bool _kept;
 
     public SampleBlock(int length)
     {
@@ -38,13 +39,23 @@ public sealed unsafe class SampleBlock : IDisposable
         }
     }
 
+    /// <summary>
+    /// The samples stay until the process ends, whatever becomes of this block: the collector may finish with a clip
+    /// while a span of its samples is still being read (a span does not keep its owner alive).
+    /// </summary>
+    internal void KeepForProcess() => _kept = true;
+
     public void Dispose()
     {
         Free();
         GC.SuppressFinalize(this);
     }
 
-    ~SampleBlock() => Free();
+    ~SampleBlock()
+    {
+        if (!_kept)
+            Free();
+    }
 
     private void Free()
     {
