@@ -284,7 +284,8 @@ public sealed class RowList : Behaviour
     private bool Arrange(int k, float left, float right, float top, float bottom, float g, out bool tall)
     {
         ScreenInfo screen = Runtime.Screen;
-        float columnGap = 4f * g, cellGap = 3f * g;
+        // Cells stand apart by about a space of their text.
+        float columnGap = 4f * g, cellGap = 3f * g * MathF.Max(1f, screen.UiScale);
         float width = (right - left - (k - 1) * columnGap) / k;
         int n = cells.Length, lines = (rows.Count + k - 1) / k;
         Span<float> need = stackalloc float[n];
@@ -309,11 +310,12 @@ public sealed class RowList : Behaviour
         {
             MenuTextButton?[] row = rows[r];
             // Each row keeps to the shared cells where its own captions leave it room, else (unless the cells are
-            // columns of a table) moves its own.
+            // columns of a table) moves its own: side by side a long value may begin further left, in one column it
+            // wraps where the values stand.
             if (aligned)
                 shared.CopyTo(start);
             else
-                Cells(_natural.AsSpan(r * n, n), shared[..n], start, width);
+                Cells(_natural.AsSpan(r * n, n), shared[..n], start, width, pullLeft: k > 1);
             float x = left + r / lines * (width + columnGap);
             for (int c = 0; c < row.Length && c < n; c++)
             {
@@ -370,9 +372,10 @@ public sealed class RowList : Behaviour
     /// <summary>
     /// Where the cells begin for the widths they need: at their laid-out places where the cells before them leave
     /// room, never so far right that the cells after them lack it; cells that cannot all have their width share it
-    /// out by their needs. A row of one text takes the whole width.
+    /// out by their needs. A row of one text takes the whole width. Without <paramref name="pullLeft"/> a cell never
+    /// begins left of its laid-out place (its caption wraps instead).
     /// </summary>
-    private static void Cells(ReadOnlySpan<float> need, ReadOnlySpan<float> laidOut, Span<float> start, float width)
+    private static void Cells(ReadOnlySpan<float> need, ReadOnlySpan<float> laidOut, Span<float> start, float width, bool pullLeft = true)
     {
         int n = need.Length;
         float total = 0f;
@@ -398,7 +401,7 @@ public sealed class RowList : Behaviour
         float tight = 0f, after = total;
         for (int c = 0; c < n; c++)
         {
-            start[c] = MathF.Max(tight, MathF.Min(laidOut[c], width - after));
+            start[c] = MathF.Max(tight, pullLeft ? MathF.Min(laidOut[c], width - after) : laidOut[c]);
             tight = start[c] + need[c];
             after -= need[c];
         }
