@@ -227,11 +227,13 @@ public static class MissionUi
 
     private static HudElement ReasonPlate(Transform root)
     {
-        HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.Center, 0.5f, ReasonY, 0.8f,
+        // Standing on its lower edge, so that several reasons make it taller upwards, into the room the stars leave.
+        HudElement e = Plate(root, "Reason", Resources.Load<Texture>(MissionArt.ReasonPlate), HudElement.Anchor.BottomCenter, 0.5f, ReasonY - 0.045f, 0.8f,
             HudElement.BlendMode.DefaultOutside);
         e.position.WaitThruBlending = false;
         // It stands between the dialog's facts and buttons, which leave it no more room than this.
         e.maxUiScale = 1.3f;
+        e.plateHoldsText = true;
         e.attachedText.xPixelOffset = 0f;
         e.attachedText.yPixelOffset = 0f;
         e.attachedText.FontLD = OwnFont(20);

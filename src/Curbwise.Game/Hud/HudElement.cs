@@ -94,6 +94,9 @@ public sealed class HudElement : Behaviour
     public bool followsUiScale;
     public float maxUiScale = 4f;
 
+    /// <summary>The plate grows past its picture's size to hold its text (a text of several lines, such as the reasons).</summary>
+    public bool plateHoldsText;
+
     public bool isHD;
     public ScreenTexture? myTex;
     public float customWidth;
@@ -116,6 +119,7 @@ public sealed class HudElement : Behaviour
     private Vector2 _ldTextOffset;
     private int _laidOutFor = -1;
     private float _textFit = 1f;
+    private float _pictureWidth, _pictureHeight;
 
     protected override void Start()
     {
@@ -166,7 +170,22 @@ public sealed class HudElement : Behaviour
             // The text keeps to the plate: it takes back what the plate could not grow.
             textNode.FitScale = _textFit;
         }
+        (_pictureWidth, _pictureHeight) = (customWidth, customHeight);
+        HoldText();
         _laidOutFor = Runtime.Screen.Version;
+    }
+
+    /// <summary>With <see cref="plateHoldsText"/>, makes the plate as large as its text and a margin, never smaller than its picture's size.</summary>
+    private void HoldText()
+    {
+        if (!plateHoldsText || textNode is null || myTex is null)
+            return;
+        Vector2 need = textNode.Measure();
+        float pad = 0.3f * textNode.EffectiveSize;
+        (customWidth, customHeight) = (MathF.Max(_pictureWidth, need.X + 2f * pad), MathF.Max(_pictureHeight, need.Y + pad));
+        Place();
+        myTex.PixelInset = rect;
+        textNode.PixelOffset = textOffset;
     }
 
     /// <summary>How much larger the attached text is drawn than its font's size (the scale, or more where the minimum size raises it).</summary>
@@ -266,6 +285,7 @@ public sealed class HudElement : Behaviour
             textNode.Text = outValue == -1 ? additional : outValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + additional;
             _shownValue = outValue;
             _shownAdditional = additional;
+            HoldText();
         }
         Color c = attachedText.CustomColor;
         textNode.Color = outValue <= 4 && enrage ? c.WithAlpha(1f - Mathf.PingPong(Time.LevelTime, 0.5f)) : c;

@@ -58,6 +58,7 @@ public sealed class ScreenFit : Behaviour
     private float[] _laidOutY = [];
     private bool[] _crowded = [];
     private int _fittedFor = -1;
+    private RectF[] _plateSizes = [];
     private RectF _fittedIn;
 
     /// <summary>A fitter on a new object under parent for the given texts (menu texts or plain screen texts).</summary>
@@ -79,7 +80,7 @@ public sealed class ScreenFit : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_fittedFor == Runtime.Screen.Version && Bounds(Runtime.Screen) == _fittedIn && !CaptionsChanged() && !pictures.Moved(Runtime.Screen))
+        if (_fittedFor == Runtime.Screen.Version && Bounds(Runtime.Screen) == _fittedIn && !CaptionsChanged() && !pictures.Moved(Runtime.Screen) && !PlatesResized())
             return;
         Fit();
     }
@@ -87,6 +88,19 @@ public sealed class ScreenFit : Behaviour
     private RectF Bounds(ScreenInfo screen) => within is not null
         ? within.GetScreenRect(screen)
         : new RectF(area.X * screen.Width, area.Y * screen.Height, area.Width * screen.Width, area.Height * screen.Height);
+
+    /// <summary>A plate that holds a text of its own grows with it (the reasons' plate).</summary>
+    private bool PlatesResized()
+    {
+        if (_plateSizes.Length != plates.Count)
+            return true;
+        for (int i = 0; i < plates.Count; i++)
+        {
+            if (plates[i].rect != _plateSizes[i])
+                return true;
+        }
+        return false;
+    }
 
     private bool CaptionsChanged()
     {
@@ -123,6 +137,10 @@ public sealed class ScreenFit : Behaviour
         }
         Array.Fill(_scales, 1f);
         pictures.Note(Runtime.Screen);
+        if (_plateSizes.Length != plates.Count)
+            _plateSizes = new RectF[plates.Count];
+        for (int i = 0; i < plates.Count; i++)
+            _plateSizes[i] = plates[i].rect;
         for (int round = 0; round < 1f / Step; round++)
         {
             for (int i = 0; i < texts.Count; i++)

@@ -195,6 +195,17 @@ public class UiScaleLayoutTests
         run.Press(KeyCode.Escape);
         run.Until(() => logic.FinishFailed.active && GameObject.FindObjectOfType<ReplayViewer>() is null, "the failed dialog again");
 
+        // A win with two reasons under its rank: a life lost and a section clock run out.
+        run.Runtime.Scenes.Load(LoaderScenes.Mission);
+        run.Until(() => LevelController.Find() is { levelHasStarted: true } l && l != logic, "the mission again");
+        logic = LevelController.Find()!;
+        logic.lifes -= 1;
+        logic.sectorTimer.current = 0f;
+        run.Frames(2);
+        logic.zonesToComplete = 0;
+        run.Until(() => logic.FinishVictory.active && logic.determineRank, "the victory dialog");
+        walk.Check("victory with reasons", 120);
+
         Demonstration.Request();
         run.Runtime.Scenes.Load(LoaderScenes.Mission);
         run.Until(() => LevelController.Find() is { levelHasStarted: true, IsDemonstration: true } l && l != logic, "the demonstration");
