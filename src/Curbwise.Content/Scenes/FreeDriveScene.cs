@@ -63,6 +63,7 @@ public static class FreeDriveScene
         menu.restart = FrontUi.Text(r, "free_restart", 0.5f, 0.43f, 30, 64, FrontUi.Accent, Side.Left, Texts.MenuTexts.Caption("freeRestart"), depth: 32);
         menu.back = FrontUi.Text(r, "free_back", 0.5f, 0.33f, 30, 64, FrontUi.Accent, Side.Left, Texts.MenuTexts.Caption("freeBack"), depth: 32);
         menu.focusFrame = FrontUi.Focus(r);
+        menu.cues = FrontUi.Cues(r);
         ScreenFit.Add(r, "free_fit", menu.panel, menu.title, menu.resume, menu.restart, menu.back).column = 4;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbwise.Content.Art;
+using Curbwise.Content.Sounds;
 using Curbwise.Content.Texts;
 using Curbwise.Engine;
+using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
@@ -92,6 +94,19 @@ internal static class FrontUi
         t.Texture = Resources.Load<Texture>(texture);
         go.AddComponent<CoverScreen>();
         return t;
+    }
+
+    /// <summary>A screen's cues: the tick as its focus moves and the notes as a choice is taken.</summary>
+    public static MenuCues Cues(Transform parent) => new() { move = Cue(parent, "cue_move", MenuSounds.Move), choose = Cue(parent, "cue_choose", MenuSounds.Choose) };
+
+    private static AudioSource Cue(Transform parent, string name, string clip)
+    {
+        // Tagged as a sound effect, as the mission's jingles are; heard while a paused drive holds the other sounds.
+        AudioSource s = new GameObject(name, parent) { Tag = "SoundFx" }.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.IgnoreListenerPause = true;
+        s.Clip = Resources.Load<AudioClip>(clip);
+        return s;
     }
 
     /// <summary>The visible focus of a screen.</summary>

@@ -62,8 +62,7 @@ public static class MainMenuScene
         menu.entry = entries;
         menu.camTarget = target.Transform;
         menu.Music = Music();
-        menu.moveSound = Cue(r, "menu_move", MenuSounds.Move);
-        menu.chooseSound = Cue(r, "menu_choose", MenuSounds.Choose);
+        menu.cues = FrontUi.Cues(r);
         menu.Texts = CodeTexts();
         menu.LegalNotice = MenuTexts.For("legal", GlobalInit.Setting.SysLang);
         var ui = new GameObject("MenuUi");
@@ -106,14 +105,6 @@ public static class MainMenuScene
         t.Font = Fonts.Get(true, (int)(size * Math.Clamp(Runtime.Current.Screen.Height / 720f, 0.7f, 2f)));
         t.Color = FrontUi.Ink;
         return t;
-    }
-
-    private static AudioSource Cue(Transform parent, string name, string clip)
-    {
-        AudioSource s = new GameObject(name, parent) { Tag = "SoundFx" }.AddComponent<AudioSource>();
-        s.PlayOnAwake = false;
-        s.Clip = Resources.Load<AudioClip>(clip);
-        return s;
     }
 
     private static AudioSource Music()

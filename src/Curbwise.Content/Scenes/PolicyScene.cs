@@ -38,5 +38,6 @@ public static class PolicyScene
         body.fitWidth = 0.9f * panel.PixelInset.Width / Runtime.Current.Screen.Width;
         ScreenFit.Add(r, "fit", panel, screen.FlyIn).gap = MainMenuScene.LanguageGap;
         screen.focusFrame = FrontUi.Focus(r);
+        screen.cues = FrontUi.Cues(r);
     }
 }

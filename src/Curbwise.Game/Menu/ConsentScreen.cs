@@ -19,6 +19,7 @@ public sealed class ConsentScreen : Behaviour
     public MenuTextButton[] FlyIn = [];
     public FocusFrame? focusFrame;
     public float BlendInOffset = 0.08f;
+    public MenuCues cues = new();
 
     private readonly MenuInput _input = new();
     private readonly MenuFocus _focus = new();
@@ -77,6 +78,8 @@ public sealed class ConsentScreen : Behaviour
         else if (chosen > 0)
         {
             MenuLanguage.Choose(SystemLanguage.Values[chosen - 1], Languages);
+            cues.Chosen();
         }
+        cues.Frame(_active ? _focus : null);
     }
 }

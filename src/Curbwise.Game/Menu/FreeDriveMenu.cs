@@ -21,6 +21,7 @@ public sealed class FreeDriveMenu : Behaviour
     public ScreenTexture? underlay;
     public ScreenTexture? panel;
     public FocusFrame? focusFrame;
+    public MenuCues cues = new();
 
     private readonly MenuInput _input = new();
     private readonly MenuFocus _focus = new();
@@ -55,6 +56,7 @@ public sealed class FreeDriveMenu : Behaviour
             freeMod?.Restart();
         else if (chosen == 2)
             freeMod?.Menu();
+        cues.Frame(IsOpen ? _focus : null);
     }
 
     private void Open(bool open)

@@ -38,9 +38,7 @@ public sealed partial class MainMenuController : Behaviour
     public float MenuOutTime = 0.3f;
     public AudioSource? Music;
 
-    /// <summary>The menus' cues: a tick as the focus moves on a screen, and a chord as a choice leaves it.</summary>
-    public AudioSource? moveSound;
-    public AudioSource? chooseSound;
+    public MenuCues cues = new();
     public MainMenuProps mainMenu = new();
     public ModePanelProps modePanel = new();
     public QuitDialogProps quitDialog = new();
@@ -150,31 +148,7 @@ public sealed partial class MainMenuController : Behaviour
         SettleBlends();
         if (focusFrame is not null)
             focusFrame.Target = FocusedScreen;
-        Cue();
-    }
-
-    private MenuFocus? _cuedScreen;
-    private int _cuedIndex = -1;
-
-    /// <summary>
-    /// The focus moving on a screen ticks; a screen left by a choice (or by going back) sounds the chord. A screen
-    /// coming up sounds nothing: it was chosen on the one before.
-    /// </summary>
-    private void Cue()
-    {
-        MenuFocus? screen = FocusedScreen;
-        int index = screen?.Index ?? -1;
-        if (screen is not null && screen == _cuedScreen && index != _cuedIndex)
-            Play(moveSound);
-        else if (_cuedScreen is not null && screen != _cuedScreen)
-            Play(chooseSound);
-        (_cuedScreen, _cuedIndex) = (screen, index);
-    }
-
-    private static void Play(AudioSource? cue)
-    {
-        if (cue is not null && GlobalInit.Setting.Sound == 1)
-            cue.Play();
+        cues.Frame(FocusedScreen);
     }
 
     /// <summary>The camera rig eases to the view of the current entry, after everything else has moved.</summary>

@@ -63,18 +63,18 @@ public class FrontDoorTests
         using var run = new FrontDoorRun();
         run.ThroughConsent();
         MainMenuController menu = run.Menu;
-        Assert.False(menu.moveSound!.IsPlaying || menu.chooseSound!.IsPlaying, "a screen coming up sounds a cue");
+        Assert.False(menu.cues.move!.IsPlaying || menu.cues.choose!.IsPlaying, "a screen coming up sounds a cue");
         run.Press(KeyCode.DownArrow);
-        Assert.True(menu.moveSound.IsPlaying);
-        Assert.False(menu.chooseSound.IsPlaying);
+        Assert.True(menu.cues.move.IsPlaying);
+        Assert.False(menu.cues.choose.IsPlaying);
         run.Press(KeyCode.UpArrow);
         run.Press(KeyCode.Return); // Start
-        Assert.True(menu.chooseSound.IsPlaying);
+        Assert.True(menu.cues.choose.IsPlaying);
         run.UntilActive(m => m.modePanel.active, "the mode panel");
         GlobalInit.Setting.Sound = 0;
         run.Press(KeyCode.DownArrow);
         run.Press(KeyCode.Escape);
-        Assert.False(menu.moveSound.IsPlaying || menu.chooseSound.IsPlaying, "a cue sounds with the sound off");
+        Assert.False(menu.cues.move.IsPlaying || menu.cues.choose.IsPlaying, "a cue sounds with the sound off");
     }
 
     [Fact]
@@ -322,6 +322,7 @@ public class FrontDoorTests
         Assert.Equal(0f, Time.TimeScale);
         run.Press(KeyCode.DownArrow);
         Assert.Equal(1, menu.FocusIndex);
+        Assert.True(menu.cues.move!.IsPlaying, "the paused drive's menu moves its focus without a sound");
         int loads = run.Scenes.Count;
         run.Press(KeyCode.Return); // Restart
         run.Until(() => run.Scenes.Count >= loads + 2 && run.Scene == "freedrive_Compact", "the restart");
