@@ -196,7 +196,7 @@ internal static class OptionScreens
         float s = GlobalInit.Setting.SizeMul;
         var size = new Vector2(MathF.Round(170f * s), MathF.Round(52f * s));
         ScreenTexture plate = FrontUi.Picture(parent, name, new Vector3(x, y, 12f), OptionArt.ScalePlate, size);
-        ScreenText value = Plain(parent, name + "_value", new Vector3(x, y, 13f), hd ? 44 : 24, FrontUi.Accent);
+        ScreenText value = Plain(parent, name + "_value", new Vector3(x, y, 13f), hd ? 44 : 32, FrontUi.Accent);
         return new SetupControlSizes.EmulatedUiButton { Graphic = plate, Message = value };
     }
 
