@@ -45,8 +45,10 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output) : IDispos
         File.WriteAllText(Path.Combine(data, "prefs.json"),
             $$"""{ "FirstStart": { "int": 1 }, "sysPatched1601": { "int": 1 }, "sysPatched1612": { "int": 1 }, "SettingsQuality": { "int": {{quality}} } }""");
         // The narrow cone lane seven seconds in: the car swings towards it across the yard, its cones 15 to 30 m ahead.
+        // At full 3D resolution: the automatic one steps down on a busy machine, and a thin line drawn at half
+        // resolution blurs into the road.
         (int code, string log) = GameProcess.InWindow(1280, 720, "--play", "Villain:normal:5", "--demo", "--dt", "0.016666668", "--frames", "420",
-            "--screenshot", shot, "--data-dir", data);
+            "--render-scale", "1", "--screenshot", shot, "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {log}");
         Texture frame = Texture.Decode(shot, File.ReadAllBytes(shot))!;
         var measure = new NightContrast(frame, Kinds, Hud);
