@@ -77,9 +77,10 @@ internal sealed class LitShader : IDisposable
             float area = abs(alongX.x * alongZ.y - alongX.y * alongZ.x);
             vec2 perMetre = vec2(area / max(length(alongZ), 1e-6), area / max(length(alongX), 1e-6));
             // A corner behind the eye has no place on screen to measure (a long line running past the car), and
-            // a mark that would have to grow more than 16 times over covers so little it can stay as it is.
+            // a mark grows at most 16 times over: one that would need more is too faint to matter, and an unbounded
+            // growth near the horizon would cover the screen with invisible blending.
             vec2 least = clip.w > 0.01 ? minPixels * 0.5 / max(perMetre, vec2(1e-6)) : vec2(0.0);
-            least = mix(least, vec2(0.0), step(abs(corner) * 16.0, least));
+            least = min(least, abs(corner) * 16.0);
             vec2 grown = sign(corner) * max(abs(corner), least);
             position.xz += grown - corner;
             fragColor.a *= abs(corner.x * corner.y) / max(abs(grown.x * grown.y), 1e-12);
