@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Mission;
@@ -70,6 +71,88 @@ public class ReplayTests
         Assert.True(Text(logic.FinishVictory.Restart).GameObject.ActiveInHierarchy);
         Assert.True(logic.FinishVictory.active); // Escape left the replay, not the mission
         Assert.Equal(LevelController.Find(), logic);
+    }
+
+    /// <summary>What a zone shows: its sign's picture, its surface's tint and whether it is drawn at all.</summary>
+    private static (Texture? Picture, Color Tint, bool Drawn) Shown(DriveThruZone ring) =>
+        (ring.parkZoneDecal.element!.GetComponent<Renderer>()!.Material.MainTexture,
+         ring.GetComponent<MeshRenderer>()!.Material.GetColor(ZoneSign.TintProperty),
+         ring.GetComponent<MeshRenderer>()!.Enabled && ring.parkZoneDecal.element!.GetComponent<Renderer>()!.Enabled);
+
+    [Fact]
+    public void A_replay_shows_each_zone_as_it_was_at_the_replayed_moment_scrubbed_back_or_played_at_any_speed_and_gives_back_the_end_states()
+    {
+        using var run = new PlayRun("Compact:normal:2", CompactRoutes.BriskNormal2);
+        run.UntilEnd(40f);
+        LevelController logic = run.Logic;
+        Assert.True(logic.FinishVictory.active);
+        RunRecording recorded = logic.Recorded!;
+        Assert.Equal(recorded.RunTime, recorded.Duration); // the scrubber ends where the run did
+        run.Frames(60); // the last ring has faded and gone
+        var rings = new List<DriveThruZone>();
+        GameObject.FindObjectsOfType(rings);
+        DriveThruZone first = rings.Single(r => r.id == 1), last = rings.Single(r => r.id == 3);
+        var atEnd = rings.ToDictionary(r => r.id, Shown);
+        Assert.All(atEnd.Values, z => Assert.Equal((first.parkZoneDecal.texClear, false), (z.Picture, z.Drawn))); // passed, faded and gone
+        float passed = recorded.ZoneChanges.First(c => c.Zone == 1 && c.Look.State == ZoneState.Cleared).Time;
+        Assert.InRange(passed, 0.5f, recorded.Duration - 1f);
+
+        run.Input.Tap(Text(logic.FinishVictory.Replay).GetScreenRect(run.Screen).Center);
+        run.Frames(2);
+        ReplayViewer viewer = logic.Replay!;
+        viewer.Clock.Paused = true;
+        viewer.Clock.Seek(0f);
+        run.Frames(2);
+        // At the start the first ring is the one to drive to, the second next, the third out of turn.
+        Assert.Equal((first.parkZoneDecal.texHere, first.baseColor, true), Shown(first));
+        Assert.Equal(rings.Single(r => r.id == 2).parkZoneDecal.texNext, Shown(rings.Single(r => r.id == 2)).Picture);
+        Assert.Equal((last.parkZoneDecal.texWrong, last.wrongColor, true), Shown(last));
+
+        // Played on at ×4, the first ring turns to cleared as the car passes it, not before.
+        run.Input.Press(KeyCode.UpArrow);
+        run.Frames(2);
+        viewer.Clock.Seek(0f);
+        run.Input.Press(KeyCode.Space);
+        run.Frames(1);
+        while (viewer.Clock.Time < passed + 0.1f)
+        {
+            Assert.Equal(viewer.Clock.Time < passed ? first.parkZoneDecal.texHere : first.parkZoneDecal.texClear, Shown(first).Picture);
+            run.Frames(1);
+        }
+        Assert.Equal(4f, viewer.Clock.Speed);
+        run.Frames(2);
+        Assert.Equal((first.parkZoneDecal.texClear, true), (Shown(first).Picture, Shown(first).Drawn));
+
+        // Scrubbed back by the mouse to the start of the track: the first ring is "here" again.
+        RectF track = viewer.Track();
+        run.Input.Tap(new Vector2(track.X + 1f, run.Screen.Height - (track.Y + track.Height / 2f)));
+        run.Frames(2);
+        Assert.True(viewer.Clock.Time < passed);
+        Assert.Equal((first.parkZoneDecal.texHere, first.baseColor, true), Shown(first));
+        Assert.Equal(last.parkZoneDecal.texWrong, Shown(last).Picture);
+
+        // At the run's end the last ring has just been passed and the first is long gone.
+        viewer.Clock.Paused = true;
+        viewer.Clock.SeekFraction(1f);
+        run.Frames(2);
+        Assert.Equal(last.parkZoneDecal.texClear, Shown(last).Picture);
+        Assert.False(Shown(first).Drawn);
+
+        // Left at a moment of the run, the zones show the mission's own states again.
+        viewer.Clock.Seek(0f);
+        run.Frames(2);
+        run.Input.Press(KeyCode.Escape);
+        run.Frames(3);
+        Assert.Null(logic.Replay);
+        Assert.All(rings, r => Assert.Equal(atEnd[r.id], Shown(r)));
+
+        // A run kept before zone states were recorded still plays, over the zones as they are.
+        var old = new RunRecording(recorded.Car, Enumerable.Range(0, recorded.Count).Select(i => recorded[i]), recorded.RunTime) { ZonesKept = false };
+        ReplayViewer oldViewer = ReplayViewer.Open(old, logic.Player, logic.Zones)!;
+        run.Frames(30);
+        Assert.True(oldViewer.Clock.Time > 0.4f);
+        Assert.All(rings, r => Assert.Equal(atEnd[r.id], Shown(r)));
+        oldViewer.Close();
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class DriveThruZone : Behaviour
         if (GlobalInit.Setting.EnglishPictures)
             parkZoneDecal.UseEnglishPictures();
         levelControl = LevelController.Find();
-        _sign = new ZoneSign(parkZoneDecal, GameObject);
+        _sign = new ZoneSign(parkZoneDecal, GameObject, id, levelControl?.Zones);
         _sign.Raise(SignHeight);
         decalTex = _sign.Material;
         distance = EffectiveDistance(distance, isAirZone, GlobalInit.GameState.LoadAsEasy == 1);
@@ -101,6 +101,8 @@ public sealed class DriveThruZone : Behaviour
             yield return null;
         }
         yield return new WaitForSeconds(3f);
-        GameObject.Destroy(GameObject);
+        // Out of sight rather than destroyed: a replay of the run shows it again while the car drives to it.
+        _sign!.Hide();
+        Enabled = false;
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class LevelController
     private RunRecording? _savedRun;
     private bool _replayOnly;
 
+    /// <summary>The zones' signs, whose changes the run keeps and its replay shows again.</summary>
+    public ZoneBoard Zones { get; } = new();
+
     /// <summary>The replay being watched from the end dialog, or null.</summary>
     public ReplayViewer? Replay => _replay;
 
@@ -40,6 +43,12 @@ public sealed partial class LevelController
         _recorder = car.GetComponent<RunRecorder>() ?? car.AddComponent<RunRecorder>();
         _recorder.Begin(Car.Template, PlaySelectionOf());
         _recorder.Held = _runHolds > 0;
+        foreach (ZoneSign sign in Zones.Signs)
+        {
+            if (sign.Own is { } look)
+                _recorder.Note(sign.Id, look);
+        }
+        Zones.Changed = _recorder.Note;
         // A demonstration is the autopilot's drive: it races no ghost and leaves none behind.
         if (IsDemonstration || GlobalInit.Setting.Ghost == 0 || !Templates.Exists(GhostCar.TemplateOf(Car.Template)))
             return;
@@ -103,7 +112,7 @@ public sealed partial class LevelController
     /// <summary>Hides the end dialog and plays the run back; the dialog comes back when the replay is left.</summary>
     private void OpenReplay()
     {
-        if (Recorded is not { Count: > 0 } run || ReplayViewer.Open(run, Player) is not { } viewer)
+        if (Recorded is not { Count: > 0 } run || ReplayViewer.Open(run, Player, Zones) is not { } viewer)
             return;
         _replay = viewer;
         ShowEndDialogs(false);
@@ -122,7 +131,7 @@ public sealed partial class LevelController
         if (_savedRun is { } saved)
         {
             _savedRun = null;
-            if (ReplayViewer.Open(saved, Player) is { } viewer)
+            if (ReplayViewer.Open(saved, Player, Zones) is { } viewer)
             {
                 _replay = viewer;
                 _replayOnly = true;

@@ -62,7 +62,7 @@ public sealed class ParkingZoneController : Behaviour
     protected override void Start()
     {
         levelControl = LevelController.Find();
-        _sign = new ZoneSign(parkZoneDecal, GameObject);
+        _sign = new ZoneSign(parkZoneDecal, GameObject, id, levelControl?.Zones);
         _sign.Raise(SignHeight);
         decalTex = _sign.Material;
         if (levelControl is not null && id == levelControl.zoneID)

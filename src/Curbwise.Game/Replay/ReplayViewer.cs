@@ -6,6 +6,7 @@ using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
+using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Replay;
@@ -15,7 +16,8 @@ namespace Curbwise.Game.Replay;
 /// camera behind it or a free orbit about it, pause, ×0.25/×1/×4 and a scrubber along the bottom. Keys: Space pause,
 /// Up/Down speed, Left/Right a second back or on (a pose while paused), C camera, Escape back; the pad: A, the
 /// shoulders, the D-pad, Y and B; the mouse drags the scrubber, and in the orbit view turns it and zooms with the wheel.
-/// The window losing the focus pauses it.
+/// The window losing the focus pauses it. The zones' signs show what they showed at the replayed moment, and their
+/// own states again when the replay is left.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
 {
@@ -35,6 +37,8 @@ public sealed class ReplayViewer : Behaviour
     private float _labelSpeed;
     private readonly List<Renderer> _standIn = [];
     private bool[] _standInShown = [];
+    private ZoneBoard? _zones;
+    private ZoneTimeline? _timeline;
 
     public ReplayClock Clock { get; private set; } = new(0f);
     public RunRecording? Run { get; private set; }
@@ -51,9 +55,10 @@ public sealed class ReplayViewer : Behaviour
 
     /// <summary>
     /// Opens a replay of the run; null when its car cannot be built. The mission's own car (standIn) is out of sight
-    /// while its run plays, or the replay would drive through a second copy of it standing where the run ended.
+    /// while its run plays, or the replay would drive through a second copy of it standing where the run ended. The
+    /// zones' signs show the run's states over their own, unless the run kept none (an older file).
     /// </summary>
-    public static ReplayViewer? Open(RunRecording run, GameObject? standIn = null)
+    public static ReplayViewer? Open(RunRecording run, GameObject? standIn = null, ZoneBoard? zones = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         string template = GhostCar.TemplateOf(run.Car);
@@ -78,6 +83,12 @@ public sealed class ReplayViewer : Behaviour
                 viewer._standInShown[i] = viewer._standIn[i].Enabled;
             viewer.HideStandIn();
         }
+        if (zones is not null && run.ZonesKept)
+        {
+            viewer._zones = zones;
+            viewer._timeline = new ZoneTimeline(run.ZoneChanges);
+            viewer.ShowZones();
+        }
         viewer._chase = Camera.Main?.GetComponent<CameraController>();
         if (viewer._chase is not null)
             viewer._chase.Enabled = false;
@@ -93,6 +104,11 @@ public sealed class ReplayViewer : Behaviour
         Closed = true;
         for (int i = 0; i < _standIn.Count; i++)
             _standIn[i].Enabled = _standInShown[i];
+        if (_zones is not null)
+        {
+            foreach (ZoneSign sign in _zones.Signs)
+                sign.EndReplay();
+        }
         if (_chase is not null)
             _chase.Enabled = true;
         if (_car is not null)
@@ -186,12 +202,25 @@ public sealed class ReplayViewer : Behaviour
             r.Enabled = false;
     }
 
+    /// <summary>Each zone as it was at the replay's time; a zone the run kept nothing of shows its own state.</summary>
+    private void ShowZones()
+    {
+        if (_zones is null || _timeline is null)
+            return;
+        foreach (ZoneSign sign in _zones.Signs)
+        {
+            if (_timeline.TryLookAt(sign.Id, Clock.Time, out ZoneLook look))
+                sign.ShowReplayed(look);
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (Closed || Run is null)
             return;
         HideStandIn();
         _car?.ShowAt(Clock.Time);
+        ShowZones();
         if (Camera.Main is not { } camera)
             return;
         CarPose pose = Run.PoseAt(Clock.Time);

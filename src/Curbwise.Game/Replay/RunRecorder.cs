@@ -2,6 +2,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Vehicles;
 using Curbwise.Game.Car;
+using Curbwise.Game.Mission;
 
 namespace Curbwise.Game.Replay;
 
@@ -9,7 +10,7 @@ namespace Curbwise.Game.Replay;
 /// Keeps the player car's pose every few physics steps (<see cref="RunRecording.Interval"/>) from the start of the
 /// mission's clock to its end: the car's place and turn, the front wheels' steer and the brake and reversing lamps.
 /// While the tutorial holds the car (its pages are up) the run's clock stands still and no pose is kept, so the run
-/// plays back as it was driven, without the reading.
+/// plays back as it was driven, without the reading. The zones' sign changes are kept with it at their run times.
 /// </summary>
 public sealed class RunRecorder : Behaviour
 {
@@ -56,8 +57,15 @@ public sealed class RunRecorder : Behaviour
         if (!_running || Recording is null)
             return;
         _running = false;
-        Recording.Add(Pose());
         Recording.RunTime = clockTime - HeldSeconds;
+        Recording.Finish(Pose(), Recording.RunTime);
+    }
+
+    /// <summary>A zone's sign changed: kept with the run's time now (the physics steps counted so far), while recording.</summary>
+    public void Note(int zone, ZoneLook look)
+    {
+        if (_running && Recording is not null)
+            Recording.Add(new ZoneChange(_steps * Time.FixedDeltaTime, zone, look));
     }
 
     protected override void FixedUpdate()

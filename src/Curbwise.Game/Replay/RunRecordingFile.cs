@@ -2,19 +2,24 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Prefs;
+using Curbwise.Game.Mission;
 
 namespace Curbwise.Game.Replay;
 
 /// <summary>
-/// A recorded run on disk: "CWR2", the car, the mission, the run's time and the poses, deflated ("CWR1" files have
-/// no mission); written whole or not at all.
+/// A recorded run on disk: "CWR3", the car, the mission, the run's time, the poses, the time of the last one and the
+/// zones' sign changes, deflated; written whole or not at all. "CWR2" files have neither the last pose's time nor the
+/// zones (their replay leaves the zones as they are), "CWR1" files not the mission either.
 /// A file that cannot be read is named in the log with the reason and taken as no recording.
 /// </summary>
 public static class RunRecordingFile
 {
-    private static ReadOnlySpan<byte> Magic => "CWR2"u8;
+    private static ReadOnlySpan<byte> Magic => "CWR3"u8;
+    private static ReadOnlySpan<byte> WithoutZonesMagic => "CWR2"u8;
     private static ReadOnlySpan<byte> FirstMagic => "CWR1"u8;
+    private static readonly int StateCount = Enum.GetValues<ZoneState>().Length;
     private const int MaxCarName = 64;
 
     public static void Write(string path, RunRecording run)
@@ -42,6 +47,20 @@ public static class RunRecordingFile
                 w.Write(p.Steer);
                 w.Write((byte)p.Lamps);
             }
+            w.Write(run.EndTime ?? -1f);
+            w.Write(run.ZoneChanges.Count);
+            foreach (ZoneChange c in run.ZoneChanges)
+            {
+                w.Write(c.Time);
+                w.Write(c.Zone);
+                w.Write((byte)c.Look.State);
+                w.Write(c.Look.WaitStep);
+                w.Write(c.Look.Tint.R);
+                w.Write(c.Look.Tint.G);
+                w.Write(c.Look.Tint.B);
+                w.Write(c.Look.Tint.A);
+                w.Write(c.Look.Gone);
+            }
         });
     }
 
@@ -55,7 +74,8 @@ public static class RunRecordingFile
             using FileStream stream = File.OpenRead(path);
             Span<byte> magic = stackalloc byte[4];
             stream.ReadExactly(magic);
-            bool withMission = magic.SequenceEqual(Magic);
+            bool withZones = magic.SequenceEqual(Magic);
+            bool withMission = withZones || magic.SequenceEqual(WithoutZonesMagic);
             if (!withMission && !magic.SequenceEqual(FirstMagic))
                 throw new InvalidDataException("it is not a recorded run");
             using var deflate = new DeflateStream(stream, CompressionMode.Decompress);
@@ -81,12 +101,41 @@ public static class RunRecordingFile
                 byte lamps = r.ReadByte();
                 poses[i] = new CarPose(position, rotation, steer, (CarLamps)(lamps & 3));
             }
-            return new RunRecording(car, poses, runTime) { Mission = mission };
+            if (!withZones)
+            {
+                Log.Info($"[Replay]: the recorded run '{path}' was kept before zone states were: its replay shows the zones as they are now");
+                return new RunRecording(car, poses, runTime) { Mission = mission, ZonesKept = false };
+            }
+            float endTime = Finite(r.ReadSingle());
+            var run = new RunRecording(car, poses, runTime, endTime < 0f ? null : endTime) { Mission = mission };
+            ReadZoneChanges(r, run);
+            return run;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Warning($"[Replay]: the recorded run '{path}' cannot be read and is ignored: {Log.Reason(e)}");
             return null;
+        }
+    }
+
+    private static void ReadZoneChanges(BinaryReader r, RunRecording run)
+    {
+        int count = r.ReadInt32();
+        if (count is < 0 or > RunRecording.MaxZoneChanges)
+            throw new InvalidDataException($"it holds {count} zone changes");
+        float before = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float time = Finite(r.ReadSingle());
+            int zone = r.ReadInt32();
+            byte state = r.ReadByte();
+            int waitStep = r.ReadInt32();
+            var tint = new Color(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()));
+            bool gone = r.ReadBoolean();
+            if (time < before || state >= StateCount || waitStep < 0)
+                throw new InvalidDataException($"zone change {i} is out of order or shows no state");
+            before = time;
+            run.Add(new ZoneChange(time, zone, new ZoneLook((ZoneState)state, waitStep, tint, gone)));
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class DriveThruZoneTests : IDisposable
     }
 
     [Fact]
-    public void A_passed_zone_fades_its_tint_plays_the_cue_and_is_gone_about_three_and_a_half_seconds_later()
+    public void A_passed_zone_fades_its_tint_plays_the_cue_and_is_out_of_sight_about_three_and_a_half_seconds_later()
     {
         ElementScene scene = ElementScene.Build(_game);
         DriveThruZone gate = scene.Gate(_game, 1, new Vector3(0f, 0f, 20f));
@@ -110,9 +110,12 @@ public sealed class DriveThruZoneTests : IDisposable
         _game.Frames(8, Dt); // half a second: the tint has faded to neutral grey
         Assert.Equal(DriveThruZone.FadedTint, ElementScene.TintOf(gate));
         _game.Frames(40, Dt); // 3 s wait, not over yet
-        Assert.False(gate.GameObject.IsDestroyed);
+        Assert.True(gate.GetComponent<MeshRenderer>()!.Enabled);
         _game.Frames(16, Dt);
-        Assert.True(gate.GameObject.IsDestroyed);
+        // Kept for a replay of the run, but neither drawn nor minding the car any more.
+        Assert.False(gate.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.False(gate.parkZoneDecal.element!.GetComponent<Renderer>()!.Enabled);
+        Assert.False(gate.Enabled);
         Assert.Equal(2, scene.Logic.zoneID); // passed once only
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curbwise.Engine.Logging;
+using Curbwise.Engine.Mathematics;
+using Curbwise.Game.Mission;
 using Curbwise.Game.Replay;
 
 namespace Curbwise.Game.Tests.Replay;
@@ -56,6 +58,105 @@ public sealed class RunRecordingTests : IDisposable
             Assert.Equal(run[i], back[i]);
         Assert.True(new FileInfo(path).Length < run.Count * 33, $"{new FileInfo(path).Length} bytes");
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData(100, 4.98f)] // the end 0.03 s after the last grid pose
+    [InlineData(100, 4.95f)] // the end on the grid pose after the last kept
+    [InlineData(101, 4.97f)] // the clock a hair behind the physics: the grid pose after the end gives way
+    public void A_run_ends_at_its_own_time_off_the_grid_and_its_last_pose_is_there(int grid, float end)
+    {
+        RunRecording run = Curve(grid, 0f);
+        var last = new CarPose(new Vector3(99f, 0f, 99f), Quaternion.Identity, 0f, CarLamps.Brake);
+        run.Finish(last, end);
+        Assert.Equal(end, run.Duration);
+        Assert.Equal(last, run.PoseAt(end));
+        Assert.Equal(last, run.PoseAt(end + 1f));
+        int before = run.Count - 2;
+        Assert.Equal(run[before], run.PoseAt(before * RunRecording.Interval));
+        float between = (before * RunRecording.Interval + end) / 2f;
+        Assert.True(Vector3.Distance((run[before].Position + last.Position) / 2f, run.PoseAt(between).Position) < 1e-3f);
+        var clock = new ReplayClock(run.Duration);
+        clock.SeekFraction(1f);
+        Assert.Equal(last, run.PoseAt(clock.Time)); // the scrubber's end is the run's end
+
+        string path = Path.Combine(_fx.DataDir, "end.run");
+        RunRecordingFile.Write(path, run);
+        RunRecording back = RunRecordingFile.TryRead(path)!;
+        Assert.Equal(end, back.Duration);
+        Assert.Equal(last, back.PoseAt(end));
+    }
+
+    private static readonly ZoneLook Here = new(ZoneState.Here, 0, new Color(0.2f, 0.4f, 0.9f, 0.5f));
+    private static readonly ZoneLook Wait3 = new(ZoneState.Wait, 3, new Color(0.9f, 0.8f, 0.1f, 0.5f));
+    private static readonly ZoneLook Cleared = new(ZoneState.Cleared, 0, new Color(0.1f, 0.9f, 0.2f, 0.5f));
+    private static readonly ZoneLook Next = new(ZoneState.Next, 0, new Color(0.6f, 0.6f, 0.5f, 0f));
+
+    [Fact]
+    public void The_zones_sign_changes_read_back_and_each_zone_shows_its_last_change_at_a_time_of_the_run()
+    {
+        RunRecording run = Curve(200, 9.95f);
+        run.Add(new ZoneChange(0f, 1, Here));
+        run.Add(new ZoneChange(0f, 2, Next));
+        run.Add(new ZoneChange(3.2f, 1, Wait3));
+        run.Add(new ZoneChange(4.5f, 1, Cleared));
+        run.Add(new ZoneChange(4.5f, 2, Here));
+        run.Add(new ZoneChange(8f, 1, Cleared with { Gone = true }));
+        string path = Path.Combine(_fx.DataDir, "zones.run");
+        RunRecordingFile.Write(path, run);
+        RunRecording back = RunRecordingFile.TryRead(path)!;
+        Assert.True(back.ZonesKept);
+        Assert.Equal(run.ZoneChanges, back.ZoneChanges);
+
+        var timeline = new ZoneTimeline(back.ZoneChanges);
+        (float Time, int Zone, ZoneLook Look)[] expected =
+        [
+            (0f, 1, Here), (3.19f, 1, Here), (3.2f, 1, Wait3), (4.49f, 1, Wait3), (4.5f, 1, Cleared), (9f, 1, Cleared with { Gone = true }),
+            (-1f, 2, Next), (4.4f, 2, Next), (4.5f, 2, Here), (9.95f, 2, Here), (2f, 1, Here),
+        ];
+        foreach ((float time, int zone, ZoneLook look) in expected)
+        {
+            Assert.True(timeline.TryLookAt(zone, time, out ZoneLook at));
+            Assert.True(look == at, $"zone {zone} at {time} s shows {at.State}");
+        }
+        Assert.False(timeline.TryLookAt(3, 1f, out _));
+    }
+
+    /// <summary>A run as the game wrote it before the zones were kept: "CWR2", the car, the mission, the time and the poses, deflated.</summary>
+    private static void WriteWithoutZones(string path, RunRecording run)
+    {
+        using FileStream stream = File.Create(path);
+        stream.Write("CWR2"u8);
+        using var deflate = new System.IO.Compression.DeflateStream(stream, System.IO.Compression.CompressionLevel.Optimal);
+        using var w = new BinaryWriter(deflate);
+        w.Write(run.Car);
+        w.Write(run.Mission);
+        w.Write(run.RunTime);
+        w.Write(run.Count);
+        for (int i = 0; i < run.Count; i++)
+        {
+            CarPose p = run[i];
+            foreach (float f in (ReadOnlySpan<float>)[p.Position.X, p.Position.Y, p.Position.Z, p.Rotation.X, p.Rotation.Y, p.Rotation.Z, p.Rotation.W, p.Steer])
+                w.Write(f);
+            w.Write((byte)p.Lamps);
+        }
+    }
+
+    [Fact]
+    public void A_run_kept_before_the_zones_were_still_plays_its_poses_and_says_in_the_log_that_its_zones_show_as_they_are()
+    {
+        RunRecording run = Curve(120, 5.95f);
+        string path = Path.Combine(_fx.DataDir, "old.run");
+        WriteWithoutZones(path, run);
+        RunRecording back = RunRecordingFile.TryRead(path)!;
+        Assert.False(back.ZonesKept);
+        Assert.Empty(back.ZoneChanges);
+        Assert.Equal("Compact:easy:3", back.Mission);
+        Assert.Equal(run.Count, back.Count);
+        Assert.Equal(run.Duration, back.Duration);
+        for (int i = 0; i < run.Count; i++)
+            Assert.Equal(run[i], back.PoseAt(i * RunRecording.Interval));
+        Assert.Contains(_fx.Messages(LogLevel.Info), m => m.Contains(path, StringComparison.Ordinal) && m.Contains("zones", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, byte[]> BrokenFiles()
