@@ -207,10 +207,11 @@ public sealed class ReplayViewer : Behaviour
     {
         if (_zones is null || _timeline is null)
             return;
-        foreach (ZoneSign sign in _zones.Signs)
+        IReadOnlyList<ZoneSign> signs = _zones.Signs;
+        for (int i = 0; i < signs.Count; i++)
         {
-            if (_timeline.TryLookAt(sign.Id, Clock.Time, out ZoneLook look))
-                sign.ShowReplayed(look);
+            if (_timeline.TryLookAt(signs[i].Id, Clock.Time, out ZoneLook look))
+                signs[i].ShowReplayed(look);
         }
     }
 
