@@ -426,7 +426,7 @@ public static class MissionUi
         rank.StarA = Animated(go.Transform, "StarA", new Vector3(0.41f, 0.55f, 9f), StarClips());
         rank.StarB = Animated(go.Transform, "StarB", new Vector3(0.5f, 0.58f, 9f), StarClips());
         rank.StarC = Animated(go.Transform, "StarC", new Vector3(0.59f, 0.55f, 9f), StarClips());
-        rank.Perfect = Animated(go.Transform, "Perfect", new Vector3(0.5f, 0.405f, 10f), [Arrival("perfect_in", 2.5f)]);
+        rank.Perfect = Animated(go.Transform, "Perfect", new Vector3(0.5f, 0.44f, 10f), [Arrival("perfect_in", 2.5f)]);
         rank.PerfectEffect = Picture(go.Transform, "PerfectEffect", new Vector3(0.5f, 0.5f, 8.5f), Resources.Load<Texture>(MissionArt.PerfectFlash));
         rank.UnlockCar = Animated(go.Transform, "UnlockCar", new Vector3(0.5f, 0f, 8f), [Drop()]);
         rank.StarLD = Resources.Load<Texture>(MissionArt.StarLD);

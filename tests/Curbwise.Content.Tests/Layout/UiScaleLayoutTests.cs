@@ -139,6 +139,7 @@ public class UiScaleLayoutTests
         logic.zonesToComplete = 0;
         run.Until(() => logic.FinishVictory.active && logic.determineRank, "the victory dialog");
         walk.Check("victory", 120);
+        RibbonClearOfTheButtons(run, logic);
 
         run.Runtime.Scenes.Load(LoaderScenes.FreeDrive);
         run.Until(LoaderScenes.FreeDrivePrefix + "Compact");
@@ -147,6 +148,17 @@ public class UiScaleLayoutTests
         run.Until(() => GameObject.FindObjectOfType<FreeDriveMenu>() is { IsOpen: true }, "the free-drive menu");
         walk.Check("free-drive menu");
         Assert.True(walk.Problems.Count == 0, string.Join("\n", walk.Problems));
+    }
+
+    /// <summary>A perfect rank's ribbon is a picture, which the text check leaves out: it must stand clear of the first button.</summary>
+    private static void RibbonClearOfTheButtons(FrontDoorRun run, LevelController logic)
+    {
+        ScreenTexture ribbon = logic.FinishVictory.rankControl!.Perfect!;
+        Assert.True(ribbon.IsShown, "the perfect ribbon is up");
+        RectF a = ribbon.GetScreenRect(run.Runtime.Screen);
+        RectF b = GameObject.Find("victory_replay_plate")!.GetComponent<ScreenTexture>()!.GetScreenRect(run.Runtime.Screen);
+        bool apart = a.XMax <= b.X || b.XMax <= a.X || MathF.Max(a.Y, a.YMax) <= MathF.Min(b.Y, b.YMax) || MathF.Max(b.Y, b.YMax) <= MathF.Min(a.Y, a.YMax);
+        Assert.True(apart, $"the perfect ribbon {a} lies over the replay button's plate {b}");
     }
 
     [Theory]
