@@ -69,8 +69,12 @@ public static class MissionUi
         };
         LevelController.PauseDialogProps pause = logic.PauseDialog;
         pause.Palette.caption.alts = [.. MissionTexts.Caption("paletteOff"), .. MissionTexts.Caption("paletteOn")];
-        ScreenFit.Add(r, "pause_fit", Panel(r, "pause_panel", 0.505f, 0.8f, 0.58f, 4.5f, pause.Head), pause.Head, pause.Continue, pause.Restart, pause.ShowMe,
-            pause.Palette, pause.Exit).column = 6;
+        ScreenTexture pausePanel = Panel(r, "pause_panel", 0.505f, 0.8f, 0.58f, 4.5f, pause.Head);
+        // "Show me" stands only for an open mission: without it the buttons under it close up and the panel with them.
+        ScreenFit pauseFit = ScreenFit.Add(r, "pause_fit", pausePanel, pause.Head, pause.Continue, pause.Restart, pause.ShowMe, pause.Palette, pause.Exit);
+        pauseFit.column = 6;
+        pauseFit.closeUpHiddenRows = true;
+        pausePanel.GetComponent<DialogPanel>()!.rows = pauseFit;
         logic.FinishFailed = new LevelController.FinishFailedProps
         {
             Head = Text(r, "failed_head", "failedHead", 0.88f, true, MenuTextButton.Side.Top),
@@ -283,16 +287,23 @@ public static class MissionUi
     private static MenuTextButton Button(Transform root, string name, string caption, float y, MenuTextButton.Side side)
     {
         MenuTextButton b = Text(root, name, caption, y, false, side);
-        var go = new GameObject(name + "_plate", b.Transform);
+        AddPlate(b, ButtonIdle, ButtonFocus);
+        return b;
+    }
+
+    /// <summary>A plate behind a text, as wide as it plus a margin, fading with it.</summary>
+    private static DialogButtonPlate AddPlate(MenuTextButton b, Color idle, Color focus)
+    {
+        var go = new GameObject(b.Name + "_plate", b.Transform);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
         ScreenTexture t = go.AddComponent<ScreenTexture>();
         t.Texture = Resources.Load<Texture>(MissionArt.ButtonPlate);
         t.Enabled = false;
         DialogButtonPlate plate = go.AddComponent<DialogButtonPlate>();
         plate.button = b;
-        plate.idleTint = ButtonIdle;
-        plate.focusTint = ButtonFocus;
-        return b;
+        plate.idleTint = idle;
+        plate.focusTint = focus;
+        return plate;
     }
 
     /// <summary>

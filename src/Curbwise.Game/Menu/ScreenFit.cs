@@ -39,6 +39,15 @@ public sealed class ScreenFit : Behaviour
     /// </summary>
     public int column;
 
+    /// <summary>
+    /// A column text hidden while the column's first text shows gives up its row: the texts under it close up (a
+    /// dialog whose buttons depend on the state). Set for dialogs whose column shows all at once.
+    /// </summary>
+    public bool closeUpHiddenRows;
+
+    /// <summary>Where the column's lowest shown text (with its plate) ends, in pixels from the bottom, as last fitted.</summary>
+    public float ColumnBottom { get; private set; }
+
     /// <summary>Pixels kept free between two texts, at a 720-line screen.</summary>
     public float gap = 4f;
 
@@ -57,6 +66,7 @@ public sealed class ScreenFit : Behaviour
     private float[] _scales = [];
     private float[] _laidOutY = [];
     private bool[] _crowded = [];
+    private bool[] _hidden = [];
     private int _fittedFor = -1;
     private RectF[] _plateSizes = [];
     private RectF _fittedIn;
@@ -85,8 +95,11 @@ public sealed class ScreenFit : Behaviour
         Fit();
     }
 
+    private DialogPanel? _panel;
+
+    /// <summary>The area the texts must stay in: the panel's whole size (not what it shortens to under its column), or the area.</summary>
     private RectF Bounds(ScreenInfo screen) => within is not null
-        ? within.GetScreenRect(screen)
+        ? (_panel ??= within.GetComponent<DialogPanel>()) is { } panel ? panel.Whole(screen) : within.GetScreenRect(screen)
         : new RectF(area.X * screen.Width, area.Y * screen.Height, area.Width * screen.Width, area.Height * screen.Height);
 
     /// <summary>A plate that holds a text of its own grows with it (the reasons' plate).</summary>
@@ -108,7 +121,7 @@ public sealed class ScreenFit : Behaviour
             return true;
         for (int i = 0; i < texts.Count; i++)
         {
-            if (!ReferenceEquals(_shown[i], texts[i].Text))
+            if (!ReferenceEquals(_shown[i], texts[i].Text) || _hidden[i] != ClosedUpRow(i))
                 return true;
         }
         return false;
@@ -125,6 +138,7 @@ public sealed class ScreenFit : Behaviour
             _scales = new float[texts.Count];
             _crowded = new bool[texts.Count];
             _shown = new string?[texts.Count];
+            _hidden = new bool[texts.Count];
             _buttons = new MenuTextButton?[texts.Count];
             _buttonPlates = new DialogButtonPlate?[texts.Count];
             _laidOutY = new float[texts.Count];
@@ -156,13 +170,27 @@ public sealed class ScreenFit : Behaviour
         }
         _fittedFor = Runtime.Screen.Version;
         _fittedIn = Bounds(Runtime.Screen);
+        float columnBottom = float.MaxValue;
+        for (int i = 0; i < Math.Min(column, texts.Count); i++)
+        {
+            if (!ClosedUpRow(i) && RestRect(i, Runtime.Screen) is RectF r)
+                columnBottom = MathF.Min(columnBottom, r.Y);
+        }
+        ColumnBottom = columnBottom == float.MaxValue ? 0f : columnBottom;
         for (int i = 0; i < texts.Count; i++)
+        {
             _shown[i] = texts[i].Text;
+            _hidden[i] = ClosedUpRow(i);
+        }
     }
+
+    /// <summary>A row of the column that the texts under it close up over: hidden while the column's first text shows.</summary>
+    private bool ClosedUpRow(int i) => closeUpHiddenRows && i > 0 && i < column && texts[0].Enabled && !texts[i].Enabled;
 
     /// <summary>
     /// Places the column's texts from its top down, each at least as far below the one above as laid out and far
-    /// enough to keep clear of it; a column that then reaches below the area moves up as a whole.
+    /// enough to keep clear of it; a hidden row closes up, the texts under it taking the room it would have taken;
+    /// a column that then reaches below the area moves up as a whole.
     /// </summary>
     private void Spread()
     {
@@ -171,13 +199,18 @@ public sealed class ScreenFit : Behaviour
             return;
         ScreenInfo screen = Runtime.Screen;
         float g = gap * screen.Height / 720f, bottom = Bounds(screen).Y + g;
-        float y = _laidOutY[0] * screen.Height, lowest = float.MaxValue, above = 0f;
+        float y = _laidOutY[0] * screen.Height, lowest = float.MaxValue, above = 0f, closedUp = 0f;
         for (int i = 0; i < n; i++)
         {
             Place(i, _laidOutY[i]);
             float h = RestRect(i, screen)?.Height ?? 0f;
-            if (i > 0)
-                y = MathF.Min(_laidOutY[i] * screen.Height, y - (above + h) / 2f - g);
+            float at = i == 0 ? y : MathF.Min(_laidOutY[i] * screen.Height + closedUp, y - (above + h) / 2f - g);
+            if (ClosedUpRow(i))
+            {
+                closedUp += y - at;
+                continue;
+            }
+            y = at;
             Place(i, y / screen.Height);
             lowest = MathF.Min(lowest, y - h / 2f);
             above = h;
@@ -288,7 +321,7 @@ public sealed class ScreenFit : Behaviour
         bool any = false;
         for (int i = 0; i < texts.Count; i++)
         {
-            if (RestRect(i, screen) is not RectF a)
+            if (ClosedUpRow(i) || RestRect(i, screen) is not RectF a)
                 continue;
             if (a.X < bounds.X || a.Y < bounds.Y || a.XMax > bounds.XMax || a.YMax > bounds.YMax)
                 any = _crowded[i] = true;
@@ -304,7 +337,7 @@ public sealed class ScreenFit : Behaviour
             }
             for (int j = i + 1; j < texts.Count; j++)
             {
-                if (RestRect(j, screen) is RectF b && Overlap(a, b, g))
+                if (!ClosedUpRow(j) && RestRect(j, screen) is RectF b && Overlap(a, b, g))
                     any = _crowded[i] = _crowded[j] = true;
             }
         }
