@@ -9,6 +9,7 @@ namespace Curbwise.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly SampleBlock _data;
+    private int _finite;
 
     /// <param name="name">Shown in logs and errors.</param>
     /// <param name="interleaved">Samples, frame after frame (left, right for stereo); the clip keeps a copy.</param>
@@ -53,6 +54,30 @@ public sealed class AudioClip
 
     /// <summary>The interleaved samples.</summary>
     public ReadOnlySpan<float> Data => _data.Span;
+
+    /// <summary>
+    /// True when no sample is NaN or infinite: then a sample times a zero gain is a zero, and the mixer can skip a
+    /// voice that is silent for a block. Found on first use and kept (the samples never change).
+    /// </summary>
+    internal bool SamplesAreFinite
+    {
+        get
+        {
+            if (_finite == 0)
+                _finite = AllFinite(Data) ? 1 : 2;
+            return _finite == 1;
+        }
+    }
+
+    private static bool AllFinite(ReadOnlySpan<float> samples)
+    {
+        foreach (float s in samples)
+        {
+            if (!float.IsFinite(s))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>A silent clip, the stand-in for sounds that could not be loaded.</summary>
     public static AudioClip Silence(string name, float seconds = 0.1f, int frequency = AudioMixer.OutputRate) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbwise.Engine.Logging;
 
 namespace Curbwise.Engine.Audio;
@@ -409,12 +410,34 @@ public sealed class AudioMixer
         v.FreshStart = false;
         v.GainL = targetL;
         v.GainR = targetR;
+        double dStep = (step - fromStep) / frames;
+        // Silent through the block (muted, volume 0, out of range): every sample would add a zero, which leaves the
+        // sums as they are (they start at +0 and never become −0), so only the play position moves, as it would have.
+        if (startL == 0f && targetL == 0f && startR == 0f && targetR == 0f && clip.SamplesAreFinite)
+            return Travel(clip, ref v.Cursor, fromStep, dStep, loop, frames);
         var gains = new GainRamp(startL, (targetL - startL) / frames, startR, (targetR - startR) / frames);
-        return Resample(clip, ref v.Cursor, fromStep, (step - fromStep) / frames, loop, output, frames, owner.Tap, ring, gains);
+        return Resample(clip, ref v.Cursor, fromStep, dStep, loop, output, frames, owner.Tap, ring, gains);
     }
 
     /// <summary>Left and right gains at the first frame and their change per frame.</summary>
     private readonly record struct GainRamp(float Left, float DLeft, float Right, float DRight);
+
+    /// <summary>Moves the play position frame by frame exactly as <see cref="Resample"/> does, reading no samples.</summary>
+    private static bool Travel(AudioClip clip, ref double cursor, double step, double dStep, bool loop, int frames)
+    {
+        int length = clip.Samples;
+        double pos = cursor;
+        for (int i = 0; i < frames; i++)
+        {
+            if (!MoveOn(ref pos, ref step, dStep, loop, length))
+            {
+                cursor = 0;
+                return true;
+            }
+        }
+        cursor = pos;
+        return false;
+    }
 
     private void RenderTails(Span<float> output, int frames)
     {
@@ -481,20 +504,28 @@ public sealed class AudioMixer
                 tap[t] += l * gl;
                 tap[t + 1] += r * gr;
             }
-            pos += step;
-            step += dStep;
-            if (pos >= length)
+            if (!MoveOn(ref pos, ref step, dStep, loop, length))
             {
-                if (!loop)
-                {
-                    cursor = 0;
-                    return true;
-                }
-                pos %= length;
+                cursor = 0;
+                return true;
             }
         }
         cursor = pos;
         return false;
+    }
+
+    /// <summary>The position one output frame on (a loop wraps to frame 0); false when a clip that does not loop has ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MoveOn(ref double pos, ref double step, double dStep, bool loop, int length)
+    {
+        pos += step;
+        step += dStep;
+        if (pos < length)
+            return true;
+        if (!loop)
+            return false;
+        pos %= length;
+        return true;
     }
 
     /// <summary>Left and right gains of a voice placed in the world: distance fade and a lean towards the nearer ear.</summary>

@@ -271,6 +271,68 @@ public class MixerTests
         Assert.True(unimportant.IsAudible);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_voice_silenced_by_its_volume_moves_on_exactly_as_a_heard_one_through_pitch_glides(bool loop)
+    {
+        var heardMixer = new AudioMixer();
+        var silentMixer = new AudioMixer();
+        AudioClip clip = Sine(330f, 7001, rate: 44_100);
+        AudioVoice heard = Voice(heardMixer, clip, loop: loop);
+        AudioVoice silent = Voice(silentMixer, clip, volume: 0f, loop: loop);
+        heard.Play();
+        silent.Play();
+        for (int block = 0; block < 40; block++)
+        {
+            heard.Pitch = silent.Pitch = 0.37f + 0.11f * (block % 9);
+            MixLeft(heardMixer, 301 + block);
+            MixLeft(silentMixer, 301 + block);
+            Assert.Equal(heard.Cursor, silent.Cursor);
+            Assert.Equal(heard.IsPlaying, silent.IsPlaying);
+        }
+        Assert.Equal(loop, silent.IsPlaying);
+    }
+
+    [Fact]
+    public void Voices_silent_for_a_block_leave_the_mix_and_the_recordings_bit_for_bit_as_they_are()
+    {
+        int[] Mix(bool withSilent)
+        {
+            var mixer = new AudioMixer();
+            AudioVoice loud = Voice(mixer, Sine(440f, 4800, 0.3f), loop: true);
+            loud.Pitch = 1.3f;
+            loud.GetOutputData(new float[16], 0);
+            loud.Play();
+            loud.PlayOneShot(Ramp(900));
+            if (withSilent)
+            {
+                Voice(mixer, Sine(97f, 3000, 0.9f), volume: 0f, loop: true).Play();
+                AudioVoice muted = Voice(mixer, Constant(-0.7f, 5000), loop: true);
+                muted.Mute = true;
+                muted.Play();
+                AudioVoice far = Voice(mixer, Sine(200f, 4000), loop: true);
+                far.SpatialBlend = 1f;
+                far.Rolloff = AudioRolloff.Linear;
+                far.MaxDistance = 10f;
+                far.Position = new Vector3(0f, 0f, 50f);
+                far.Play();
+                // Its one-shot goes into the loud voice's recording.
+                loud.PlayOneShot(Constant(0.5f, 600), 0f);
+            }
+            var mixed = new List<float>();
+            for (int block = 0; block < 6; block++)
+                mixed.AddRange(MixLeft(mixer, 700));
+            var recorded = new float[2048];
+            loud.GetOutputData(recorded, 0);
+            var whole = new float[2048];
+            mixer.GetOutputData(whole, 1);
+            return [.. mixed.Concat(recorded).Concat(whole).Select(BitConverter.SingleToInt32Bits)];
+        }
+
+        Assert.Equal(Mix(withSilent: false), Mix(withSilent: true));
+    }
+
     [Fact]
     public void Among_equal_priorities_the_voice_that_started_first_keeps_its_place()
     {
