@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<PhysicsBody> _bodies = [];
+    // The bodies of rigid bodies, in the order of _bodies: the only ones the step moves.
+    private readonly List<PhysicsBody> _rigidBodyBodies = [];
     private readonly List<PhysicsBody> _interpolated = [];
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<HingeJoint> _joints = [];
@@ -182,6 +184,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             _shapeOwners.Remove(s.ShapeId);
         body.Shapes.Clear();
         _bodies.Remove(body);
+        if (body.Rigidbody is not null)
+            _rigidBodyBodies.Remove(body);
         _interpolated.Remove(body);
         World.Remove(body.Jitter);
     }
@@ -238,6 +242,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _bodies.Add(body);
         if (rb is not null)
         {
+            _rigidBodyBodies.Add(body);
             rb.Body = body;
             jitter.AffectedByGravity = rb.UseGravity;
             jitter.AllowedMotion = Rigidbody.AllowedMotion(rb.Constraints);
@@ -559,11 +564,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PullTransforms()
     {
-        foreach (PhysicsBody b in _bodies)
+        foreach (PhysicsBody b in _rigidBodyBodies)
         {
-            Rigidbody? rb = b.Rigidbody;
-            if (rb is null)
-                continue;
+            Rigidbody rb = b.Rigidbody!;
             if (!b.IsDynamic)
             {
                 if (rb.MoveTargetPosition is not null || rb.MoveTargetRotation is not null)
@@ -597,7 +600,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
-            foreach (PhysicsBody b in _bodies)
+            foreach (PhysicsBody b in _rigidBodyBodies)
             {
                 Transform t = b.Transform;
                 if (t.Parent is null || !b.IsDynamic || t.Version == b.SeenVersion)
