@@ -94,10 +94,12 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Both at once: the same pose as setting the position, then the rotation, with one change marked.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -239,9 +241,7 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                          * Matrix4x4.CreateFromQuaternion(_localRotation)
-                          * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = Affine.Compose(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {
             _world = local;
@@ -249,7 +249,7 @@ public sealed class Transform
         }
         else
         {
-            _world = local * Parent.LocalToWorld;
+            _world = Affine.Multiply(local, Parent.LocalToWorld);
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;
