@@ -33,6 +33,11 @@ public static class MissionUi
     private static readonly Color ButtonIdle = new(0.1f, 0.12f, 0.17f, 0.47f);
     private static readonly Color ButtonFocus = new(0.11f, 0.27f, 0.5f, 0.5f);
     private static readonly Color FactsColor = new(0.85f, 0.9f, 1f);
+    /// <summary>The colour of the plates under the HUD's captions (the speedometer's).</summary>
+    private static readonly Color CaptionPlate = new(0.07f, 0.09f, 0.14f, 0.72f);
+
+    /// <summary>The same as a tint of the white plate picture (0.5 grey draws a picture unchanged).</summary>
+    private static readonly Color CaptionPlateTint = new(CaptionPlate.R / 2f, CaptionPlate.G / 2f, CaptionPlate.B / 2f, CaptionPlate.A / 2f);
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     /// <summary>Where the reason for a failure or a lower rank sits: inside the end dialog's panel, above its buttons.</summary>
@@ -107,7 +112,7 @@ public static class MissionUi
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;
         // Over the HUD's top row, between the pause button and the camera buttons; on two lines where they leave it no room for one.
-        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.85f);
+        logic.DemonstrationNotice = DemonstrationLine(r, "demonstration_notice", "demonstration", 0.86f);
         logic.DemonstrationNotice.GetComponent<MenuTextButton>()!.fitWidth = 0.42f;
         // Over the end dialogs' panel, which reaches almost to the top.
         logic.DemonstrationOverNotice = DemonstrationLine(r, "demonstration_over", "demonstrationOver", 0.972f);
@@ -398,7 +403,7 @@ public static class MissionUi
         var plate = new GameObject("speedometer_plate", go.Transform);
         plate.Transform.Position = new Vector3(0.02f, 0.86f, 5.5f);
         ScreenTexture back = plate.AddComponent<ScreenTexture>();
-        back.Texture = Texture.Solid("speedometer-plate", 4, 4, new Color(0.07f, 0.09f, 0.14f, 0.72f));
+        back.Texture = Texture.Solid("speedometer-plate", 4, 4, CaptionPlate);
         var mark = new GameObject("speedometer_redline", go.Transform);
         mark.Transform.Position = new Vector3(0.02f, 0.86f, 6f);
         kmh.redlineMark = mark.AddComponent<ScreenTexture>();
@@ -417,6 +422,8 @@ public static class MissionUi
         b.fonts.FontMD = Fonts.Get(true, 24);
         b.fonts.FontHD = Fonts.Get(true, 40);
         b.Position.zOrder = 8;
+        // A dark plate under it, as under the HUD's other captions, so that it reads over the sky and the houses alike.
+        AddPlate(b, CaptionPlateTint, CaptionPlateTint).margin = new Vector2(0.25f, 0.08f);
         return b.GetComponent<ScreenText>()!;
     }
 

@@ -64,7 +64,7 @@ internal static class ScreenLayoutCheck
             for (int j = i + 1; j < buttons.Count; j++)
             {
                 if (Overlap(buttons[i].Rect, buttons[j].Rect))
-                    problems.Add($"buttons '{Path(buttons[i].Picture)}' and '{Path(buttons[j].Picture)}' overlap");
+                    problems.Add($"buttons '{Path(buttons[i].Picture)}' {Show(buttons[i].Rect)} and '{Path(buttons[j].Picture)}' {Show(buttons[j].Rect)} overlap");
             }
             foreach ((ScreenText t, RectF r) in texts)
             {

@@ -224,6 +224,9 @@ public class UiScaleLayoutTests
         logic = LevelController.Find()!;
         walk.Check("demonstration", 30);
         Assert.True(logic.DemonstrationNotice!.IsShown, "the demonstration line is up");
+        // On a dark plate of its own, which the walk holds it inside of.
+        ScreenTexture plate = logic.DemonstrationNotice.GetComponentInChildren<DialogButtonPlate>()!.Plate!;
+        Assert.True(plate.IsShown && plate.Color.A > 0.3f, "the demonstration line stands on its plate");
         run.Press(KeyCode.Escape);
         run.Until(() => logic.PauseDialog.active, "the pause dialog of the demonstration");
         walk.Check("demonstration paused");
