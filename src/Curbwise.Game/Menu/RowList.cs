@@ -325,6 +325,17 @@ public sealed class RowList : Behaviour
                 b.fitWidth = MathF.Max(1f, to - from - cellGap) / screen.Width;
                 b.Refit();
                 b.Position.x = (x + from) / screen.Width;
+                // Side by side the rows' values end at the column's right edge: a column of values of any length
+                // stands in one line there, where their starts would follow each row's own caption and value.
+                if (!aligned && c > 0 && c == row.Length - 1 && b.button is { } value
+                    && value.Anchor is TextAnchor.MiddleLeft or TextAnchor.MiddleRight)
+                {
+                    bool flush = k > 1;
+                    value.Anchor = flush ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+                    value.Alignment = flush ? TextAlignment.Right : TextAlignment.Left;
+                    if (flush)
+                        b.Position.x = (x + width - cellGap) / screen.Width;
+                }
                 // A caption may go onto two lines in one column; side by side, one that had to wrap or shrink asks
                 // for wider columns.
                 fits &= (b.button?.FontSize is null or 0) && (k == 1 || !b.Wrapped);

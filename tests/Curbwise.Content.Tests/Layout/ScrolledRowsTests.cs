@@ -151,6 +151,45 @@ public class ScrolledRowsTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 100, SystemLanguage.English)]
+    [InlineData(1920, 1080, 80, SystemLanguage.English)]
+    [InlineData(1280, 720, 100, SystemLanguage.English)]
+    [InlineData(1920, 1080, 80, SystemLanguage.Turkish)]
+    public void Side_by_side_the_settings_of_a_column_start_in_one_line_and_their_values_end_in_one_line(int width, int height, int scale,
+        string language)
+    {
+        using FrontDoorRun run = Open("options", width, height, scale, language);
+        RowList rows = Rows(run, "options");
+        Assert.Equal(2, rows.Columns);
+        int lines = (rows.rows.Count + 1) / 2;
+        // Every value of every setting in turn, clicked as a player does: while they stand side by side, the columns
+        // stay tables (a value too long to stand beside its caption takes the screen to one column, left-aligned).
+        var problems = new List<string>();
+        for (int step = 0; step < 5 && rows.Columns == 2; step++)
+        {
+            ScreenInfo screen = run.Runtime.Screen;
+            for (int column = 0; column < 2; column++)
+            {
+                var cells = rows.rows.Skip(column * lines).Take(lines).Where(row => row.Length == 2)
+                    .Select(row => (Caption: row[0]!.button!.GetScreenRect(screen), Value: row[1]!.button!.GetScreenRect(screen), Name: row[1]!.Name)).ToList();
+                float starts = cells.Max(c => c.Caption.X) - cells.Min(c => c.Caption.X), ends = cells.Max(c => c.Value.XMax) - cells.Min(c => c.Value.XMax);
+                if (starts > ScreenLayoutCheck.Tolerance || ends > ScreenLayoutCheck.Tolerance)
+                    problems.Add($"column {column + 1}: captions start {starts:0} px apart, values end {ends:0} px apart");
+                problems.AddRange(cells.Where(c => c.Value.X < c.Caption.XMax).Select(c => $"'{c.Name}' runs into its caption"));
+            }
+            problems.AddRange(ScreenLayoutCheck.Problems(run.Runtime));
+            foreach (MenuTextButton?[] row in rows.rows.Where(row => row.Length == 2 && row[1] != run.Menu.optionMenu.WindowSizeSwitch
+                && row[1] != run.Menu.optionMenu.FullscreenSwitch && row[1] != run.Menu.optionMenu.UiScaleSwitch))
+            {
+                if (rows.Columns == 2)
+                    run.Click(row[1]);
+            }
+            run.Frames(2);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
     [Fact]
     public void The_wheel_the_arrows_and_the_bar_scroll_and_a_click_takes_the_row_drawn_under_it()
     {
