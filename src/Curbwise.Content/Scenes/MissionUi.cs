@@ -128,6 +128,7 @@ public static class MissionUi
         notice.besides.AddRange([logic.outHUD.Lifes.GetComponent<ScreenTexture>()!, logic.pauseButton,
             logic.outHUD.Zones.GetComponent<ScreenTexture>()!, speedPlate, .. cameraButtons]);
         logic.multiLangStrings = MissionTexts.MessageTable();
+        logic.cues = FrontUi.Cues(r);
     }
 
     private static ScreenTexture[] Countdown(Transform root)

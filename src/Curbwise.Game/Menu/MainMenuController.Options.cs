@@ -219,6 +219,8 @@ public sealed partial class MainMenuController
         int value = forward ? OptionCycle.Next(before, row.Count) : OptionCycle.Previous(before, row.Count);
         row.Write(value);
         row.Value?.SwitchAltCaption(row.Read());
+        // After the write, so that switching the sound off is silent and switching it on is heard.
+        cues.Chosen();
         Runtime.Events.Emit("option", ("name", row.Label?.Name ?? "?"), ("value", row.Read()));
         // A window or scale change resizes every text: the screen's values show again at the new size.
         if (row.Value == optionMenu.WindowSizeSwitch || row.Value == optionMenu.FullscreenSwitch || row.Value == optionMenu.UiScaleSwitch)
@@ -297,5 +299,8 @@ public sealed partial class MainMenuController
             node.StepButtons(delta);
         else if (focused == 1)
             node.StepWheel(delta);
+        else
+            return;
+        cues.Chosen();
     }
 }

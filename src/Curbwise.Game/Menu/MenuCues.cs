@@ -27,8 +27,11 @@ public sealed class MenuCues
         (_screen, _index) = (screen, index);
     }
 
-    /// <summary>A choice that keeps its screen (a language taken, say).</summary>
+    /// <summary>A choice that keeps its screen (a language taken, say), or one taken on a dialog.</summary>
     public void Chosen() => Play(choose);
+
+    /// <summary>The focus moved on a dialog that keeps its own focus.</summary>
+    public void Moved() => Play(move);
 
     private static void Play(AudioSource? cue)
     {

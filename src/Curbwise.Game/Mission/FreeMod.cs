@@ -70,6 +70,9 @@ public sealed class FreeMod : Behaviour
             return;
         bool held = RemoteSwitches.AdsEnabled && AdvertisementGate.Offer(ref vaRespond);
         Time.TimeScale = 1f;
+        // Left from its paused menu: the listener's pause must not hold the next scene's sounds.
+        AudioListener.Volume = 0f;
+        AudioListener.Pause = false;
         LeavingFor = scene;
         Runtime.Events.Emit("leave", "to", scene);
         if (held)

@@ -98,10 +98,10 @@ public sealed partial class LevelController
         || input.GetPadButtonDown(Engine.Input.GamepadButton.Start);
 
     /// <summary>
-    /// Mutes and stops every sound of the scene except the kept ones (by object name) and plays the dialog's own;
-    /// nothing happens while that one already plays.
+    /// Mutes and stops every sound of the scene except the kept ones (by object name) and the dialogs' menu cues, and
+    /// plays the dialog's own; nothing happens while that one already plays.
     /// </summary>
-    private static void SilenceScene(AudioSource? own, AudioSource? keepA, AudioSource? keepB)
+    private void SilenceScene(AudioSource? own, AudioSource? keepA, AudioSource? keepB)
     {
         if (own is null || own.IsPlaying)
             return;
@@ -109,7 +109,7 @@ public sealed partial class LevelController
         GameObject.FindObjectsOfType(sounds);
         foreach (AudioSource s in sounds)
         {
-            if (s.Name == own.Name || s.Name == keepA?.Name || s.Name == keepB?.Name)
+            if (s.Name == own.Name || s.Name == keepA?.Name || s.Name == keepB?.Name || s == cues.move || s == cues.choose)
                 continue;
             s.Mute = true;
             s.Stop();

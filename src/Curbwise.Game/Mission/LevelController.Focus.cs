@@ -25,6 +25,9 @@ public sealed partial class LevelController
     /// <summary>The focused button of the open dialog (null when none has the focus).</summary>
     public MenuTextButton? FocusedButton => _focusFor == DialogKind.None || _choices.Count == 0 ? null : _choices[_focus.Index];
 
+    /// <summary>The dialogs' menu sounds: a tick as the focus moves, the pair as a button is taken.</summary>
+    public MenuCues cues = new();
+
     /// <summary>
     /// The button the player took on the open dialog this frame: clicked or tapped, or the focused one for Enter, or
     /// the dialog's way back for Escape (Continue on the pause, the menu on the end dialogs). The mouse moves the focus
@@ -34,6 +37,17 @@ public sealed partial class LevelController
     {
         if (_focusFor != dialog)
             SetUpChoices(dialog);
+        int was = _focus.Index;
+        MenuTextButton? taken = Take();
+        if (taken is not null)
+            cues.Chosen();
+        else if (_focus.Index != was)
+            cues.Moved();
+        return taken;
+    }
+
+    private MenuTextButton? Take()
+    {
         for (int i = 0; i < _choices.Count; i++)
         {
             if (Tapped(_choices[i]))

@@ -32,6 +32,7 @@ public sealed partial class LevelController
     private IEnumerator Countdown()
     {
         AudioListener.Volume = 1f;
+        AudioListener.Pause = false;
         ShowTouchControls(false);
         ScreenInfo screen = Runtime.Screen;
         if (StartCounter.Length > 0)
@@ -275,7 +276,8 @@ public sealed partial class LevelController
         if (!PauseDialog.active)
             return;
         Time.TimeScale = 0f;
-        AudioListener.Volume = 0f;
+        // The scene's sounds hold where they are; the dialog's own cues, which ignore the pause, are heard.
+        AudioListener.Pause = true;
         ShowPauseDialog(true);
         if (opened)
         {
@@ -285,22 +287,28 @@ public sealed partial class LevelController
         }
         MenuTextButton? chosen = Chosen(DialogKind.Pause);
         if (chosen is null && Runtime.Input.GetPadButtonDown(GamepadButton.Start))
+        {
             chosen = PauseDialog.Continue;
+            cues.Chosen();
+        }
         if (chosen is null)
             return;
         if (chosen == PauseDialog.Exit)
         {
-            Time.TimeScale = 1f;
+            LeaveSilently();
             requestLoader(true);
         }
         else if (chosen == PauseDialog.Restart)
         {
-            Time.TimeScale = 1f;
+            LeaveSilently();
             showLoadOverlay();
             requestLoader(false);
         }
         else if (chosen == PauseDialog.ShowMe)
+        {
+            LeaveSilently();
             ShowMe();
+        }
         else if (chosen == PauseDialog.Palette)
             SwitchPalette();
         else if (chosen == PauseDialog.Continue)
@@ -309,10 +317,19 @@ public sealed partial class LevelController
             ShowPauseDialog(false);
             if (levelHasStarted)
                 ShowTouchControls(true);
+            AudioListener.Pause = false;
             AudioListener.Volume = 1f;
             Time.TimeScale = 1f;
             Runtime.Events.Emit("resume");
         }
+    }
+
+    /// <summary>Out of the pause towards another load: time runs again, and the sound stays off until the next scene starts it.</summary>
+    private static void LeaveSilently()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.Volume = 0f;
+        AudioListener.Pause = false;
     }
 
     private void ShowPauseDialog(bool on)

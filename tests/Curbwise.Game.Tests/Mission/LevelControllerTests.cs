@@ -275,7 +275,8 @@ public sealed class LevelControllerTests : IDisposable
         _game.Step();
         Assert.True(rig.Logic.PauseDialog.active);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(0f, AudioListener.Volume);
+        // The scene's sounds hold (the dialog's own cues ignore the listener's pause).
+        Assert.True(AudioListener.Pause);
         Assert.True(rig.Logic.PauseDialog.Continue!.GetComponent<ScreenText>()!.IsShown);
         Assert.True(rig.Logic.PauseDialog.Overlay!.IsShown);
         float clock = rig.Logic.currentTime;
@@ -285,6 +286,7 @@ public sealed class LevelControllerTests : IDisposable
         Assert.False(rig.Logic.PauseDialog.active);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
+        Assert.False(AudioListener.Pause);
         Assert.False(rig.Logic.PauseDialog.Overlay.IsShown);
         _game.Run(0.5f);
         Assert.True(rig.Logic.currentTime < clock);
