@@ -41,17 +41,20 @@ public static class FreeDriveScene
         Menu(free);
     }
 
+    /// <summary>The pause button's middle, in screen widths: in the top left corner.</summary>
+    private const float PauseX = 0.045f;
+
     private static void Menu(FreeMod free)
     {
         var root = new GameObject("FreeDriveUi");
         Transform r = root.Transform;
         FreeDriveMenu menu = root.AddComponent<FreeDriveMenu>();
         menu.freeMod = free;
-        menu.openButton = FrontUi.Text(r, "free_open", 0.015f, 0.965f, 20, 40, FrontUi.Ink, Side.Left, Texts.MenuTexts.Caption("freeMenu"),
-            TextAnchor.MiddleLeft, 8);
-        menu.openButton.ShowForPlacing = true;
-        // At a large interface size it keeps inside the screen's top.
-        ScreenFit.Add(r, "free_open_fit", null, menu.openButton);
+        // The mission HUD's pause button and speedometer: with no lives to show, the button takes their corner and the
+        // speed stands under it, where a mission shows it under the lives.
+        menu.openButton = MissionUi.PauseButton(root, PauseX);
+        menu.speedometer = MissionUi.Speedometer(r, menu.openButton);
+        MissionUi.GrowPause(root, menu.openButton, null);
         menu.underlay = FrontUi.Cover(r, "free_overlay", FrontArt.MissionBackdrop, 30f);
         menu.underlay.Enabled = false;
         // The panel the main menu's dialogs stand on, so the captions read over a bright car and street.

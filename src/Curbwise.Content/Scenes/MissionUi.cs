@@ -119,7 +119,7 @@ public static class MissionUi
         logic.speedometer = Speedometer(r, logic.outHUD.Lifes!.GetComponent<ScreenTexture>());
         ScreenTexture speedPlate = logic.speedometer.GetComponent<SpeedometerLayout>()!.plate!;
         ScreenTexture[] cameraButtons = controls is null ? [] : [.. DrivingControls.CameraButtons(controls)];
-        DrivingControls.Grow(root, "pause_growth", [logic.pauseButton], PauseReach, 0f, [speedPlate]);
+        GrowPause(root, logic.pauseButton, speedPlate);
         // A large interface size would carry the lines off the screen's sides or onto the HUD's plates and buttons.
         ScreenFit.Add(r, "demonstration_fit", null, [logic.DemonstrationNotice, logic.DemonstrationOverNotice, logic.outHUD.Lifes, logic.outHUD.Zones,
             logic.pauseButton, .. cameraButtons]).area = new RectF(0.01f, 0f, 0.98f, 1f);
@@ -228,12 +228,16 @@ public static class MissionUi
     /// The pause for the mouse and a finger: a HUD button at the top left, beside the lives, clear of the camera's
     /// drag area in the top middle; it stays there when the controls are mirrored.
     /// </summary>
-    private static ScreenTexture PauseButton(GameObject root)
+    public static ScreenTexture PauseButton(GameObject root, float x = PauseX)
     {
-        GameObject button = DrivingControls.Button(root, LevelController.PauseButtonName, CarHudArt.Pause, PauseX, 0.93f, new Vector2(PauseSize, PauseSize));
+        GameObject button = DrivingControls.Button(root, LevelController.PauseButtonName, CarHudArt.Pause, x, 0.93f, new Vector2(PauseSize, PauseSize));
         button.GetComponent<HudTexButton>()!.MirrorAblility = false;
         return button.GetComponent<ScreenTexture>()!;
     }
+
+    /// <summary>The pause button grows with the interface size, clear of the speedometer beside it (one under it follows it down).</summary>
+    public static void GrowPause(GameObject root, ScreenTexture pause, ScreenTexture? speedPlate) =>
+        DrivingControls.Grow(root, "pause_growth", [pause], PauseReach, 0f, speedPlate is null ? [] : [speedPlate]);
 
     private static HudElement ReasonPlate(Transform root)
     {
@@ -379,8 +383,11 @@ public static class MissionUi
         return notice;
     }
 
-    /// <summary>The car's speed under the lives, with its unit beside it; it goes with the rest of the mission's HUD.</summary>
-    private static GameObject Speedometer(Transform root, ScreenTexture? below)
+    /// <summary>
+    /// The car's speed under the lives (at the top left without them), with its unit beside it; it goes with the rest
+    /// of the HUD.
+    /// </summary>
+    public static GameObject Speedometer(Transform root, ScreenTexture? below)
     {
         bool hd = GlobalInit.Setting.IsHD;
         var go = new GameObject("speedometer", root);

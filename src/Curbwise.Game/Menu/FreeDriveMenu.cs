@@ -7,13 +7,15 @@ using Curbwise.Game.Mission;
 namespace Curbwise.Game.Menu;
 
 /// <summary>
-/// Free drive's own small menu: a "Menu" button in the corner, and Escape (or the pad's Start) opens a panel that
-/// holds the drive with Continue (focused), Restart and Back to menu; Escape again or Continue drives on.
+/// Free drive's own small menu: the HUD's pause button, Escape or the pad's Start open a panel that holds the drive
+/// with Continue (focused), Restart and Back to menu; Escape again or Continue drives on. The button and the
+/// speedometer step aside while the panel is open.
 /// </summary>
 public sealed class FreeDriveMenu : Behaviour
 {
     public FreeMod? freeMod;
-    public MenuTextButton? openButton;
+    public ScreenTexture? openButton;
+    public GameObject? speedometer;
     public MenuTextButton? title;
     public MenuTextButton? resume;
     public MenuTextButton? restart;
@@ -34,8 +36,6 @@ public sealed class FreeDriveMenu : Behaviour
     protected override void Start()
     {
         _focus.Add(resume?.GetComponent<ScreenText>()).Add(restart?.GetComponent<ScreenText>()).Add(back?.GetComponent<ScreenText>());
-        if (openButton?.button is { } open)
-            open.Enabled = true;
         Show(false);
     }
 
@@ -44,7 +44,7 @@ public sealed class FreeDriveMenu : Behaviour
         MenuCommand command = _input.Read();
         if (!IsOpen)
         {
-            bool opened = openButton?.button is { } b && b.IsTapped();
+            bool opened = openButton?.IsTapped() == true;
             if (command == MenuCommand.Back || Runtime.Input.GetPadButtonDown(Engine.Input.GamepadButton.Start) || opened)
                 Open(true);
             return;
@@ -87,7 +87,7 @@ public sealed class FreeDriveMenu : Behaviour
             underlay.Enabled = open;
         if (panel is not null)
             panel.Enabled = open;
-        if (openButton?.button is { } o)
-            o.Enabled = !open;
+        openButton?.GameObject.SetActive(!open);
+        speedometer?.SetActive(!open);
     }
 }

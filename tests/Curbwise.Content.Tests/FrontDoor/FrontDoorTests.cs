@@ -315,10 +315,13 @@ public class FrontDoorTests
         Assert.True(GameObject.Find("Player") is { ActiveInHierarchy: true });
         run.Frames(70);
         Assert.True(NewGear.instance!._Canvas!.ActiveSelf); // the driving controls come after a second
-
-        run.Press(KeyCode.Escape);
+        // The mission HUD's speedometer and pause button: a click on the button opens the menu, which they step aside for.
         FreeDriveMenu menu = GameObject.FindObjectOfType<FreeDriveMenu>()!;
+        Assert.True(menu.speedometer!.GetComponent<ScreenText>()!.IsShown);
+        Assert.Equal("0", menu.speedometer.GetComponent<ScreenText>()!.Text);
+        run.Click(menu.openButton);
         Assert.True(menu.IsOpen);
+        Assert.False(menu.speedometer.ActiveInHierarchy || menu.openButton!.IsShown);
         Assert.Equal(0f, Time.TimeScale);
         run.Press(KeyCode.DownArrow);
         Assert.Equal(1, menu.FocusIndex);
