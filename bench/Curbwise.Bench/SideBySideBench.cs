@@ -14,7 +14,8 @@ namespace Curbwise.Bench;
 /// present, nothing else) in the same window, so both meet the same machine load. It prints the mean and 95th
 /// percentile of each and their ratios, and the processor time of the whole process per frame of each kind (the
 /// software renderer's threads included: on a busy machine that says more than the wall clock, as it leaves out the
-/// waits for a core), as a Markdown table. Needs a display (run it under xvfb-run).
+/// waits for a core), as a Markdown table; and a second bare frame that clears as the game does (see
+/// <see cref="BareFrame"/>), the floor the game itself could reach. Needs a display (run it under xvfb-run).
 /// </summary>
 public static class SideBySideBench
 {
@@ -57,8 +58,8 @@ public static class SideBySideBench
         Log.ConsoleLevel = LogLevel.Error;
         Console.WriteLine($"Frames per kind: {settings.Frames} in blocks of {Block}, alternating; frame rate cap {(settings.MaxFps == 0 ? "none" : settings.MaxFps.ToString(CultureInfo.InvariantCulture))}.");
         Console.WriteLine();
-        Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | CPU world / bare (ms) = ratio | Bytes/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| World | Quality | Size | Renderer | MSAA | 3D scale | World mean / p95 (ms) | Bare mean / p95 (ms) | Ratio mean / p95 | CPU world / bare (ms) = ratio | Bytes/frame | Bare, the game's clear: mean / p95 (ms) | Ratio to it: mean / p95 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach ((string name, string play) in Worlds(settings.Worlds))
         {
             foreach (int quality in settings.Qualities)
@@ -87,7 +88,7 @@ public static class SideBySideBench
         }
         catch (InvalidOperationException e)
         {
-            return $"| {name} | {quality} | {width}x{height} | not measured: {e.Message} | | | | | | | |";
+            return $"| {name} | {quality} | {width}x{height} | not measured: {e.Message} | | | | | | | | | |";
         }
     }
 
@@ -98,6 +99,7 @@ public static class SideBySideBench
         world.Host.Runtime.Clock.TargetFrameRate = settings.MaxFps;
         var window = (RaylibPlatform)world.Host.Platform;
         var bare = new BareFrame(window);
+        var gameClear = new BareFrame(window, asTheGameClears: true);
         // Past the countdown: the driving HUD's texts are drawn for the first time as it ends.
         for (int i = 0; i < 240 || (!MissionRuns() && i < 3000); i++)
             world.Frame();
@@ -109,12 +111,14 @@ public static class SideBySideBench
             {
                 world.Frame();
                 bare.Frame();
+                gameClear.Frame();
             }
         }
         if (settings.Draws > 0)
             ListDraws(world, settings.Draws);
         var worldMs = new List<double>(settings.Frames);
         var bareMs = new List<double>(settings.Frames);
+        var clearMs = new List<double>(settings.Frames);
         var stages = new StageTotals(window.Presenter.Stages);
         long bytes = 0;
         TimeSpan worldCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
@@ -132,6 +136,7 @@ public static class SideBySideBench
             Time(bare.Frame, bareMs);
             worldCpu += between - cpu;
             bareCpu += Cpu(process) - between;
+            Time(gameClear.Frame, clearMs);
         }
         if (ticks is not null)
         {
@@ -142,13 +147,14 @@ public static class SideBySideBench
         }
         (double wMean, double wP95) = Stats(worldMs);
         (double bMean, double bP95) = Stats(bareMs);
+        (double cMean, double cP95) = Stats(clearMs);
         double wCpu = worldCpu.TotalMilliseconds / worldMs.Count, bCpu = bareCpu.TotalMilliseconds / bareMs.Count;
         string msaa = window.Multisampled ? "4x" : "off";
         string scale = window.Presenter.RenderScale.ToString("0.00", CultureInfo.InvariantCulture);
         if (settings.Stages)
             _stageRows.Add(string.Create(CultureInfo.InvariantCulture, $"| {name} | {quality} | {width}x{height} | {scale} | {stages.Row()} |"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {wCpu:0.00} / {bCpu:0.00} = {wCpu / bCpu:0.00} | {bytes / (double)worldMs.Count:0.0} |");
+            $"| {name} | {quality} | {width}x{height} | {window.RendererName} | {msaa} | {scale} | {wMean:0.00} / {wP95:0.00} | {bMean:0.00} / {bP95:0.00} | {wMean / bMean:0.00} / {wP95 / bP95:0.00} | {wCpu:0.00} / {bCpu:0.00} = {wCpu / bCpu:0.00} | {bytes / (double)worldMs.Count:0.0} | {cMean:0.00} / {cP95:0.00} | {wMean / cMean:0.00} / {wP95 / cP95:0.00} |");
     }
 
     /// <summary>

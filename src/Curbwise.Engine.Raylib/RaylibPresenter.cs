@@ -75,7 +75,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         IReadOnlyList<Engine.Rendering.Camera> cameras = world.Cameras;
         if (cameras.Count == 0)
-            Raylib_cs.Raylib.ClearBackground(ToRl(_noCameraColor));
+            BufferClear.All(_noCameraColor);
         _viewport = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
         bool scaled = cameras.Count > 0 && BeginScaled(runtime.Screen);
         for (int i = 0; i < cameras.Count; i++)
@@ -157,10 +157,10 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         switch (camera.ClearMode)
         {
             case CameraClearMode.Color:
-                Raylib_cs.Raylib.ClearBackground(ToRl(camera.ClearColor));
+                BufferClear.All(camera.ClearColor);
                 break;
             case CameraClearMode.DepthOnly:
-                DepthClear.Run();
+                BufferClear.Depth();
                 break;
         }
         Begin3D(camera);
@@ -497,10 +497,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    private static RlColor ToRl(EngineColor c) =>
-        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
-            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
     // ---- screenshots ----
 
