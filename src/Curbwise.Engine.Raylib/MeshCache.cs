@@ -59,32 +59,13 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        for (int i = 0; i < source.VertexCount; i++)
-        {
-            Vector3 p = source.Positions[i], n = source.Normals[i];
-            Vector2 uv = source.Uvs[i];
-            Mathematics.Color c = source.Colors[i];
-            mesh.Vertices[i * 3] = p.X;
-            mesh.Vertices[i * 3 + 1] = p.Y;
-            mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X;
-            mesh.Normals[i * 3 + 1] = n.Y;
-            mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = uv.X;
-            mesh.TexCoords[i * 2 + 1] = uv.Y;
-            mesh.Colors[i * 4] = ToByte(c.R);
-            mesh.Colors[i * 4 + 1] = ToByte(c.G);
-            mesh.Colors[i * 4 + 2] = ToByte(c.B);
-            mesh.Colors[i * 4 + 3] = ToByte(c.A);
-        }
+        MeshBatches.WriteVertices(mesh, 0, source);
         int[] indices = source.Indices;
         for (int i = 0; i < indices.Length; i++)
             mesh.Indices[i] = (ushort)indices[i];
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private void FreeIdle()
     {

@@ -18,7 +18,11 @@ internal sealed class MeshDrawer
     public Matrix4x4 ViewProjection { get; set; } = Matrix4x4.Identity;
 
     /// <summary>Draws <paramref name="mesh"/> with <paramref name="shader"/> (its material values already set) at <paramref name="model"/>.</summary>
-    public unsafe void Draw(Shader shader, Raylib_cs.Mesh mesh, uint texture, in Matrix4x4 model)
+    public void Draw(Shader shader, Raylib_cs.Mesh mesh, uint texture, in Matrix4x4 model) =>
+        Draw(shader, mesh, texture, model, mesh.TriangleCount);
+
+    /// <summary>Draws the first <paramref name="triangles"/> triangles of <paramref name="mesh"/>.</summary>
+    public unsafe void Draw(Shader shader, Raylib_cs.Mesh mesh, uint texture, in Matrix4x4 model, int triangles)
     {
         _bound = true;
         Rlgl.EnableShader(shader.Id);
@@ -35,7 +39,7 @@ internal sealed class MeshDrawer
         if (at >= 0 && Matrix4x4.Invert(model, out Matrix4x4 inverse))
             Rlgl.SetUniformMatrix(at, inverse);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
     }
 
     /// <summary>Unbinds what the draws left bound, so raylib's batch and shader modes start from nothing.</summary>

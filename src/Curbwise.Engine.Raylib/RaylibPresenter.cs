@@ -41,6 +41,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private float _fogStart;
 
     private readonly MeshCache _meshes = new();
+    private readonly MeshBatches _batches = new();
 
     private RenderTexture2D _scaled;
     private bool _hasScaled;
@@ -275,9 +276,17 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             }
         }
         _opaque.Sort(NearestFirst);
+        Batch(_opaque);
         SetBlend(ShaderBlend.Opaque);
         foreach (SortedDraw d in _opaque)
         {
+            int batch = d.Group - 1;
+            if (batch >= 0 && _batches.Members(batch) > 1)
+            {
+                if (!_batches.Drawn(batch))
+                    DrawBatch(batch);
+                continue;
+            }
             var mr = (MeshRenderer)d.Renderer;
             DrawMesh(mr, mr.MeshAt(d.DistanceSquared)!);
         }
@@ -288,6 +297,33 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         }
         _drawer.End();
         Stages.Count(_opaque.Count, _sorted.Count + _paint.Count, _shadows.Count);
+    }
+
+    /// <summary>
+    /// Puts the small meshes among near-first opaque draws into batches by material and variant (each draw's
+    /// group: its batch's number + 1, 0 for none); a batch is drawn where its nearest member comes.
+    /// </summary>
+    private void Batch(List<SortedDraw> draws)
+    {
+        _batches.Clear();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var mr = (MeshRenderer)draws[i].Renderer;
+            Engine.Rendering.Mesh mesh = mr.MeshAt(draws[i].DistanceSquared)!;
+            if (mesh.VertexCount > MeshBatches.MaxMeshVertices)
+                continue;
+            Engine.Rendering.Material m = mr.DrawMaterial;
+            Engine.Rendering.Texture? texture = m.MainTexture;
+            LitFeatures features = FeaturesOf(m, m.Shader.IsLit, mr.WorldBounds, Opacity(texture, _meshes.Get(mesh)), texture is not null);
+            draws[i] = draws[i] with { Group = _batches.Add(mr, mesh, m, features) + 1 };
+        }
+    }
+
+    private void DrawBatch(int batch)
+    {
+        (Engine.Rendering.Material m, LitFeatures features) = _batches.StateOf(batch);
+        Shader shader = _shader!.Use(features, ValuesOf(m, features));
+        Stages.Triangles += _batches.Draw(batch, _drawer, shader, TextureOf(m.MainTexture ?? _white!).Id);
     }
 
     private void AddImpliedShadow(MeshRenderer r, Engine.Rendering.Mesh mesh)
@@ -355,11 +391,14 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Engine.Rendering.Texture? texture = m.MainTexture;
         Texture2D picture = TextureOf(texture ?? _white!);
         GpuMesh gpu = _meshes.Get(mesh);
-        float opacity = (texture is null ? 1f : TextureUploader.MinAlpha(texture)) * gpu.MinAlpha;
-        Shader shader = ApplyMaterial(m, m.Shader.IsLit, r.WorldBounds, opacity, texture is not null);
+        Shader shader = ApplyMaterial(m, m.Shader.IsLit, r.WorldBounds, Opacity(texture, gpu), texture is not null);
         _drawer.Draw(shader, gpu.Mesh, picture.Id, r.Transform.LocalToWorld);
         Stages.Triangles += mesh.TriangleCount;
     }
+
+    /// <summary>The least alpha of a draw: its texture's times its vertices'.</summary>
+    private static float Opacity(Engine.Rendering.Texture? texture, GpuMesh gpu) =>
+        (texture is null ? 1f : TextureUploader.MinAlpha(texture)) * gpu.MinAlpha;
 
     /// <summary>
     /// Sets the blend and the variant of the lit shader a draw needs: fog only when some of it is deeper than the
@@ -369,8 +408,15 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     /// </summary>
     private Shader ApplyMaterial(Engine.Rendering.Material m, bool lit, Bounds bounds, float opacity, bool textured = true)
     {
+        SetBlend(m.Shader.Blend);
+        LitFeatures f = FeaturesOf(m, lit, bounds, opacity, textured);
+        return _shader!.Use(f, ValuesOf(m, f));
+    }
+
+    /// <summary>The variant of the lit shader a draw of <paramref name="m"/> over <paramref name="bounds"/> needs (see <see cref="ApplyMaterial"/>).</summary>
+    private LitFeatures FeaturesOf(Engine.Rendering.Material m, bool lit, Bounds bounds, float opacity, bool textured)
+    {
         ShaderBlend blend = m.Shader.Blend;
-        SetBlend(blend);
         lit &= m.Shader.IsLit;
         float highlight = lit && m.Shader.HasHighlight ? m.CachedIntensity : 0f;
         (float near, float far) = DepthRange(bounds);
@@ -391,10 +437,13 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             f |= LitFeatures.Additive;
         else if (blend == ShaderBlend.Opaque && opacity * m.CachedColor.A * m.CachedTint.A * 2f < 0.5f + 1e-4f)
             f |= LitFeatures.Cutout;
-        var values = new LitMaterial(m.CachedColor, m.CachedTint, highlight,
-            new Vector2(m.CachedMinDistance, m.CachedMaxDistance), m.MainTextureScale, m.MainTextureOffset, m.CachedMinPixels);
-        return _shader!.Use(f, values);
+        return f;
     }
+
+    /// <summary>The material's values for the lit shader; the highlight only in a variant with the sheen.</summary>
+    private static LitMaterial ValuesOf(Engine.Rendering.Material m, LitFeatures f) =>
+        new(m.CachedColor, m.CachedTint, (f & LitFeatures.Sheen) != 0 ? m.CachedIntensity : 0f,
+            new Vector2(m.CachedMinDistance, m.CachedMaxDistance), m.MainTextureScale, m.MainTextureOffset, m.CachedMinPixels);
 
     /// <summary>The nearest and farthest view depth of a box, as the shader measures depth (along the view direction).</summary>
     private (float Near, float Far) DepthRange(Bounds b)
@@ -536,6 +585,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     public unsafe void Dispose()
     {
         _meshes.Dispose();
+        _batches.Dispose();
         ReleaseScaled();
         if (!_ready)
             return;

@@ -1,4 +1,7 @@
 namespace Curbwise.Engine.Raylib;
 
-/// <summary>A blended renderer waiting for the back-to-front pass, with its squared distance to the camera.</summary>
-internal readonly record struct SortedDraw(Engine.Rendering.Renderer Renderer, float DistanceSquared);
+/// <summary>
+/// A renderer waiting for its pass, with its squared distance to the camera and, for opaque draws, the batch it
+/// is drawn in (its number + 1; 0 for none).
+/// </summary>
+internal readonly record struct SortedDraw(Engine.Rendering.Renderer Renderer, float DistanceSquared, int Group = 0);

@@ -111,6 +111,63 @@ public class FrameCostDrawingTests(ITestOutputHelper output)
         AssertPixel(shot, camera, new Vector3(0.5f, -2f, 0f), (0, 0, 0), "its clear half is cut away");
     }
 
+    [Fact]
+    public void SmallMeshesSharingAMaterialAreDrawnAsTheirOwnTransformsAndLightPlaceThemFrameAfterFrame()
+    {
+        using TestWindow? window = TestWindow.Open(output, Width, Height);
+        if (window is null)
+            return;
+        Camera camera = null!;
+        GameObject mover = null!;
+        var colors = new[] { Color.Red, Color.Green, Color.Blue, new Color(1f, 1f, 0f) };
+        var places = new[] { new Vector3(-4f, 2f, 0f), new Vector3(0f, 2f, 0f), new Vector3(4f, 2f, 0f), new Vector3(-4f, -2f, 0f) };
+        window.Runtime.Build(() =>
+        {
+            var eye = new GameObject("camera");
+            eye.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera = eye.AddComponent<Camera>();
+            camera.ClearColor = Color.Black;
+            var flat = new Material("flat", Shader.Unlit);
+            for (int i = 0; i < colors.Length; i++)
+            {
+                GameObject box = Add("box" + i, places[i], new MeshBuilder { Color = colors[i] }.Box(Vector3.Zero, Vector3.One).ToMesh("box" + i), flat);
+                // Turned and stretched upwards: its top reaches where the cube alone would not.
+                box.Transform.Rotation = Quat.Euler(0f, 90f * i, 0f);
+                box.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
+            }
+            mover = GameObject.Find("box3")!;
+            // The same lit, stretched box with one material drawn with a twin (a batch) and with another alone: equally lit.
+            var shared = new Material("lit", Shader.Diffuse);
+            Mesh grey = new MeshBuilder { Color = new Color(0.6f, 0.6f, 0.6f) }.Box(Vector3.Zero, Vector3.One).ToMesh("grey");
+            foreach ((string name, Vector3 at, Material m) in new[] { ("twin-a", new Vector3(0f, -2f, 0f), shared), ("twin-b", new Vector3(2f, -4f, 0f), shared),
+                ("alone", new Vector3(4f, -2f, 0f), new Material("lit-alone", Shader.Diffuse)) })
+            {
+                GameObject box = Add(name, at, grey, m);
+                box.Transform.Rotation = Slant;
+                box.Transform.LocalScale = Stretch;
+            }
+        });
+        Texture shot = window.Draw();
+
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var expected = ((int)(colors[i].R * 255), (int)(colors[i].G * 255), (int)(colors[i].B * 255));
+            AssertPixel(shot, camera, places[i] + new Vector3(0f, 0.6f, 0f), expected, $"box {i} in its own colour, stretched upwards");
+        }
+        // The middle of each box's face towards the camera.
+        Vector3 face = Vector3.Transform(new Vector3(0f, 0f, -0.5f) * Stretch, Slant);
+        (int R, int G, int B) twin = At(shot, camera, new Vector3(0f, -2f, 0f) + face), alone = At(shot, camera, new Vector3(4f, -2f, 0f) + face);
+        Assert.True(twin.R > 20 && Math.Abs(twin.R - alone.R) <= 2 && Math.Abs(twin.G - alone.G) <= 2, $"a batched box is lit as one drawn alone: {twin} against {alone}");
+
+        mover.Transform.Position = new Vector3(0f, -4f, 0f);
+        shot = window.DrawAnother();
+        AssertPixel(shot, camera, new Vector3(0f, -4f, -0.5f), (255, 255, 0), "the moved box is drawn where it went");
+        AssertPixel(shot, camera, places[3] + new Vector3(0f, 0.6f, 0f), (0, 0, 0), "and nothing where it was");
+    }
+
+    private static readonly Quaternion Slant = Quat.Euler(20f, 35f, 0f);
+    private static readonly Vector3 Stretch = new(1.4f, 0.8f, 1f);
+
     private static Texture Checker()
     {
         var pixels = new byte[16 * 16 * 4];

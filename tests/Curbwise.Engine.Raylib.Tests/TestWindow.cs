@@ -45,6 +45,15 @@ public sealed class TestWindow : IDisposable
         return Window.Presenter.TakeCapture() ?? throw new InvalidOperationException("no frame was captured");
     }
 
+    /// <summary>Runs one more frame and returns it as drawn.</summary>
+    public Texture DrawAnother()
+    {
+        float delta = Window.NextFrame();
+        Window.Presenter.CaptureThisFrame = true;
+        Runtime.Frame(delta);
+        return Window.Presenter.TakeCapture() ?? throw new InvalidOperationException("no frame was captured");
+    }
+
     public void Dispose()
     {
         Window.Dispose();
