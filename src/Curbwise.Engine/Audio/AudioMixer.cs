@@ -427,6 +427,8 @@ public sealed class AudioMixer
     {
         int length = clip.Samples;
         double pos = cursor;
+        if (dStep == 0 && step >= 1 && step == Math.Floor(step) && pos == Math.Floor(pos) && pos < length)
+            return Leap(ref cursor, (long)pos, (long)step, loop, length, frames);
         for (int i = 0; i < frames; i++)
         {
             if (!MoveOn(ref pos, ref step, dStep, loop, length))
@@ -434,6 +436,32 @@ public sealed class AudioMixer
                 cursor = 0;
                 return true;
             }
+        }
+        cursor = pos;
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Travel"/> for whole steps from a whole position (a clip at the output rate and pitch 1): every sum
+    /// the frame-by-frame walk makes is a whole number, so it is exact, and whole runs of frames can be taken at once.
+    /// </summary>
+    private static bool Leap(ref double cursor, long pos, long step, bool loop, int length, int frames)
+    {
+        while (frames > 0)
+        {
+            long toEnd = (length - pos + step - 1) / step;
+            if (toEnd > frames)
+            {
+                pos += frames * step;
+                break;
+            }
+            frames -= (int)toEnd;
+            if (!loop)
+            {
+                cursor = 0;
+                return true;
+            }
+            pos = (pos + toEnd * step) % length;
         }
         cursor = pos;
         return false;

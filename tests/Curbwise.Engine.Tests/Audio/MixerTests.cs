@@ -272,20 +272,25 @@ public class MixerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_voice_silenced_by_its_volume_moves_on_exactly_as_a_heard_one_through_pitch_glides(bool loop)
+    [InlineData(true, 44_100, true)]
+    [InlineData(false, 44_100, true)]
+    [InlineData(true, 48_000, false)]
+    [InlineData(false, 48_000, false)]
+    [InlineData(true, 96_000, false)]
+    [InlineData(true, 44_100, false)]
+    public void A_voice_silenced_by_its_volume_moves_on_exactly_as_a_heard_one(bool loop, int rate, bool gliding)
     {
         var heardMixer = new AudioMixer();
         var silentMixer = new AudioMixer();
-        AudioClip clip = Sine(330f, 7001, rate: 44_100);
+        AudioClip clip = Sine(330f, 7001, rate: rate);
         AudioVoice heard = Voice(heardMixer, clip, loop: loop);
         AudioVoice silent = Voice(silentMixer, clip, volume: 0f, loop: loop);
         heard.Play();
         silent.Play();
         for (int block = 0; block < 40; block++)
         {
-            heard.Pitch = silent.Pitch = 0.37f + 0.11f * (block % 9);
+            if (gliding)
+                heard.Pitch = silent.Pitch = 0.37f + 0.11f * (block % 9);
             MixLeft(heardMixer, 301 + block);
             MixLeft(silentMixer, 301 + block);
             Assert.Equal(heard.Cursor, silent.Cursor);
