@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbwise.Engine.Rendering;
 
@@ -28,6 +29,8 @@ public readonly struct Frustum
     public bool Intersects(in Bounds b) =>
         Inside(_left, b) && Inside(_right, b) && Inside(_bottom, b) && Inside(_top, b) && Inside(_near, b) && Inside(_far, b);
 
+    // Inlined: six calls a renderer a frame cost more than the test itself.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Inside(in Plane p, in Bounds b)
     {
         float r = b.Extents.X * MathF.Abs(p.Normal.X) + b.Extents.Y * MathF.Abs(p.Normal.Y) + b.Extents.Z * MathF.Abs(p.Normal.Z);
