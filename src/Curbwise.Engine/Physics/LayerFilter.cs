@@ -13,6 +13,10 @@ internal sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
             return false;
+        // Without a rigid body on either side nothing may touch (see MayInteract): most pairs are static
+        // scenery against triggers and moved colliders, and this spares them the look-ups.
+        if (sa.RigidBody.Tag is PhysicsBody { Rigidbody: null } && sb.RigidBody.Tag is PhysicsBody { Rigidbody: null })
+            return false;
         Collider? a = world.ColliderOf(sa);
         Collider? b = world.ColliderOf(sb);
         if (a is null || b is null || !world.MayInteract(a, b))

@@ -416,9 +416,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void BodiesChanged() => _bodiesDirty = true;
 
-    internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape.ShapeId);
+    internal Collider? ColliderOf(RigidBodyShape shape) => ColliderOf(shape.ShapeId);
 
-    internal Collider? ColliderOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+    internal Collider? ColliderOf(ulong shapeId) => _shapeOwners.TryGetValue(shapeId, out Collider? c) ? c : null;
 
     // ---- the step ----
 
