@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbwise.Engine;
 
 /// <summary>A piece of data or behaviour attached to a <see cref="GameObject"/>.</summary>
@@ -5,7 +7,8 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw stands in a method of its own, so this getter stays small enough to be inlined where it is read.
+    public GameObject GameObject => _gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
@@ -16,6 +19,9 @@ public abstract class Component
     internal bool Awoken { get; set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
