@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbwise.Engine.Mathematics;
 
 namespace Curbwise.Engine;
@@ -233,14 +234,19 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
-        foreach (Transform c in _children)
+        foreach (Transform c in CollectionsMarshal.AsSpan(_children))
             c.MarkDirty();
     }
 
+    // The check alone, small enough to be inlined into every getter; the work only when the pose changed.
     private void Refresh()
     {
-        if (!_dirty)
-            return;
+        if (_dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         Matrix4x4 local = Affine.Compose(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Curbwise.Engine.Logging;
 
 namespace Curbwise.Engine.Audio;
@@ -102,7 +103,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             Mixer.ListenerPosition = listener.Transform.Position;
             Mixer.ListenerRotation = listener.Transform.Rotation;
         }
-        foreach (AudioSource s in _sources)
+        foreach (AudioSource s in CollectionsMarshal.AsSpan(_sources))
             s.FollowObject();
         _output.Advance(realDelta);
         Capture?.Drain();

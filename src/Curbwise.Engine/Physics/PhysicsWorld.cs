@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Vehicles;
 using Jitter2;
@@ -425,7 +426,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void IFixedStepSystem.BeforeFixedUpdate()
     {
         // FixedUpdate sees simulated poses, not the blended ones drawn last frame.
-        foreach (PhysicsBody b in _interpolated)
+        foreach (PhysicsBody b in CollectionsMarshal.AsSpan(_interpolated))
         {
             if (b.Transform.Version != b.SeenVersion)
                 continue;
@@ -436,7 +437,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     void IFixedStepSystem.AfterFixedSteps(float fraction)
     {
-        foreach (PhysicsBody b in _interpolated)
+        foreach (PhysicsBody b in CollectionsMarshal.AsSpan(_interpolated))
         {
             if (b.Transform.Version != b.SeenVersion || !b.Jitter.IsActive)
                 continue;
@@ -473,9 +474,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts.EndStep();
     }
 
+    // The step's walks go over spans: none of them adds or removes bodies, and a list's enumerator costs two calls
+    // an item in precompiled code.
     private void PushTransforms(float dt)
     {
-        foreach (PhysicsBody b in _bodies)
+        foreach (PhysicsBody b in CollectionsMarshal.AsSpan(_bodies))
         {
             Transform t = b.Transform;
             Rigidbody? rb = b.Rigidbody;
@@ -546,7 +549,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void ApplyPendingForces()
     {
-        foreach (Rigidbody rb in _rigidbodies)
+        foreach (Rigidbody rb in CollectionsMarshal.AsSpan(_rigidbodies))
         {
             if (!rb.HasPending || rb.Body is not { IsDynamic: true } b)
             {
@@ -564,7 +567,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PullTransforms()
     {
-        foreach (PhysicsBody b in _rigidBodyBodies)
+        foreach (PhysicsBody b in CollectionsMarshal.AsSpan(_rigidBodyBodies))
         {
             Rigidbody rb = b.Rigidbody!;
             if (!b.IsDynamic)
@@ -600,7 +603,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
-            foreach (PhysicsBody b in _rigidBodyBodies)
+            foreach (PhysicsBody b in CollectionsMarshal.AsSpan(_rigidBodyBodies))
             {
                 Transform t = b.Transform;
                 if (t.Parent is null || !b.IsDynamic || t.Version == b.SeenVersion)

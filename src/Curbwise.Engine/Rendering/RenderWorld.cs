@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Curbwise.Engine.Rendering;
 
@@ -138,7 +139,8 @@ public sealed class RenderWorld
         Vector3 eye = camera.Transform.Position;
         float[] distances = camera.LayerCullDistances;
         int mask = camera.CullingMask;
-        foreach (Renderer r in _renderers)
+        // A span: nothing here changes the list, and a list's enumerator costs two calls a renderer in precompiled code.
+        foreach (Renderer r in CollectionsMarshal.AsSpan(_renderers))
         {
             int layer = r.GameObject.Layer;
             if ((mask & (1 << layer)) == 0)
