@@ -601,11 +601,15 @@ public sealed class AudioMixer
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
             envelope = peak > envelope ? peak : envelope * LimiterRelease;
             float limit = envelope > Ceiling ? Ceiling / envelope : 1f;
-            output[2 * i] = Math.Clamp(l * limit, -Ceiling, Ceiling);
-            output[2 * i + 1] = Math.Clamp(r * limit, -Ceiling, Ceiling);
+            output[2 * i] = Clip(l * limit);
+            output[2 * i + 1] = Clip(r * limit);
         }
         _limiterEnvelope = envelope;
     }
+
+    /// <summary>The sample held within the ceiling, as Math.Clamp does it, but inlined: a precompiled build calls it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Clip(float x) => x < -Ceiling ? -Ceiling : x > Ceiling ? Ceiling : x;
 
     private static void ClearRing(float[] ring, int start, int frames)
     {
