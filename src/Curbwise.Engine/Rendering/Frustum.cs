@@ -29,11 +29,13 @@ public readonly struct Frustum
     public bool Intersects(in Bounds b) =>
         Inside(_left, b) && Inside(_right, b) && Inside(_bottom, b) && Inside(_top, b) && Inside(_near, b) && Inside(_far, b);
 
-    // Inlined: six calls a renderer a frame cost more than the test itself.
+    // Inlined, with the dot product written out in the order the vector one sums: six calls a renderer a frame (and
+    // in a precompiled build six more into the library) cost more than the test itself.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Inside(in Plane p, in Bounds b)
     {
         float r = b.Extents.X * MathF.Abs(p.Normal.X) + b.Extents.Y * MathF.Abs(p.Normal.Y) + b.Extents.Z * MathF.Abs(p.Normal.Z);
-        return Vector3.Dot(p.Normal, b.Center) + p.D + r >= 0f;
+        float dot = p.Normal.X * b.Center.X + p.Normal.Y * b.Center.Y + p.Normal.Z * b.Center.Z;
+        return dot + p.D + r >= 0f;
     }
 }
