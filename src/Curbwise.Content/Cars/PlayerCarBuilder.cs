@@ -266,6 +266,7 @@ public static class PlayerCarBuilder
         b.Color = Color.Lerp(trim, Color.Black, 0.5f);
         b.Box(new Vector3(0f, top.Y - 0.1f, top.X - 0.1f), new Vector3(0.24f, 0.065f, 0.025f));
         GameObject board = Child(car, "Dashboard", Vector3.Zero);
+        board.Layer = GameLayers.Cabin;
         var interior = new Material(look.Name + "_interior") { Color = Color.White };
         MeshRenderer.AddTo(board, b.ToMesh(look.Name + "_dash"), interior);
 
@@ -281,6 +282,7 @@ public static class PlayerCarBuilder
         // Low enough that its rim stays under the bonnet seen over the dash.
         GameObject column = Child(car, "SteeringWheel", new Vector3(driverX, belt - 0.1f, dashRear - 0.14f));
         column.Transform.LocalRotation = Quat.Euler(-25f, 0f, 0f);
+        column.Layer = GameLayers.Cabin;
         MeshRenderer.AddTo(column, wheel.ToMesh(look.Name + "_steering_wheel"), interior);
         column.AddComponent<SteeringWheelModel>();
     }

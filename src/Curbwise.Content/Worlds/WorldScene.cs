@@ -285,6 +285,8 @@ public static class WorldScene
         view.FieldOfView = 40f;
         view.FarClipPlane = 400f;
         view.ClearColor = data.Light.Sky;
+        // It follows the car from outside or looks down on it: the body hides the cabin, which would be triangles for nothing.
+        view.CullingMask &= ~(1 << GameLayers.Cabin);
         go.AddComponent<AudioListener>();
         go.AddComponent<CameraController>();
         return go;

@@ -18,6 +18,8 @@ public static class GameLayers
     public const int People = 16;
     /// <summary>Spawner boxes, which the spawn scan looks for.</summary>
     public const int Spawner = 17;
+    /// <summary>The car's cabin (dashboard, steering wheel): only the interior view draws it, as the body hides it from outside.</summary>
+    public const int Cabin = 18;
 
     public const string ChassisName = "chassie";
     public const string WheelName = "wheel";
@@ -29,6 +31,7 @@ public static class GameLayers
     public const string TrafficName = "traffic";
     public const string PeopleName = "people";
     public const string SpawnerName = "spawner";
+    public const string CabinName = "cabin";
 
     /// <summary>Names the layers; scene builders call it before they place anything.</summary>
     public static void Define()
@@ -43,5 +46,6 @@ public static class GameLayers
         Layers.Define(Traffic, TrafficName);
         Layers.Define(People, PeopleName);
         Layers.Define(Spawner, SpawnerName);
+        Layers.Define(Cabin, CabinName);
     }
 }

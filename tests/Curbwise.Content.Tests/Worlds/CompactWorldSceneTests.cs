@@ -9,6 +9,8 @@ using Curbwise.Engine.Logging;
 using Curbwise.Game.Audio;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
+using Curbwise.Game.Car;
+using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Content.Tests.Worlds;
 
@@ -179,6 +181,24 @@ public sealed class CompactWorldSceneTests : IDisposable
         kept.GetComponentsInChildren(bays);
         ParkingZoneController bay = bays.Single(b => b.id == zone);
         Assert.InRange(bay.Transform.Find("camera_point")!.Position.Y, lowest, highest);
+    }
+
+    [Fact]
+    public void The_follow_view_leaves_out_the_cabin_that_the_interior_view_draws()
+    {
+        OpenMission(easy: false, 2);
+        for (int i = 0; i < 5; i++)
+            _runtime.Frame(1f / 60f);
+        GameObject board = GameObject.Find("Dashboard")!;
+        Renderer dash = board.GetComponent<MeshRenderer>()!;
+        Renderer wheel = GameObject.Find("SteeringWheel")!.GetComponent<MeshRenderer>()!;
+        Assert.True(board.Transform.Parent!.Find(CarBehavior.BodyName)!.GameObject.GetComponent<MeshRenderer>()!.IsVisible, "the car is in view");
+        Assert.False(dash.IsVisible || wheel.IsVisible, "the body hides the cabin from the follow camera");
+
+        Camera.Main!.GetComponent<CameraController>()!.InteriorView = true;
+        for (int i = 0; i < 3; i++)
+            _runtime.Frame(1f / 60f);
+        Assert.True(dash.IsVisible && wheel.IsVisible, "the interior view draws the dashboard and the steering wheel");
     }
 
     private static bool Overlap(RectF a, RectF b) =>
