@@ -89,6 +89,10 @@ public static class MainMenuScene
         menu.noticeClose = FrontUi.Text(panel.Transform, "notice_close", 0.5f, 0.36f, 28, 60, FrontUi.Accent, Side.Bottom, MenuTexts.Caption("ok"), depth: 42);
         menu.noticeClose.ShowForPlacing = true;
         ScreenFit.Add(panel.Transform, "notice_fit", plate, menu.UyariMenuTextRemoteTopConfig, menu.UyariMenuTextRemoteConfig, menu.noticeClose).column = 3;
+        // A long notice goes onto as many lines as it needs, on a panel as tall as they need.
+        NoticeLayout layout = panel.AddComponent<NoticeLayout>();
+        (layout.panel, layout.title, layout.body, layout.close) = (plate, menu.UyariMenuTextRemoteTopConfig, menu.UyariMenuTextRemoteConfig, menu.noticeClose);
+        layout.source = "UyariMenuText";
         menu.notification = u.GameObject.AddComponent<MenuNotification>(); // on an object that is on, so it decides at start
         menu.notification.NotePanel = panel;
         menu.UyariMenuRemoteConfig = panel;

@@ -177,13 +177,17 @@ public sealed partial class MainMenuController : Behaviour
         return picked.Length > 0 ? picked : t.German;
     }
 
+    /// <summary>The remote notice text last shown (the body itself shows it broken into lines).</summary>
+    private string? _noticeTaken;
+
     /// <summary>The notice's texts come from the remote configuration when it has others.</summary>
     private void TakeRemoteNotice()
     {
         if (RemoteConfigsManager.instance is not { } remote || UyariMenuTextRemoteConfig is null)
             return;
-        if (UyariMenuTextRemoteConfig.Text != remote.UyariMenuText)
+        if (_noticeTaken != remote.UyariMenuText)
         {
+            _noticeTaken = remote.UyariMenuText;
             UyariMenuTextRemoteConfig.Text = remote.UyariMenuText;
             if (UyariMenuTextRemoteTopConfig is not null)
                 UyariMenuTextRemoteTopConfig.Text = remote.UyariMenuTextTop;

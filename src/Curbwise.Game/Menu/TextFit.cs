@@ -98,6 +98,30 @@ public static class TextFit
         return true;
     }
 
+    /// <summary>
+    /// Shows a text of any length in lines no wider than the width, at the text's size, keeping the writer's own line
+    /// breaks; a word wider than the width keeps a line of its own. True when no word was too wide.
+    /// </summary>
+    public static bool Lines(ScreenText text, string caption, float maxWidth)
+    {
+        var lines = new System.Text.StringBuilder(caption.Length + 8);
+        bool fits = true;
+        foreach (string paragraph in caption.Split('\n'))
+        {
+            string[] words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (!Break(text, words, maxWidth))
+            {
+                fits = false;
+                text.Text = string.Join('\n', words);
+            }
+            if (lines.Length > 0)
+                lines.Append('\n');
+            lines.Append(text.Text);
+        }
+        text.Text = lines.ToString();
+        return fits;
+    }
+
     /// <summary>The caption on two lines, broken at the space nearest its middle (as it is when it has none).</summary>
     public static string Wrap(string caption)
     {

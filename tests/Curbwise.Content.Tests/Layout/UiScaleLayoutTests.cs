@@ -88,6 +88,19 @@ public class UiScaleLayoutTests
             walk.Check(panel.Name, 10);
             panel.SetActive(false);
         }
+        // A notice far too long for its panel: broken into lines on a taller panel, shrunk, and at last cut to the screen.
+        foreach (int words in (ReadOnlySpan<int>)[40, 400])
+        {
+            menu.UyariMenuTextRemoteConfig.Text = string.Join(' ', Enumerable.Range(1, words).Select(i => i % 9 == 0 ? "driving-school" : "town"));
+            menu.UyariMenuRemoteConfig!.SetActive(true);
+            walk.Check($"notice of {words} words", 10);
+            RectF notice = GameObject.Find("notice_panel")!.GetComponent<ScreenTexture>()!.GetScreenRect(run.Runtime.Screen);
+            if (notice.Y < 0f || notice.YMax > height)
+                walk.Problems.Add($"notice of {words} words: its panel {notice} leaves the screen");
+            if (menu.UyariMenuTextRemoteConfig.Text.EndsWith('…') != (words == 400))
+                walk.Problems.Add($"notice of {words} words: {(words == 400 ? "not cut though no panel holds it" : "cut though a taller panel holds it")}");
+            menu.UyariMenuRemoteConfig.SetActive(false);
+        }
         run.Press(KeyCode.Escape);
         walk.Menu(m => m.quitDialog.active, "quit question");
         run.Press(KeyCode.Escape);
