@@ -17,21 +17,21 @@ namespace Curbwise.Labs;
 public sealed class CarLabReadout : Behaviour
 {
     /// <summary>The lab's words in one language; gears by the drivetrain's number (reverse, neutral, first … sixth).</summary>
-    public sealed record Words(string Gear, string[] Gears, string Lives, string View, string[] Views, string Keys);
+    public sealed record Words(string Gear, string[] Gears, string Speed, string Lives, string View, string[] Views, string Keys);
 
-    private static readonly Words English = new("gear", ["R", "N", "1st", "2nd", "3rd", "4th", "5th", "6th"], "lives", "view",
+    private static readonly Words English = new("gear", ["R", "N", "1st", "2nd", "3rd", "4th", "5th", "6th"], "km/h", "lives", "view",
         ["follow", "top view", "interior", "camera point"],
         "W/S pedals (S reverses once stopped), Shift for half · Space brake · A/D steer · C camera · R reset · T top view · mouse on the HUD");
 
-    private static readonly Words Turkish = new("vites", ["G", "N", "1.", "2.", "3.", "4.", "5.", "6."], "can", "görünüm",
+    private static readonly Words Turkish = new("vites", ["G", "N", "1.", "2.", "3.", "4.", "5.", "6."], "km/sa", "can", "görünüm",
         ["takip", "üstten", "iç", "kamera noktası"],
         "W/S pedallar (durunca S geri vites) · Boşluk fren · A/D direksiyon · C kamera · R sıfırla · T üstten · fare HUD'da");
 
-    private static readonly Words French = new("rapport", ["R", "N", "1re", "2e", "3e", "4e", "5e", "6e"], "vies", "vue",
+    private static readonly Words French = new("rapport", ["R", "N", "1re", "2e", "3e", "4e", "5e", "6e"], "km/h", "vies", "vue",
         ["suivi", "vue de dessus", "intérieur", "point de caméra"],
         "W/S pédales (S recule à l'arrêt) · Espace frein · A/D volant · C caméra · R réinitialiser · T vue de dessus · souris sur le HUD");
 
-    private static readonly Words Russian = new("передача", ["R", "N", "1-я", "2-я", "3-я", "4-я", "5-я", "6-я"], "жизни", "вид",
+    private static readonly Words Russian = new("передача", ["R", "N", "1-я", "2-я", "3-я", "4-я", "5-я", "6-я"], "км/ч", "жизни", "вид",
         ["сзади", "сверху", "из салона", "точка камеры"],
         "W/S педали (S — назад после остановки) · Пробел тормоз · A/D руль · C камера · R сброс · T сверху · мышь на HUD");
 
@@ -59,7 +59,7 @@ public sealed class CarLabReadout : Behaviour
         string gearName = gear >= 0 && gear < w.Gears.Length ? w.Gears[gear] : "?";
         string viewName = w.Views[Math.Clamp(view, 0, w.Views.Length - 1)];
         return string.Create(CultureInfo.InvariantCulture,
-            $"{car}   {w.Gear} {gearName}   {kmh} km/h   {w.Lives} {lives}   {w.View}: {viewName}");
+            $"{car}   {w.Gear} {gearName}   {kmh} {w.Speed}   {w.Lives} {lives}   {w.View}: {viewName}");
     }
 
     public static CarLabReadout Build(string carName)

@@ -124,7 +124,7 @@ public static class MainMenuScene
     private static Dictionary<string, Game.Mission.MultiLangString> CodeTexts()
     {
         var texts = new Dictionary<string, Game.Mission.MultiLangString>();
-        foreach (string key in (ReadOnlySpan<string>)["missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission", "showMe",
+        foreach (string key in (ReadOnlySpan<string>)["carTier", "missionsTitle", "easy", "hard", "reasonLockedCar", "reasonComingSoon", "reasonLockedMission", "showMe",
                      "bindPressKey", "bindPressPad", "bindRefused", "bindDefaultsDone", "bindPause", "bindMenu"])
             texts[key] = MenuTexts.Multi(key);
         foreach (DrivingAction a in KeyBindings.Actions)

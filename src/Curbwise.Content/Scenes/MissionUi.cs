@@ -406,7 +406,7 @@ public static class MissionUi
         label.Anchor = TextAnchor.UpperLeft;
         label.Alignment = TextAlignment.Left;
         label.Color = FactsColor;
-        label.Text = "km/h";
+        label.Text = MissionTexts.For("speedUnit", GlobalInit.Setting.SysLang);
         // A plate under it, like the lives' and zones', so it reads over the sky and the houses alike.
         var plate = new GameObject("speedometer_plate", go.Transform);
         plate.Transform.Position = new Vector3(0.02f, 0.86f, 5.5f);

@@ -18,6 +18,7 @@ public static class MissionTexts
     [
         "pauseHead", "continue", "restart", "exit", "failedHead", "victoryHead", "next", "loading", "ok", "tutorialLook", "tutorialReset", "tutorialNext",
         "missionEasy", "missionNormal", "timeAgainst", "livesLeft", "seconds", "showMe", "paletteOff", "paletteOn", "demonstration", "demonstrationOver",
+        "speedUnit",
     ];
 
     private static readonly object Gate = new();

@@ -6,6 +6,7 @@ using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Routines;
+using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
 namespace Curbwise.Game.Menu;
@@ -66,7 +67,25 @@ public sealed partial class MainMenuController
     {
         CarState car = GlobalInit.CarStates[i - 1];
         SetAllCaptions(carSelectionMenu.carName, car.Name);
-        SetAllCaptions(carSelectionMenu.ScreenName, car.ScreeName);
+        SetTierCaption(carSelectionMenu.ScreenName, i, car.ScreeName);
+    }
+
+    /// <summary>The car's place in the line of cars ("Tier 2/5") in every language; the car table's own name where there is no text for it.</summary>
+    private void SetTierCaption(MenuTextButton? b, int i, string fallback)
+    {
+        if (b is null)
+            return;
+        if (!Texts.TryGetValue("carTier", out MultiLangString? tier))
+        {
+            SetAllCaptions(b, fallback);
+            return;
+        }
+        string Tier(string format) => string.Format(CultureInfo.InvariantCulture, format, i, GlobalInit.CarStates.Count);
+        if (b.caption.alts.Length == 0)
+            b.caption.alts = [new MenuTextButton.Alts()];
+        MenuTextButton.Alts a = b.caption.alts[0];
+        (a.English, a.German, a.French, a.Russian) = (Tier(tier.English), Tier(tier.Pick("German")), Tier(tier.Pick("French")), Tier(tier.Pick("Russian")));
+        b.SwitchAltCaption(0);
     }
 
     /// <summary>A text the code writes that reads the same in every language (a car's name).</summary>

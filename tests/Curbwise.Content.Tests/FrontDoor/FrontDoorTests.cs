@@ -77,6 +77,25 @@ public class FrontDoorTests
         Assert.False(menu.cues.move.IsPlaying || menu.cues.choose.IsPlaying, "a cue sounds with the sound off");
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Tier 1/5", "Tier 2/5")]
+    [InlineData(SystemLanguage.Turkish, "Kademe 1/5", "Kademe 2/5")]
+    [InlineData(SystemLanguage.French, "Niveau 1/5", "Niveau 2/5")]
+    [InlineData(SystemLanguage.Russian, "Уровень 1/5", "Уровень 2/5")]
+    public void The_car_selection_names_each_cars_tier_in_the_interface_language(string language, string first, string second)
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        run.Menu.ChooseLanguage(language);
+        run.Click(run.Menu.mainMenu.Start);
+        run.UntilActive(m => m.modePanel.active, "the mode panel");
+        run.Click(run.Menu.modePanel.missions);
+        run.UntilActive(m => m.carSelectionMenu.active, "the car selection");
+        Assert.Equal(first, run.Menu.carSelectionMenu.ScreenName!.button!.Text);
+        run.Click(run.Menu.carSelectionMenu.next);
+        Assert.Equal(second, run.Menu.carSelectionMenu.ScreenName.button.Text);
+    }
+
     [Fact]
     public void The_consents_texts_fly_in_clear_of_its_emblem()
     {

@@ -98,6 +98,7 @@ public sealed class CarLabTests : IDisposable
     [InlineData("English", Drivetrain.First, "vites 1.", "görünüm: takip")]
     [InlineData("French", Drivetrain.First, "rapport 1re", "vue: suivi")]
     [InlineData("Russian", Drivetrain.First, "передача 1-я", "вид: сзади")]
+    [InlineData("Russian", Drivetrain.Reverse, "передача R", "12 км/ч")]
     [InlineData("", Drivetrain.Neutral, "vites N", "can 3")]
     public void The_readout_names_the_drivetrain_gear_in_the_interface_language(string language, int gear, string gearText, string other)
     {
