@@ -5,6 +5,7 @@ using Curbwise.Content.Texts;
 using Curbwise.Engine;
 using Curbwise.Engine.Audio;
 using Curbwise.Engine.Mathematics;
+using Curbwise.Engine.Prefs;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
 using Curbwise.Engine.ScreenSpace;
@@ -164,7 +165,37 @@ public static class MainMenuScene
         m.YouTube = LinkIcon(u, "video", FrontArt.VideoIcon, 0.93f, ServiceSettings.Current.VideoChannelLink);
         m.Fakkebuk = LinkIcon(u, "social", FrontArt.SocialIcon, 0.875f, ServiceSettings.Current.SocialPageLink);
         HouseAd(u, up);
+        if (PlayerPrefs.GetInt(TipClosedKey) == 0)
+            // Over the main screen alone: not over the quit question, the notice or the rating prompt.
+            Tip(u, () => menu.mainMenu.active && up() && !menu.quitDialog.active && menu.notification is not { IsOpen: true }
+                && menu.ratePrompt is not { IsOpen: true });
     }
+
+    /// <summary>Set once the main menu's tip was closed: it is not shown again.</summary>
+    public const string TipClosedKey = "MenuTipClosed";
+
+    /// <summary>The main menu's tip on the controls, at the bottom right over the showroom, until it is closed.</summary>
+    private static void Tip(Transform u, Func<bool> shown)
+    {
+        MenuTextButton text = FrontUi.Text(u, "menu_tip", 0.72f, 0.16f, 18, 34, FrontUi.Ink, Side.Right, "menuTip");
+        text.fitWidth = 0.4f;
+        text.wrapFirst = true;
+        text.ShowForPlacing = true;
+        var go = new GameObject("menu_tip_plate", text.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        ScreenTexture plate = go.AddComponent<ScreenTexture>();
+        plate.Texture = Resources.Load<Texture>(MissionArt.ButtonPlate);
+        plate.Enabled = false;
+        DialogButtonPlate look = go.AddComponent<DialogButtonPlate>();
+        look.button = text;
+        look.idleTint = TipPlate;
+        look.margin = new Vector2(0.4f, 0.25f);
+        ClickThruTip tip = text.GameObject.AddComponent<ClickThruTip>();
+        (tip.tip, tip.text, tip.shownWhile, tip.closedKey) = (plate, text.GetComponent<ScreenText>(), shown, TipClosedKey);
+        ScreenFit.Add(u, "menu_tip_fit", null, text).area = new RectF(0.5f, 0.06f, 0.46f, 0.3f);
+    }
+
+    private static readonly Color TipPlate = new(0.05f, 0.07f, 0.12f, 0.4f);
 
     /// <summary>
     /// The house ad at the top right of the main menu: it hangs under a slim accent bar and comes and goes with
