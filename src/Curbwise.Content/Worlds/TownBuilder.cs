@@ -55,6 +55,7 @@ internal sealed class TownBuilder
     private readonly Material _material;
     private readonly QualityTrims _trims;
     private readonly MeshBuilder _flat = new();
+    private readonly GroundCover _cover = new();
     private readonly MeshBuilder _marks = new();
     private readonly Mesh _roundTree = StreetProps.Tree(true);
     private readonly Mesh _conifer = StreetProps.Tree(false);
@@ -95,10 +96,11 @@ internal sealed class TownBuilder
         HillBuilder.Build(_data.Hills, _root, _material);
         HillBuilder.Peaks(_data.Peaks, _data.Seed, _root, _material);
         // The grass goes in last, so that in the batched town what lies on top is drawn before what lies under it,
-        // and the depth test spares the hidden grass from being shaded; the paint is drawn over the ground after it.
+        // and the depth test spares what grass is still hidden from being shaded; the paint is drawn over the ground
+        // after it. It is left out under the streets and pavements altogether.
         _flat.Color = StreetProps.Grass;
         // In pieces, so the batch's ground cells each get their own and a camera draws only those in view.
-        _flat.Plane(new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f),
+        _cover.Lay(_flat, new Vector3(0f, -0.03f, 0f), new Vector2(w + 240f, d + 240f),
             (int)MathF.Ceiling((w + 240f) / StaticBatch.CellSize), (int)MathF.Ceiling((d + 240f) / StaticBatch.CellSize));
         SceneParts.Mesh(_root, "town_markings", _marks.ToMesh("town-markings"), Night is null ? Paint() : ReflectiveMarkings());
         SceneParts.Mesh(_root, "town_ground", _flat.ToMesh("town-ground"), _material);
@@ -182,6 +184,7 @@ internal sealed class TownBuilder
     {
         _flat.Color = color;
         _flat.Plane(centre, new Vector2(sizeX, sizeZ));
+        _cover.Add(centre, sizeX, sizeZ);
     }
 
     /// <summary>
@@ -308,6 +311,7 @@ internal sealed class TownBuilder
     {
         _flat.Color = stone ?? Pavement;
         _flat.Box(centre + new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(sizeX, KerbHeight, sizeZ));
+        _cover.Add(centre, sizeX, sizeZ);
         _flat.Color = StreetProps.Kerb;
         _flat.Plane(centre + new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector2(sizeX - 0.1f, sizeZ - 0.1f));
         // Felt as well as seen: a car that mounts the kerb rides up onto the pavement.
