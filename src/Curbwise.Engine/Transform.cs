@@ -255,7 +255,7 @@ public sealed class Transform
         }
         else
         {
-            _world = Affine.Multiply(local, Parent.LocalToWorld);
+            _world = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;

@@ -5,14 +5,16 @@ namespace Curbwise.Engine.Tests.Core;
 
 public class AffineTests
 {
-    private static void Near(Matrix4x4 expected, Matrix4x4 actual)
+    // The same numbers, not merely close ones: the world poses (and so the physics and the sound) stay as they were.
+    // Zeros may differ in sign only, which no later sum sees.
+    private static void Same(Matrix4x4 expected, Matrix4x4 actual)
     {
         for (int r = 0; r < 4; r++)
         {
             for (int c = 0; c < 4; c++)
             {
                 float e = expected[r, c], a = actual[r, c];
-                Assert.True(MathF.Abs(e - a) <= 1e-5f * MathF.Max(1f, MathF.Abs(e)), $"M{r + 1}{c + 1}: expected {e}, got {a}");
+                Assert.True(e == a, $"M{r + 1}{c + 1}: expected {e:R}, got {a:R}");
             }
         }
     }
@@ -29,7 +31,7 @@ public class AffineTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Poses_and_their_products_match_the_general_matrices(int seed)
+    public void A_pose_is_the_product_of_its_scale_rotation_and_translation_matrices_to_the_bit(int seed)
     {
         var random = new Random(seed);
         for (int i = 0; i < 200; i++)
@@ -37,10 +39,7 @@ public class AffineTests
             (Vector3 s, Quaternion q, Vector3 t) = Pose(random);
             Matrix4x4 general = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
             Matrix4x4 composed = Affine.Compose(s, q, t);
-            Near(general, composed);
-            (Vector3 ps, Quaternion pq, Vector3 pt) = Pose(random);
-            Matrix4x4 parent = Affine.Compose(ps, pq, pt);
-            Near(composed * parent, Affine.Multiply(composed, parent));
+            Same(general, composed);
         }
     }
 
