@@ -117,12 +117,14 @@ public static class CarModelBuilder
         float halfRoof = look.Width / 2f - look.GlassInset;
         if (e.HasFlag(CarExtras.SpareWheel))
         {
+            // Turned on its side and then lifted with the rest of the body, so it and the extras after it keep the pivot.
+            Matrix4x4 lift = b.Transform;
             b.Color = Tyre;
-            b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+            b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * lift;
             b.Cylinder(new Vector3(0f, look.RearZ - 0.2f, -1.05f), look.WheelRadius * 0.95f, 0.22f, 14);
             b.Color = look.Rim;
             b.Cylinder(new Vector3(0f, look.RearZ - 0.22f, -1.05f), look.WheelRadius * 0.55f, 0.24f, 10);
-            b.Transform = Matrix4x4.Identity;
+            b.Transform = lift;
         }
         if (e.HasFlag(CarExtras.RoofRack))
         {
