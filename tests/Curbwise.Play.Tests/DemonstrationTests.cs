@@ -1,8 +1,10 @@
 using System.Numerics;
 using Curbwise.Engine;
 using Curbwise.Engine.Input;
+using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.ScreenSpace;
 using Curbwise.Game.Car;
+using Curbwise.Game.Menu;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
 
@@ -96,6 +98,34 @@ public class DemonstrationTests
         run.Frames(3);
         Assert.False(run.Logic.IsDemonstration);
         Assert.True(run.Logic.PauseDialog.active);
+    }
+
+    [Fact]
+    public void A_won_demonstration_whose_next_mission_is_closed_closes_up_over_next_and_its_panel_ends_under_back_to_menu()
+    {
+        using var run = PlayRun.Demonstration("Compact:easy:2");
+        run.Frames(2);
+        LevelController logic = run.Logic;
+        run.UntilEnd(logic.Condition.TimeGold + 10f);
+        run.Frames(240); // the dialog flies its texts in
+        LevelController.FinishVictoryProps victory = logic.FinishVictory;
+        Assert.True(victory.active);
+        Assert.False(logic.NextMissionExists);
+        Assert.False(victory.Next!.GetComponent<ScreenText>()!.Enabled);
+        RectF replay = Rest(run, victory.Replay!), restart = Rest(run, victory.Restart!), exit = Rest(run, victory.Exit!);
+        // Back to menu stands under Restart as Restart stands under Watch replay, with no empty row between.
+        Assert.InRange((restart.Y - exit.YMax) - (replay.Y - restart.YMax), -4f, 4f);
+        RectF panel = GameObject.Find("victory_panel")!.GetComponent<ScreenTexture>()!.GetScreenRect(run.Screen);
+        Assert.InRange(exit.Y - panel.Y, 0f, 0.1f * run.Screen.Height);
+    }
+
+    /// <summary>Where a dialog's button shows on the screen, which must be where it was laid out to rest.</summary>
+    private static RectF Rest(PlayRun run, MenuTextButton button)
+    {
+        ScreenText text = button.GetComponent<ScreenText>()!;
+        Assert.True(text.Enabled, $"{button.Name} is not shown");
+        Assert.Equal(button.Position.y, button.Transform.Position.Y, 4);
+        return text.GetScreenRect(run.Screen);
     }
 
     private static ScreenText Pause(PlayRun run)

@@ -106,8 +106,11 @@ public static class MissionUi
         };
         LevelController.FinishVictoryProps victory = logic.FinishVictory;
         (ScreenText victoryTitle, ScreenText victoryFacts) = Facts(r, "victory_facts", victory.Head);
-        ScreenFit.Add(r, "victory_fit", Panel(r, "victory_panel", 0.485f, 0.95f, 0.91f, 3.5f, victory.Head),
-            victory.Replay, victory.Restart, victory.Next, victory.Exit, victory.Head, victoryTitle, victoryFacts, logic.outHUD.Reason).column = 4;
+        ScreenTexture victoryPanel = Panel(r, "victory_panel", 0.485f, 0.95f, 0.91f, 3.5f, victory.Head);
+        victory.Fit = ScreenFit.Add(r, "victory_fit", victoryPanel,
+            victory.Replay, victory.Restart, victory.Next, victory.Exit, victory.Head, victoryTitle, victoryFacts, logic.outHUD.Reason);
+        victory.Fit.column = 4;
+        victoryPanel.GetComponent<DialogPanel>()!.rows = victory.Fit;
         logic.sectionMissedNotice = Notice(r);
         logic.simLoad = Text(r, "loading", "loading", 0.5f, true, MenuTextButton.Side.Top);
         logic.simLoad.Position.zOrder = 21;

@@ -45,6 +45,8 @@ public sealed class ScreenFit : Behaviour
     /// </summary>
     public bool closeUpHiddenRows;
 
+    private readonly List<ScreenText> _leftOut = [];
+
     /// <summary>Where the column's lowest shown text (with its plate) ends, in pixels from the bottom, as last fitted.</summary>
     public float ColumnBottom { get; private set; }
 
@@ -184,8 +186,22 @@ public sealed class ScreenFit : Behaviour
         }
     }
 
-    /// <summary>A row of the column that the texts under it close up over: hidden while the column's first text shows.</summary>
-    private bool ClosedUpRow(int i) => closeUpHiddenRows && i > 0 && i < column && texts[0].Enabled && !texts[i].Enabled;
+    /// <summary>
+    /// Leaves a text of the column out for as long as the screen lasts (a dialog's button that has nothing to do this
+    /// time): the texts under it close up over its row before they fly in, as over a hidden row.
+    /// </summary>
+    public void LeaveOut(ScreenText text)
+    {
+        if (!_leftOut.Contains(text))
+            _leftOut.Add(text);
+    }
+
+    /// <summary>
+    /// A row of the column that the texts under it close up over: left out, or hidden while the column's first text
+    /// shows.
+    /// </summary>
+    private bool ClosedUpRow(int i) =>
+        i > 0 && i < column && (_leftOut.Contains(texts[i]) || (closeUpHiddenRows && texts[0].Enabled && !texts[i].Enabled));
 
     /// <summary>
     /// Places the column's texts from its top down, each at least as far below the one above as laid out and far

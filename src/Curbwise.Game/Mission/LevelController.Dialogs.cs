@@ -35,6 +35,8 @@ public sealed partial class LevelController
     public IEnumerator dialogFinishVictory(bool visible)
     {
         RankControl? rank = FinishVictory.rankControl;
+        if (!NextMissionExists && FinishVictory.Next?.GetComponent<ScreenText>() is { } next)
+            FinishVictory.Fit?.LeaveOut(next);
         SilenceScene(FinishVictory.Audio, rank?.AudioStar, rank?.AudioPerfect);
         ShowTouchControls(false);
         StartOverlay(FinishVictory.Overlay, visible);

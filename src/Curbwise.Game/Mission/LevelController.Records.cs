@@ -80,6 +80,9 @@ public sealed partial class LevelController
         public ScreenTexture? Overlay;
         public AudioSource? Audio;
         public bool active;
+
+        /// <summary>Lays the dialog's buttons out; without a next mission the buttons under "Next" close up over its row.</summary>
+        public ScreenFit? Fit;
     }
 
     public sealed class OutHudProps
