@@ -292,7 +292,7 @@ public sealed partial class CarBehavior : Behaviour
             return;
         }
         failTValue += dt;
-        if (failTValue > StuckSeconds && levelControl is not null)
+        if (failTValue > StuckSeconds && levelControl is { levelHasFinished: false })
         {
             levelControl.failByRamp = true;
             levelControl.lifes = 0;
@@ -412,10 +412,13 @@ public sealed partial class CarBehavior : Behaviour
 
     protected override void OnCollisionEnter(Collision collision) => Hit(collision.GameObject);
 
-    /// <summary>A counted hit costs one life, then hits are ignored for a moment.</summary>
+    /// <summary>
+    /// A counted hit costs one life, then hits are ignored for a moment. Once the mission has ended its outcome
+    /// stands: a bump while the end dialog comes up (a car rolling on into a cone, traffic nudging it) costs nothing.
+    /// </summary>
     internal void Hit(GameObject other)
     {
-        if (freeMod || immun || Array.IndexOf(HarmlessLayers, other.LayerName) >= 0)
+        if (freeMod || immun || levelControl is { levelHasFinished: true } || Array.IndexOf(HarmlessLayers, other.LayerName) >= 0)
             return;
         if (levelControl is not null)
         {

@@ -96,7 +96,8 @@ public sealed class ObstacleController : Behaviour
             return;
         GameObject.Layer = HitLayer;
         _body?.AddForce(Vector3.UnitY * liftForce, ForceMode.Impulse); // straight up, however the obstacle lies
-        if (!hitDetected && levelControl is not null)
+        // After the mission's end the obstacle still flies, but the outcome stands.
+        if (!hitDetected && levelControl is { levelHasFinished: false })
         {
             levelControl.lifes -= 1;
             levelControl.HayAmk?.Play();

@@ -117,6 +117,18 @@ public sealed class CarBehaviorTests : IDisposable
         Assert.Equal(3, _level.lifes);
     }
 
+    [Fact]
+    public void After_the_missions_end_neither_a_hit_nor_a_stuck_car_costs_a_life()
+    {
+        Build();
+        _level.lifes = 1;
+        _level.levelHasFinished = true;
+        _cb.Hit(new GameObject("wall"));
+        Hold(Driving(wheels: 2), 3.5f);
+        Assert.Equal(1, _level.lifes);
+        Assert.False(_level.failByRamp);
+    }
+
     [Theory]
     [InlineData(2.9f, false)]
     [InlineData(3.05f, true)]

@@ -108,6 +108,17 @@ public sealed class ObstacleControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_after_the_missions_end_throws_the_obstacle_but_costs_no_life()
+    {
+        (ElementScene scene, ObstacleController cone) = Stage(quality: 2);
+        scene.Logic.levelHasFinished = true;
+        Throw(Chassis);
+        _game.Frames(60);
+        Assert.True(cone.hitDetected);
+        Assert.Equal(3, scene.Logic.lifes);
+    }
+
+    [Fact]
     public void A_wheel_touching_the_obstacle_costs_nothing()
     {
         (ElementScene scene, ObstacleController cone) = Stage(quality: 2);
