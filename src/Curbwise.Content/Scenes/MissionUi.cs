@@ -305,7 +305,7 @@ public static class MissionUi
     }
 
     /// <summary>A plate behind a text, as wide as it plus a margin, fading with it.</summary>
-    private static DialogButtonPlate AddPlate(MenuTextButton b, Color idle, Color focus)
+    internal static DialogButtonPlate AddPlate(MenuTextButton b, Color idle, Color focus)
     {
         var go = new GameObject(b.Name + "_plate", b.Transform);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);

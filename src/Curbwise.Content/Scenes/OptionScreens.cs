@@ -32,6 +32,9 @@ internal static class OptionScreens
         Bindings(menu, u);
     }
 
+    /// <summary>A dark see-through plate, as a tint of the white plate picture (0.5 grey draws it unchanged).</summary>
+    private static readonly Color CaptionPlate = new(0.035f, 0.045f, 0.07f, 0.36f);
+
     private static ScreenTexture Underlay(Transform u, string name)
     {
         ScreenInfo screen = Runtime.Current.Screen;
@@ -178,6 +181,9 @@ internal static class OptionScreens
         MenuTextButton hint = FrontUi.Text(root.Transform, "control_hint", 0.5f, 0.8f, 16, 34, FrontUi.Quiet, Side.Top, "controlHint");
         hint.fitWidth = 0.8f;
         hint.wrapFirst = true;
+        // The screen has no panel (the controls show through it), so the small pale hint gets a dark plate of its own
+        // that keeps it readable over the showroom's light wall.
+        MissionUi.AddPlate(hint, CaptionPlate, CaptionPlate).margin = new Vector2(0.25f, 0f);
         c.title.fitWidth = 0.8f;
         c.hint = hint;
         // A large interface size puts the hint on two lines under the title; the names and their plates move down with it.

@@ -113,6 +113,9 @@ public class UiScaleLayoutTests
         // The settings fly out one after another, the last of them well after the control sizes are up.
         run.UntilActive(m => m.controlMenu.active, "control sizes");
         walk.Check("control sizes", 150);
+        // No panel behind this screen: the hint stands on a dark plate of its own over the light wall.
+        ScreenTexture hintPlate = run.Menu.controlMenu.hint!.GetComponentInChildren<DialogButtonPlate>()!.Plate!;
+        Assert.True(hintPlate.IsShown && hintPlate.Color.A > 0.3f, "the control sizes' hint stands on its plate");
         run.Press(KeyCode.Escape);
         run.UntilActive(m => m.optionMenu.active, "the options");
         run.Frames(30);
