@@ -1,10 +1,12 @@
 using System.Numerics;
+using Curbwise.Content.Art;
 using Curbwise.Content.Cars;
 using Curbwise.Content.Worlds;
 using Curbwise.Engine;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
 using Curbwise.Engine.Rendering;
+using Curbwise.Engine.Resources;
 using Curbwise.Game.Menu;
 using Curbwise.Game.World;
 
@@ -19,6 +21,9 @@ internal static class Showroom
 {
     public const float StandRadius = 2.7f;
     public const float StandHeight = 0.32f;
+
+    /// <summary>The padlock over a closed car: its height above the stand's top (clear of the tallest roof) and its size, in metres.</summary>
+    private const float LockHeight = 2.75f, LockSize = 1.3f;
 
     private static readonly Color Floor = new(0.2f, 0.21f, 0.24f);
     private static readonly Color FloorLine = new(0.3f, 0.31f, 0.35f);
@@ -115,6 +120,7 @@ internal static class Showroom
         Transform store = Point(stand.Transform, "store", at + new Vector3(0f, StandHeight, 0f), facing);
         Transform spawn = Point(stand.Transform, "spawn", at + new Vector3(0f, StandHeight + 0.35f, 0f), facing);
         (GameObject car, Rigidbody body, GameObject shadow) = Car(root, look, store);
+        GameObject padlock = Padlock(stand.Transform, at + new Vector3(0f, StandHeight + LockHeight, 0f));
         Vector3 toCamera = Vector3.Normalize(new Vector3(0.35f, 0f, -1f));
         return new MainMenuController.EntryProps
         {
@@ -125,7 +131,20 @@ internal static class Showroom
             storePoint = store,
             CamPos = Point(stand.Transform, "view", at + toCamera * 10.5f + new Vector3(0f, 2.1f, 0f)),
             TarPos = Point(stand.Transform, "target", at + new Vector3(0f, 0.75f, 0f)),
+            lockSign = padlock,
         };
+    }
+
+    /// <summary>The padlock that hangs over the stand of a car not yet open, facing the camera; the menu shows it.</summary>
+    private static GameObject Padlock(Transform stand, Vector3 at)
+    {
+        var go = new GameObject("lock_sign", stand);
+        go.Transform.Position = at;
+        Billboard board = go.AddComponent<Billboard>();
+        board.Size = new Vector2(LockSize, LockSize);
+        board.Material = new Material("stand_lock", Shader.UnlitTransparent) { MainTexture = Resources.Load<Texture>(MenuArt.Path("lock", true)) };
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>The pool of lamp light on a stand: a soft bright disc just above its top.</summary>

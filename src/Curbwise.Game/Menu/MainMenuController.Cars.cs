@@ -5,6 +5,7 @@ using Curbwise.Engine;
 using Curbwise.Engine.Logging;
 using Curbwise.Engine.Mathematics;
 using Curbwise.Engine.Physics;
+using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Routines;
 using Curbwise.Game.Mission;
 using Curbwise.Game.State;
@@ -112,6 +113,7 @@ public sealed partial class MainMenuController
     /// <summary>The shown car drops onto its stand under physics; the others wait, held, on their own.</summary>
     public void spawnCar()
     {
+        ShowLocks();
         if (waitThruBlend)
             return;
         for (int i = 1; i < entry.Length; i++)
@@ -133,6 +135,39 @@ public sealed partial class MainMenuController
             }
         }
         StartCoroutine(waitBetween());
+    }
+
+    /// <summary>How a closed car's paint and wheels are dimmed on its stand.</summary>
+    private static readonly Color ClosedCarTint = new(0.4f, 0.4f, 0.45f);
+
+    private bool[] _closedCars = [];
+
+    /// <summary>
+    /// A car that cannot be driven yet (locked, or coming soon) stands dimmed under a padlock; the car selection says
+    /// how many stars it still needs.
+    /// </summary>
+    private void MarkClosedCars()
+    {
+        _closedCars = new bool[entry.Length];
+        var renderers = new List<MeshRenderer>();
+        for (int i = 1; i < entry.Length && i <= GlobalInit.CarStates.Count; i++)
+        {
+            _closedCars[i] = CarAvailability.IsComingSoon(i - 1) || GlobalInit.GameState.checkLock(i - 1);
+            if (!_closedCars[i] || entry[i].visual is not { } car)
+                continue;
+            renderers.Clear();
+            car.GetComponentsInChildren(renderers);
+            foreach (MeshRenderer r in renderers)
+                r.Material.Color *= ClosedCarTint;
+        }
+        ShowLocks();
+    }
+
+    /// <summary>The padlocks over the closed cars' stands, but for the car in view, whose own texts say it is locked.</summary>
+    public void ShowLocks()
+    {
+        for (int i = 1; i < entry.Length && i < _closedCars.Length; i++)
+            entry[i].lockSign?.SetActive(_closedCars[i] && i != csIndex);
     }
 
     private void ParkAllCars()
@@ -247,6 +282,7 @@ public sealed partial class MainMenuController
             StartCoroutine(VisMainMenu(true));
             StartCoroutine(VisCarSelection(false));
             csIndex = 0;
+            ShowLocks();
             return;
         }
         if ((Chosen(chosen, _carFocus, El(s.next)) || command == MenuCommand.Right) && (s.next?.clickable ?? true) && !waitThruBlend)

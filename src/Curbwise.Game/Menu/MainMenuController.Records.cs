@@ -209,5 +209,8 @@ public sealed partial class MainMenuController
         public Transform? storePoint;
         public Transform? CamPos;
         public Transform? TarPos;
+
+        /// <summary>The padlock over the stand, shown while its car cannot be driven.</summary>
+        public GameObject? lockSign;
     }
 }

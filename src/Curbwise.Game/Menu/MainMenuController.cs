@@ -97,6 +97,7 @@ public sealed partial class MainMenuController : Behaviour
             mainMenu.Version.Enabled = false;
         }
         ParkAllCars();
+        MarkClosedCars();
         if (Music is not null)
         {
             Music.Volume = 0f;

@@ -257,6 +257,39 @@ public class FrontDoorTests
         Assert.Equal("mainmenu", run.Scene);
     }
 
+    [Fact]
+    public void Closed_cars_stand_dimmed_under_a_padlock_the_car_in_view_does_without_and_stars_take_it_away()
+    {
+        using var run = new FrontDoorRun();
+        run.ThroughConsent();
+        Assert.Equal("-LLLL", Padlocks(run.Menu));
+        Assert.True(Paint(run.Menu, 2).R < 0.5f * Paint(run.Menu, 1).R, "the locked Elegant is dimmed");
+        run.Press(KeyCode.Return);
+        Enter(run, m => m.modePanel.active, "the mode panel");
+        run.UntilActive(m => m.carSelectionMenu.active, "the car selection");
+        run.Press(KeyCode.RightArrow);
+        Assert.Equal(2, run.Menu.csIndex);
+        Assert.Equal("--LLL", Padlocks(run.Menu)); // its own texts say the Elegant is locked
+        run.Frames(60);
+        run.Press(KeyCode.Escape);
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        Assert.Equal("-LLLL", Padlocks(run.Menu));
+
+        for (int n = 1; n <= 15; n++)
+            GlobalInit.GameState.setRank("Compact", n, 3, false);
+        run.Runtime.Scenes.Load("loader_mm");
+        run.Until("loader_mm");
+        run.UntilActive(m => m.mainMenu.active, "the main menu");
+        Assert.Equal("--LLL", Padlocks(run.Menu));
+        Assert.Equal(Paint(run.Menu, 1), Paint(run.Menu, 2));
+    }
+
+    /// <summary>The stands from the first car on: "L" under a padlock, "-" without.</summary>
+    private static string Padlocks(MainMenuController menu) => string.Concat(menu.entry.Skip(1).Select(e => e.lockSign!.ActiveSelf ? "L" : "-"));
+
+    private static Engine.Mathematics.Color Paint(MainMenuController menu, int car) =>
+        menu.entry[car].visual!.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material.Color;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
