@@ -6,7 +6,7 @@ namespace Curbwise.Content.Art;
 
 /// <summary>
 /// The driving controls' pictures: throttle, brake and reverse pedals, the steering wheel, the arrow buttons,
-/// the camera buttons (Turkish captions built in, English ones under "language/…_en") and the swipe area.
+/// the camera buttons (Turkish captions built in, English, French and Russian ones under "language/…_en", "…_fr", "…_ru") and the swipe area.
 /// Drawn at HD size; the HUD elements shrink them on normal screens.
 /// </summary>
 public static class CarHudArt
@@ -22,8 +22,9 @@ public static class CarHudArt
     public const string CamCycle = "UI/hud/hud_cam_cycle";
     public const string Pause = "UI/hud/hud_pause";
     public const string SpinArea = "UI/hud/spin_area";
-    public const string CamResetEnglish = "language/hud_cam_reset_en";
-    public const string CamTopEnglish = "language/hud_icon_cam_topView_en";
+    private const string CamResetStem = "language/hud_cam_reset", CamTopStem = "language/hud_icon_cam_topView";
+    public const string CamResetEnglish = CamResetStem + "_en";
+    public const string CamTopEnglish = CamTopStem + "_en";
 
     private static readonly SKColor Metal = new(70, 76, 88);
     private static readonly SKColor MetalEdge = new(200, 206, 216);
@@ -39,9 +40,14 @@ public static class CarHudArt
         Resources.Register(ArrowLeft, () => Paint(ArrowLeft, 170, 170, 1f, c => Arrow(c, -1f)));
         Resources.Register(ArrowRight, () => Paint(ArrowRight, 170, 170, 1f, c => Arrow(c, 1f)));
         Resources.Register(CamReset, () => Paint(CamReset, 150, 150, 1f, c => CameraButton(c, "SIFIRLA", ResetMark)));
-        Resources.Register(CamResetEnglish, () => Paint(CamResetEnglish, 150, 150, 1f, c => CameraButton(c, "RESET", ResetMark)));
+        foreach ((string suffix, string reset, string top) in (ReadOnlySpan<(string, string, string)>)[("_en", "RESET", "TOP VIEW"), ("_fr", "RÉINIT.", "DESSUS"),
+                     ("_ru", "СБРОС", "СВЕРХУ")])
+        {
+            string resetPath = CamResetStem + suffix, topPath = CamTopStem + suffix;
+            Resources.Register(resetPath, () => Paint(resetPath, 150, 150, 1f, c => CameraButton(c, reset, ResetMark)));
+            Resources.Register(topPath, () => Paint(topPath, 150, 150, 1f, c => CameraButton(c, top, TopMark)));
+        }
         Resources.Register(CamTop, () => Paint(CamTop, 150, 150, 1f, c => CameraButton(c, "ÜSTTEN", TopMark)));
-        Resources.Register(CamTopEnglish, () => Paint(CamTopEnglish, 150, 150, 1f, c => CameraButton(c, "TOP VIEW", TopMark)));
         Resources.Register(CamCycle, () => Paint(CamCycle, 150, 150, 1f, c => CameraButton(c, "", CycleMark)));
         Resources.Register(Pause, () => Paint(Pause, 150, 150, 1f, PauseButton));
         Resources.Register(SpinArea, () => Paint(SpinArea, 320, 120, 1f, Spin));

@@ -7,7 +7,8 @@ namespace Curbwise.Content.Art;
 
 /// <summary>
 /// The pictures of a mission: HUD plates, countdown, mistake notice, dialog overlay, stars, perfect badge and flash,
-/// car-unlocked banner. The built-in pictures carry Turkish captions; "language/…_en" holds the English ones.
+/// car-unlocked banner. The built-in pictures carry Turkish captions; "language/…_en" holds the English ones, "…_fr"
+/// and "…_ru" the French and Russian ones.
 /// </summary>
 public static class MissionArt
 {
@@ -41,39 +42,53 @@ public static class MissionArt
 
     public static void Register()
     {
-        RegisterPair(Lifes, "language/lifes_en", c => HudPlate(c, "CAN", LifeIcon), c => HudPlate(c, "LIVES", LifeIcon, HudPlateLowBaseline));
-        RegisterPair(Zones, "language/ZONE_en", c => HudPlate(c, "BÖLGE", ZoneIcon), c => HudPlate(c, "ZONE", ZoneIcon));
-        RegisterPair(SectionTime, "language/section_time_en",
-            c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon), c => HudPlate(c, "SECTION TIME", ClockIcon));
+        Resources.Register(Lifes, () => Paint(Lifes, 300, 120, 1f, c => HudPlate(c, "CAN", LifeIcon)));
+        Resources.Register(Zones, () => Paint(Zones, 300, 120, 1f, c => HudPlate(c, "BÖLGE", ZoneIcon)));
+        Resources.Register(SectionTime, () => Paint(SectionTime, 300, 120, 1f, c => HudPlate(c, "BÖLÜM SÜRESİ", ClockIcon)));
         // Wide enough for the longest reason (in Russian and French) at the smallest text size; only its rule shows.
         Resources.Register(ReasonPlate, () => Paint(ReasonPlate, 900, 120, 1f, ReasonRule));
         Resources.Register(Overlay, () => Texture.Solid(Overlay, 8, 8, new Engine.Mathematics.Color(0.04f, 0.05f, 0.08f, 0.7f)));
         Resources.Register(DialogPanel, () => Paint(DialogPanel, 600, 600, 1f, Panel));
         Resources.Register(ButtonPlate, () => Paint(ButtonPlate, 400, 90, 1f, c => ButtonFace(c, 400, 90)));
         Resources.Register(HayAmk, () => Paint(HayAmk, 360, 150, 1f, c => Burst(c, "HAY AKSİ!")));
-        Resources.Register("language/hayamk_en", () => Paint("hayamk_en", 360, 150, 1f, c => Burst(c, "OOPS!")));
 
         RegisterCountdown("3", "3", new SKColor(235, 70, 60));
         RegisterCountdown("2", "2", new SKColor(245, 150, 40));
         RegisterCountdown("1", "1", new SKColor(250, 215, 50));
         RegisterCountdown("go", "BAŞLA!", new SKColor(80, 200, 90));
-        Resources.Register("language/countdown_go_en", () => Paint("countdown_go_en", 245, 165, 1f, c => CountdownFace(c, "GO!", new SKColor(80, 200, 90))));
 
         RegisterLdHd(StarLD, StarHD, 180, 180, StarFace);
         RegisterLdHd(PerfectLD, PerfectHD, 440, 130, c => Ribbon(c, 440, 130, "MÜKEMMEL!"));
-        RegisterLdHd("language/rank_perfect_ld_en", "language/rank_perfect_hd_en", 440, 130, c => Ribbon(c, 440, 130, "PERFECT!"));
         Resources.Register(PerfectFlash, () => Paint(PerfectFlash, 256, 256, 1f, Flash));
         RegisterLdHd(UnlockCarLD, UnlockCarHD, 760, 150, c => Banner(c, "YENİ ARABA AÇILDI!"));
         Resources.Register(SectionMissedIcon, () => Paint(SectionMissedIcon, 120, 120, 1f, MissedClock));
         Resources.Register(RedlineIcon, () => Paint(RedlineIcon, 120, 120, 1f, RevGauge));
-        RegisterLdHd("language/unlock_car_LD_en", "language/unlock_car_HD_en", 760, 150, c => Banner(c, "NEW CAR UNLOCKED!"));
+        foreach ((string suffix, Words w) in Translations)
+            RegisterWords(suffix, w);
     }
 
-    /// <summary>A HUD plate drawn at HD size; the element shrinks it on normal screens.</summary>
-    private static void RegisterPair(string path, string englishPath, Action<SKCanvas> turkish, Action<SKCanvas> english)
+    /// <summary>The pictures' words in the other languages.</summary>
+    private sealed record Words(string Lives, string Zone, string SectionTime, string Oops, string Go, string Perfect, string NewCar);
+
+    /// <summary>By the suffix of their paths: English ("language/…_en", which every language but Turkish asks for), French, Russian.</summary>
+    private static readonly (string Suffix, Words Words)[] Translations =
+    [
+        ("_en", new("LIVES", "ZONE", "SECTION TIME", "OOPS!", "GO!", "PERFECT!", "NEW CAR UNLOCKED!")),
+        ("_fr", new("VIES", "ZONE", "TEMPS DE SECTION", "OUPS !", "PARTEZ !", "PARFAIT !", "NOUVELLE VOITURE !")),
+        ("_ru", new("ЖИЗНИ", "ЗОНА", "ВРЕМЯ УЧАСТКА", "ОЙ!", "ВПЕРЁД!", "ИДЕАЛЬНО!", "НОВАЯ МАШИНА!")),
+    ];
+
+    private static void RegisterWords(string suffix, Words w)
     {
-        Resources.Register(path, () => Paint(path, 300, 120, 1f, turkish));
-        Resources.Register(englishPath, () => Paint(englishPath, 300, 120, 1f, english));
+        string lifes = "language/lifes" + suffix, zone = "language/ZONE" + suffix, section = "language/section_time" + suffix;
+        Resources.Register(lifes, () => Paint(lifes, 300, 120, 1f, c => HudPlate(c, w.Lives, LifeIcon, HudPlateLowBaseline)));
+        Resources.Register(zone, () => Paint(zone, 300, 120, 1f, c => HudPlate(c, w.Zone, ZoneIcon)));
+        Resources.Register(section, () => Paint(section, 300, 120, 1f, c => HudPlate(c, w.SectionTime, ClockIcon)));
+        string oops = "language/hayamk" + suffix, go = "language/countdown_go" + suffix;
+        Resources.Register(oops, () => Paint(oops, 360, 150, 1f, c => Burst(c, w.Oops)));
+        Resources.Register(go, () => Paint(go, 245, 165, 1f, c => CountdownFace(c, w.Go, new SKColor(80, 200, 90))));
+        RegisterLdHd("language/rank_perfect_ld" + suffix, "language/rank_perfect_hd" + suffix, 440, 130, c => Ribbon(c, 440, 130, w.Perfect));
+        RegisterLdHd("language/unlock_car_LD" + suffix, "language/unlock_car_HD" + suffix, 760, 150, c => Banner(c, w.NewCar));
     }
 
     private static void RegisterLdHd(string ld, string hd, int width, int height, Action<SKCanvas> draw)

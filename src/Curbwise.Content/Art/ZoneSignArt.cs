@@ -53,9 +53,14 @@ public static class ZoneSignArt
     private static void Register(ZonePalette p)
     {
         Reg(PathOf(p, ZoneState.Here), c => HereSign(c, p.Here, "BURAYA"));
-        Reg(EnglishHerePath(p), c => HereSign(c, p.Here, "HERE"));
         Reg(PathOf(p, ZoneState.Match), c => MatchSign(c, p.Match, "HİZALA"));
-        Reg(EnglishMatchPath(p), c => MatchSign(c, p.Match, "ALIGN"));
+        // English, which every language but Turkish asks for, then French and Russian in its place.
+        foreach ((string suffix, string here, string align) in (ReadOnlySpan<(string, string, string)>)[("_en", "HERE", "ALIGN"), ("_fr", "ICI", "ALIGNER"),
+                     ("_ru", "ЗДЕСЬ", "ВЫРОВНЯЙ")])
+        {
+            Reg(HerePath(p, suffix), c => HereSign(c, p.Here, here));
+            Reg(MatchPath(p, suffix), c => MatchSign(c, p.Match, align));
+        }
         for (int i = 0; i < WaitPictures; i++)
         {
             int step = i;
@@ -81,9 +86,13 @@ public static class ZoneSignArt
 
     public static string SurfacePathOf(ZoneState state) => SurfacePrefix + state.ToString().ToLowerInvariant();
 
-    public static string EnglishHerePath(ZonePalette p) => "language/" + p.PathPrefix + "decal_here_en";
+    public static string EnglishHerePath(ZonePalette p) => HerePath(p, "_en");
 
-    public static string EnglishMatchPath(ZonePalette p) => "language/" + p.PathPrefix + "decal_match_en";
+    public static string EnglishMatchPath(ZonePalette p) => MatchPath(p, "_en");
+
+    private static string HerePath(ZonePalette p, string suffix) => "language/" + p.PathPrefix + "decal_here" + suffix;
+
+    private static string MatchPath(ZonePalette p, string suffix) => "language/" + p.PathPrefix + "decal_match" + suffix;
 
     private static string WaitPath(ZonePalette p, int step) => Place(WaitPrefix, p) + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -168,7 +168,7 @@ public sealed class MobileCarController : CarController
         HudTexButton? hud = button.texture?.GetComponent<HudTexButton>();
         if (hud is null)
             return;
-        Texture? picture = Resources.Load<Texture>(path);
+        Texture? picture = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture(path));
         hud.texture.LD = picture;
         hud.texture.HD = picture;
     }

@@ -140,9 +140,9 @@ public sealed partial class LevelController : Behaviour
         UseEnglishPicture(outHUD.SectorTime, "language/section_time_en");
         UseEnglishPicture(outHUD.Zones, "language/ZONE_en");
         if (StartCounter.Length > 1)
-            StartCounter[^1].Texture = Resources.Load<Texture>("language/countdown_go_en");
+            StartCounter[^1].Texture = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/countdown_go_en"));
         if (HayAmk?.GetComponent<ScreenTexture>() is { } mistake)
-            mistake.Texture = Resources.Load<Texture>("language/hayamk_en");
+            mistake.Texture = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/hayamk_en"));
     }
 
     /// <summary>English texts replace the built-in (Turkish) ones.</summary>
@@ -169,7 +169,7 @@ public sealed partial class LevelController : Behaviour
     {
         if (element is null)
             return;
-        Texture? picture = Resources.Load<Texture>(path);
+        Texture? picture = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture(path));
         element.texture.LD = picture;
         element.texture.HD = picture;
     }

@@ -1,6 +1,7 @@
 using Curbwise.Engine;
 using Curbwise.Engine.Rendering;
 using Curbwise.Engine.Resources;
+using Curbwise.Game.State;
 
 namespace Curbwise.Game.Mission;
 
@@ -67,10 +68,10 @@ public sealed class ParkZoneDecal
 
     public Texture? Pattern(ZoneState state) => (int)state < surfacePatterns.Length ? surfacePatterns[(int)state] : null;
 
-    /// <summary>The "here" and "align" signs with English captions in place of the built-in ones (kept where none is drawn).</summary>
+    /// <summary>The "here" and "align" signs with captions in the interface language in place of the built-in ones (kept where none is drawn).</summary>
     public void UseEnglishPictures()
     {
-        texHere = Resources.TryLoad<Texture>(englishHerePath) ?? texHere;
-        texMatch = Resources.TryLoad<Texture>(englishMatchPath) ?? texMatch;
+        texHere = Resources.TryLoad<Texture>(GlobalInit.Setting.LocalPicture(englishHerePath)) ?? texHere;
+        texMatch = Resources.TryLoad<Texture>(GlobalInit.Setting.LocalPicture(englishMatchPath)) ?? texMatch;
     }
 }

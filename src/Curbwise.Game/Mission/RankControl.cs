@@ -59,10 +59,10 @@ public sealed class RankControl : Behaviour
         Language = GlobalInit.Setting.SysLang;
         if (!GlobalInit.Setting.EnglishPictures)
             return;
-        PerfectLD = Resources.Load<Texture>("language/rank_perfect_ld_en");
-        PerfectHD = Resources.Load<Texture>("language/rank_perfect_hd_en");
-        UnlockCarLD = Resources.Load<Texture>("language/unlock_car_LD_en");
-        UnlockCarHD = Resources.Load<Texture>("language/unlock_car_HD_en");
+        PerfectLD = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/rank_perfect_ld_en"));
+        PerfectHD = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/rank_perfect_hd_en"));
+        UnlockCarLD = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/unlock_car_LD_en"));
+        UnlockCarHD = Resources.Load<Texture>(GlobalInit.Setting.LocalPicture("language/unlock_car_HD_en"));
     }
 
     private int _laidOutFor = -1;

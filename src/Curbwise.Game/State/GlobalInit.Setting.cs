@@ -80,10 +80,28 @@ public static partial class GlobalInit
         }
 
         /// <summary>
-        /// The pictures with a caption come in the built-in Turkish and in English: every other chosen language reads
-        /// the English ones, as its texts fall back to English where they have none of their own.
+        /// The pictures with a caption come in the built-in Turkish and in English, French and Russian: every language
+        /// but Turkish reads the English pictures' paths, which <see cref="LocalPicture"/> turns into its own.
         /// </summary>
         public static bool EnglishPictures => SysLang is { Length: > 0 } language && language != SystemLanguage.Turkish;
+
+        /// <summary>
+        /// The picture of an English picture's path ("language/…_en") in the interface language: its French or
+        /// Russian drawing ("…_fr", "…_ru") where the game has one, else the English one.
+        /// </summary>
+        public static string LocalPicture(string englishPath)
+        {
+            string? suffix = SysLang switch
+            {
+                SystemLanguage.French => "_fr",
+                SystemLanguage.Russian => "_ru",
+                _ => null,
+            };
+            if (suffix is null || !englishPath.EndsWith("_en", StringComparison.Ordinal))
+                return englishPath;
+            string own = string.Concat(englishPath.AsSpan(0, englishPath.Length - 3), suffix);
+            return Curbwise.Engine.Resources.Resources.Exists(own) ? own : englishPath;
+        }
 
         /// <summary>
         /// Longer side of the drawing surface at least 1350 pixels. A phone decides it once; a desktop window changes

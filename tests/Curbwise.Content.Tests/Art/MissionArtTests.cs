@@ -48,6 +48,35 @@ public sealed class MissionArtTests
         Assert.NotEqual(tr.Pixels, en.Pixels);
     }
 
+    /// <summary>Every picture with an English caption has a French and a Russian one of its size, with captions of their own.</summary>
+    [Theory]
+    [InlineData("language/lifes_en")]
+    [InlineData("language/ZONE_en")]
+    [InlineData("language/section_time_en")]
+    [InlineData("language/countdown_go_en")]
+    [InlineData("language/hayamk_en")]
+    [InlineData("language/rank_perfect_hd_en")]
+    [InlineData("language/rank_perfect_ld_en")]
+    [InlineData("language/unlock_car_HD_en")]
+    [InlineData("language/unlock_car_LD_en")]
+    [InlineData(CarHudArt.CamResetEnglish)]
+    [InlineData(CarHudArt.CamTopEnglish)]
+    [InlineData("language/decal_here_en")]
+    [InlineData("language/decal_match_en")]
+    public void French_and_Russian_pictures_stand_beside_each_English_one(string english)
+    {
+        CarHudArt.Register();
+        ZoneSignArt.Register();
+        Texture en = Resources.TryLoad<Texture>(english)!;
+        foreach (string suffix in (ReadOnlySpan<string>)["_fr", "_ru"])
+        {
+            string path = english[..^3] + suffix;
+            PictureAssert.ExistsWithSizeAndIsNotBlank(path, en.Width, en.Height);
+            if (english != "language/ZONE_en" || suffix != "_fr")
+                Assert.NotEqual(en.Pixels, Resources.TryLoad<Texture>(path)!.Pixels);
+        }
+    }
+
     /// <summary>
     /// The HUD's warnings: a lost life, the section clock, the missed section, the engine at its limit, the mistake
     /// burst. The lives and section plates share one plate, so they are told by the icon at its left end.

@@ -1,3 +1,4 @@
+using Curbwise.Content.Art;
 using Curbwise.Content.Scenes;
 using Curbwise.Content.Tests.FrontDoor;
 using Curbwise.Engine;
@@ -199,6 +200,9 @@ public class UiScaleLayoutTests
         LevelController logic = LevelController.Find()!;
         run.Until(() => logic.levelHasStarted, "the countdown");
         walk.Check("mission HUD", 30);
+        // The HUD's pictures carry their words in the language chosen.
+        string pictures = language switch { SystemLanguage.French => "_fr", SystemLanguage.Russian => "_ru", SystemLanguage.Turkish => "", _ => "_en" };
+        Assert.Equal(pictures.Length == 0 ? MissionArt.Lifes : "language/lifes" + pictures, logic.outHUD.Lifes!.texture.LD!.Name);
         logic.TutCanvas!.SetActive(true);
         walk.Check("camera hint", 5);
         Assert.True(logic.TutCanvas.ActiveInHierarchy, "the camera hint is up");
