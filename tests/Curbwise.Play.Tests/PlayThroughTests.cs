@@ -69,7 +69,9 @@ public class PlayThroughTests
         Assert.True(run.Logic.deterSectorTime);
         run.Frames(60 * 8);
         Assert.True(run.Logic.sectorTimer.failed);
-        Assert.Null(GameObject.FindObjectOfType<TimeZoneController>());
+        var timed = new List<TimeZoneController>();
+        GameObject.FindObjectsOfType(timed);
+        Assert.All(timed, t => Assert.True(t.ended && t.zone is not { ActiveSelf: true }, $"'{t.Name}' still stands after the section failed"));
         run.UntilEnd(120f);
         LevelController logic = run.Logic;
         ParkingZoneController? bay = GameObject.FindObjectOfType<ParkingZoneController>();

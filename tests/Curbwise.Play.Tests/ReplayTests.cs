@@ -107,6 +107,9 @@ public class ReplayTests
         Assert.Equal((first.parkZoneDecal.texHere, first.baseColor, true), Shown(first));
         Assert.Equal(rings.Single(r => r.id == 2).parkZoneDecal.texNext, Shown(rings.Single(r => r.id == 2)).Picture);
         Assert.Equal((last.parkZoneDecal.texWrong, last.wrongColor, true), Shown(last));
+        // The hints and timed zones go by the zone current at the replayed moment, not the mission's.
+        Assert.Equal(1, logic.ShownZoneID);
+        Assert.Equal(4, logic.zoneID);
 
         // Played on at ×4, the first ring turns to cleared as the car passes it, not before.
         run.Input.Press(KeyCode.UpArrow);
@@ -137,6 +140,7 @@ public class ReplayTests
         run.Frames(2);
         Assert.Equal(last.parkZoneDecal.texClear, Shown(last).Picture);
         Assert.False(Shown(first).Drawn);
+        Assert.Equal(4, logic.ShownZoneID);
 
         // Left at a moment of the run, the zones show the mission's own states again.
         viewer.Clock.Seek(0f);
@@ -145,6 +149,7 @@ public class ReplayTests
         run.Frames(3);
         Assert.Null(logic.Replay);
         Assert.All(rings, r => Assert.Equal(atEnd[r.id], Shown(r)));
+        Assert.Equal(logic.zoneID, logic.ShownZoneID);
 
         // A run kept before zone states were recorded still plays, over the zones as they are.
         var old = new RunRecording(recorded.Car, Enumerable.Range(0, recorded.Count).Select(i => recorded[i]), recorded.RunTime) { ZonesKept = false };

@@ -3,7 +3,10 @@ using Curbwise.Engine.Rendering;
 
 namespace Curbwise.Game.Mission;
 
-/// <summary>A hint on the course, shown from zone <see cref="showOnID"/> on and removed once zone <see cref="destoryOnIdCleared"/> is passed.</summary>
+/// <summary>
+/// A hint on the course, shown from zone <see cref="showOnID"/> on and out of sight once zone
+/// <see cref="destoryOnIdCleared"/> is passed (kept, so that a replay shows it at the moments it stood).
+/// </summary>
 public sealed class HintPointController : Behaviour
 {
     public Renderer? mesh;
@@ -18,16 +21,13 @@ public sealed class HintPointController : Behaviour
         Apply();
     }
 
-    protected override void Update()
-    {
-        Apply();
-        if (levelControl is not null && destoryOnIdCleared < levelControl.zoneID)
-            GameObject.Destroy(GameObject);
-    }
+    protected override void Update() => Apply();
 
     private void Apply()
     {
-        if (mesh is not null && levelControl is not null)
-            mesh.Enabled = levelControl.zoneID >= showOnID;
+        if (mesh is null || levelControl is null)
+            return;
+        int zone = levelControl.ShownZoneID;
+        mesh.Enabled = zone >= showOnID && zone <= destoryOnIdCleared;
     }
 }

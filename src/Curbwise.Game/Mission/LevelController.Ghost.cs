@@ -23,6 +23,9 @@ public sealed partial class LevelController
     /// <summary>The zones' signs, whose changes the run keeps and its replay shows again.</summary>
     public ZoneBoard Zones { get; } = new();
 
+    /// <summary>The zone the course shows as current: the replayed moment's while a replay plays, else <see cref="zoneID"/>.</summary>
+    public int ShownZoneID => Zones.ReplayedZoneId ?? zoneID;
+
     /// <summary>The replay being watched from the end dialog, or null.</summary>
     public ReplayViewer? Replay => _replay;
 

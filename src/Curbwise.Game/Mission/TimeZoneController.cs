@@ -5,7 +5,8 @@ namespace Curbwise.Game.Mission;
 
 /// <summary>
 /// Where a section clock starts: while the car stands within reach the clock is held at <see cref="givenTime"/>;
-/// once the car leaves, it runs down. A failed section, or the mission passing <see cref="connectToZone"/>, removes it.
+/// once the car leaves, it runs down. A failed section, or the mission passing <see cref="connectToZone"/>, puts it out
+/// of sight for good (a replay still shows it at the moments it stood).
 /// </summary>
 public sealed class TimeZoneController : Behaviour
 {
@@ -22,6 +23,9 @@ public sealed class TimeZoneController : Behaviour
     public Transform? myTransform;
     public Transform? target;
     public bool playerIdentified;
+
+    /// <summary>True once the zone has done its part: its section failed or its connected zone was passed.</summary>
+    public bool ended;
 
     protected override void Start()
     {
@@ -40,17 +44,15 @@ public sealed class TimeZoneController : Behaviour
             return;
         LevelController.SectorTimerProps timer = levelControl.sectorTimer;
         // A failed section ends every timed zone; going on would let this one start a new section in its last frame.
-        if (timer.failed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        bool shown = levelControl.zoneID >= minZoneId;
+        // An ended zone, or one whose connected zone is passed, goes out of sight and does nothing more; it is kept,
+        // so that a replay shows it at the moments it stood.
+        ended |= timer.failed || connectToZone < levelControl.zoneID;
+        int shownZone = levelControl.ShownZoneID;
+        bool replayed = levelControl.Zones.ReplayedZoneId is not null;
+        bool shown = shownZone >= minZoneId && shownZone <= connectToZone && (replayed || !ended);
         zone?.SetActive(shown);
-        if (shown && playerIdentified && target is not null && Vector3.Distance(target.Position, myTransform!.Position) < Reach)
+        if (!ended && !replayed && shown && playerIdentified && target is not null && Vector3.Distance(target.Position, myTransform!.Position) < Reach)
             Hold(timer);
-        if (connectToZone < levelControl.zoneID)
-            GameObject.Destroy(GameObject);
     }
 
     // Restarting the section every frame keeps the clock full until the car drives off.

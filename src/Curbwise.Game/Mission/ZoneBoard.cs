@@ -13,6 +13,12 @@ public sealed class ZoneBoard
     /// <summary>Told the zone's id and its new look whenever a sign changes.</summary>
     public Action<int, ZoneLook>? Changed { get; set; }
 
+    /// <summary>
+    /// While a replay plays: the zone that was current at its moment (the hints and timed zones show as they were
+    /// then); none otherwise.
+    /// </summary>
+    public int? ReplayedZoneId { get; set; }
+
     public void Add(ZoneSign sign) => _signs.Add(sign);
 
     internal void Tell(ZoneSign sign, ZoneLook look) => Changed?.Invoke(sign.Id, look);

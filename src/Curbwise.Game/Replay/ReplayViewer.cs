@@ -16,7 +16,8 @@ namespace Curbwise.Game.Replay;
 /// camera behind it or a free orbit about it, pause, ×0.25/×1/×4 and a scrubber along the bottom. Keys: Space pause,
 /// Up/Down speed, Left/Right a second back or on (a pose while paused), C camera, Escape back; the pad: A, the
 /// shoulders, the D-pad, Y and B; the mouse drags the scrubber, and in the orbit view turns it and zooms with the wheel.
-/// The window losing the focus pauses it. The zones' signs show what they showed at the replayed moment, and their
+/// The window losing the focus pauses it. The zones' signs (and the hints and timed zones that follow the current
+/// zone) show what they showed at the replayed moment, and their
 /// own states again when the replay is left.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
@@ -108,6 +109,7 @@ public sealed class ReplayViewer : Behaviour
         {
             foreach (ZoneSign sign in _zones.Signs)
                 sign.EndReplay();
+            _zones.ReplayedZoneId = null;
         }
         if (_chase is not null)
             _chase.Enabled = true;
@@ -213,6 +215,7 @@ public sealed class ReplayViewer : Behaviour
             if (_timeline.TryLookAt(signs[i].Id, Clock.Time, out ZoneLook look))
                 signs[i].ShowReplayed(look);
         }
+        _zones.ReplayedZoneId = _timeline.ZoneIdAt(Clock.Time);
     }
 
     protected override void LateUpdate()

@@ -18,6 +18,18 @@ internal sealed class ZoneTimeline
         }
     }
 
+    /// <summary>The zone that was current at a time: the one after those passed by then (zones are passed in order).</summary>
+    public int ZoneIdAt(float time)
+    {
+        int passed = 0;
+        foreach (int zone in _byZone.Keys)
+        {
+            if (TryLookAt(zone, time, out ZoneLook look) && (look.State == ZoneState.Cleared || look.Gone))
+                passed++;
+        }
+        return passed + 1;
+    }
+
     /// <summary>
     /// The zone's look at a time: its last change at or before it (its first before that); false for a zone the run
     /// kept no change of.

@@ -96,8 +96,11 @@ public sealed class TimedZoneAndHintTests : IDisposable
         car.Transform.Position = new Vector3(0f, 0f, 20f);
         _game.Frames(90);
         Assert.True(rig.Logic.sectorTimer.failed);
-        Assert.True(timed.GameObject.IsDestroyed);
-        Assert.True(later.GameObject.IsDestroyed);
+        // Out of sight and done for good, kept for a replay to show.
+        rig.Logic.zoneID = 2;
+        _game.Frames(2);
+        Assert.True(timed.ended && later.ended);
+        Assert.False(timed.zone!.ActiveSelf);
     }
 
     [Fact]
@@ -110,7 +113,8 @@ public sealed class TimedZoneAndHintTests : IDisposable
         rig.Logic.sectorTimer.total = 4f;
         rig.Logic.sectorTimer.failed = true;
         _game.Frames(1);
-        Assert.True(timed.GameObject.IsDestroyed);
+        Assert.True(timed.ended);
+        Assert.False(timed.zone!.ActiveSelf);
         Assert.False(rig.Logic.deterSectorTime);
         Assert.Equal(4f, rig.Logic.sectorTimer.total);
     }
@@ -122,10 +126,22 @@ public sealed class TimedZoneAndHintTests : IDisposable
         timed.connectToZone = 2;
         rig.Logic.zoneID = 2;
         _game.Frames(2);
-        Assert.False(timed.GameObject.IsDestroyed);
+        Assert.False(timed.ended);
+        Assert.True(timed.zone!.ActiveSelf);
         rig.Logic.zoneID = 3;
         _game.Frames(2);
-        Assert.True(timed.GameObject.IsDestroyed);
+        Assert.True(timed.ended);
+        Assert.False(timed.zone.ActiveSelf);
+
+        // A replay at a moment before the connected zone was passed shows it again, and it still holds no clock.
+        rig.Logic.sectorTimer.enabled = false;
+        rig.Logic.Zones.ReplayedZoneId = 2;
+        _game.Frames(2);
+        Assert.True(timed.zone.ActiveSelf);
+        Assert.False(rig.Logic.sectorTimer.enabled);
+        rig.Logic.Zones.ReplayedZoneId = null;
+        _game.Frames(2);
+        Assert.False(timed.zone.ActiveSelf);
     }
 
     [Theory]
@@ -146,8 +162,14 @@ public sealed class TimedZoneAndHintTests : IDisposable
         });
         scene.Logic.zoneID = zoneID;
         _game.Frames(2);
-        Assert.Equal(gone, hint.GameObject.IsDestroyed);
-        if (!gone)
-            Assert.Equal(shown, hint.mesh!.Enabled);
+        Assert.Equal(shown, hint.mesh!.Enabled);
+        // A passed hint is kept out of sight: a replay of a moment while zone two was current shows it.
+        Assert.False(hint.GameObject.IsDestroyed);
+        scene.Logic.Zones.ReplayedZoneId = 2;
+        _game.Frames(2);
+        Assert.True(hint.mesh.Enabled);
+        scene.Logic.Zones.ReplayedZoneId = null;
+        _game.Frames(2);
+        Assert.Equal(shown && !gone, hint.mesh.Enabled);
     }
 }
