@@ -1,3 +1,4 @@
+using Curbwise.Engine.Raylib.ScreenSpace;
 using Raylib_cs;
 using EngineTexture = Curbwise.Engine.Rendering.Texture;
 
@@ -18,6 +19,7 @@ public static class TextureUploader
         public Texture2D Texture = texture;
         public int LastUsed;
         public float MinAlpha = 1f;
+        public VisibleCells? Cells;
     }
 
     private static readonly List<EngineTexture> Uploaded = [];
@@ -60,6 +62,18 @@ public static class TextureUploader
         return texture.BackendHandle is GpuTexture gpu ? gpu.MinAlpha : 1f;
     }
 
+    /// <summary>
+    /// The cells of a picture that hold a visible pixel, as of its latest upload (worked out on first asking), or none
+    /// for a repeating texture, whose samples wrap round to the far edge.
+    /// </summary>
+    internal static VisibleCells? Cells(EngineTexture texture)
+    {
+        Get(texture);
+        if (texture.Repeat || texture.BackendHandle is not GpuTexture gpu)
+            return null;
+        return gpu.Cells ??= VisibleCells.Of(texture.Pixels, texture.Width, texture.Height);
+    }
+
     private static float LeastAlpha(EngineTexture texture)
     {
         byte[] pixels = texture.Pixels;
@@ -100,6 +114,7 @@ public static class TextureUploader
             gpu.Texture = Upload(texture);
         }
         gpu.MinAlpha = LeastAlpha(texture);
+        gpu.Cells = null;
         texture.BackendVersion = texture.Version;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbwise.Engine.Raylib.Rendering;
 using Curbwise.Engine.ScreenSpace;
 using EngineColor = Curbwise.Engine.Mathematics.Color;
 using EngineTexture = Curbwise.Engine.Rendering.Texture;
@@ -10,10 +9,7 @@ namespace Curbwise.Engine.Raylib.ScreenSpace;
 internal sealed class RaylibGui(TextDrawer text) : IGuiBackend
 {
     public void DrawTexture(RectF rect, EngineTexture texture, EngineColor tint, Matrix3x2 matrix)
-    {
-        Raylib_cs.Texture2D gpu = TextureUploader.Get(texture);
-        Quads.Draw(gpu, new RectF(0, 0, gpu.Width, gpu.Height), rect, matrix, Quads.ToBytes(tint));
-    }
+        => Quads.DrawPicture(texture, rect, matrix, Quads.ToBytes(tint));
 
     public void DrawText(RectF rect, string label, GuiStyle style, EngineColor color, Matrix3x2 matrix)
     {

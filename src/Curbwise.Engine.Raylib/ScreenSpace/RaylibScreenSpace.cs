@@ -51,7 +51,6 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
         // A picture faded out to nothing would still cost its every pixel's blend.
         if (element.Texture is null || element.Color.A <= 0f)
             return;
-        Texture2D texture = TextureUploader.Get(element.Texture);
         RectF rect = ScreenCoords.FlipRect(element.GetScreenRect(screen), screen.Height);
         Matrix3x2 rotation = Matrix3x2.Identity;
         if (element.Rotation != 0f)
@@ -59,14 +58,13 @@ public sealed class RaylibScreenSpace : IOverlayPass, IDisposable
             Vector2 pivot = ScreenCoords.TouchToGui(element.PixelPoint(screen), screen.Height);
             rotation = Matrix3x2.CreateRotation(-element.Rotation * Mathematics.Mathf.Deg2Rad, pivot);
         }
-        var source = new RectF(0, 0, texture.Width, texture.Height);
         if (ScreenTexture.Brightens(element.Color) && _tint.Begin())
         {
-            Quads.Draw(texture, source, rect, rotation, Quads.ToBytes(element.Color));
+            Quads.DrawPicture(element.Texture, rect, rotation, Quads.ToBytes(element.Color));
             _tint.End();
             return;
         }
-        Quads.Draw(texture, source, rect, rotation, Quads.ToBytes(ScreenTexture.Modulation(element.Color)));
+        Quads.DrawPicture(element.Texture, rect, rotation, Quads.ToBytes(ScreenTexture.Modulation(element.Color)));
     }
 
     private void DrawText(ScreenText element, ScreenInfo screen)
