@@ -25,6 +25,7 @@ root.SetAction(parse =>
     if (timeline is null && parse.GetValue(CommandLine.Timings) is not null)
         return 2;
     timeline?.Mark("options read");
+    Curbwise.Engine.Physics.PhysicsWarmUp.Start();
     LabRegistry.RegisterAll();
     using IPlatform platform = PlatformFactory.Create(options);
     options = PlatformFactory.Settle(options, platform);

@@ -197,7 +197,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private sealed class OverlapSink : ISink<IDynamicTreeProxy>
+    internal sealed class OverlapSink : ISink<IDynamicTreeProxy>
     {
         public readonly List<IDynamicTreeProxy> Items = [];
 

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private PhysicsWorld()
     {
+        PhysicsWarmUp.WaitDone();
         World = new World { Gravity = new JVector(0f, -9.81f, 0f) };
         // One substep: the wheels push before the step and count on its gravity landing in a single kick.
         World.SubstepCount = 1;
