@@ -9,8 +9,8 @@ namespace Curbwise.Engine.Physics;
 
 /// <summary>
 /// Runs Jitter's contact solver, narrow phase and tree queries once in a small world of its own on a worker, while
-/// the main thread builds the first scene. Much of that code cannot be precompiled (its contact data holds vector
-/// fields), so a mission's first steps and queries would otherwise compile it on the main thread. Jitter numbers
+/// the main thread builds the first scene. The published image holds no precompiled form of much of that code (the
+/// contact solver's vector code above all), so a mission's first steps and queries would otherwise compile it there. Jitter numbers
 /// every body and shape from one counter, so the first physics world waits for the warm-up to finish: its numbers
 /// then never depend on how the two threads met.
 /// </summary>
