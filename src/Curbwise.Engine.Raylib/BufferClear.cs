@@ -20,7 +20,7 @@ public static unsafe class BufferClear
     public static void All(EngineColor color)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.ClearColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        Raylib_cs.Rlgl.ClearColor(ColorBytes.Of(color.R), ColorBytes.Of(color.G), ColorBytes.Of(color.B), ColorBytes.Of(color.A));
         if (!Run(ColorBufferBit | DepthBufferBit | StencilBufferBit))
             Raylib_cs.Rlgl.ClearScreenBuffers();
     }
@@ -46,6 +46,4 @@ public static unsafe class BufferClear
         _glClear(bits);
         return true;
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

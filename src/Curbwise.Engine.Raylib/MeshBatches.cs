@@ -95,14 +95,12 @@ internal sealed class MeshBatches : IDisposable
             n[i] = placed ? Vector3.TransformNormal(ns[i], normals) : ns[i];
             uv[i] = uvs[i];
             Mathematics.Color col = colors[i];
-            c[i * 4] = ToByte(col.R);
-            c[i * 4 + 1] = ToByte(col.G);
-            c[i * 4 + 2] = ToByte(col.B);
-            c[i * 4 + 3] = ToByte(col.A);
+            c[i * 4] = ColorBytes.Of(col.R);
+            c[i * 4 + 1] = ColorBytes.Of(col.G);
+            c[i * 4 + 2] = ColorBytes.Of(col.B);
+            c[i * 4 + 3] = ColorBytes.Of(col.A);
         }
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
     {
