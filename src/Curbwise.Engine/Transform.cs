@@ -55,13 +55,13 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = LocalOf(value);
     }
 
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = LocalOf(value);
     }
 
     public Vector3 EulerAngles
@@ -98,10 +98,14 @@ public sealed class Transform
     /// <summary>Both at once: the same pose as setting the position, then the rotation, with one change marked.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        _localPosition = LocalOf(position);
+        _localRotation = Quaternion.Normalize(LocalOf(rotation));
         MarkDirty();
     }
+
+    private Vector3 LocalOf(Vector3 worldPosition) => Parent is null ? worldPosition : Parent.InverseTransformPoint(worldPosition);
+
+    private Quaternion LocalOf(Quaternion worldRotation) => Parent is null ? worldRotation : Quaternion.Inverse(Parent.Rotation) * worldRotation;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
